@@ -1,0 +1,359 @@
+namespace Skarvelin.Engine;
+
+/// <summary>
+/// The engine instance: the clock, the random source, the objects of the running scene and the
+/// systems that serve them. The host calls <see cref="Update"/> and <see cref="EndFrame"/> once per
+/// frame (or <see cref="Step"/> for both), with a frame length of its choosing.
+/// </summary>
+public sealed partial class Runtime : IDisposable
+{
+    [ThreadStatic] static Runtime? _threadCurrent;
+    static Runtime? _lastCreated;
+
+    /// <summary>The runtime of this thread (tests each run their own), else the most recently created one.</summary>
+    public static Runtime Current => _threadCurrent ?? _lastCreated ?? throw new InvalidOperationException("No engine runtime has been created.");
+    public static bool HasCurrent => (_threadCurrent ?? _lastCreated) != null;
+
+    readonly List<SceneObject> _objects = new();
+    readonly List<SceneObject> _roots = new();
+    readonly List<Component?> _live = new();
+    readonly List<Component> _startQueue = new();
+    readonly List<SceneObject> _destroyQueue = new();
+    readonly List<Component> _componentDestroyQueue = new();
+    readonly List<(SceneObject obj, float remaining)> _timedDestroys = new();
+    readonly List<IEngineSystem> _systems = new();
+    int _liveNulls;
+
+    public Clock Clock { get; } = new();
+    public GameRandom Random { get; }
+    public RoutineScheduler Routines { get; }
+    public DelayedCallScheduler Delayed { get; }
+    public SceneManager Scenes { get; }
+    public AssetRegistry Assets { get; }
+    /// <summary>True while the host runs without window or audio device.</summary>
+    public bool Headless { get; set; } = true;
+
+    public Runtime(int seed = 12345, string? contentRoot = null)
+    {
+        Random = new GameRandom(seed);
+        Routines = new RoutineScheduler(this);
+        Delayed = new DelayedCallScheduler(this);
+        Scenes = new SceneManager(this);
+        Assets = new AssetRegistry(contentRoot);
+        _threadCurrent = this;
+        _lastCreated = this;
+    }
+
+    /// <summary>Makes this runtime current on the calling thread.</summary>
+    public void MakeCurrent() => _threadCurrent = this;
+
+    public void AddSystem(IEngineSystem system) { if (!_systems.Contains(system)) _systems.Add(system); }
+    public T? GetSystem<T>() where T : class { foreach (var s in _systems) if (s is T t) return t; return null; }
+    public IReadOnlyList<SceneObject> Objects => _objects;
+    public IReadOnlyList<SceneObject> Roots => _roots;
+
+    // ---- frame ------------------------------------------------------------------------------
+
+    /// <summary>Runs a whole frame: update, then end of frame (no drawing).</summary>
+    public void Step(float realDelta) { Update(realDelta); EndFrame(); }
+
+    /// <summary>Everything of a frame up to drawing.</summary>
+    public void Update(float realDelta)
+    {
+        _threadCurrent = this;
+        int steps = Clock.BeginFrame(realDelta);
+        foreach (var s in _systems) Guard(s.EarlyFrame, s);
+
+        for (int i = 0; i < steps; i++)
+        {
+            Clock.InFixedStep = true;
+            Clock.AdvanceFixed();
+            ForEachLive(static c => c.FixedUpdate(), nameof(Component.FixedUpdate));
+            Routines.ResumePhysicsStep();
+            foreach (var s in _systems) Guard(s.PhysicsStep, s);
+            Clock.InFixedStep = false;
+        }
+
+        RunStarts();
+        ForEachLive(static c => c.Update(), nameof(Component.Update));
+        Delayed.Tick();
+        TickTimedDestroys();
+        Routines.ResumeFrame();
+        foreach (var s in _systems) Guard(s.AfterUpdate, s);
+        ForEachLive(static c => c.LateUpdate(), nameof(Component.LateUpdate));
+        foreach (var s in _systems) Guard(s.LateFrame, s);
+    }
+
+    /// <summary>After drawing: end-of-frame routines, deferred destruction, a pending scene change.</summary>
+    public void EndFrame()
+    {
+        Routines.ResumeEndOfFrame();
+        ProcessDestroyQueue();
+        Scenes.ApplyPending();
+        CompactLive();
+    }
+
+    void RunStarts()
+    {
+        int n = _startQueue.Count;
+        int write = 0;
+        for (int i = 0; i < n; i++)
+        {
+            var c = _startQueue[i];
+            if (c.IsDestroyed || c.Started) { c.StartQueued = false; continue; }
+            if (!c.IsActiveAndEnabled) { _startQueue[write++] = c; continue; }
+            c.Started = true;
+            c.StartQueued = false;
+            Call(c, static x => x.Start(), nameof(Component.Start));
+        }
+        // components queued during these Starts wait for the next frame
+        int added = _startQueue.Count - n;
+        for (int i = 0; i < added; i++) _startQueue[write++] = _startQueue[n + i];
+        _startQueue.RemoveRange(write, _startQueue.Count - write);
+    }
+
+    void ForEachLive(Action<Component> call, string what)
+    {
+        int n = _live.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = _live[i];
+            if (c == null || !c.Started || !c.IsActiveAndEnabled) continue;
+            Call(c, call, what);
+        }
+    }
+
+    internal static void Call(Component c, Action<Component> call, string what)
+    {
+        try { call(c); }
+        catch (Exception e) { Log.Error($"{what} of {c.GetType().Name} on '{c.Owner?.Name}' threw: {e}"); }
+    }
+
+    static void Guard(Action a, object who)
+    {
+        try { a(); }
+        catch (Exception e) { Log.Error($"{who.GetType().Name} threw: {e}"); }
+    }
+
+    void CompactLive()
+    {
+        if (_liveNulls < 64 && _liveNulls * 4 < _live.Count) return;
+        _live.RemoveAll(static c => c == null);
+        _liveNulls = 0;
+    }
+
+    // ---- objects and lifecycle ---------------------------------------------------------------
+
+    internal void Register(SceneObject o)
+    {
+        o.Runtime = this;
+        o.Live = true;
+        _objects.Add(o);
+        if (o.Transform.Parent == null) _roots.Add(o);
+    }
+
+    internal void OnHierarchyChanged(SceneObject o)
+    {
+        if (o.IsTemplate) return;
+        bool isRoot = o.Transform.Parent == null;
+        bool inRoots = _roots.Contains(o);
+        if (isRoot && !inRoots) _roots.Add(o);
+        else if (!isRoot && inRoots) _roots.Remove(o);
+        // activation may have changed with the new parent
+        RefreshTree(o);
+    }
+
+    internal int RootIndexOf(SceneObject o) => _roots.IndexOf(o);
+    internal void SetRootIndex(SceneObject o, int index)
+    {
+        _roots.Remove(o);
+        _roots.Insert(Math.Clamp(index, 0, _roots.Count), o);
+    }
+
+    internal void OnComponentAdded(Component c)
+    {
+        if (c.Owner.ActiveInHierarchy) { AwakeIfNeeded(c); RefreshEnabled(c); }
+    }
+
+    internal void OnActiveChanged(SceneObject o, bool nowActive) => RefreshTree(o);
+
+    void RefreshTree(SceneObject o)
+    {
+        bool active = o.ActiveInHierarchy;
+        // snapshot: callbacks may add components
+        for (int i = 0; i < o.Components.Count; i++)
+        {
+            var c = o.Components[i];
+            if (c.IsDestroyed) continue;
+            if (active) AwakeIfNeeded(c);
+            RefreshEnabled(c);
+            if (!active) { Routines.StopAll(c); }
+        }
+        for (int i = 0; i < o.Transform.ChildCount; i++) RefreshTree(o.Transform.GetChild(i).Owner);
+    }
+
+    void AwakeIfNeeded(Component c)
+    {
+        if (c.Awoken || c.IsDestroyed) return;
+        c.Awoken = true;
+        if (!c.Registered) { c.Registered = true; _live.Add(c); }
+        if (!c.StartQueued) { c.StartQueued = true; _startQueue.Add(c); }
+        Call(c, static x => x.Awake(), nameof(Component.Awake));
+    }
+
+    internal void RefreshEnabled(Component c)
+    {
+        if (c.Owner == null || c.Owner.IsTemplate) return;
+        bool should = c.Awoken && c.IsActiveAndEnabled && !c.DestroyQueued;
+        if (should == c.IsEnabledLive) return;
+        c.IsEnabledLive = should;
+        if (should) Call(c, static x => x.OnEnable(), nameof(Component.OnEnable));
+        else Call(c, static x => x.OnDisable(), nameof(Component.OnDisable));
+    }
+
+    /// <summary>Destroys the object (and its children) at the end of this frame, or after <paramref name="delay"/> seconds of game time.</summary>
+    public void Destroy(SceneObject? o, float delay = 0f)
+    {
+        if (o == null || o.IsDestroyed || o.IsTemplate) return;
+        if (delay > 0f) { _timedDestroys.Add((o, delay)); return; }
+        if (o.DestroyQueued) return;
+        o.DestroyQueued = true;
+        _destroyQueue.Add(o);
+    }
+
+    public void Destroy(Component? c)
+    {
+        if (c == null || c.IsDestroyed || c.DestroyQueued) return;
+        c.DestroyQueued = true;
+        _componentDestroyQueue.Add(c);
+    }
+
+    /// <summary>Destroys at once, running OnDisable and OnDestroy now; for scene teardown and tests.</summary>
+    public void DestroyImmediate(SceneObject o)
+    {
+        if (o.IsDestroyed) return;
+        DestroyTree(o);
+        o.Transform.Parent?.DetachChildForDestroy(o.Transform);
+        _roots.Remove(o);
+    }
+
+    void TickTimedDestroys()
+    {
+        if (_timedDestroys.Count == 0) return;
+        float dt = Clock.DeltaTime;
+        for (int i = _timedDestroys.Count - 1; i >= 0; i--)
+        {
+            var (obj, rem) = _timedDestroys[i];
+            rem -= dt;
+            if (rem <= 0f || obj.IsDestroyed) { _timedDestroys.RemoveAt(i); Destroy(obj); }
+            else _timedDestroys[i] = (obj, rem);
+        }
+    }
+
+    void ProcessDestroyQueue()
+    {
+        // destroying may queue more (OnDestroy destroying others); run until quiet
+        for (int guard = 0; guard < 64 && (_destroyQueue.Count > 0 || _componentDestroyQueue.Count > 0); guard++)
+        {
+            if (_componentDestroyQueue.Count > 0)
+            {
+                var comps = _componentDestroyQueue.ToArray();
+                _componentDestroyQueue.Clear();
+                foreach (var c in comps) DestroyComponentNow(c);
+            }
+            if (_destroyQueue.Count > 0)
+            {
+                var objs = _destroyQueue.ToArray();
+                _destroyQueue.Clear();
+                foreach (var o in objs) DestroyImmediate(o);
+            }
+        }
+    }
+
+    void DestroyComponentNow(Component c)
+    {
+        if (c.IsDestroyed) return;
+        RefreshEnabled(c);
+        if (c.Awoken) Call(c, static x => x.OnDestroy(), nameof(Component.OnDestroy));
+        Routines.StopAll(c);
+        Delayed.CancelAll(c);
+        c.IsDestroyed = true;
+        c.Owner.Components.Remove(c);
+        ForgetLive(c);
+    }
+
+    void DestroyTree(SceneObject o)
+    {
+        if (o.IsDestroyed) return;
+        o.DestroyQueued = true;
+        foreach (var c in o.Components) { c.DestroyQueued = true; RefreshEnabled(c); }
+        foreach (var c in o.Components) if (c.Awoken) Call(c, static x => x.OnDestroy(), nameof(Component.OnDestroy));
+        foreach (var c in o.Components)
+        {
+            Routines.StopAll(c);
+            Delayed.CancelAll(c);
+            c.IsDestroyed = true;
+            ForgetLive(c);
+        }
+        for (int i = o.Transform.ChildCount - 1; i >= 0; i--) DestroyTree(o.Transform.GetChild(i).Owner);
+        o.IsDestroyed = true;
+        o.Live = false;
+        _objects.Remove(o);
+        _roots.Remove(o);
+    }
+
+    void ForgetLive(Component c)
+    {
+        if (!c.Registered) return;
+        int i = _live.IndexOf(c);
+        if (i >= 0) { _live[i] = null; _liveNulls++; }
+        c.Registered = false;
+    }
+
+    // ---- finding ----------------------------------------------------------------------------
+
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var o in _objects)
+        {
+            if (o.IsDestroyed || (!includeInactive && !o.ActiveInHierarchy)) continue;
+            var c = o.GetComponent<T>();
+            if (c != null) return c;
+        }
+        return null;
+    }
+
+    public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        foreach (var o in _objects)
+        {
+            if (o.IsDestroyed || (!includeInactive && !o.ActiveInHierarchy)) continue;
+            foreach (var c in o.Components) if (c is T t && !c.IsDestroyed) list.Add(t);
+        }
+        return list;
+    }
+
+    public SceneObject? Find(string name)
+    {
+        foreach (var o in _objects) if (o.Name == name && !o.IsDestroyed && o.ActiveInHierarchy) return o;
+        return null;
+    }
+
+    // ---- scene teardown ---------------------------------------------------------------------
+
+    internal void DestroySceneObjects()
+    {
+        foreach (var root in _roots.ToArray())
+            if (!root.SurvivesSceneChange) DestroyImmediate(root);
+        _timedDestroys.RemoveAll(t => t.obj.IsDestroyed);
+        foreach (var s in _systems) Guard(s.SceneUnloaded, s);
+    }
+
+    public void Dispose()
+    {
+        foreach (var root in _roots.ToArray()) DestroyImmediate(root);
+        if (_threadCurrent == this) _threadCurrent = null;
+        if (_lastCreated == this) _lastCreated = null;
+    }
+}

@@ -1,0 +1,151 @@
+using System.Numerics;
+
+namespace Skarvelin.Engine;
+
+/// <summary>
+/// Position, rotation and scale of an object relative to its parent, and the hierarchy itself.
+/// Rotation is held as a quaternion; Euler angles are degrees applied z, then x, then y.
+/// World values are cached and recomputed when this transform or an ancestor changes.
+/// </summary>
+public sealed class Transform
+{
+    readonly List<Transform> _children = new();
+    Vector3 _localPosition;
+    Quaternion _localRotation = Quaternion.Identity;
+    Vector3 _localScale = Vector3.One;
+    Matrix4x4 _world = Matrix4x4.Identity;
+    bool _dirty = true;
+
+    internal Transform(SceneObject owner) { Owner = owner; }
+
+    public SceneObject Owner { get; }
+    public SceneObject gameObject => Owner;
+    public Transform? Parent { get; private set; }
+    public int ChildCount => _children.Count;
+    public Transform GetChild(int index) => _children[index];
+    public IReadOnlyList<Transform> Children => _children;
+
+    /// <summary>Bumped on every change of this transform or an ancestor; lets caches see staleness cheaply.</summary>
+    public int Version { get; private set; }
+
+    public Vector3 LocalPosition { get => _localPosition; set { _localPosition = value; MarkDirty(); } }
+    public Quaternion LocalRotation { get => _localRotation; set { _localRotation = Quaternion.Normalize(value); MarkDirty(); } }
+    public Vector3 LocalScale { get => _localScale; set { _localScale = value; MarkDirty(); } }
+
+    public Vector3 LocalEulerAngles
+    {
+        get => QuaternionMath.ToEulerDegrees(_localRotation);
+        set => LocalRotation = QuaternionMath.FromEulerDegrees(value);
+    }
+
+    /// <summary>Rotation about z in degrees, the usual 2D rotation.</summary>
+    public float LocalAngleZ { get => LocalEulerAngles.Z; set => LocalRotation = QuaternionMath.FromEulerDegrees(new Vector3(0, 0, value)); }
+
+    public Matrix4x4 LocalToWorld { get { Refresh(); return _world; } }
+    public Matrix4x4 WorldToLocal { get { Matrix4x4.Invert(LocalToWorld, out var inv); return inv; } }
+
+    public Vector3 Position
+    {
+        get { Refresh(); return _world.Translation; }
+        set
+        {
+            if (Parent == null) LocalPosition = value;
+            else LocalPosition = Vector3.Transform(value, Parent.WorldToLocal);
+        }
+    }
+
+    public Vector2 Position2 { get { var p = Position; return new(p.X, p.Y); } set => Position = new(value.X, value.Y, Position.Z); }
+
+    public Quaternion Rotation
+    {
+        get => Parent == null ? _localRotation : Quaternion.Normalize(_localRotation * Parent.Rotation);
+        set => LocalRotation = Parent == null ? value : value * Quaternion.Inverse(Parent.Rotation);
+    }
+
+    public Vector3 EulerAngles
+    {
+        get => QuaternionMath.ToEulerDegrees(Rotation);
+        set => Rotation = QuaternionMath.FromEulerDegrees(value);
+    }
+
+    /// <summary>World scale ignoring skew (product of local scales up the chain).</summary>
+    public Vector3 LossyScale => Parent == null ? _localScale : _localScale * Parent.LossyScale;
+
+    public Vector3 Right => Vector3.Normalize(Vector3.Transform(Vector3.UnitX, Rotation));
+    public Vector3 Up => Vector3.Normalize(Vector3.Transform(Vector3.UnitY, Rotation));
+
+    public void Translate(Vector3 delta) => Position += delta;
+    public void Rotate(Vector3 eulerDegrees) => LocalRotation = QuaternionMath.FromEulerDegrees(eulerDegrees) * _localRotation;
+
+    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
+    public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, WorldToLocal);
+
+    /// <summary>Moves this transform under <paramref name="parent"/> (null: the scene root), last among its siblings.</summary>
+    public void SetParent(Transform? parent, bool worldPositionStays = true)
+    {
+        if (parent == Parent) return;
+        for (var p = parent; p != null; p = p.Parent)
+            if (p == this) throw new InvalidOperationException("A transform cannot become its own descendant.");
+        Matrix4x4 world = LocalToWorld;
+        Parent?._children.Remove(this);
+        Parent = parent;
+        parent?._children.Add(this);
+        if (worldPositionStays)
+        {
+            Matrix4x4 local = world;
+            if (parent != null) local = world * parent.WorldToLocal;
+            if (Matrix4x4.Decompose(local, out var s, out var r, out var t))
+            {
+                _localScale = s; _localRotation = r; _localPosition = t;
+            }
+            else _localPosition = local.Translation;
+        }
+        MarkDirty();
+        Owner.OnParentChanged();
+    }
+
+    public Transform? parent { get => Parent; set => SetParent(value, true); }
+
+    public int GetSiblingIndex() => Parent == null ? Owner.RootIndex : Parent._children.IndexOf(this);
+
+    public void SetSiblingIndex(int index)
+    {
+        if (Parent == null) { Owner.SetRootIndex(index); return; }
+        var list = Parent._children;
+        list.Remove(this);
+        list.Insert(Math.Clamp(index, 0, list.Count), this);
+        Owner.NotifyOrderChanged();
+    }
+
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+
+    public Transform? Find(string name)
+    {
+        foreach (var c in _children) if (c.Owner.Name == name) return c;
+        return null;
+    }
+
+    public bool IsChildOf(Transform other)
+    {
+        for (var p = this; p != null; p = p.Parent) if (p == other) return true;
+        return false;
+    }
+
+    internal void DetachChildForDestroy(Transform child) => _children.Remove(child);
+
+    void MarkDirty()
+    {
+        _dirty = true;
+        Version++;
+        foreach (var c in _children) c.MarkDirty();
+    }
+
+    void Refresh()
+    {
+        if (!_dirty) return;
+        var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+        _world = Parent == null ? local : local * Parent.LocalToWorld;
+        _dirty = false;
+    }
+}

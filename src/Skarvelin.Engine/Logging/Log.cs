@@ -1,0 +1,52 @@
+namespace Skarvelin.Engine;
+
+public enum LogLevel { Debug = 0, Info = 1, Warning = 2, Error = 3 }
+
+/// <summary>
+/// The game's log: every line goes to the console (when enabled) and to the rolling file sink,
+/// once a data folder is known. Tests can capture lines through <see cref="Captured"/>.
+/// </summary>
+public static class Log
+{
+    static readonly object Gate = new();
+    static RollingFileSink? _file;
+
+    public static LogLevel MinimumLevel { get; set; } = LogLevel.Debug;
+    public static bool ToConsole { get; set; } = true;
+
+    /// <summary>Raised for every line written (after level filtering); tests subscribe to it.</summary>
+    public static event Action<LogLevel, string>? Written;
+
+    public static void OpenFile(string folder) { lock (Gate) { _file?.Dispose(); _file = new RollingFileSink(folder); } }
+    public static void CloseFile() { lock (Gate) { _file?.Dispose(); _file = null; } }
+
+    public static void Debug(string message) => Write(LogLevel.Debug, message);
+    public static void Info(string message) => Write(LogLevel.Info, message);
+    public static void Warn(string message) => Write(LogLevel.Warning, message);
+    public static void Error(string message) => Write(LogLevel.Error, message);
+    public static void Exception(Exception e, string context) => Write(LogLevel.Error, $"{context}: {e}");
+
+    public static void Write(LogLevel level, string message)
+    {
+        if (level < MinimumLevel) return;
+        string line = $"{DateTime.Now:HH:mm:ss.fff} {Tag(level)} {message}";
+        lock (Gate)
+        {
+            if (ToConsole)
+            {
+                if (level >= LogLevel.Warning) Console.Error.WriteLine(line);
+                else Console.WriteLine(line);
+            }
+            _file?.Write(line);
+        }
+        Written?.Invoke(level, message);
+    }
+
+    static string Tag(LogLevel l) => l switch
+    {
+        LogLevel.Debug => "D",
+        LogLevel.Info => "I",
+        LogLevel.Warning => "W",
+        _ => "E",
+    };
+}

@@ -1,0 +1,149 @@
+using System.Collections;
+
+namespace Skarvelin.Engine;
+
+/// <summary>
+/// Runs every routine of the runtime. Routines resume in start order within each pass: the frame
+/// pass (after Update and delayed calls), the physics pass (inside each physics step) and the
+/// end-of-frame pass. A routine that throws is logged with its object and component and ends alone.
+/// </summary>
+public sealed class RoutineScheduler
+{
+    readonly Runtime _rt;
+    readonly List<RoutineHandle> _all = new();
+    readonly List<RoutineHandle> _pass = new();
+
+    internal RoutineScheduler(Runtime rt) { _rt = rt; }
+
+    public int Count => _all.Count;
+
+    internal RoutineHandle Start(Component owner, IEnumerator routine, object? identity)
+    {
+        var h = new RoutineHandle(owner, identity);
+        if (owner.IsDestroyed || owner.Owner == null || !owner.Owner.ActiveInHierarchy)
+        {
+            Log.Warn($"Routine {identity ?? routine} could not start: '{owner.Owner?.Name}' is inactive or destroyed.");
+            h.IsDone = true;
+            return h;
+        }
+        h.Stack.Push(routine);
+        _all.Add(h);
+        Advance(h); // runs at once up to the first wait
+        return h;
+    }
+
+    internal void Stop(RoutineHandle h) { h.IsDone = true; }
+
+    internal void StopByIdentity(Component owner, object identity)
+    {
+        foreach (var h in _all) if (h.Owner == owner && !h.IsDone && Equals(h.Identity, identity)) h.IsDone = true;
+    }
+
+    internal void StopAll(Component owner)
+    {
+        foreach (var h in _all) if (h.Owner == owner) h.IsDone = true;
+    }
+
+    internal bool IsRunning(Component owner, object identity)
+    {
+        foreach (var h in _all) if (h.Owner == owner && !h.IsDone && Equals(h.Identity, identity)) return true;
+        return false;
+    }
+
+    internal void ResumeFrame() => Pass(Phase.Frame);
+    internal void ResumePhysicsStep() => Pass(Phase.Physics);
+    internal void ResumeEndOfFrame() => Pass(Phase.EndOfFrame);
+
+    enum Phase { Frame, Physics, EndOfFrame }
+
+    void Pass(Phase phase)
+    {
+        if (_all.Count == 0) return;
+        _pass.Clear();
+        _pass.AddRange(_all);
+        int frame = _rt.Clock.FrameCount;
+        foreach (var h in _pass)
+        {
+            if (h.IsDone) continue;
+            if (Due(h, phase, frame)) Advance(h);
+        }
+        _all.RemoveAll(static h => h.IsDone);
+    }
+
+    bool Due(RoutineHandle h, Phase phase, int frame)
+    {
+        switch (h.Kind)
+        {
+            case WaitKind.PhysicsStep: return phase == Phase.Physics;
+            case WaitKind.EndOfFrame: return phase == Phase.EndOfFrame;
+        }
+        if (phase != Phase.Frame || h.YieldFrame == frame) return false;
+        switch (h.Kind)
+        {
+            case WaitKind.Frame: return true;
+            case WaitKind.GameSeconds:
+                h.Elapsed += _rt.Clock.DeltaTime;
+                return h.Elapsed + 1e-5f >= h.Target;
+            case WaitKind.RealSeconds:
+                h.Elapsed += _rt.Clock.UnscaledDeltaTime;
+                return h.Elapsed + 1e-5f >= h.Target;
+            case WaitKind.Until:
+                try { return h.Condition!(); }
+                catch (Exception e) { Fail(h, e); return false; }
+            case WaitKind.Routine: return h.Awaited!.IsDone;
+        }
+        return false;
+    }
+
+    void Advance(RoutineHandle h)
+    {
+        while (!h.IsDone)
+        {
+            var top = h.Stack.Peek();
+            bool more;
+            try { more = top.MoveNext(); }
+            catch (Exception e) { Fail(h, e); return; }
+            if (h.IsDone) return; // stopped from inside itself
+            if (!more)
+            {
+                h.Stack.Pop();
+                if (h.Stack.Count == 0) { h.IsDone = true; return; }
+                continue; // the outer routine resumes at once
+            }
+            if (SetWait(h, top.Current)) return;
+        }
+    }
+
+    /// <summary>Records what the routine now waits for; false when it should continue at once.</summary>
+    bool SetWait(RoutineHandle h, object? y)
+    {
+        h.YieldFrame = _rt.Clock.FrameCount;
+        h.Elapsed = 0;
+        switch (y)
+        {
+            case null: h.Kind = WaitKind.Frame; return true;
+            case WaitNextFrame: h.Kind = WaitKind.Frame; return true;
+            case WaitEndOfFrame: h.Kind = WaitKind.EndOfFrame; return true;
+            case WaitPhysicsStep: h.Kind = WaitKind.PhysicsStep; return true;
+            case WaitSeconds s:
+                h.Kind = s.RealTime ? WaitKind.RealSeconds : WaitKind.GameSeconds;
+                h.Target = s.Seconds;
+                return true;
+            case WaitUntil u: h.Kind = WaitKind.Until; h.Condition = u.Condition; return true;
+            case RoutineHandle other:
+                if (other.IsDone) return false;
+                h.Kind = WaitKind.Routine; h.Awaited = other; return true;
+            case IEnumerator nested: h.Stack.Push(nested); return false;
+            default: h.Kind = WaitKind.Frame; return true;
+        }
+    }
+
+    void Fail(RoutineHandle h, Exception e)
+    {
+        h.IsDone = true;
+        var c = h.Owner;
+        Log.Error($"Routine {DescribeIdentity(h.Identity)} of {c.GetType().Name} on '{c.Owner?.Name}' threw and was stopped: {e}");
+    }
+
+    static string DescribeIdentity(object? id) => id is Delegate d ? d.Method.Name : id?.ToString() ?? "(anonymous)";
+}

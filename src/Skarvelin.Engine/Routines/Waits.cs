@@ -1,0 +1,39 @@
+namespace Skarvelin.Engine;
+
+/// <summary>
+/// The closed set of things a routine can yield. Yielding null is the same as <see cref="Wait.NextFrame"/>.
+/// A wait of t seconds resumes in the first frame (after the one that yielded) whose accumulated
+/// time since the yield reaches t; game-time waits accumulate scaled time, real-time waits the real.
+/// Yielding an <see cref="System.Collections.IEnumerator"/> runs it as a nested routine at once; the
+/// outer one resumes as soon as it ends. Yielding a <see cref="RoutineHandle"/> waits for that routine.
+/// </summary>
+public abstract class WaitInstruction { }
+
+public static class Wait
+{
+    public static readonly WaitInstruction NextFrame = new WaitNextFrame();
+    public static readonly WaitInstruction EndOfFrame = new WaitEndOfFrame();
+    public static readonly WaitInstruction PhysicsStep = new WaitPhysicsStep();
+    public static WaitInstruction Seconds(float seconds) => new WaitSeconds(seconds, realTime: false);
+    public static WaitInstruction RealSeconds(float seconds) => new WaitSeconds(seconds, realTime: true);
+    /// <summary>Resumes in the first frame after the yield in which <paramref name="condition"/> holds.</summary>
+    public static WaitInstruction Until(Func<bool> condition) => new WaitUntil(condition);
+    public static WaitInstruction While(Func<bool> condition) => new WaitUntil(() => !condition());
+}
+
+public sealed class WaitNextFrame : WaitInstruction { }
+public sealed class WaitEndOfFrame : WaitInstruction { }
+public sealed class WaitPhysicsStep : WaitInstruction { }
+
+public sealed class WaitSeconds : WaitInstruction
+{
+    public WaitSeconds(float seconds, bool realTime) { Seconds = seconds; RealTime = realTime; }
+    public float Seconds { get; }
+    public bool RealTime { get; }
+}
+
+public sealed class WaitUntil : WaitInstruction
+{
+    public WaitUntil(Func<bool> condition) { Condition = condition; }
+    public Func<bool> Condition { get; }
+}

@@ -1,0 +1,55 @@
+namespace Skarvelin.Engine;
+
+/// <summary>
+/// The engine's clock. The host chooses each frame's real length; the clock clamps it to
+/// <see cref="MaximumDeltaTime"/>, scales it by <see cref="TimeScale"/> and feeds the physics accumulator.
+/// </summary>
+public sealed class Clock
+{
+    public const float FixedDeltaTime = 0.02f;
+    public const float MaximumDeltaTime = 1f / 3f;
+
+    float _timeScale = 1f;
+    float _accumulator;
+
+    /// <summary>Scale of game time. 0 stops game time, physics and scaled waits; real-time waits go on.</summary>
+    public float TimeScale
+    {
+        get => _timeScale;
+        set => _timeScale = value < 0 || float.IsNaN(value) ? 0 : value;
+    }
+
+    /// <summary>Scaled length of the current frame in seconds (the physics step's length inside a step).</summary>
+    public float DeltaTime { get; private set; }
+    /// <summary>Real length of the current frame in seconds, clamped to the maximum frame time.</summary>
+    public float UnscaledDeltaTime { get; private set; }
+    /// <summary>Game time since start (scaled).</summary>
+    public double Time { get; private set; }
+    /// <summary>Real time since start.</summary>
+    public double RealtimeSinceStartup { get; private set; }
+    public double FixedTime { get; private set; }
+    public int FrameCount { get; private set; }
+    public bool InFixedStep { get; internal set; }
+
+    /// <summary>Starts a frame of the given real length; returns the number of physics steps due.</summary>
+    internal int BeginFrame(float realDelta)
+    {
+        if (realDelta < 0 || float.IsNaN(realDelta)) realDelta = 0;
+        FrameCount++;
+        RealtimeSinceStartup += realDelta;
+        UnscaledDeltaTime = MathF.Min(realDelta, MaximumDeltaTime);
+        DeltaTime = UnscaledDeltaTime * _timeScale;
+        Time += DeltaTime;
+        _accumulator += DeltaTime;
+        int steps = 0;
+        // a small tolerance keeps 50 Hz frames from drifting into a missed step through rounding
+        while (_accumulator >= FixedDeltaTime - 1e-6f) { _accumulator -= FixedDeltaTime; steps++; }
+        if (_accumulator < 0) _accumulator = 0;
+        return steps;
+    }
+
+    internal void AdvanceFixed() => FixedTime += FixedDeltaTime;
+
+    /// <summary>The delta that callbacks see: the physics step inside a step, the frame's otherwise.</summary>
+    public float CurrentDelta => InFixedStep ? FixedDeltaTime : DeltaTime;
+}
