@@ -6,11 +6,18 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        string root = args.Length > 1 && args[0] == "--content" ? args[1] : FindContentRoot();
+        string root = FindContentRoot();
+        string? only = null;
+        for (int i = 0; i + 1 < args.Length; i++)
+        {
+            if (args[i] == "--content") root = args[i + 1];
+            if (args[i] == "--only") only = args[i + 1];
+        }
         var ctx = new ForgeContext(root);
         var steps = typeof(Program).Assembly.GetTypes()
             .Where(t => typeof(IForgeStep).IsAssignableFrom(t) && !t.IsAbstract && !t.IsInterface)
             .Select(t => (IForgeStep)Activator.CreateInstance(t)!)
+            .Where(s => only == null || s.Name.Contains(only, StringComparison.OrdinalIgnoreCase))
             .OrderBy(s => s.Order).ThenBy(s => s.Name, StringComparer.Ordinal).ToList();
         foreach (var s in steps)
         {
