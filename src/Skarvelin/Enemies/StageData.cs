@@ -1,0 +1,44 @@
+using System.Text.Json.Serialization;
+
+namespace Skarvelin;
+
+/// <summary>The stage table: ten rows per stage for stages 0–29, then rows 300 and 301 for the final stage.</summary>
+public sealed class StageData : DataSheet<StageDataData>
+{
+    public const string AssetPath = "Data/StageData";
+    public static StageData Load() => Load<StageData>(AssetPath);
+}
+
+/// <summary>One row of the stage table: a wave of a stage (or a boss row).</summary>
+public sealed class StageDataData
+{
+    [JsonInclude] int stagenum;
+    [JsonInclude] int wave;
+    [JsonInclude] int waverepeatcount;
+    [JsonInclude] int enemycountmin;
+    [JsonInclude] int enemycountmax;
+    [JsonInclude] int enemyhealth;
+    [JsonInclude] float enemyspawngap;
+    [JsonInclude] float forcewavelimitposition;
+    [JsonInclude] float minpositionplayer;
+    [JsonInclude] float enemystartacceleration;
+    [JsonInclude] float addforcepersec;
+    [JsonInclude] int totalgold;
+    [JsonInclude] float chestdropchance;
+    [JsonInclude] eTier etier;
+
+    [JsonIgnore] public int Stagenum { get => stagenum; set => stagenum = value; }
+    [JsonIgnore] public int Wave { get => wave; set => wave = value; }
+    [JsonIgnore] public int Waverepeatcount { get => waverepeatcount; set => waverepeatcount = value; }
+    [JsonIgnore] public int Enemycountmin { get => enemycountmin; set => enemycountmin = value; }
+    [JsonIgnore] public int Enemycountmax { get => enemycountmax; set => enemycountmax = value; }
+    [JsonIgnore] public int Enemyhealth { get => enemyhealth; set => enemyhealth = value; }
+    [JsonIgnore] public float Enemyspawngap { get => enemyspawngap; set => enemyspawngap = value; }
+    [JsonIgnore] public float Forcewavelimitposition { get => forcewavelimitposition; set => forcewavelimitposition = value; }
+    [JsonIgnore] public float Minpositionplayer { get => minpositionplayer; set => minpositionplayer = value; }
+    [JsonIgnore] public float Enemystartacceleration { get => enemystartacceleration; set => enemystartacceleration = value; }
+    [JsonIgnore] public float Addforcepersec { get => addforcepersec; set => addforcepersec = value; }
+    [JsonIgnore] public int Totalgold { get => totalgold; set => totalgold = value; }
+    [JsonIgnore] public float Chestdropchance { get => chestdropchance; set => chestdropchance = value; }
+    [JsonIgnore] public eTier ETIER { get => etier; set => etier = value; }
+}

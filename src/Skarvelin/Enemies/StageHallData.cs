@@ -1,0 +1,25 @@
+using System.Text.Json.Serialization;
+
+namespace Skarvelin;
+
+/// <summary>The stage hall table: per stage, the item level and resistance a player is expected to bring.</summary>
+public sealed class StageHallData : DataSheet<StageHallDataData>
+{
+    public const string AssetPath = "Data/StageHallData";
+    public static StageHallData Load() => Load<StageHallData>(AssetPath);
+}
+
+public sealed class StageHallDataData
+{
+    [JsonInclude] int stagelevel;
+    [JsonInclude] int stagerequireitemlevelmin;
+    [JsonInclude] int stagerequireitemlevelmax;
+    [JsonInclude] int stagerequireresistancemin;
+    [JsonInclude] int stagerequireresistancemax;
+
+    [JsonIgnore] public int Stagelevel { get => stagelevel; set => stagelevel = value; }
+    [JsonIgnore] public int Stagerequireitemlevelmin { get => stagerequireitemlevelmin; set => stagerequireitemlevelmin = value; }
+    [JsonIgnore] public int Stagerequireitemlevelmax { get => stagerequireitemlevelmax; set => stagerequireitemlevelmax = value; }
+    [JsonIgnore] public int Stagerequireresistancemin { get => stagerequireresistancemin; set => stagerequireresistancemin = value; }
+    [JsonIgnore] public int Stagerequireresistancemax { get => stagerequireresistancemax; set => stagerequireresistancemax = value; }
+}
