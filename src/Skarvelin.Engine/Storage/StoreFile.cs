@@ -1,0 +1,121 @@
+using Microsoft.Data.Sqlite;
+
+namespace Skarvelin.Engine.Storage;
+
+/// <summary>Opening, checking, checkpointing and (when damaged) moving aside the store's SQLite file.</summary>
+internal static class StoreFile
+{
+    // SQLite result codes that mean the file itself is bad. Anything else (busy, locked, no
+    // permission, disk full) says nothing about the file and must never get it moved aside.
+    const int SqliteCorrupt = 11;
+    const int SqliteNotADatabase = 26;
+
+    static readonly string[] Companions = { "", "-wal", "-shm" };
+
+    internal const string Schema =
+        "CREATE TABLE IF NOT EXISTS prefs (" +
+        "section INTEGER NOT NULL, key TEXT NOT NULL, kind INTEGER NOT NULL, value, " +
+        "PRIMARY KEY (section, key)) WITHOUT ROWID";
+
+    /// <summary>Opens <paramref name="path"/>, moving a damaged file aside and starting afresh.</summary>
+    internal static SqliteConnection OpenChecked(string path, int busyTimeoutSeconds)
+    {
+        var db = TryOpenHealthy(path, busyTimeoutSeconds, out string? damage);
+        if (db != null) return db;
+
+        string movedTo = MoveAside(path);
+        string message = $"The preference store {path} was damaged ({damage}). It was moved aside to {movedTo} and a fresh store was made.";
+        Log.Error(message);
+        if (!Log.ToConsole) Console.Error.WriteLine(message);
+
+        return TryOpenHealthy(path, busyTimeoutSeconds, out damage)
+            ?? throw new IOException($"A fresh preference store could not be made at {path}: {damage}");
+    }
+
+    /// <summary>The open, checked connection; null with the reason when the file is damaged.</summary>
+    static SqliteConnection? TryOpenHealthy(string path, int busyTimeoutSeconds, out string? damage)
+    {
+        var db = new SqliteConnection(new SqliteConnectionStringBuilder
+        {
+            DataSource = path,
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            Pooling = false, // a pooled connection would keep the file open after Dispose
+            DefaultTimeout = busyTimeoutSeconds,
+        }.ToString());
+        try
+        {
+            db.Open();
+            string check = QuickCheck(db);
+            if (check != "ok") { damage = "integrity check: " + check; db.Dispose(); return null; }
+            Scalar(db, "PRAGMA journal_mode=WAL");
+            Scalar(db, "PRAGMA synchronous=NORMAL");
+            CreateSchema(db);
+            damage = null;
+            return db;
+        }
+        catch (SqliteException e) when (e.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase)
+        {
+            damage = e.Message;
+            db.Dispose();
+            return null;
+        }
+        catch
+        {
+            db.Dispose();
+            throw;
+        }
+    }
+
+    static string QuickCheck(SqliteConnection db)
+    {
+        using var cmd = db.CreateCommand();
+        cmd.CommandText = "PRAGMA quick_check(5)";
+        using var reader = cmd.ExecuteReader();
+        var lines = new List<string>();
+        while (reader.Read()) lines.Add(reader.GetString(0));
+        return lines.Count == 1 ? lines[0] : string.Join("; ", lines);
+    }
+
+    internal static void CreateSchema(SqliteConnection db) => Scalar(db, Schema);
+
+    /// <summary>
+    /// Copies the WAL into the database file and truncates it. SQLite syncs the WAL before the
+    /// copy and the database after it, so the content is durable when this returns.
+    /// </summary>
+    internal static void Checkpoint(SqliteConnection db)
+    {
+        using var cmd = db.CreateCommand();
+        cmd.CommandText = "PRAGMA wal_checkpoint(TRUNCATE)";
+        using var reader = cmd.ExecuteReader();
+        // One row: busy flag, frames in the WAL, frames checkpointed. With our single connection
+        // nothing can hold the WAL back; a busy result would mean someone else has the file open.
+        if (reader.Read() && reader.GetInt32(0) != 0)
+            throw new IOException("The preference store could not be flushed: its file is in use elsewhere.");
+    }
+
+    /// <summary>Renames the file and its -wal/-shm to "prefs.damaged-yyyyMMdd-HHmmss[-n].db…"; returns the new main name.</summary>
+    static string MoveAside(string path)
+    {
+        string folder = Path.GetDirectoryName(path)!;
+        string stem = Path.GetFileNameWithoutExtension(path);
+        string ext = Path.GetExtension(path);
+        string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        string target;
+        for (int n = 0; ; n++)
+        {
+            string name = n == 0 ? $"{stem}.damaged-{stamp}{ext}" : $"{stem}.damaged-{stamp}-{n}{ext}";
+            target = Path.Combine(folder, name);
+            if (!Companions.Any(c => File.Exists(target + c))) break;
+        }
+        foreach (var c in Companions)
+            if (File.Exists(path + c)) File.Move(path + c, target + c);
+        return target;
+    }
+
+    static object? Scalar(SqliteConnection db, string sql)
+    {
+        using var cmd = db.CreateCommand();
+        cmd.CommandText = sql;
+        return cmd.ExecuteScalar();
+    }
+}
