@@ -1,0 +1,12 @@
+namespace Skarvelin
+{
+    public partial class LanguageManager
+    {
+        /// <summary>The language the player chose by hand, when the profile says there is one. Only read, never written.</summary>
+        static bool ReadProfileLanguage(out SystemLanguage chosen)
+        {
+            chosen = default;
+            return false;
+        }
+    }
+}

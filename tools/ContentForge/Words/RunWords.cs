@@ -1,0 +1,44 @@
+namespace ContentForge.Words;
+
+/// <summary>Words of the run: the HUD, the timing grades, the boss announcement, game over and pause.</summary>
+public static class RunWords
+{
+    public static void AddTo(WordTable t)
+    {
+        // HUD.
+        t.Add("hud_jump", "JUMP", "점프")
+         .Add("hud_attack", "ATTACK", "공격")
+         .Add("hud_wave", "Wave", "웨이브")
+         .Add("hud_danger", "DANGER!", "위험!")
+         .Add("hud_good", "GOOD", "GOOD")
+         .Add("hud_great", "GREAT!", "GREAT!")
+         .Add("hud_perfect", "PERFECT!!", "PERFECT!!")
+         .Add("hud_stun", "STUNNED", "기절")
+         .Add("hud_boss_coming", "A boss is coming!", "보스가 나타났다!")
+         .Add("hud_final_boss", "The final battle begins!", "최후의 전투가 시작된다!")
+         .Add("hud_ground", "Break the ground!", "바닥을 부숴라!")
+         .Add("credit_title", "Thanks for playing!", "플레이해 주셔서 감사합니다!")
+         .Add("credit_staff", "Made by the Skarvelin team", "제작: Skarvelin 팀")
+         .Add("credit_skip", "Skip", "건너뛰기");
+
+        // Game over.
+        t.Add("gameover_clear", "STAGE CLEAR!", "스테이지 클리어!")
+         .Add("gameover_lose", "DEFEATED", "패배")
+         .Add("gameover_gold", "Gold", "골드")
+         .Add("gameover_diamond", "Diamonds", "다이아몬드")
+         .Add("gameover_box", "Chests", "상자")
+         .Add("gameover_double_gold", "Double gold!", "골드 2배!")
+         .Add("gameover_double_used", "Bonus received", "보너스 획득 완료")
+         .Add("gameover_home", "Home", "홈으로")
+         .Add("gameover_retry", "Retry", "다시 하기");
+
+        // Pause popup.
+        t.Add("pause_title", "PAUSED", "일시 정지")
+         .Add("pause_resume", "Resume", "계속하기")
+         .Add("pause_home", "Home", "홈으로")
+         .Add("pause_retry", "Retry", "다시 하기")
+         .Add("pause_music", "Music", "배경음")
+         .Add("pause_sound", "Sound", "효과음")
+         .Add("pause_quality", "High Graphics", "고화질");
+    }
+}
