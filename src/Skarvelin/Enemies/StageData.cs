@@ -3,10 +3,14 @@ using System.Text.Json.Serialization;
 namespace Skarvelin;
 
 /// <summary>The stage table: ten rows per stage for stages 0–29, then rows 300 and 301 for the final stage.</summary>
-public sealed class StageData : DataSheet<StageDataData>
+public sealed class StageData : DataTable<StageDataData>
 {
     public const string AssetPath = "Data/StageData";
-    public static StageData Load() => Load<StageData>(AssetPath);
+    /// <summary>The row at <paramref name="index"/> clamped into the table; null only for an empty table.</summary>
+    public StageDataData? RowClamped(int index) => Count == 0 ? null : dataArray[Math.Clamp(index, 0, Count - 1)];
+
+    /// <summary>The table asset, or an empty table (with a log line) when it is missing or unreadable.</summary>
+    public static StageData Load() => LoadFrom<StageData>(AssetPath) ?? new StageData();
 }
 
 /// <summary>One row of the stage table: a wave of a stage (or a boss row).</summary>

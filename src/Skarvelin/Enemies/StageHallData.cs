@@ -3,10 +3,11 @@ using System.Text.Json.Serialization;
 namespace Skarvelin;
 
 /// <summary>The stage hall table: per stage, the item level and resistance a player is expected to bring.</summary>
-public sealed class StageHallData : DataSheet<StageHallDataData>
+public sealed class StageHallData : DataTable<StageHallDataData>
 {
     public const string AssetPath = "Data/StageHallData";
-    public static StageHallData Load() => Load<StageHallData>(AssetPath);
+    /// <summary>The table asset, or an empty table (with a log line) when it is missing or unreadable.</summary>
+    public static StageHallData Load() => LoadFrom<StageHallData>(AssetPath) ?? new StageHallData();
 }
 
 public sealed class StageHallDataData
