@@ -1,0 +1,16 @@
+namespace Skarvelin.Engine;
+
+/// <summary>Process-level settings the game sets and the host honours.</summary>
+public static class Application
+{
+    /// <summary>Frames per second the host aims for (the window host runs a fixed step at this rate).</summary>
+    public static int targetFrameRate { get; set; } = 60;
+
+    /// <summary>Raised when the game asks to quit; the host closes the window.</summary>
+    public static event Action? QuitRequested;
+
+    public static void Quit() => QuitRequested?.Invoke();
+
+    /// <summary>Opens a web or store link; the host decides how (or only logs it when it cannot).</summary>
+    public static Action<string> OpenURL { get; set; } = url => Log.Info($"Open link: {url}");
+}
