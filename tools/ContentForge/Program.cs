@@ -2,30 +2,43 @@ using System.Reflection;
 
 namespace ContentForge;
 
+/// <summary>
+/// Usage: ContentForge [--content DIR] [--only NAME] [--sheet OUT.png [--sheet-filter TEXT] [--sheet-zoom N]]
+/// Runs every step (or the steps whose name contains NAME), then optionally draws the contact sheet.
+/// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
-        string root = FindContentRoot();
-        string? only = null;
-        for (int i = 0; i + 1 < args.Length; i++)
-        {
-            if (args[i] == "--content") root = args[i + 1];
-            if (args[i] == "--only") only = args[i + 1];
-        }
+        string root = Arg(args, "--content") ?? FindContentRoot();
+        string? only = Arg(args, "--only");
+        string? sheet = Arg(args, "--sheet");
         var ctx = new ForgeContext(root);
-        var steps = typeof(Program).Assembly.GetTypes()
-            .Where(t => typeof(IForgeStep).IsAssignableFrom(t) && !t.IsAbstract && !t.IsInterface)
-            .Select(t => (IForgeStep)Activator.CreateInstance(t)!)
-            .Where(s => only == null || s.Name.Contains(only, StringComparison.OrdinalIgnoreCase))
-            .OrderBy(s => s.Order).ThenBy(s => s.Name, StringComparer.Ordinal).ToList();
-        foreach (var s in steps)
+        foreach (var s in AllSteps())
         {
+            if (only != null && s.Order < ManifestStep.ManifestOrder && !s.Name.Contains(only, StringComparison.OrdinalIgnoreCase)) continue;
+            if (only != null && s.Order >= ManifestStep.ManifestOrder) continue; // a partial run must not rewrite the manifest
             Console.WriteLine($"forge: {s.Name}");
             s.Run(ctx);
         }
         Console.WriteLine($"forge: {ctx.Written.Count} files under {root}");
+        if (sheet != null)
+        {
+            ContactSheet.Draw(root, sheet, Arg(args, "--sheet-filter"), float.Parse(Arg(args, "--sheet-zoom") ?? "1", System.Globalization.CultureInfo.InvariantCulture));
+            Console.WriteLine($"forge: contact sheet {sheet}");
+        }
         return 0;
+    }
+
+    public static List<IForgeStep> AllSteps() => typeof(Program).Assembly.GetTypes()
+        .Where(t => typeof(IForgeStep).IsAssignableFrom(t) && !t.IsAbstract && !t.IsInterface)
+        .Select(t => (IForgeStep)Activator.CreateInstance(t)!)
+        .OrderBy(s => s.Order).ThenBy(s => s.Name, StringComparer.Ordinal).ToList();
+
+    static string? Arg(string[] args, string name)
+    {
+        int i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
     }
 
     static string FindContentRoot()

@@ -1,0 +1,18 @@
+namespace ContentForge.Animations;
+
+/// <summary>Writes every rig to content/Animations/&lt;Rig&gt;.json.</summary>
+public sealed class AnimationStep : IForgeStep
+{
+    public string Name => "animations";
+    public int Order => 500;
+
+    public static IEnumerable<Rig> Rigs()
+    {
+        yield return PlayerRig.Build();
+    }
+
+    public void Run(ForgeContext ctx)
+    {
+        foreach (var rig in Rigs()) ctx.WriteText($"Animations/{rig.Name}.json", rig.ToJson());
+    }
+}
