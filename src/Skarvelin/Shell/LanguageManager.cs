@@ -17,7 +17,8 @@ namespace Skarvelin
         public const string LatinFont = "latin";
         public const string HangulFont = "hangul";
 
-        static LanguageManager? _instance;
+        // One per engine runtime, and a runtime belongs to one thread.
+        [ThreadStatic] static LanguageManager? _instance;
         public static LanguageManager? Instance => _instance.IsAlive() ? _instance : null;
 
         [Serializable]
@@ -80,13 +81,13 @@ namespace Skarvelin
             int index = indexOf(id);
             if (index < 0)
             {
-                Log.Warn(InvalidWordText + " : " + id);
+                Log.Warn($"{InvalidWordText} ({id})");
                 return InvalidWordText;
             }
             var entries = words![index].str ?? Array.Empty<Translated>();
             var found = FindEntry(entries, language) ?? FindEntry(entries, defaultLanguage);
             if (found != null) return found.str ?? "";
-            Log.Warn(NoDefaultWordLog + " : " + id);
+            Log.Warn($"{NoDefaultWordLog} ({id})");
             return "";
         }
 
