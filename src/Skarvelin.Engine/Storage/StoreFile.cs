@@ -20,44 +20,23 @@ internal static class StoreFile
     /// <summary>Opens <paramref name="path"/>, moving a damaged file aside and starting afresh.</summary>
     internal static SqliteConnection OpenChecked(string path, int busyTimeoutSeconds)
     {
-        var db = TryOpenHealthy(path, busyTimeoutSeconds, out string? damage);
-        if (db != null) return db;
-
-        string movedTo = MoveAside(path);
-        string message = $"The preference store {path} was damaged ({damage}). It was moved aside to {movedTo} and a fresh store was made.";
-        Log.Error(message);
-        if (!Log.ToConsole) Console.Error.WriteLine(message);
-
-        return TryOpenHealthy(path, busyTimeoutSeconds, out damage)
-            ?? throw new IOException($"A fresh preference store could not be made at {path}: {damage}");
-    }
-
-    /// <summary>The open, checked connection; null with the reason when the file is damaged.</summary>
-    static SqliteConnection? TryOpenHealthy(string path, int busyTimeoutSeconds, out string? damage)
-    {
-        var db = new SqliteConnection(new SqliteConnectionStringBuilder
+        string? damage = File.Exists(path) ? Inspect(path, busyTimeoutSeconds) : null;
+        if (damage != null)
         {
-            DataSource = path,
-            Mode = SqliteOpenMode.ReadWriteCreate,
-            Pooling = false, // a pooled connection would keep the file open after Dispose
-            DefaultTimeout = busyTimeoutSeconds,
-        }.ToString());
+            string movedTo = MoveAside(path);
+            string message = $"The preference store {path} was damaged ({damage}). It was moved aside to {movedTo} and a fresh store was made.";
+            Log.Error(message);
+            if (!Log.ToConsole) Console.Error.WriteLine(message);
+        }
+
+        var db = Connect(path, SqliteOpenMode.ReadWriteCreate, busyTimeoutSeconds);
         try
         {
             db.Open();
-            string check = QuickCheck(db);
-            if (check != "ok") { damage = "integrity check: " + check; db.Dispose(); return null; }
             Scalar(db, "PRAGMA journal_mode=WAL");
             Scalar(db, "PRAGMA synchronous=NORMAL");
             CreateSchema(db);
-            damage = null;
             return db;
-        }
-        catch (SqliteException e) when (e.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase)
-        {
-            damage = e.Message;
-            db.Dispose();
-            return null;
         }
         catch
         {
@@ -65,6 +44,35 @@ internal static class StoreFile
             throw;
         }
     }
+
+    /// <summary>
+    /// What is wrong with the file, or null when it is sound. The check runs on a read-only
+    /// connection: closing a writable one may checkpoint into a damaged file or delete its WAL,
+    /// and the damaged set must be kept exactly as it was found.
+    /// </summary>
+    static string? Inspect(string path, int busyTimeoutSeconds)
+    {
+        using var db = Connect(path, SqliteOpenMode.ReadOnly, busyTimeoutSeconds);
+        try
+        {
+            db.Open();
+            string check = QuickCheck(db);
+            return check == "ok" ? null : "integrity check: " + check;
+        }
+        catch (SqliteException e) when (e.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase)
+        {
+            return e.Message;
+        }
+    }
+
+    static SqliteConnection Connect(string path, SqliteOpenMode mode, int busyTimeoutSeconds) =>
+        new(new SqliteConnectionStringBuilder
+        {
+            DataSource = path,
+            Mode = mode,
+            Pooling = false, // a pooled connection would keep the file open after Dispose
+            DefaultTimeout = busyTimeoutSeconds,
+        }.ToString());
 
     static string QuickCheck(SqliteConnection db)
     {
