@@ -62,7 +62,7 @@ public sealed partial class Runtime : IDisposable
     {
         _threadCurrent = this;
         int steps = Clock.BeginFrame(realDelta);
-        foreach (var s in _systems) Guard(s.EarlyFrame, s);
+        RunSystems(SystemPhase.EarlyFrame);
 
         for (int i = 0; i < steps; i++)
         {
@@ -70,7 +70,7 @@ public sealed partial class Runtime : IDisposable
             Clock.AdvanceFixed();
             ForEachLive(static c => c.FixedUpdate(), nameof(Component.FixedUpdate));
             Routines.ResumePhysicsStep();
-            foreach (var s in _systems) Guard(s.PhysicsStep, s);
+            RunSystems(SystemPhase.PhysicsStep);
             Clock.InFixedStep = false;
         }
 
@@ -79,9 +79,9 @@ public sealed partial class Runtime : IDisposable
         Delayed.Tick();
         TickTimedDestroys();
         Routines.ResumeFrame();
-        foreach (var s in _systems) Guard(s.AfterUpdate, s);
+        RunSystems(SystemPhase.AfterUpdate);
         ForEachLive(static c => c.LateUpdate(), nameof(Component.LateUpdate));
-        foreach (var s in _systems) Guard(s.LateFrame, s);
+        RunSystems(SystemPhase.LateFrame);
     }
 
     /// <summary>After drawing: end-of-frame routines, deferred destruction, a pending scene change.</summary>
@@ -129,10 +129,27 @@ public sealed partial class Runtime : IDisposable
         catch (Exception e) { Log.Error($"{what} of {c.GetType().Name} on '{c.Owner?.Name}' threw: {e}"); }
     }
 
-    static void Guard(Action a, object who)
+    enum SystemPhase { EarlyFrame, PhysicsStep, AfterUpdate, LateFrame, SceneUnloaded }
+
+    // called directly, not through delegates: no allocation per frame, and a system added meanwhile joins at once
+    void RunSystems(SystemPhase phase)
     {
-        try { a(); }
-        catch (Exception e) { Log.Error($"{who.GetType().Name} threw: {e}"); }
+        for (int i = 0; i < _systems.Count; i++)
+        {
+            var s = _systems[i];
+            try
+            {
+                switch (phase)
+                {
+                    case SystemPhase.EarlyFrame: s.EarlyFrame(); break;
+                    case SystemPhase.PhysicsStep: s.PhysicsStep(); break;
+                    case SystemPhase.AfterUpdate: s.AfterUpdate(); break;
+                    case SystemPhase.LateFrame: s.LateFrame(); break;
+                    case SystemPhase.SceneUnloaded: s.SceneUnloaded(); break;
+                }
+            }
+            catch (Exception e) { Log.Error($"{s.GetType().Name} threw during {phase}: {e}"); }
+        }
     }
 
     void CompactLive()
@@ -347,7 +364,7 @@ public sealed partial class Runtime : IDisposable
         foreach (var root in _roots.ToArray())
             if (!root.SurvivesSceneChange) DestroyImmediate(root);
         _timedDestroys.RemoveAll(t => t.obj.IsDestroyed);
-        foreach (var s in _systems) Guard(s.SceneUnloaded, s);
+        RunSystems(SystemPhase.SceneUnloaded);
     }
 
     public void Dispose()

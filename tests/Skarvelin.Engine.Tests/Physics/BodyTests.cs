@@ -1,0 +1,227 @@
+using System.Numerics;
+using Skarvelin.Engine.Physics;
+
+namespace Skarvelin.Engine.Tests.Physics;
+
+public class BodyTests
+{
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0.5f)]
+    [InlineData(0f)]
+    [InlineData(-1f)]
+    public void GravityIsScaledPerBody(float scale)
+    {
+        using var rt = new Runtime();
+        var rb = PhysicsScene.DynamicBox("b", Vector2.Zero);
+        rb.GravityScale = scale;
+        rt.Steps(50); // one second
+
+        Assert.Equal(-9.81f * scale, rb.Velocity.Y, 3);
+        // semi-implicit Euler: the n-th step moves by n·g·dt²
+        float expectedY = -9.81f * scale * Clock.FixedDeltaTime * Clock.FixedDeltaTime * (50 * 51 / 2);
+        Assert.Equal(expectedY, rb.Transform.Position.Y, 3);
+        Assert.Equal(0f, rb.Transform.Position.X, 5);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(1f)]
+    [InlineData(5f)]
+    public void LinearDragSlowsAFreeBody(float drag)
+    {
+        using var rt = new Runtime();
+        var rb = PhysicsScene.DynamicBox("b", Vector2.Zero);
+        rb.GravityScale = 0f;
+        rb.Drag = drag;
+        rb.Velocity = new Vector2(10f, 0f);
+        rt.Steps(25);
+
+        float expected = 10f * MathF.Pow(1f / (1f + Clock.FixedDeltaTime * drag), 25);
+        Assert.Equal(expected, rb.Velocity.X, 3);
+        if (drag > 0) Assert.True(rb.Velocity.X < 10f);
+    }
+
+    [Fact]
+    public void AFallingBoxLandsOnTheFloorAndStops()
+    {
+        using var rt = new Runtime();
+        PhysicsScene.Floor();
+        var rb = PhysicsScene.DynamicBox("crate", new Vector2(0f, 3f));
+        rt.Steps(150);
+
+        Assert.InRange(rb.Transform.Position.Y, 0.47f, 0.52f);
+        Assert.InRange(rb.Velocity.Length(), 0f, 0.05f);
+        Assert.Equal(0f, rb.Transform.Position.X, 2);
+    }
+
+    [Fact]
+    public void AStackPushedUpFromBelowStaysStacked()
+    {
+        using var rt = new Runtime();
+        var pusher = PhysicsScene.Box("pusher", new Vector2(0f, -0.5f), new Vector2(4f, 1f)).AddComponent<Rigidbody2D>();
+        pusher.BodyType = RigidbodyType2D.Kinematic;
+        var boxes = new List<Rigidbody2D>();
+        for (int i = 0; i < 6; i++) boxes.Add(PhysicsScene.DynamicBox("box" + i, new Vector2(0f, 0.5f + i)));
+        rt.Steps(50); // settle
+
+        pusher.Velocity = new Vector2(0f, 6f);
+        rt.Steps(60);
+
+        Assert.InRange(pusher.Transform.Position.Y, 6.6f, 6.8f);
+        float below = pusher.Transform.Position.Y + 0.5f;
+        foreach (var b in boxes)
+        {
+            var p = b.Transform.Position;
+            Assert.InRange(p.Y - below, 0.45f, 0.56f); // resting on the one below
+            Assert.InRange(p.X, -0.05f, 0.05f);
+            below = p.Y + 0.5f;
+        }
+    }
+
+    [Fact]
+    public void KinematicAndStaticBodiesIgnoreGravityAndForces()
+    {
+        using var rt = new Runtime();
+        var kin = PhysicsScene.DynamicBox("kin", new Vector2(-5f, 0f));
+        kin.BodyType = RigidbodyType2D.Kinematic;
+        kin.Velocity = new Vector2(1f, 0f);
+        kin.AddImpulse(new Vector2(0f, 100f));
+        var fixedBody = PhysicsScene.DynamicBox("static", new Vector2(5f, 0f));
+        fixedBody.BodyType = RigidbodyType2D.Static;
+        rt.Steps(50);
+
+        Assert.Equal(-4f, kin.Transform.Position.X, 3);
+        Assert.Equal(0f, kin.Transform.Position.Y, 5);
+        Assert.Equal(new Vector3(5f, 0f, 0f), fixedBody.Transform.Position);
+    }
+
+    [Fact]
+    public void ImpulsesForcesAndTorqueFollowTheMass()
+    {
+        using var rt = new Runtime();
+        var rb = PhysicsScene.DynamicBox("b", Vector2.Zero);
+        rb.GravityScale = 0f;
+        rb.Mass = 2f;
+        rb.AddImpulse(new Vector2(4f, 0f));
+        Assert.Equal(2f, rb.Velocity.X, 4);
+
+        rb.AddForce(new Vector2(0f, 100f)); // for one step: Δv = F/m·dt = 1
+        rt.Step(PhysicsScene.Step);
+        Assert.Equal(1f, rb.Velocity.Y, 3);
+
+        rb.AddTorque(1f, ForceMode2D.Impulse);
+        Assert.True(rb.AngularVelocity > 0f);
+        rt.Steps(10);
+        Assert.True(rb.Transform.EulerAngles.Z > 0.1f);
+
+        var frozen = PhysicsScene.DynamicBox("frozen", new Vector2(10f, 0f));
+        frozen.FreezeRotation = true;
+        frozen.AddTorque(5f, ForceMode2D.Impulse);
+        rt.Steps(10);
+        Assert.Equal(0f, frozen.AngularVelocity);
+        Assert.Equal(0f, frozen.Transform.EulerAngles.Z, 4);
+    }
+
+    [Fact]
+    public void MovingTheTransformByCodePlacesTheBodyThere()
+    {
+        using var rt = new Runtime();
+        var rb = PhysicsScene.DynamicBox("b", Vector2.Zero);
+        rb.GravityScale = 0f;
+        rb.Velocity = new Vector2(1f, 0f);
+        rt.Steps(5);
+
+        rb.Transform.Position = new Vector3(0f, 10f, 0f);
+        rt.Step(PhysicsScene.Step);
+
+        Assert.Equal(10f, rb.Position.Y, 4);
+        Assert.Equal(0.02f, rb.Position.X, 4); // it went on from there with its velocity
+        Assert.Equal(1f, rb.Velocity.X, 4);
+        // a ray sees the body at its new place
+        Assert.True(Physics2D.Raycast(new Vector2(0f, 5f), Vector2.UnitY, 10f).Hit);
+    }
+
+    [Fact]
+    public void MovePositionArrivesInOneStepAndKeepsTheVelocity()
+    {
+        using var rt = new Runtime();
+        var rb = PhysicsScene.DynamicBox("mover", Vector2.Zero);
+        rb.BodyType = RigidbodyType2D.Kinematic;
+        rb.MovePosition(new Vector2(1f, 0.5f));
+        rt.Step(PhysicsScene.Step);
+
+        Assert.Equal(1f, rb.Transform.Position.X, 3);
+        Assert.Equal(0.5f, rb.Transform.Position.Y, 3);
+        Assert.Equal(Vector2.Zero, rb.Velocity);
+    }
+
+    [Fact]
+    public void ChildCollidersShapeTheParentBody()
+    {
+        using var rt = new Runtime();
+        PhysicsScene.Floor();
+        var parent = new SceneObject("player");
+        parent.Transform.Position = new Vector3(0f, 3f, 0f);
+        var rb = parent.AddComponent<Rigidbody2D>();
+        var feet = PhysicsScene.Box("feet", new Vector2(0f, 2f)); // one below the body's origin
+        feet.Transform.SetParent(parent.Transform);
+        var lines = ContactJournal.Attach(parent);
+        rt.Steps(150);
+
+        Assert.Same(rb, feet.GetComponent<BoxCollider2D>()!.AttachedRigidbody);
+        Assert.InRange(parent.Transform.Position.Y, 1.47f, 1.52f); // the child's box rests on the floor
+        Assert.Equal(["player collision enter floor"], lines);
+    }
+
+    [Fact]
+    public void DisablingTheBodyMakesItsCollidersStaticAndSimulatedOffFreezesIt()
+    {
+        using var rt = new Runtime();
+        var rb = PhysicsScene.DynamicBox("b", Vector2.Zero);
+        var box = rb.GetComponent<BoxCollider2D>()!;
+        rt.Steps(10);
+        float y = rb.Transform.Position.Y;
+
+        rb.Simulated = false;
+        rt.Steps(10);
+        Assert.Equal(y, rb.Transform.Position.Y);
+        Assert.False(Physics2D.Raycast(new Vector2(0f, 5f), -Vector2.UnitY, 10f).Hit);
+
+        rb.Simulated = true;
+        rb.Enabled = false;
+        rt.Steps(10);
+        Assert.Null(box.AttachedRigidbody);
+        Assert.Equal(y, rb.Transform.Position.Y);
+        Assert.Same(box, Physics2D.Raycast(new Vector2(0f, 5f), -Vector2.UnitY, 10f).Collider);
+
+        rb.Enabled = true;
+        rt.Steps(10);
+        Assert.Same(rb, box.AttachedRigidbody);
+        Assert.True(rb.Transform.Position.Y < y);
+    }
+
+    [Fact]
+    public void AnInstantiatedCopyGetsItsOwnBody()
+    {
+        using var rt = new Runtime();
+        var template = SceneObject.CreateTemplate("enemy");
+        template.AddComponent<BoxCollider2D>().Size = new Vector2(2f, 1f);
+        var trb = template.AddComponent<Rigidbody2D>();
+        trb.GravityScale = 0f;
+        trb.Velocity = new Vector2(0f, 3f);
+
+        var a = Component.Instantiate(template, new Vector3(-5f, 0f, 0f));
+        var b = Component.Instantiate(template, new Vector3(5f, 0f, 0f));
+        rt.Steps(50);
+
+        Assert.Equal(3f, a.Transform.Position.Y, 3);
+        Assert.Equal(3f, b.Transform.Position.Y, 3);
+        Assert.Equal(-5f, a.Transform.Position.X, 4);
+        Assert.Equal(2, PhysicsWorld.Of(rt).BodyCount);
+        Assert.Equal(Vector3.Zero, template.Transform.Position);
+        var hit = Physics2D.Raycast(new Vector2(4.5f, 10f), -Vector2.UnitY, 20f);
+        Assert.Same(b, hit.GameObject);
+        Assert.Equal(3.5f, hit.Point.Y, 2);
+    }
+}
