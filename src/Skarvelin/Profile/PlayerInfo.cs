@@ -1,0 +1,162 @@
+using Skarvelin.Engine;
+
+namespace Skarvelin
+{
+    /// <summary>A notification without arguments.</summary>
+    public delegate void eventCallBack();
+
+    /// <summary>
+    /// The process-wide owner of the profile: loads <see cref="MyData"/> once at creation, writes it
+    /// back (durably) whenever an operation changes it, and keeps the shown currency values that
+    /// count toward the balances. Values under keys of their own are in PlayerInfo.Keys.cs, money
+    /// in PlayerInfo.Money.cs.
+    /// </summary>
+    public sealed partial class PlayerInfo : Component
+    {
+        public const string MYDATA = "MyData";
+        public const string HolderName = "@PlayerInfo";
+        /// <summary>Frames per second every copy asks the host for.</summary>
+        public const int TargetFrameRate = 60;
+
+        static PlayerInfo? _instance;
+
+        public MyData myData = new();
+        /// <summary>Stage chosen on the home screen for the next run (map × 10 + stage); not saved.</summary>
+        public int selectedStage;
+        /// <summary>Runs started since launch; not saved.</summary>
+        public int playGameCountThisSession;
+        /// <summary>Development switch: when set on the first copy, the obscured store is wiped before loading.</summary>
+        public bool dataDelete;
+
+        /// <summary>
+        /// What the player must be told once at start, or null: set when the stored profile could
+        /// not be read and a new one was started.
+        /// </summary>
+        public string? StartupNotice { get; private set; }
+
+        // Set when an unreadable profile could not be copied aside: saving would destroy the only copy.
+        bool _saveBlocked;
+
+        /// <summary>The one profile owner of the running engine; made on a "@PlayerInfo" holder when none exists.</summary>
+        public static PlayerInfo Instance
+        {
+            get
+            {
+                if (IsCurrent(_instance)) return _instance!;
+                var found = FindObjectOfType<PlayerInfo>(includeInactive: true);
+                if (IsCurrent(found)) return _instance = found!;
+                var holder = new SceneObject(HolderName);
+                var created = holder.AddComponent<PlayerInfo>();
+                return IsCurrent(_instance) ? _instance! : _instance = created;
+            }
+        }
+
+        /// <summary>The live copy, or null without making one.</summary>
+        public static PlayerInfo? InstanceOrNull => IsCurrent(_instance) ? _instance : null;
+
+        // Each engine runtime (the game has one; tests make many) has its own profile owner.
+        static bool IsCurrent(PlayerInfo? p) =>
+            p.IsAlive() && Runtime.HasCurrent && p!.Owner.Runtime == Runtime.Current;
+
+        protected override void Awake()
+        {
+            HostRequests.TargetFrameRate = TargetFrameRate;
+            if (IsCurrent(_instance) && _instance != this)
+            {
+                Destroy(Owner);
+                return;
+            }
+
+            if (dataDelete)
+            {
+                Log.Info("삭제완료");
+                DeleteAll();
+            }
+            DontDestroyOnLoad(Owner);
+            HostRequests.KeepScreenAwake = true;
+            LoadData();
+            SHOWGOLD = myData.gold;
+            SHOWDIAMOND = myData.diamond;
+            _instance = this;
+            ApplyStartupFixes();
+        }
+
+        protected override void OnDestroy()
+        {
+            if (_instance == this) _instance = null;
+        }
+
+        void ApplyStartupFixes()
+        {
+            if (!myData.canShowRateUs && myData.bestStage > 0)
+            {
+                myData.rateusCount = 3;
+                myData.canShowRateUs = true;
+                SaveData();
+            }
+            // Quality is always low on start; the next save writes it.
+            if (!myData.isLowQuality) myData.isLowQuality = true;
+        }
+
+        /// <summary>Reads the record; a new profile is made (and saved) when none is stored or it cannot be read.</summary>
+        public void LoadData()
+        {
+            switch (ProfileSave.Read(out var loaded, out string? storedText, out string? error))
+            {
+                case ProfileReadOutcome.Loaded:
+                    myData = loaded!;
+                    return;
+                case ProfileReadOutcome.Absent:
+                    myData = new MyData();
+                    SaveData();
+                    return;
+                default:
+                    StartNewAfterDamage(storedText, error!);
+                    return;
+            }
+        }
+
+        void StartNewAfterDamage(string? storedText, string error)
+        {
+            string? keptAt = storedText != null ? DamagedSaveKeeper.KeepText(storedText) : DamagedSaveKeeper.KeepStoreFile();
+            myData = new MyData();
+            if (keptAt != null)
+            {
+                StartupNotice = $"Your save could not be read; a copy was kept at {keptAt}; a new profile was started.";
+                Log.Error($"{StartupNotice} ({error})");
+                SaveData();
+            }
+            else
+            {
+                _saveBlocked = true;
+                StartupNotice = "Your save could not be read and no copy of it could be kept; " +
+                                "a new profile was started, and this session will not save so the old save stays untouched.";
+                Log.Error($"{StartupNotice} ({error})");
+            }
+            if (!Log.ToConsole) Console.Error.WriteLine(StartupNotice);
+        }
+
+        /// <summary>
+        /// Writes the record and flushes the store: when this returns true the change survives the
+        /// process being killed. False (with a log line) when it could not be written.
+        /// </summary>
+        public bool SaveData()
+        {
+            if (_saveBlocked)
+            {
+                Log.Warn("The profile was not saved: the unreadable save it would replace has no copy.");
+                return false;
+            }
+            try
+            {
+                ProfileSave.Write(myData);
+                return true;
+            }
+            catch (Exception e)
+            {
+                Log.Error($"The profile could not be saved: {e.Message}");
+                return false;
+            }
+        }
+    }
+}
