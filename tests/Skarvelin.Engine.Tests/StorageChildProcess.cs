@@ -44,10 +44,11 @@ internal static class StartupHook
 
     static void HoldLockUntilKilled(string folder)
     {
-        if (!ProfileLock.TryAcquire(folder, out var held)) { Console.Out.WriteLine("busy"); Environment.Exit(3); }
+        if (!ProfileStorage.TryOpen(folder, out var storage)) { Console.Out.WriteLine("busy"); Environment.Exit(3); }
+        storage!.Store.SetInt("owner", Environment.ProcessId);
+        storage.Store.Flush();
         Console.Out.WriteLine("locked");
         Console.Out.Flush();
-        GC.KeepAlive(held);
         Thread.Sleep(Timeout.Infinite);
     }
 

@@ -55,25 +55,29 @@ public class StorageProcessTests
     public void ASecondProcessFindsTheProfileInUseUntilTheFirstEnds()
     {
         using var folder = new StorageTestFolder();
+        int ownerId;
         using (var child = StartupHook.StartChild("lock", folder.Path))
         {
             try
             {
                 Assert.Equal("locked", ReadLine(child));
-                Assert.False(ProfileLock.TryAcquire(folder.Path, out var refused));
+                ownerId = child.Id;
+                Assert.False(ProfileStorage.TryOpen(folder.Path, out var refused));
                 Assert.Null(refused);
             }
             finally { Kill(child); }
         }
 
         // The OS drops the lock of a dead process: no stale lock to clear by hand.
-        Assert.True(ProfileLock.TryAcquire(folder.Path, out var held));
-        using (held)
+        Assert.True(ProfileStorage.TryOpen(folder.Path, out var storage));
+        using (storage)
         {
+            Assert.Equal(ownerId, storage!.Store.GetInt("owner"));
             Assert.False(ProfileLock.TryAcquire(folder.Path, out _));
             using var child = StartupHook.StartChild("lock", folder.Path);
             Assert.Equal("busy", ReadLine(child));
             Assert.True(child.WaitForExit(ChildTimeout));
+            Assert.Equal(ownerId, storage.Store.GetInt("owner"));
         }
         Assert.True(ProfileLock.TryAcquire(folder.Path, out var again));
         again!.Dispose();

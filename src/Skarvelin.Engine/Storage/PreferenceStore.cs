@@ -122,6 +122,7 @@ public sealed class PreferenceStore : IDisposable
         {
             if (_disposed) return;
             _disposed = true;
+            Prefs.Release(this);
             _select.Dispose();
             _upsert.Dispose();
             _delete.Dispose();

@@ -38,6 +38,13 @@ public static class Prefs
         lock (Gate) _lastStore = store;
     }
 
+    /// <summary>Called by a store being disposed: it stops being current anywhere.</summary>
+    internal static void Release(PreferenceStore store)
+    {
+        if (_threadStore == store) _threadStore = null;
+        lock (Gate) if (_lastStore == store) _lastStore = null;
+    }
+
     public static int GetInt(string key, int defaultValue = 0) => Current.GetInt(key, defaultValue);
     public static void SetInt(string key, int value) => Current.SetInt(key, value);
     public static long GetLong(string key, long defaultValue = 0) => Current.GetLong(key, defaultValue);
