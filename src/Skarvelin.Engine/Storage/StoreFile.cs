@@ -35,6 +35,7 @@ internal static class StoreFile
             db.Open();
             Scalar(db, "PRAGMA journal_mode=WAL");
             Scalar(db, "PRAGMA synchronous=NORMAL");
+            Scalar(db, "PRAGMA checkpoint_fullfsync=ON"); // macOS: a plain fsync does not reach the platter
             CreateSchema(db);
             return db;
         }
