@@ -11,11 +11,11 @@ public static class ItemWords
 {
     public static readonly string[] CatalogueFiles = { "Weapon.json", "Helmet.json", "Armor.json" };
 
-    // By tier 1..6.
+    // By tier 1..6, after the blade colours of the weapon pictures: grey, steel, ice, gold, jade, violet.
     static readonly (string En, string Kr)[] WeaponMaterials =
     {
-        ("Bronze", "청동"), ("Iron", "무쇠"), ("Steel", "강철"),
-        ("Mithril", "미스릴"), ("Dragonbone", "용골"), ("Abyssal", "심연"),
+        ("Iron", "무쇠"), ("Steel", "강철"), ("Frost", "서리"),
+        ("Golden", "황금"), ("Jade", "비취"), ("Abyssal", "심연"),
     };
 
     // By grade Common, Rare, Epic, Legendary; Common goes bare.
