@@ -1,0 +1,59 @@
+using System.Numerics;
+
+namespace Skarvelin.Engine.UI;
+
+public enum RenderMode { ScreenSpaceOverlay }
+
+/// <summary>
+/// The root of an interface tree, drawn over the world in screen space. Its units are those of the 1242 × 2208
+/// portrait reference: the scale factor (screen pixels per canvas unit) blends the width and height ratios in log
+/// space by <see cref="matchWidthOrHeight"/> (0.5 by default; the game area is letterboxed to the reference aspect,
+/// so both ratios are nearly equal anyway). Canvas units have their origin at the bottom-left, y up.
+/// Canvases draw by <see cref="sortingOrder"/> (higher on top; equal orders by creation).
+/// A canvas below another canvas is an ordinary part of the outer tree.
+/// </summary>
+public sealed class Canvas : Component
+{
+    public const float ReferenceWidth = Screen.ReferenceWidth;
+    public const float ReferenceHeight = Screen.ReferenceHeight;
+
+    int _sortingOrder;
+    public RenderMode renderMode = RenderMode.ScreenSpaceOverlay;
+    public Vector2 referenceResolution = new(ReferenceWidth, ReferenceHeight);
+    public float matchWidthOrHeight = 0.5f;
+
+    internal int RegistrationIndex;
+    RectTransform? _rect;
+
+    public int sortingOrder { get => _sortingOrder; set => _sortingOrder = value; }
+
+    public RectTransform rectTransform => _rect ??= RectTransform.Ensure(Owner);
+
+    /// <summary>Screen pixels per canvas unit.</summary>
+    public float scaleFactor
+    {
+        get
+        {
+            float lw = MathF.Log2(Screen.width / referenceResolution.X);
+            float lh = MathF.Log2(Screen.height / referenceResolution.Y);
+            return MathF.Pow(2f, lw + (lh - lw) * Math.Clamp(matchWidthOrHeight, 0f, 1f));
+        }
+    }
+
+    /// <summary>The canvas size in canvas units.</summary>
+    public Vector2 size { get { float s = scaleFactor; return new(Screen.width / s, Screen.height / s); } }
+
+    public bool isRootCanvas => Transform.Parent?.Owner.GetComponentInParent<Canvas>() == null;
+
+    public Vector2 ScreenToCanvas(Vector2 screen) => screen / scaleFactor;
+    public Vector2 CanvasToScreen(Vector2 canvas) => canvas * scaleFactor;
+
+    protected internal override void Awake()
+    {
+        var rt = rectTransform;
+        if (isRootCanvas) rt.MakeCanvasRoot(this);
+    }
+
+    protected internal override void OnEnable() { if (isRootCanvas) EventSystem.For(Owner.Runtime!).Register(this); }
+    protected internal override void OnDisable() => Owner.Runtime?.GetSystem<EventSystem>()?.Unregister(this);
+}
