@@ -1,10 +1,83 @@
+using Skarvelin.Engine;
+using Skarvelin.Engine.MonoGame;
+using Skarvelin.Engine.MonoGame.Audio;
+using Skarvelin.Engine.MonoGame.Showcase;
+using Skarvelin.Engine.Storage;
+
 namespace Skarvelin.Desktop;
 
 public static class Program
 {
+    const string TitleScene = "Title";
+
     public static int Main(string[] args)
     {
-        Console.WriteLine("Skarvelin: the window host is not assembled yet.");
-        return 0;
+        LaunchOptions options;
+        try { options = CommandLine.Parse(args); }
+        catch (CommandLine.ParseException e)
+        {
+            Console.Error.WriteLine($"skarvelin: {e.Message}");
+            Console.Error.WriteLine(CommandLine.Usage);
+            return 2;
+        }
+        if (options.ShowHelp) { Console.WriteLine(CommandLine.Usage); return 0; }
+
+        if (options.DataDir != null) DataFolder.Override(options.DataDir);
+        string dataFolder = DataFolder.Ensure();
+        if (!ProfileLock.TryAcquire(dataFolder, out var profileLock))
+        {
+            Console.Error.WriteLine(ProfileLock.InUseMessage(dataFolder));
+            return 4;
+        }
+        using (profileLock)
+        {
+            Log.OpenFile(dataFolder);
+            try { return Run(options); }
+            catch (Exception e) { Log.Error($"The game stopped: {e}"); return 1; }
+            finally { Log.CloseFile(); }
+        }
+    }
+
+    static int Run(LaunchOptions options)
+    {
+        using var rt = new Runtime(options.Seed ?? Environment.TickCount);
+        rt.Headless = options.Headless;
+        SpriteLoader.Register(rt);
+        MonoGameAudio.Initialize(rt, options.Headless);
+        try
+        {
+            rt.Scenes.Load(RegisterScenes(rt, options));
+            if (options.Headless) return HeadlessHost.Run(rt);
+
+            var host = new HostOptions
+            {
+                ScreenshotFile = options.ScreenshotFile,
+                ScreenshotAt = options.ScreenshotAt,
+                SteppedFrames = options.ScreenshotFile != null,
+                FontsFolder = rt.Assets.Resolve("Fonts"),
+            };
+            using var game = new SkarvelinGame(rt, host);
+            game.Run();
+            return 0;
+        }
+        finally { MonoGameAudio.Shutdown(); }
+    }
+
+    /// <summary>
+    /// Registers every scene and answers the one to start in. The engine's test bed is always there as
+    /// "Showcase"; the game's own scenes come from the game library's boot entry
+    /// (<c>Skarvelin.GameBoot.Register(rt, options)</c>, which returns its first scene) once it is called here.
+    /// </summary>
+    static string RegisterScenes(Runtime rt, LaunchOptions options)
+    {
+        ShowcaseScene.Register(rt);
+        rt.Scenes.Register(TitleScene, () => PlaceholderTitle.Build(rt));
+        string first = TitleScene;
+        if (options.Scene != null)
+        {
+            if (rt.Scenes.Has(options.Scene)) first = options.Scene;
+            else Log.Error($"There is no scene '{options.Scene}'; starting in '{first}'.");
+        }
+        return first;
     }
 }

@@ -9,14 +9,18 @@ public sealed class Texture
     public string Path { get; }
     public int Width { get; }
     public int Height { get; }
+    /// <summary>The picture file, when the texture comes from one (else the backend was given the pixels).</summary>
+    public string? File { get; init; }
+    /// <summary>Pixels made in code (RGBA bytes, straight alpha, rows from the top), when there is no file.</summary>
+    public byte[]? Pixels { get; init; }
     /// <summary>Backend-side handle (the GPU texture), set by the backend when first drawn.</summary>
     public object? Native { get; set; }
     public override string ToString() => Path;
 }
 
 /// <summary>
-/// A region of a texture with a pivot (0..1 from the bottom-left of the region) and a scale in pixels per
-/// world unit. Slicing borders (left, bottom, right, top, in pixels) serve sliced images.
+/// A region of a texture (in texture pixels from its top-left) with a pivot (0..1 from the bottom-left of the
+/// region) and a scale in pixels per world unit. Slicing borders (left, bottom, right, top, in pixels) serve sliced images.
 /// </summary>
 public sealed class Sprite
 {

@@ -1,0 +1,185 @@
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework.Input;
+using Skarvelin.Engine.MonoGame.Input;
+using Skarvelin.Engine.MonoGame.Text;
+using Skarvelin.Engine.MonoGame.Ui;
+
+namespace Skarvelin.Engine.MonoGame;
+
+/// <summary>
+/// The game window: portrait, resizable, the game area letterboxed to the reference aspect, F11 or Alt+Enter for
+/// borderless fullscreen, vsync at 60 frames per second. Each frame: the runtime's update with the frame's real
+/// length, the draw passes in order over the game area, then the runtime's end of frame.
+/// </summary>
+public sealed class SkarvelinGame : Game
+{
+    public const string Title = "Skarvelin";
+    public const int DefaultWidth = 540, DefaultHeight = 960;   // pixels
+    const float MaxScreenFraction = 0.9f;                       // of the display, for the first window size
+    const double FrameSeconds = 1.0 / 60.0;
+
+    readonly Runtime _rt;
+    readonly HostOptions _options;
+    readonly GraphicsDeviceManager _graphics;
+    readonly List<IDrawPass> _passes = new();
+    readonly Screenshot? _screenshot;
+    SpriteBatch? _batch;
+    TextureCache? _textures;
+    DrawContext? _ctx;
+    bool _endFramePending, _toggleHeld, _quitAsked;
+    Point _windowedSize;
+
+    public SkarvelinGame(Runtime rt, HostOptions options)
+    {
+        _rt = rt;
+        _options = options;
+        _graphics = new GraphicsDeviceManager(this)
+        {
+            SynchronizeWithVerticalRetrace = !options.SteppedFrames,
+            HardwareModeSwitch = false,
+            PreferMultiSampling = false,
+        };
+        var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+        _windowedSize = Letterbox.DefaultWindow(display.Width, display.Height, DefaultWidth, DefaultHeight, MaxScreenFraction);
+        _graphics.PreferredBackBufferWidth = _windowedSize.X;
+        _graphics.PreferredBackBufferHeight = _windowedSize.Y;
+        IsFixedTimeStep = !options.SteppedFrames;
+        TargetElapsedTime = TimeSpan.FromSeconds(FrameSeconds);
+        IsMouseVisible = true;
+        Window.AllowUserResizing = true;
+        Window.Title = Title;
+        Application.QuitRequested += () => _quitAsked = true;
+        if (options.ScreenshotFile != null) _screenshot = new Screenshot(options.ScreenshotFile, options.ScreenshotAt);
+    }
+
+    public Runtime Runtime => _rt;
+    public TextureCache Textures => _textures ?? throw new InvalidOperationException("The window is not initialised yet.");
+    public FontLibrary? Fonts { get; private set; }
+    public WorldRenderer? World { get; private set; }
+
+    /// <summary>Adds a draw pass; passes draw in ascending <see cref="IDrawPass.Order"/>.</summary>
+    public void AddPass(IDrawPass pass)
+    {
+        _passes.Add(pass);
+        _passes.Sort(static (a, b) => a.Order.CompareTo(b.Order));
+    }
+
+    protected override void Initialize()
+    {
+        base.Initialize();
+        _rt.Headless = false;
+        _batch = new SpriteBatch(GraphicsDevice);
+        _textures = new TextureCache(GraphicsDevice);
+        _ctx = new DrawContext(GraphicsDevice, _batch, _textures);
+        Fonts = new FontLibrary(GraphicsDevice, _options.FontsFolder);
+        World = new WorldRenderer(_rt, GraphicsDevice);
+        AddPass(World);
+        AddPass(new CanvasRenderer(_rt, Fonts));
+        AddPass(new ImmediateGuiRenderer(_rt, Fonts));
+        _rt.AddSystem(new MonoGameInput(_rt));
+        if (_options.StartFullscreen) ToggleFullscreen();
+        UpdateScreenArea();
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        if (_endFramePending) { _rt.EndFrame(); _endFramePending = false; }
+        if (_quitAsked) { Exit(); return; }
+        if (IsFixedTimeStep) TargetElapsedTime = TimeSpan.FromSeconds(1.0 / Math.Max(1, Application.targetFrameRate));
+        HandleFullscreenKeys();
+        UpdateScreenArea();
+        float dt = _options.SteppedFrames ? (float)FrameSeconds : (float)gameTime.ElapsedGameTime.TotalSeconds;
+        _rt.Update(dt);
+        _endFramePending = true;
+        base.Update(gameTime);
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        var device = GraphicsDevice;
+        device.SetRenderTarget(null);
+        var pp = device.PresentationParameters;
+        device.Viewport = new Viewport(0, 0, pp.BackBufferWidth, pp.BackBufferHeight);
+        device.Clear(Microsoft.Xna.Framework.Color.Black);
+        _ctx!.Area = new Rectangle(Screen.offsetX, Screen.offsetY, Screen.width, Screen.height);
+        foreach (var pass in _passes)
+        {
+            try { pass.Draw(_ctx); }
+            catch (Exception e) { Log.Error($"Draw pass {pass.GetType().Name} threw: {e}"); }
+        }
+        PaintLetterboxBars(pp.BackBufferWidth, pp.BackBufferHeight);
+        if (_screenshot != null && _screenshot.TryTake(device, _rt.Clock.RealtimeSinceStartup)) Exit();
+        base.Draw(gameTime);
+        if (_endFramePending) { _rt.EndFrame(); _endFramePending = false; }
+    }
+
+    /// <summary>Black bars beside (or above and below) the game area, over anything drawn past its edges.</summary>
+    void PaintLetterboxBars(int w, int h)
+    {
+        var a = _ctx!.Area;
+        if (a.X <= 0 && a.Y <= 0 && a.Width >= w && a.Height >= h) return;
+        var black = Microsoft.Xna.Framework.Color.Black;
+        _batch!.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);
+        _batch.Draw(_textures!.White, new Rectangle(0, 0, w, a.Y), black);
+        _batch.Draw(_textures.White, new Rectangle(0, a.Bottom, w, h - a.Bottom), black);
+        _batch.Draw(_textures.White, new Rectangle(0, a.Y, a.X, a.Height), black);
+        _batch.Draw(_textures.White, new Rectangle(a.Right, a.Y, w - a.Right, a.Height), black);
+        _batch.End();
+    }
+
+    void UpdateScreenArea()
+    {
+        var pp = GraphicsDevice.PresentationParameters;
+        int w = pp.BackBufferWidth, h = pp.BackBufferHeight;
+        var bounds = Window.ClientBounds;
+        // a resized window keeps its back buffer until told; follow the window
+        if (!_graphics.IsFullScreen && bounds.Width > 0 && bounds.Height > 0 && (bounds.Width != w || bounds.Height != h))
+        {
+            _graphics.PreferredBackBufferWidth = bounds.Width;
+            _graphics.PreferredBackBufferHeight = bounds.Height;
+            _graphics.ApplyChanges();
+            w = bounds.Width; h = bounds.Height;
+        }
+        var area = Letterbox.Fit(w, h);
+        Screen.Set(area.Width, area.Height, area.X, area.Y, w, h);
+    }
+
+    void HandleFullscreenKeys()
+    {
+        if (!IsActive) return;
+        var k = Keyboard.GetState();
+        bool alt = k.IsKeyDown(Keys.LeftAlt) || k.IsKeyDown(Keys.RightAlt);
+        bool pressed = k.IsKeyDown(Keys.F11) || (alt && k.IsKeyDown(Keys.Enter));
+        if (pressed && !_toggleHeld) ToggleFullscreen();
+        _toggleHeld = pressed;
+    }
+
+    /// <summary>Borderless fullscreen on the current display, and back to the last window size.</summary>
+    public void ToggleFullscreen()
+    {
+        if (_graphics.IsFullScreen)
+        {
+            _graphics.IsFullScreen = false;
+            _graphics.PreferredBackBufferWidth = _windowedSize.X;
+            _graphics.PreferredBackBufferHeight = _windowedSize.Y;
+        }
+        else
+        {
+            _windowedSize = new Point(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
+            var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+            _graphics.PreferredBackBufferWidth = mode.Width;
+            _graphics.PreferredBackBufferHeight = mode.Height;
+            _graphics.IsFullScreen = true;
+        }
+        _graphics.ApplyChanges();
+    }
+
+    protected override void UnloadContent()
+    {
+        World?.Dispose();
+        _textures?.Dispose();
+        _batch?.Dispose();
+        base.UnloadContent();
+    }
+}

@@ -1,0 +1,33 @@
+namespace Skarvelin.Engine;
+
+/// <summary>
+/// Named drawing values shared by the renderers that use this material ("_FlashAmount", "_FlashColor").
+/// The backend reads the values it understands; others are kept for the game to read back.
+/// </summary>
+public sealed class Material
+{
+    public const string FlashAmount = "_FlashAmount";
+    public const string FlashColor = "_FlashColor";
+
+    readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
+    readonly Dictionary<string, Color> _colors = new(StringComparer.Ordinal);
+
+    public Material(string shader = "Sprites/Default") { Shader = shader; }
+
+    /// <summary>A copy with the same shader and values.</summary>
+    public Material(Material source)
+    {
+        Shader = source.Shader;
+        foreach (var kv in source._floats) _floats[kv.Key] = kv.Value;
+        foreach (var kv in source._colors) _colors[kv.Key] = kv.Value;
+    }
+
+    public string Shader { get; set; }
+    public string shader { get => Shader; set => Shader = value; }
+
+    public void SetFloat(string name, float value) => _floats[name] = value;
+    public float GetFloat(string name) => _floats.TryGetValue(name, out var v) ? v : 0f;
+    public void SetColor(string name, Color value) => _colors[name] = value;
+    public Color GetColor(string name) => _colors.TryGetValue(name, out var v) ? v : Color.White;
+    public bool HasProperty(string name) => _floats.ContainsKey(name) || _colors.ContainsKey(name);
+}

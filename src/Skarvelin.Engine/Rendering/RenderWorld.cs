@@ -1,0 +1,54 @@
+using System.Runtime.CompilerServices;
+
+namespace Skarvelin.Engine;
+
+/// <summary>
+/// What one runtime has to draw: its sprite renderers, particle systems and cameras, listed as they
+/// wake and dropped as they are destroyed, so the backend never searches the object tree.
+/// </summary>
+public sealed class RenderWorld
+{
+    static readonly ConditionalWeakTable<Runtime, RenderWorld> _worlds = new();
+
+    public static RenderWorld Of(Runtime rt) => _worlds.GetValue(rt, static _ => new RenderWorld());
+
+    static int _serial;
+    internal static int NextSerial() => Interlocked.Increment(ref _serial) & 0xFFFFFF;
+
+    public RegisteredList<SpriteRenderer> Sprites { get; } = new();
+    public RegisteredList<ParticleSystem> Particles { get; } = new();
+    public RegisteredList<Camera> Cameras { get; } = new();
+}
+
+/// <summary>Something kept in a <see cref="RegisteredList{T}"/>; the slot makes removal O(1).</summary>
+public interface IRegistered
+{
+    int RegistrySlot { get; set; }
+}
+
+/// <summary>An unordered list with O(1) add and remove (the last entry moves into the hole).</summary>
+public sealed class RegisteredList<T> where T : class, IRegistered
+{
+    readonly List<T> _items = new();
+    public int Count => _items.Count;
+    public T this[int i] => _items[i];
+
+    public void Add(T item)
+    {
+        if (item.RegistrySlot >= 0) return;
+        item.RegistrySlot = _items.Count;
+        _items.Add(item);
+    }
+
+    public void Remove(T item)
+    {
+        int slot = item.RegistrySlot;
+        if (slot < 0 || slot >= _items.Count || !ReferenceEquals(_items[slot], item)) return;
+        int last = _items.Count - 1;
+        var moved = _items[last];
+        _items[slot] = moved;
+        moved.RegistrySlot = slot;
+        _items.RemoveAt(last);
+        item.RegistrySlot = -1;
+    }
+}

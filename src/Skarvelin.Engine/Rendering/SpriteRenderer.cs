@@ -1,0 +1,83 @@
+using System.Numerics;
+
+namespace Skarvelin.Engine;
+
+public enum SpriteDrawMode { Simple, Tiled }
+
+/// <summary>
+/// Draws a sprite at its object's transform: colour and alpha, flip, sorting layer and order in layer,
+/// and the flash values of its material (1 draws a silhouette in the flash colour).
+/// Awake renderers are listed in their runtime's <see cref="RenderWorld"/>.
+/// </summary>
+public sealed class SpriteRenderer : Component, IRegistered
+{
+    Material? _material;
+    bool _ownsMaterial;
+    string _sortingLayerName = "Default";
+    /// <summary>Draw rank of <see cref="sortingLayerName"/> (see <see cref="SortingLayers"/>).</summary>
+    public int SortingLayerRank { get; private set; } = SortingLayers.IndexOf("Default");
+    RenderWorld? _world;
+    int IRegistered.RegistrySlot { get; set; } = -1;
+    /// <summary>Creation order, which breaks ties between equal sorting keys so they never flicker.</summary>
+    public int DrawSerial { get; private set; }
+
+    public Sprite? sprite;
+    public Color color = Color.White;
+    public bool flipX, flipY;
+    public int sortingOrder;
+    public SpriteDrawMode drawMode = SpriteDrawMode.Simple;
+    /// <summary>Size in world units covered when tiled (the sprite repeats at its own size).</summary>
+    public Vector2 size;
+
+    public string sortingLayerName
+    {
+        get => _sortingLayerName;
+        set { _sortingLayerName = value ?? "Default"; SortingLayerRank = SortingLayers.IndexOf(_sortingLayerName); }
+    }
+
+    /// <summary>The material shared with other renderers, as assigned.</summary>
+    public Material? sharedMaterial { get => _material; set => _material = value; }
+    /// <summary>This renderer's material, created on first use.</summary>
+    public Material material { get => _material ??= new Material(); set => _material = value; }
+
+    public void SetFloat(string name, float value) => material.SetFloat(name, value);
+    public void SetColor(string name, Color value) => material.SetColor(name, value);
+
+    /// <summary>The flash amount in [0, 1] that the backend draws.</summary>
+    public float FlashAmount => _material == null ? 0f : Math.Clamp(_material.GetFloat(Material.FlashAmount), 0f, 1f);
+    public Color FlashColor => _material == null ? Color.White : _material.GetColor(Material.FlashColor);
+
+    /// <summary>The sprite's rectangle in world units (axis-aligned, ignoring rotation).</summary>
+    public (Vector2 min, Vector2 max) bounds
+    {
+        get
+        {
+            if (sprite == null) { var p = Transform.Position2; return (p, p); }
+            var s = Transform.LossyScale;
+            var sz = drawMode == SpriteDrawMode.Tiled && size != Vector2.Zero ? size : sprite.Size;
+            var w = new Vector2(sz.X * MathF.Abs(s.X), sz.Y * MathF.Abs(s.Y));
+            var pivot = drawMode == SpriteDrawMode.Tiled ? new Vector2(0.5f, 0.5f) : sprite.Pivot;
+            var min = Transform.Position2 - w * pivot;
+            return (min, min + w);
+        }
+    }
+
+    protected internal override void Awake()
+    {
+        // a renderer instantiated from a template keeps its layer name; refresh the rank for layers defined since
+        SortingLayerRank = SortingLayers.IndexOf(_sortingLayerName);
+        _world = RenderWorld.Of(Owner.Runtime!);
+        _world.Sprites.Add(this);
+        DrawSerial = RenderWorld.NextSerial();
+    }
+
+    protected internal override void OnCloned()
+    {
+        ((IRegistered)this).RegistrySlot = -1;
+        _world = null;
+        // a copy of a renderer with its own material gets its own too; a shared one stays shared
+        if (_ownsMaterial && _material != null) _material = new Material(_material);
+    }
+
+    protected internal override void OnDestroy() => _world?.Sprites.Remove(this);
+}
