@@ -73,6 +73,24 @@ public class StoragePreferenceStoreTests
     }
 
     [Fact]
+    public void ABackupOfTheOpenStoreHoldsBothSections()
+    {
+        using var folder = new StorageTestFolder();
+        using var store = PreferenceStore.Open(folder.Path, new ObscuringSettings("backup"));
+        store.SetString("tolvaneUUID", "u-1");
+        store.Obscured.SetString("MyData", "AAEAAAD/////");
+        string copy = Path.Combine(folder.Path, "copy", PreferenceStore.FileName);
+        Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
+        store.BackupTo(copy);
+        store.SetString("tolvaneUUID", "u-2"); // later changes stay out of the copy
+
+        using var restored = PreferenceStore.Open(Path.GetDirectoryName(copy)!, new ObscuringSettings("backup"));
+        Assert.Equal("u-1", restored.GetString("tolvaneUUID"));
+        Assert.Equal("AAEAAAD/////", restored.Obscured.GetString("MyData"));
+        Assert.Throws<IOException>(() => store.BackupTo(copy));
+    }
+
+    [Fact]
     public void AStoreIsCreatedInAMissingFolderAndRefusesUseAfterDispose()
     {
         using var folder = new StorageTestFolder();

@@ -116,6 +116,28 @@ public sealed class PreferenceStore : IDisposable
         }
     }
 
+    /// <summary>
+    /// Writes a consistent copy of the whole store (both sections) to a new file at
+    /// <paramref name="targetPath"/> through SQLite's online backup, the safe way to copy a live
+    /// database; copying the file or its WAL by hand can catch it half written. Fails if the target exists.
+    /// </summary>
+    public void BackupTo(string targetPath)
+    {
+        if (File.Exists(targetPath)) throw new IOException($"{targetPath} already exists.");
+        lock (_gate)
+        {
+            ThrowIfDisposed();
+            using var target = new SqliteConnection(new SqliteConnectionStringBuilder
+            {
+                DataSource = targetPath,
+                Mode = SqliteOpenMode.ReadWriteCreate,
+                Pooling = false,
+            }.ToString());
+            target.Open();
+            _db.BackupDatabase(target);
+        }
+    }
+
     public void Dispose()
     {
         lock (_gate)
