@@ -16,6 +16,9 @@ public sealed class ClothesDataManager : Component
     /// <summary>The manager of the current scene; there is no creation on demand.</summary>
     public static ClothesDataManager? Instance;
 
+    /// <summary>The current scene's manager, or null (a manager of a finished scene or another runtime does not count).</summary>
+    public static ClothesDataManager? Current => RuntimeSingleton.IsCurrent(Instance) ? Instance : null;
+
     public List<HelmetData>? helmetDataList;
     public List<ArmorData>? armorDataList;
     public readonly Dictionary<int, HelmetData> helmetDic = new();
@@ -23,12 +26,7 @@ public sealed class ClothesDataManager : Component
 
     protected override void Awake()
     {
-        if (Instance.IsAlive() && Instance != this)
-        {
-            Destroy(this);
-            return;
-        }
-        Instance = this;
+        if (!RuntimeSingleton.Claim(ref Instance, this, surviveScenes: false, destroyObject: false)) return;
         helmetDataList ??= Read<HelmetDataList>(HelmetPath)?.helmetDataList;
         armorDataList ??= Read<ArmorDataList>(ArmorPath)?.armorDataList;
         Index();
