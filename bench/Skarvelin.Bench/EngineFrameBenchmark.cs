@@ -21,6 +21,10 @@ public class EngineFrameBenchmark
     const float Frame = 0.02f;
     const int SettleFrames = 200;
 
+    /// <summary>The physics library's continuous collision allocates per dynamic–static contact; measured both ways.</summary>
+    [Params(true, false)]
+    public bool ContinuousCollision { get; set; }
+
     Runtime _empty = null!;
     Runtime _busy = null!;
 
@@ -28,6 +32,7 @@ public class EngineFrameBenchmark
     public void Setup()
     {
         Log.ToConsole = false;
+        PhysicsWorld.ContinuousCollision = ContinuousCollision;
         _empty = new Runtime();
         for (int i = 0; i < SettleFrames; i++) _empty.Step(Frame);
 
@@ -51,7 +56,7 @@ public class EngineFrameBenchmark
     }
 
     [GlobalCleanup]
-    public void Cleanup() { _busy.Dispose(); _empty.Dispose(); }
+    public void Cleanup() { _busy.Dispose(); _empty.Dispose(); PhysicsWorld.ContinuousCollision = true; }
 
     [Benchmark(Baseline = true)]
     public void EmptySceneFrame() => _empty.Step(Frame);

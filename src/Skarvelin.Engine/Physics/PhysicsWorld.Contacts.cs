@@ -24,7 +24,7 @@ public sealed partial class PhysicsWorld
     {
         public Collider2D A, B;
         public Rigidbody2D? BodyA, BodyB;
-        public bool Trigger, Begin;
+        public bool Trigger, Begin, SkipB;
         public long Key;
         public Vector2 Point, Normal, VelocityA, VelocityB;
     }
@@ -33,6 +33,7 @@ public sealed partial class PhysicsWorld
     readonly List<ContactEvent> _pending = new();
     readonly List<long> _ended = new();
     int _stamp;
+    long _halfDeliveredBegin = -1; // a begin that its first side has heard and its second not yet
 
     /// <summary>Number of touching collider pairs (solid and trigger) after the last step.</summary>
     public int ContactCount => _pairs.Count;
@@ -96,7 +97,9 @@ public sealed partial class PhysicsWorld
         {
             var pair = _pairs[key];
             _pairs.Remove(key);
-            _pending.Add(MakeEvent(pair.A, pair.B, pair.Trigger, begin: false, key));
+            var e = MakeEvent(pair.A, pair.B, pair.Trigger, begin: false, key);
+            e.SkipB = key == _halfDeliveredBegin;
+            _pending.Add(e);
         }
         _ended.Clear();
         DeliverPending(start);
@@ -112,20 +115,35 @@ public sealed partial class PhysicsWorld
         for (int i = start; i < end; i++)
         {
             var e = _pending[i];
-            // a begin whose pair ended meanwhile (a handler removed one side) is dropped
-            if (e.Begin && (!_pairs.TryGetValue(e.Key, out var p) || p.Trigger != e.Trigger)) continue;
-            if (e.Trigger)
+            if (e.Begin)
             {
-                SendTrigger(e.A, e.BodyA, e.B, e.Begin);
-                SendTrigger(e.B, e.BodyB, e.A, e.Begin);
+                // a begin whose pair ended meanwhile (a handler removed one side) is dropped, and
+                // a side that never heard the begin does not hear the end either
+                if (!Paired(e)) continue;
+                long outer = _halfDeliveredBegin;
+                _halfDeliveredBegin = e.Key;
+                DeliverSide(e, sideA: true);
+                _halfDeliveredBegin = outer;
+                if (Paired(e)) DeliverSide(e, sideA: false);
             }
             else
             {
-                SendCollision(e.A, e.BodyA, new Collision2D(e.A, e.B, e.BodyB, e.Point, -e.Normal, e.VelocityA - e.VelocityB), e.Begin);
-                SendCollision(e.B, e.BodyB, new Collision2D(e.B, e.A, e.BodyA, e.Point, e.Normal, e.VelocityB - e.VelocityA), e.Begin);
+                DeliverSide(e, sideA: true);
+                if (!e.SkipB) DeliverSide(e, sideA: false);
             }
         }
         _pending.RemoveRange(start, _pending.Count - start);
+    }
+
+    bool Paired(in ContactEvent e) => _pairs.TryGetValue(e.Key, out var p) && p.Trigger == e.Trigger;
+
+    void DeliverSide(in ContactEvent e, bool sideA)
+    {
+        var (own, ownBody, other, otherBody) = sideA ? (e.A, e.BodyA, e.B, e.BodyB) : (e.B, e.BodyB, e.A, e.BodyA);
+        if (e.Trigger) { SendTrigger(own, ownBody, other, e.Begin); return; }
+        var normal = sideA ? -e.Normal : e.Normal;
+        var relative = sideA ? e.VelocityA - e.VelocityB : e.VelocityB - e.VelocityA;
+        SendCollision(own, ownBody, new Collision2D(own, other, otherBody, e.Point, normal, relative), e.Begin);
     }
 
     static void SendTrigger(Collider2D own, Rigidbody2D? ownBody, Collider2D other, bool begin)

@@ -41,6 +41,17 @@ public sealed partial class PhysicsWorld : IEngineSystem
 
     public Vector2 Gravity { get; set; } = DefaultGravity;
 
+    /// <summary>
+    /// Continuous collision of dynamic bodies against static ones (no tunnelling through the floor at
+    /// speed). Process-wide, as the physics library holds it. Its solver allocates a little for each
+    /// touching dynamic–static pair every step; turning it off removes that.
+    /// </summary>
+    public static bool ContinuousCollision
+    {
+        get => nkast.Aether.Physics2D.Settings.ContinuousPhysics;
+        set => nkast.Aether.Physics2D.Settings.ContinuousPhysics = value;
+    }
+
     /// <summary>When false, ray casts and overlap tests skip trigger colliders.</summary>
     public bool QueriesHitTriggers { get; set; } = true;
 
