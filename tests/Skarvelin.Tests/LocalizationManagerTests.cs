@@ -1,5 +1,6 @@
 using System.Globalization;
 using Skarvelin.Engine;
+using Skarvelin.Engine.UI;
 
 namespace Skarvelin.Tests;
 
@@ -14,6 +15,8 @@ public sealed class LocalizationManagerTests : IDisposable
     public LocalizationManagerTests()
     {
         Log.Written += Capture;
+        // A profile of its own, so a language saved by another test's profile cannot leak in.
+        PlayerInfo.Instance.myData = new MyData();
     }
 
     public void Dispose()
@@ -67,6 +70,49 @@ public sealed class LocalizationManagerTests : IDisposable
         var lm = Make(new LanguageManager { localizationSheetData = Greetings, mode = LanguageMode.MANUAL, language = SystemLanguage.Korean });
         Assert.Equal("잘 가", lm.translate("bye"));
         Assert.Equal("hangul", lm.getLanguageFont());
+    }
+
+    [Fact]
+    public void A_language_chosen_in_the_profile_wins_over_the_device()
+    {
+        CultureInfo.CurrentUICulture = new CultureInfo("en-US");
+        PlayerInfo.Instance.myData.isChangeLanguage = true;
+        PlayerInfo.Instance.myData.selectedLanguage = SystemLanguage.Korean;
+
+        var lm = Make(new LanguageManager { localizationSheetData = Greetings });
+
+        Assert.Equal(LanguageMode.MANUAL, lm.mode);
+        Assert.Equal("안녕", lm.translate("hello"));
+        Assert.Equal("hangul", lm.getLanguageFont());
+    }
+
+    [Fact]
+    public void Translator_fills_its_label_once_in_the_language_font()
+    {
+        Make(new LanguageManager { localizationSheetData = Greetings, mode = LanguageMode.MANUAL, language = SystemLanguage.Korean });
+
+        var made = new SceneObject("made with its id");
+        var label = made.AddComponent<Text>();
+        var translator = Translator.Add(made, "hello");
+        Assert.Equal("안녕", label.text);
+        Assert.Equal("hangul", label.FontId);
+
+        // Set up the way a layout is often written: id filled in after the component was added.
+        var late = new SceneObject("id set later");
+        var lateLabel = late.AddComponent<Text>();
+        late.AddComponent<Translator>().wordId = "bye";
+        _rt.Step(1 / 60f);
+        Assert.Equal("잘 가", lateLabel.text);
+
+        label.text = "changed by code";
+        translator.wordId = "bye";
+        _rt.Step(1 / 60f);
+        Assert.Equal("changed by code", label.text);
+
+        var unknown = new SceneObject("unknown id");
+        var unknownLabel = unknown.AddComponent<Text>();
+        Translator.Add(unknown, "hello_typo");
+        Assert.Equal(LanguageManager.InvalidWordText, unknownLabel.text);
     }
 
     [Fact]

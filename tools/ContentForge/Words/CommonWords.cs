@@ -45,9 +45,16 @@ public static class CommonWords
          .Add("label_locked", "Locked", "잠김")
          .Add("label_max", "MAX", "MAX")
          .Add("label_free", "FREE", "무료")
-         .Add("touch_to_continue", "Tap to continue", "화면을 터치하세요")
+         .Add("touch_to_continue", "Tap to continue", "화면을 눌러 계속하세요")
          .Add("loading", "Loading...", "불러오는 중...")
          .Add("not_enough_gold", "Not enough gold.", "골드가 부족합니다.")
          .Add("not_enough_diamond", "Not enough diamonds.", "다이아몬드가 부족합니다.");
+
+        // Start-up notices about the saved profile.
+        t.Add("notice_title", "Notice", "알림")
+         .Add("notice_save_damaged", "Your save could not be read. A copy was kept at {0} and a new profile was started.",
+              "저장 데이터를 읽을 수 없습니다. 사본을 {0}에 보관하고 새 프로필로 시작했습니다.")
+         .Add("notice_save_damaged_nocopy", "Your save could not be read and no copy could be kept. A new profile was started; this session will not save, so the old save stays untouched.",
+              "저장 데이터를 읽을 수 없고 사본도 보관하지 못했습니다. 새 프로필로 시작하지만, 기존 저장 데이터를 지키기 위해 이번 플레이는 저장되지 않습니다.");
     }
 }

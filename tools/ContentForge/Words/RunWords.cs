@@ -14,7 +14,7 @@ public static class RunWords
          .Add("hud_great", "GREAT!", "GREAT!")
          .Add("hud_perfect", "PERFECT!!", "PERFECT!!")
          .Add("hud_stun", "STUNNED", "기절")
-         .Add("hud_boss_coming", "A boss is coming!", "보스가 나타났다!")
+         .Add("hud_boss_coming", "A boss is coming!", "보스가 다가온다!")
          .Add("hud_final_boss", "The final battle begins!", "최후의 전투가 시작된다!")
          .Add("hud_ground", "Break the ground!", "바닥을 부숴라!")
          .Add("credit_title", "Thanks for playing!", "플레이해 주셔서 감사합니다!")
