@@ -23,6 +23,7 @@ public static class Program
         if (options.ShowHelp) { Console.WriteLine(CommandLine.Usage); return 0; }
 
         if (options.DataDir != null) DataFolder.Override(options.DataDir);
+        if (options.Language != null) LanguageManager.DeviceLanguageOverride = LanguageManager.ParseLanguage(options.Language);
         string dataFolder = DataFolder.Ensure();
         if (!ProfileLock.TryAcquire(dataFolder, out var profileLock))
         {
