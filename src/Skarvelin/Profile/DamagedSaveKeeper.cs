@@ -46,8 +46,8 @@ namespace Skarvelin
         }
 
         /// <summary>
-        /// Copies the whole store file (flushed first) when the value could not even be opened: the
-        /// sealed bytes may still be readable with the right obscuring key. Null when impossible.
+        /// Copies the whole store when the value could not even be opened: the sealed bytes may
+        /// still be readable with the right obscuring key. Null when impossible.
         /// </summary>
         public static string? KeepStoreFile()
         {
@@ -55,13 +55,11 @@ namespace Skarvelin
             if (store.FilePath == null) return null;
             try
             {
-                store.Flush();
                 string target = FreeName(Path.GetDirectoryName(store.FilePath)!, StoreCopyStem, ".db");
-                File.Copy(store.FilePath, target, overwrite: false);
-                using (var f = new FileStream(target, FileMode.Open, FileAccess.ReadWrite)) f.Flush(flushToDisk: true);
+                store.BackupTo(target);
                 return target;
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            catch (Exception e)
             {
                 Log.Error($"The preference store could not be copied aside: {e.Message}");
                 return null;

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Skarvelin.Engine;
 
 namespace Skarvelin
@@ -18,7 +19,9 @@ namespace Skarvelin
         /// <summary>Frames per second every copy asks the host for.</summary>
         public const int TargetFrameRate = 60;
 
-        static PlayerInfo? _instance;
+        // One profile owner per engine runtime (the game has one; tests run many side by side).
+        static readonly ConditionalWeakTable<Runtime, PlayerInfo> ByRuntime = new();
+        static PlayerInfo? _lastAsked;
 
         public MyData myData = new();
         /// <summary>Stage chosen on the home screen for the next run (map × 10 + stage); not saved.</summary>
@@ -42,26 +45,31 @@ namespace Skarvelin
         {
             get
             {
-                if (IsCurrent(_instance)) return _instance!;
-                var found = FindObjectOfType<PlayerInfo>(includeInactive: true);
-                if (IsCurrent(found)) return _instance = found!;
-                var holder = new SceneObject(HolderName);
-                var created = holder.AddComponent<PlayerInfo>();
-                return IsCurrent(_instance) ? _instance! : _instance = created;
+                var found = InstanceOrNull;
+                if (found != null) return found;
+                var created = new SceneObject(HolderName).AddComponent<PlayerInfo>();
+                return InstanceOrNull ?? created;
             }
         }
 
         /// <summary>The live copy, or null without making one.</summary>
-        public static PlayerInfo? InstanceOrNull => IsCurrent(_instance) ? _instance : null;
-
-        // Each engine runtime (the game has one; tests make many) has its own profile owner.
-        static bool IsCurrent(PlayerInfo? p) =>
-            p.IsAlive() && Runtime.HasCurrent && p!.Owner.Runtime == Runtime.Current;
+        public static PlayerInfo? InstanceOrNull
+        {
+            get
+            {
+                var rt = Runtime.Current;
+                var last = _lastAsked;
+                if (last.IsAlive() && last!.Owner.Runtime == rt) return last;
+                if (ByRuntime.TryGetValue(rt, out var p) && p.IsAlive()) return _lastAsked = p;
+                return null;
+            }
+        }
 
         protected override void Awake()
         {
             HostRequests.TargetFrameRate = TargetFrameRate;
-            if (IsCurrent(_instance) && _instance != this)
+            var rt = Owner.Runtime!;
+            if (ByRuntime.TryGetValue(rt, out var first) && first.IsAlive() && first != this)
             {
                 Destroy(Owner);
                 return;
@@ -77,13 +85,8 @@ namespace Skarvelin
             LoadData();
             SHOWGOLD = myData.gold;
             SHOWDIAMOND = myData.diamond;
-            _instance = this;
+            ByRuntime.AddOrUpdate(rt, this);
             ApplyStartupFixes();
-        }
-
-        protected override void OnDestroy()
-        {
-            if (_instance == this) _instance = null;
         }
 
         void ApplyStartupFixes()
