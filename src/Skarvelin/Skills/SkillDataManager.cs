@@ -102,7 +102,9 @@ public sealed class SkillDataManager : Component
         _ => eSkillId.NOTHING,
     };
 
-    /// <summary>Development tool: writes the four lists to "Skill.json" under <paramref name="folder"/> + "/Resources/Data/".</summary>
+    /// <summary>Development tool: writes the four lists to "/Resources/Data/Skill.json" under the data folder.</summary>
+    public void Save() => Save(Skarvelin.Engine.Storage.DataFolder.Ensure());
+
     public void Save(string folder)
     {
         string dir = Path.Combine(folder, gameDataProjectFilePathSave.Trim('/'));

@@ -21,12 +21,16 @@ public static class ItemCurves
     /// <summary>The weapon level row (= item level) of a weapon of tier t (0..5), grade g (0..3), upgrade level u.</summary>
     public static int WeaponItemLevel(int t, int g, int u) => LevelsPerTier * t + LevelsPerGrade * g + u;
 
-    /// <summary>One-hand attack at item level L: +6.5% a level, so a tier (12 levels) is about ×2.1.</summary>
-    public static int OneHandAtk(int level) => (int)Math.Round(12.0 * Math.Pow(1.065, level));
+    /// <summary>
+    /// Attack curve at item level L: +6.5% a level (a tier of 12 levels is about ×2.1) plus 2 a level,
+    /// which keeps every upgrade worth at least a point even where the percentage rounds away.
+    /// </summary>
+    public static double AttackCurve(int level) => 12.0 * Math.Pow(1.065, level) + 2.0 * level;
+    public static int OneHandAtk(int level) => (int)Math.Round(AttackCurve(level));
     /// <summary>Two-hand weapons hit 30% harder on the ground; their dash is ×0.625.</summary>
-    public static int TwoHandAtk(int level) => (int)Math.Round(OneHandAtk(level) * 1.3);
+    public static int TwoHandAtk(int level) => (int)Math.Round(AttackCurve(level) * 1.3);
     /// <summary>Twin weapons hit 15% softer on the ground; their dash is ×1.5.</summary>
-    public static int TwinWeaponAtk(int level) => (int)Math.Round(OneHandAtk(level) * 0.85);
+    public static int TwinWeaponAtk(int level) => (int)Math.Round(AttackCurve(level) * 0.85);
 
     /// <summary>Upgrade experience of one item level above L (and the base of material worth and sale price): +4.5% a level.</summary>
     public static int MaterialValue(int level) => (int)Math.Round(100.0 * Math.Pow(1.045, level));

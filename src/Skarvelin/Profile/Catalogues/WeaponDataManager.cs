@@ -59,7 +59,9 @@ public sealed class WeaponDataManager : Component
         if (list != null) weaponList = list;
     }
 
-    /// <summary>Authoring: writes the text form under the data folder's "/Resources/Data/Weapon.json".</summary>
+    /// <summary>Authoring: writes the text form to "/Resources/Data/Weapon.json" under the data folder.</summary>
+    public void Save() => Save(Skarvelin.Engine.Storage.DataFolder.Ensure());
+
     public void Save(string dataFolder)
     {
         string folder = Path.Combine(dataFolder, gameDataProjectFilePathSave.Trim('/'));

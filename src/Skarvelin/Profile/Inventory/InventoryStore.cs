@@ -67,12 +67,16 @@ public static class InventoryStore
         ObscuredPrefs.Save();
     }
 
-    /// <summary>Writes the damaged text to "INVENTORY.damaged-yyyyMMdd-HHmmss[-n].json" in the data folder; null when that fails.</summary>
+    /// <summary>
+    /// Writes the damaged text to "INVENTORY.damaged-yyyyMMdd-HHmmss[-n].json" beside the preference
+    /// store's file (the data folder for a store held in memory); null when that fails.
+    /// </summary>
     static string? KeepAside(string text)
     {
         try
         {
-            string folder = DataFolder.Ensure();
+            string? storeFile = Prefs.Current.FilePath;
+            string folder = storeFile != null ? Path.GetDirectoryName(Path.GetFullPath(storeFile))! : DataFolder.Ensure();
             string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
             string path = Path.Combine(folder, $"{Key}.damaged-{stamp}.json");
             for (int n = 1; File.Exists(path); n++) path = Path.Combine(folder, $"{Key}.damaged-{stamp}-{n}.json");
