@@ -20,7 +20,7 @@ public sealed partial class Runtime : IDisposable
     readonly List<Component> _startQueue = new();
     readonly List<SceneObject> _destroyQueue = new();
     readonly List<Component> _componentDestroyQueue = new();
-    readonly List<(SceneObject obj, float remaining)> _timedDestroys = new();
+    readonly List<(SceneObject obj, float remaining, int frame)> _timedDestroys = new();
     readonly List<IEngineSystem> _systems = new();
     int _liveNulls;
 
@@ -232,7 +232,7 @@ public sealed partial class Runtime : IDisposable
     public void Destroy(SceneObject? o, float delay = 0f)
     {
         if (o == null || o.IsDestroyed || o.IsTemplate) return;
-        if (delay > 0f) { _timedDestroys.Add((o, delay)); return; }
+        if (delay > 0f) { _timedDestroys.Add((o, delay, Clock.FrameCount)); return; }
         if (o.DestroyQueued) return;
         o.DestroyQueued = true;
         _destroyQueue.Add(o);
@@ -254,16 +254,19 @@ public sealed partial class Runtime : IDisposable
         _roots.Remove(o);
     }
 
+    // counted like a wait of that many seconds: from the frame after the call, due once the time is reached
     void TickTimedDestroys()
     {
         if (_timedDestroys.Count == 0) return;
         float dt = Clock.DeltaTime;
+        int frame = Clock.FrameCount;
         for (int i = _timedDestroys.Count - 1; i >= 0; i--)
         {
-            var (obj, rem) = _timedDestroys[i];
+            var (obj, rem, scheduled) = _timedDestroys[i];
+            if (scheduled == frame && !obj.IsDestroyed) continue;
             rem -= dt;
-            if (rem <= 0f || obj.IsDestroyed) { _timedDestroys.RemoveAt(i); Destroy(obj); }
-            else _timedDestroys[i] = (obj, rem);
+            if (rem <= 1e-5f || obj.IsDestroyed) { _timedDestroys.RemoveAt(i); Destroy(obj); }
+            else _timedDestroys[i] = (obj, rem, scheduled);
         }
     }
 

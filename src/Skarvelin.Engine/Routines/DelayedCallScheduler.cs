@@ -61,7 +61,7 @@ public sealed class DelayedCallScheduler
             if (e.Cancelled || e.ScheduledFrame == frame) continue;
             if (e.Owner.IsDestroyed) { e.Cancelled = true; continue; }
             e.Remaining -= e.RealTime ? _rt.Clock.UnscaledDeltaTime : _rt.Clock.DeltaTime;
-            if (e.Remaining > 1e-6f) continue;
+            if (e.Remaining > 1e-5f) continue; // the same tolerance as timed waits
             if (e.Rate > 0) e.Remaining += e.Rate; else e.Cancelled = true;
             try { e.Call(); }
             catch (Exception ex) { Log.Error($"Delayed call {e.Call.Method.Name} of {e.Owner.GetType().Name} on '{e.Owner.Owner?.Name}' threw: {ex}"); }

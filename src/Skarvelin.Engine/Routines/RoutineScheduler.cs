@@ -5,7 +5,7 @@ namespace Skarvelin.Engine;
 /// <summary>
 /// Runs every routine of the runtime. Routines resume in start order within each pass: the frame
 /// pass (after Update and delayed calls), the physics pass (inside each physics step) and the
-/// end-of-frame pass. A routine that throws is logged with its object and component and ends alone.
+/// end-of-frame pass. A routine waiting for another goes on as soon as that one ends. A routine that throws is logged with its object and component and ends alone.
 /// </summary>
 public sealed class RoutineScheduler
 {
@@ -107,10 +107,23 @@ public sealed class RoutineScheduler
             if (!more)
             {
                 h.Stack.Pop();
-                if (h.Stack.Count == 0) { h.IsDone = true; return; }
+                if (h.Stack.Count == 0) { h.IsDone = true; ResumeWaitersOf(h); return; }
                 continue; // the outer routine resumes at once
             }
             if (SetWait(h, top.Current)) return;
+        }
+    }
+
+    /// <summary>Routines waiting for <paramref name="finished"/> go on at once, as a nested routine's caller does.</summary>
+    void ResumeWaitersOf(RoutineHandle finished)
+    {
+        for (int i = 0; i < _all.Count; i++)
+        {
+            var w = _all[i];
+            if (w.IsDone || w.Kind != WaitKind.Routine || w.Awaited != finished) continue;
+            w.Awaited = null;
+            w.Kind = WaitKind.Frame;
+            Advance(w);
         }
     }
 
