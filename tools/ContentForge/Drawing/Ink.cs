@@ -150,14 +150,14 @@ public static class Ink
         return Poly(xy);
     }
 
+    /// <summary>A moon-like crescent along an arc: thickest in the middle of the sweep, tapering to the ends.</summary>
     public static SKPath Crescent(float cx, float cy, float r, float thick, float startDeg, float sweepDeg)
     {
+        float mid = (startDeg + sweepDeg / 2) * MathF.PI / 180f;
+        float icx = cx - MathF.Cos(mid) * thick, icy = cy - MathF.Sin(mid) * thick, ir = r - thick * 0.1f;
         var p = new SKPath();
-        var outer = new SKRect(cx - r, cy - r, cx + r, cy + r);
-        float ri = r - thick;
-        var inner = new SKRect(cx - ri + thick * 0.35f, cy - ri, cx + ri + thick * 0.35f, cy + ri);
-        p.ArcTo(outer, startDeg, sweepDeg, true);
-        p.ArcTo(inner, startDeg + sweepDeg, -sweepDeg, false);
+        p.ArcTo(new SKRect(cx - r, cy - r, cx + r, cy + r), startDeg, sweepDeg, true);
+        p.ArcTo(new SKRect(icx - ir, icy - ir, icx + ir, icy + ir), startDeg + sweepDeg, -sweepDeg, false);
         p.Close();
         return p;
     }
