@@ -1,8 +1,41 @@
+using Microsoft.Xna.Framework.Audio;
+using Skarvelin.Engine.Audio;
+
 namespace Skarvelin.Engine.MonoGame.Audio;
 
-/// <summary>Starts and stops sound output; falls back to silence when no device exists.</summary>
+/// <summary>
+/// Starts sound output before the first frame. Headless runs, and machines where MonoGame finds no audio device,
+/// get the silent backend and one log line; the game never fails for want of sound.
+/// </summary>
 public static class MonoGameAudio
 {
-    public static void Initialize(Runtime rt, bool headless) { }
-    public static void Shutdown() { }
+    static AudioSystem? _system;
+
+    public static void Initialize(Runtime rt, bool headless)
+    {
+        var system = AudioSystem.For(rt);
+        _system = system;
+        if (headless) { system.Backend = new SilentAudioBackend(); return; }
+        try
+        {
+            // touching the master volume brings MonoGame's audio up, and throws when there is no device
+            SoundEffect.MasterVolume = 1f;
+            system.Backend = new MonoGameAudioBackend();
+            Log.Info("Audio: sound device ready.");
+        }
+        catch (Exception e) when (e is NoAudioHardwareException or InstancePlayLimitException or TypeInitializationException or DllNotFoundException or InvalidOperationException)
+        {
+            system.Backend = new SilentAudioBackend();
+            Log.Warn($"Audio: no sound device ({e.GetType().Name}: {e.Message}); the game runs silent.");
+        }
+    }
+
+    public static void Shutdown()
+    {
+        if (_system == null) return;
+        var old = _system.Backend;
+        _system.Backend = new SilentAudioBackend();
+        old.Dispose();
+        _system = null;
+    }
 }
