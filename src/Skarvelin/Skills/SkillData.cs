@@ -13,8 +13,8 @@ public sealed class SkillData
     public string contentId = "";
     public bool basedSkill;
     public bool isUnused;
-    [JsonConverter(typeof(ContentImageJsonConverter))] public ContentImage? skillIconOff;
-    [JsonConverter(typeof(ContentImageJsonConverter))] public ContentImage? skillIconOn;
+    public ContentImage? skillIconOff;
+    public ContentImage? skillIconOn;
     /// <summary>Template path of the effect shown when the gauge fills, or null for none.</summary>
     public string? fullChargeParticleSrc;
 
@@ -28,8 +28,8 @@ public sealed class EquipmentSkillData
     public eSkillId id;
     public string nameId = "";
     public string contentId = "";
-    [JsonConverter(typeof(ContentImageJsonConverter))] public ContentImage? skillIconOff;
-    [JsonConverter(typeof(ContentImageJsonConverter))] public ContentImage? skillIconOn;
+    public ContentImage? skillIconOff;
+    public ContentImage? skillIconOn;
 }
 
 /// <summary>The whole skill catalogue, as scene content and as the text form "Data/Skill".</summary>

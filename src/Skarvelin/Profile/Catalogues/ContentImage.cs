@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using Skarvelin.Engine;
 
 namespace Skarvelin;
@@ -6,6 +7,7 @@ namespace Skarvelin;
 /// An image member of a catalogue record. The text form of a catalogue carries the picture's content
 /// path; the picture itself is loaded the first time it is shown, or set directly by scene content.
 /// </summary>
+[JsonConverter(typeof(ContentImageJsonConverter))]
 public sealed class ContentImage
 {
     Sprite? _sprite;
@@ -17,6 +19,7 @@ public sealed class ContentImage
 
     public string? Path { get; }
 
+    [JsonIgnore]
     public Sprite? Sprite
     {
         get

@@ -1,5 +1,3 @@
-using System.Text.Json.Serialization;
-
 namespace Skarvelin;
 
 /// <summary>One helmet kind. An owned helmet carries its own grade; the kind has none.</summary>
@@ -9,8 +7,8 @@ public sealed class HelmetData
     public string nameId = "";
     public eTier tier;
     public eClothesType clothesType;
-    [JsonConverter(typeof(ContentImageJsonConverter))] public ContentImage? helmetSprite;
-    [JsonConverter(typeof(ContentImageJsonConverter))] public ContentImage? eyeSprite;
+    public ContentImage? helmetSprite;
+    public ContentImage? eyeSprite;
 }
 
 /// <summary>The text form of the helmet catalogue ("Data/Helmet").</summary>

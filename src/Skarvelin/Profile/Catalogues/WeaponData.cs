@@ -1,5 +1,3 @@
-using System.Text.Json.Serialization;
-
 namespace Skarvelin;
 
 /// <summary>One weapon kind of the catalogue. The same shape in two grades is two records.</summary>
@@ -10,8 +8,8 @@ public sealed class WeaponData
     public eTier tier;
     public eGrade grade;
     public eWeaponType weaponType;
-    [JsonConverter(typeof(ContentImageJsonConverter))] public ContentImage? iconSprite;
-    [JsonConverter(typeof(ContentImageJsonConverter))] public ContentImage? gameSprite;
+    public ContentImage? iconSprite;
+    public ContentImage? gameSprite;
 }
 
 /// <summary>The text form of the weapon catalogue.</summary>
