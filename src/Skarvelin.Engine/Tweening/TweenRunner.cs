@@ -1,0 +1,106 @@
+namespace Skarvelin.Engine;
+
+/// <summary>
+/// Ticks one runtime's tweens after the frame's late updates, each on its own clock (game or real time).
+/// Tweens whose target object was destroyed end; on a scene change, tweens without a live target end too.
+/// </summary>
+public sealed class TweenRunner : IEngineSystem
+{
+    readonly Runtime _rt;
+    readonly List<Tween> _tweens = new();
+    internal readonly Random ShakeRandom;
+
+    TweenRunner(Runtime rt)
+    {
+        _rt = rt;
+        ShakeRandom = new Random(rt.Random.Seed ^ 0x5EED);
+    }
+
+    public static TweenRunner Of(Runtime rt)
+    {
+        var r = rt.GetSystem<TweenRunner>();
+        if (r == null) { r = new TweenRunner(rt); rt.AddSystem(r); }
+        return r;
+    }
+
+    internal static T Add<T>(T tween) where T : Tween
+    {
+        Of(tween.Runtime)._tweens.Add(tween);
+        return tween;
+    }
+
+    /// <summary>Tweens still playing or waiting (parts of sequences not counted).</summary>
+    public int ActiveCount
+    {
+        get { int n = 0; foreach (var t in _tweens) if (t.IsActive && t.Parent == null) n++; return n; }
+    }
+
+    public void LateFrame()
+    {
+        float scaled = _rt.Clock.DeltaTime, real = _rt.Clock.UnscaledDeltaTime;
+        // tweens made by callbacks during this loop are ticked too (with no time in their first frame)
+        for (int i = 0; i < _tweens.Count; i++)
+        {
+            var t = _tweens[i];
+            if (!t.IsActive || t.Parent != null) continue;
+            if (!t.TargetAlive) { t.Kill(); continue; }
+            try { t.Tick(t.IsRealTime ? real : scaled); }
+            catch (Exception e) { Log.Error($"A tween on {t.Target?.ToString() ?? "a value"} threw and was stopped: {e}"); t.Kill(); }
+        }
+        Compact();
+    }
+
+    public void SceneUnloaded()
+    {
+        for (int i = 0; i < _tweens.Count; i++)
+        {
+            var t = _tweens[i];
+            if (t.Target == null || !t.TargetAlive) t.Kill();
+        }
+        Compact();
+    }
+
+    void Compact()
+    {
+        int w = 0;
+        for (int i = 0; i < _tweens.Count; i++)
+        {
+            var t = _tweens[i];
+            if (!t.IsActive || (t.Parent != null && !t.Parent.IsActive)) continue;
+            if (t.Parent != null) continue; // parts live in their sequence
+            _tweens[w++] = t;
+        }
+        _tweens.RemoveRange(w, _tweens.Count - w);
+    }
+
+    internal int Kill(object target, bool complete)
+    {
+        int n = 0;
+        for (int i = 0; i < _tweens.Count; i++)
+        {
+            var t = _tweens[i];
+            if (t.IsActive && t.Parent == null && ReferenceEquals(t.Target, target)) { t.Kill(complete); n++; }
+        }
+        return n;
+    }
+
+    internal bool IsTweening(object target)
+    {
+        foreach (var t in _tweens) if (t.IsActive && t.Parent == null && ReferenceEquals(t.Target, target)) return true;
+        return false;
+    }
+
+    internal void KillAll(bool complete)
+    {
+        for (int i = 0; i < _tweens.Count; i++) if (_tweens[i].Parent == null) _tweens[i].Kill(complete);
+    }
+}
+
+/// <summary>Stopping tweens by what they animate.</summary>
+public static class Tweener
+{
+    /// <summary>Stops every tween on <paramref name="target"/> (completing them first with <paramref name="complete"/>); returns how many.</summary>
+    public static int Kill(object target, bool complete = false) => TweenRunner.Of(Runtime.Current).Kill(target, complete);
+    public static bool IsTweening(object target) => TweenRunner.Of(Runtime.Current).IsTweening(target);
+    public static void KillAll(bool complete = false) => TweenRunner.Of(Runtime.Current).KillAll(complete);
+}
