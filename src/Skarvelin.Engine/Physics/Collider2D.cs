@@ -21,7 +21,9 @@ public abstract class Collider2D : Component
     float _friction = DefaultFriction;
     float _bounciness;
 
-    internal readonly int Id = Interlocked.Increment(ref _nextId);
+    internal int Id = NewId(); // pairs are keyed by it: a copy gets its own
+
+    static int NewId() => Interlocked.Increment(ref _nextId);
     internal PhysicsWorld? World;
     internal Fixture? Fixture;
     internal Body? StaticBody; // its own body when no rigid body holds it
@@ -75,6 +77,7 @@ public abstract class Collider2D : Component
 
     protected internal override void OnCloned()
     {
+        Id = NewId();
         World = null; Fixture = null; StaticBody = null; AttachedRigidbody = null;
         SyncedVersion = -1; SyncedLayer = -1; ListIndex = -1;
     }

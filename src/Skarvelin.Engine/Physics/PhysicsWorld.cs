@@ -359,10 +359,4 @@ public sealed partial class PhysicsWorld : IEngineSystem
     }
 
     const float PoseTolerance = 1e-4f;
-
-    void IEngineSystem.SceneUnloaded()
-    {
-        // everything of the old scene left through OnDisable; forget contacts of anything that did not
-        _pairs.Clear();
-    }
 }

@@ -26,6 +26,22 @@ public class ContactTests
     }
 
     [Fact]
+    public void CopiesOfOneTemplateEachHaveTheirOwnContacts()
+    {
+        using var rt = new Runtime();
+        var floor = PhysicsScene.Floor();
+        var template = SceneObject.CreateTemplate("enemy");
+        template.AddComponent<BoxCollider2D>();
+        template.AddComponent<Rigidbody2D>();
+        var lines = ContactJournal.Attach(floor);
+        for (int i = 0; i < 3; i++) Component.Instantiate(template, new System.Numerics.Vector3(i * 2f, 1f, 0f)).Name = "enemy" + i;
+        rt.Steps(50);
+
+        Assert.Equal(["floor collision enter enemy0", "floor collision enter enemy1", "floor collision enter enemy2"], lines.Order());
+        Assert.Equal(3, PhysicsWorld.Of(rt).ContactCount);
+    }
+
+    [Fact]
     public void TheCollisionTellsTheOtherSideThePointAndTheImpactSpeed()
     {
         using var rt = new Runtime();

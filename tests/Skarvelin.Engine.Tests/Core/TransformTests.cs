@@ -1,0 +1,56 @@
+using System.Numerics;
+
+namespace Skarvelin.Engine.Tests.Core;
+
+public class TransformTests
+{
+    [Theory]
+    [InlineData(0f, 0f, 30f)]
+    [InlineData(0f, 180f, 30f)] // a character flipped to face left, with a turned child
+    [InlineData(40f, 0f, -75f)]
+    public void WorldRotationAgreesWithTheWorldMatrix(float parentX, float parentY, float childZ)
+    {
+        using var rt = new Runtime();
+        var parent = new SceneObject("parent");
+        parent.Transform.LocalEulerAngles = new Vector3(parentX, parentY, 10f);
+        var child = new SceneObject("child");
+        child.Transform.SetParent(parent.Transform, worldPositionStays: false);
+        child.Transform.LocalEulerAngles = new Vector3(0f, 0f, childZ);
+
+        foreach (var axis in new[] { Vector3.UnitX, Vector3.UnitY })
+        {
+            var byRotation = Vector3.Transform(axis, child.Transform.Rotation);
+            var byMatrix = Vector3.TransformNormal(axis, child.Transform.LocalToWorld);
+            Assert.True(Vector3.Distance(byRotation, byMatrix) < 1e-4f, $"{byRotation} vs {byMatrix}");
+        }
+
+        // setting the world rotation puts the child there
+        var wanted = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 1f);
+        child.Transform.Rotation = wanted;
+        var right = Vector3.TransformNormal(Vector3.UnitX, child.Transform.LocalToWorld);
+        Assert.True(Vector3.Distance(Vector3.Transform(Vector3.UnitX, wanted), right) < 1e-4f);
+    }
+
+    [Fact]
+    public void ReparentingKeepsTheWorldPlacementWhenAsked()
+    {
+        using var rt = new Runtime();
+        var a = new SceneObject("a");
+        a.Transform.Position = new Vector3(3f, 4f, 0f);
+        a.Transform.LocalScale = new Vector3(2f, 2f, 1f);
+        var b = new SceneObject("b");
+        b.Transform.Position = new Vector3(5f, 5f, 0f);
+        int version = b.Transform.Version;
+
+        b.Transform.SetParent(a.Transform);
+        Assert.Equal(new Vector3(1f, 0.5f, 0f), b.Transform.LocalPosition);
+        Assert.True(Vector3.Distance(new Vector3(5f, 5f, 0f), b.Transform.Position) < 1e-5f);
+        Assert.NotEqual(version, b.Transform.Version);
+
+        version = b.Transform.Version;
+        a.Transform.Position = new Vector3(0f, 0f, 0f);
+        Assert.NotEqual(version, b.Transform.Version); // a parent's move reaches the children's version
+        Assert.Equal(new Vector3(2f, 1f, 0f), b.Transform.Position);
+        Assert.DoesNotContain(b, rt.Roots);
+    }
+}
