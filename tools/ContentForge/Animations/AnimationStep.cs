@@ -9,6 +9,8 @@ public sealed class AnimationStep : IForgeStep
     public static IEnumerable<Rig> Rigs()
     {
         yield return PlayerRig.Build();
+        yield return SkullRig.Build();
+        foreach (var boss in BossRigs.Build()) yield return boss;
     }
 
     public void Run(ForgeContext ctx)
