@@ -108,6 +108,13 @@ public class ProfilePlayerInfoTests
         Assert.Equal(100L, p.SHOWDIAMOND);
     }
 
+    [Theory]
+    [InlineData(10L, 20L, 0.25, 12L)]   // 12.5 truncated
+    [InlineData(0L, -5L, 0.5, -2L)]     // toward zero, not down
+    [InlineData(5000L, 9_000_000_000L, 1.0, 9_000_000_000L)]
+    public void TheCountBlendTruncatesTowardZero(long from, long to, double t, long expected) =>
+        Assert.Equal(expected, myMathf.Lerp(from, to, t));
+
     [Fact]
     public void ASecondAddDuringACountContinuesFromTheShownValue()
     {
