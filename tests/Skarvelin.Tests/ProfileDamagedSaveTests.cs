@@ -4,6 +4,7 @@ using Skarvelin.Engine.Storage;
 
 namespace Skarvelin.Tests;
 
+[Collection(ProfileStoreCollection.Name)]
 public class ProfileDamagedSaveTests
 {
     const string NoticeStart = "Your save could not be read; a copy was kept at ";

@@ -22,14 +22,13 @@ public class ProfileDurabilityTests
     [Fact]
     public void AProcessKilledRightAfterASaveFindsTheChangeWhenStartedAgain()
     {
-        using var bed = new ProfileTestBed();
-        bed.Close(); // the children own the folder from here on
+        string folder = Directory.CreateTempSubdirectory("skarvelin-profile-kill-").FullName; // only the children open its store
         var random = new Random(9);
         long acknowledged = 5000;
 
         for (int round = 0; round < 100; round++)
         {
-            using var child = StartupHook.StartChild("earn", bed.Folder);
+            using var child = StartupHook.StartChild("earn", folder);
             try
             {
                 string loaded = ReadLine(child);
@@ -51,7 +50,8 @@ public class ProfileDurabilityTests
             }
         }
 
-        Assert.Empty(Directory.GetFiles(bed.Folder, "*damaged*"));
-        Assert.Empty(Directory.GetFiles(bed.Folder, "*unreadable*"));
+        Assert.Empty(Directory.GetFiles(folder, "*damaged*"));
+        Assert.Empty(Directory.GetFiles(folder, "*unreadable*"));
+        Directory.Delete(folder, recursive: true);
     }
 }

@@ -3,6 +3,7 @@ using Skarvelin.Engine.Storage;
 
 namespace Skarvelin.Tests;
 
+[Collection(ProfileStoreCollection.Name)]
 public class ProfilePlayerInfoTests
 {
     static MyData Stored()

@@ -50,3 +50,14 @@ internal sealed class ProfileTestBed : IDisposable
         try { Directory.Delete(Folder, recursive: true); } catch (IOException) { }
     }
 }
+
+/// <summary>
+/// Tests that open a store run alone: the preference store falls back to the last one opened for
+/// threads that never opened their own, so another test touching the profile at the same time
+/// could read or write this one's.
+/// </summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class ProfileStoreCollection
+{
+    public const string Name = "profile store";
+}
