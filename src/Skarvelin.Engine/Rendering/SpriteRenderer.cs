@@ -35,10 +35,19 @@ public sealed class SpriteRenderer : Component, IRegistered
         set { _sortingLayerName = value ?? "Default"; SortingLayerRank = SortingLayers.IndexOf(_sortingLayerName); }
     }
 
-    /// <summary>The material shared with other renderers, as assigned.</summary>
-    public Material? sharedMaterial { get => _material; set => _material = value; }
-    /// <summary>This renderer's material, created on first use.</summary>
-    public Material material { get => _material ??= new Material(); set => _material = value; }
+    /// <summary>The material as assigned, possibly shared with other renderers.</summary>
+    public Material? sharedMaterial { get => _material; set { _material = value; _ownsMaterial = false; } }
+
+    /// <summary>This renderer's own material: the first read copies a shared one (or makes a fresh one).</summary>
+    public Material material
+    {
+        get
+        {
+            if (!_ownsMaterial || _material == null) { _material = _material == null ? new Material() : new Material(_material); _ownsMaterial = true; }
+            return _material;
+        }
+        set { _material = value; _ownsMaterial = true; }
+    }
 
     public void SetFloat(string name, float value) => material.SetFloat(name, value);
     public void SetColor(string name, Color value) => material.SetColor(name, value);

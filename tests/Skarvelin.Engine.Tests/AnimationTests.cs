@@ -1,0 +1,192 @@
+using System.Numerics;
+using Skarvelin.Engine;
+
+namespace Skarvelin.Engine.Tests;
+
+public class AnimationTests
+{
+    const float Frame = 0.1f; // seconds
+
+    /// <summary>A rig "hero" with a child "arm"; clips move the arm along x.</summary>
+    static (Animator animator, Transform arm) Rig(AnimatorController controller)
+    {
+        var hero = new SceneObject("hero");
+        var arm = new SceneObject("arm");
+        arm.Transform.SetParent(hero.Transform, false);
+        var a = hero.AddComponent<Animator>();
+        a.runtimeAnimatorController = controller;
+        return (a, arm.Transform);
+    }
+
+    static AnimationClip Hold(string name, float x, float length = 1f, bool loop = false) =>
+        new AnimationClip(name, length, loop).Curve("arm", ClipProperty.PositionX, new Keyframe(0, x), new Keyframe(length, x));
+
+    [Fact]
+    public void NormalisedTimeGrowsPastOneAndThePoseFollowsTheClip()
+    {
+        using var rt = new Runtime();
+        var swing = new AnimationClip("swing", 2f).Curve("arm", ClipProperty.PositionX, new Keyframe(0, 0), new Keyframe(2, 4));
+        var c = new AnimatorController();
+        c.AddState("Swing", swing).WithTag("Attack");
+        var (anim, arm) = Rig(c);
+        for (int i = 0; i < 5; i++) rt.Step(Frame);
+        var info = anim.GetCurrentStateInfo(0);
+        Assert.True(info.IsName("Swing"));
+        Assert.True(info.IsTag("Attack"));
+        Assert.Equal(0.25f, info.normalizedTime, 4);
+        Assert.Equal(1f, arm.LocalPosition.X, 4);
+        for (int i = 0; i < 25; i++) rt.Step(Frame);
+        Assert.Equal(1.5f, anim.GetCurrentStateInfo(0).normalizedTime, 3);
+        Assert.Equal(4f, arm.LocalPosition.X, 4); // held at the end of a clip that does not loop
+    }
+
+    [Fact]
+    public void TriggerIsConsumedByItsTransition_AndExitTimeLeadsBack()
+    {
+        using var rt = new Runtime();
+        var c = new AnimatorController().AddParameter("Attack", AnimatorParameterType.Trigger);
+        c.AddState("Idle", Hold("idle", 0, loop: true)).AddTransition("Attack").When("Attack");
+        c.AddState("Attack", Hold("attack", 5, length: 0.5f)).AddTransition("Idle").WithExitTime(1f);
+        var (anim, arm) = Rig(c);
+        rt.Step(Frame);
+        anim.SetTrigger("Attack");
+        rt.Step(Frame);
+        Assert.True(anim.GetCurrentStateInfo(0).IsName("Attack"));
+        Assert.Equal(5f, arm.LocalPosition.X);
+        Assert.False(anim.GetBool("Attack"));
+        for (int i = 0; i < 4; i++) rt.Step(Frame);
+        Assert.True(anim.GetCurrentStateInfo(0).IsName("Attack"));
+        rt.Step(Frame);
+        Assert.True(anim.GetCurrentStateInfo(0).IsName("Idle"));
+        Assert.Equal(0f, arm.LocalPosition.X);
+    }
+
+    [Theory]
+    [InlineData(AnimatorConditionMode.Greater, 0.5f, 0.6f, true)]
+    [InlineData(AnimatorConditionMode.Greater, 0.5f, 0.5f, false)]
+    [InlineData(AnimatorConditionMode.Less, 0.5f, 0.4f, true)]
+    [InlineData(AnimatorConditionMode.Equals, 2f, 2f, true)]
+    [InlineData(AnimatorConditionMode.Equals, 2f, 3f, false)]
+    [InlineData(AnimatorConditionMode.NotEqual, 2f, 3f, true)]
+    public void ConditionsOnNumbers(AnimatorConditionMode mode, float threshold, float value, bool moves)
+    {
+        using var rt = new Runtime();
+        var c = new AnimatorController().AddParameter("Speed", AnimatorParameterType.Float).AddParameter("Count", AnimatorParameterType.Int);
+        bool isInt = mode is AnimatorConditionMode.Equals or AnimatorConditionMode.NotEqual;
+        c.AddState("A", null).AddTransition("B").When(isInt ? "Count" : "Speed", mode, threshold);
+        c.AddState("B", null);
+        var (anim, _) = Rig(c);
+        if (isInt) anim.SetInteger("Count", (int)value); else anim.SetFloat("Speed", value);
+        rt.Step(Frame);
+        Assert.Equal(moves, anim.GetCurrentStateInfo(0).IsName("B"));
+    }
+
+    [Fact]
+    public void CrossFadeBlendsOverItsSeconds_TheLeftStateStayingCurrentUntilItEnds()
+    {
+        using var rt = new Runtime();
+        var c = new AnimatorController();
+        c.AddState("A", Hold("a", 0, loop: true));
+        c.AddState("B", Hold("b", 10, loop: true));
+        var (anim, arm) = Rig(c);
+        rt.Step(Frame);
+        anim.CrossFade("B", 0.4f);
+        rt.Step(Frame); rt.Step(Frame);
+        Assert.Equal(5f, arm.LocalPosition.X, 3);
+        Assert.True(anim.IsInTransition(0));
+        Assert.True(anim.GetCurrentStateInfo(0).IsName("A"));
+        Assert.True(anim.GetNextAnimatorStateInfo(0).IsName("B"));
+        rt.Step(Frame); rt.Step(Frame);
+        Assert.False(anim.IsInTransition(0));
+        Assert.True(anim.GetCurrentStateInfo(0).IsName("B"));
+        Assert.Equal(10f, arm.LocalPosition.X, 4);
+        Assert.Equal(0.4f, anim.GetCurrentStateInfo(0).normalizedTime, 3);
+    }
+
+    [Fact]
+    public void ExitTimeBelowOneOnALoopTriggersAtTheNextPassOnceTheConditionHolds()
+    {
+        using var rt = new Runtime();
+        var c = new AnimatorController().AddParameter("Done", AnimatorParameterType.Bool);
+        c.AddState("Loop", Hold("loop", 0, loop: true)).AddTransition("End").When("Done").WithExitTime(0.5f);
+        c.AddState("End", null);
+        var (anim, _) = Rig(c);
+        for (int i = 0; i < 7; i++) rt.Step(Frame); // 0.7: past this loop's exit point
+        anim.SetBool("Done", true);
+        for (int i = 0; i < 7; i++) rt.Step(Frame); // 1.4
+        Assert.True(anim.GetCurrentStateInfo(0).IsName("Loop"));
+        rt.Step(Frame); // 1.5
+        Assert.True(anim.GetCurrentStateInfo(0).IsName("End"));
+    }
+
+    [Fact]
+    public void EventsFireOncePerPassToHandlersOnTheObject()
+    {
+        using var rt = new Runtime();
+        var clip = Hold("walk", 0, loop: true).Event(0.5f, "Step", intParameter: 7).Event(0f, "Begin");
+        var c = new AnimatorController();
+        c.AddState("Walk", clip);
+        var (anim, _) = Rig(c);
+        var log = anim.gameObject.AddComponent<EventLog>();
+        for (int i = 0; i < 26; i++) rt.Step(Frame); // 2.6 s
+        Assert.Equal(new[] { "Begin", "Step7", "Begin", "Step7", "Begin", "Step7" }, log.Seen);
+    }
+
+    [Fact]
+    public void UnscaledAnimatorsPlayThroughAPause()
+    {
+        using var rt = new Runtime();
+        rt.Clock.TimeScale = 0f;
+        var c = new AnimatorController();
+        c.AddState("A", Hold("a", 0));
+        var (game, _) = Rig(c);
+        var (real, _) = Rig(c);
+        real.updateMode = AnimatorUpdateMode.UnscaledTime;
+        for (int i = 0; i < 5; i++) rt.Step(Frame);
+        Assert.Equal(0f, game.GetCurrentStateInfo(0).normalizedTime);
+        Assert.Equal(0.5f, real.GetCurrentStateInfo(0).normalizedTime, 4);
+    }
+
+    [Fact]
+    public void SpriteSwapsAndActiveFlagsAreStepped()
+    {
+        using var rt = new Runtime();
+        var tex = new Texture("t", 4, 4);
+        Sprite a = Sprite.Whole(tex), b = Sprite.Whole(tex);
+        var clip = new AnimationClip("blink", 1f)
+            .Sprites("arm", (0f, a), (0.5f, b))
+            .Curve("arm/glow", ClipProperty.Active, new Keyframe(0, 1), new Keyframe(0.3f, 0));
+        var c = new AnimatorController();
+        c.AddState("Blink", clip);
+        var hero = new SceneObject("hero");
+        var arm = new SceneObject("arm"); arm.Transform.SetParent(hero.Transform, false);
+        var glow = new SceneObject("glow"); glow.Transform.SetParent(arm.Transform, false);
+        var r = arm.AddComponent<SpriteRenderer>();
+        hero.AddComponent<Animator>().runtimeAnimatorController = c;
+        for (int i = 0; i < 2; i++) rt.Step(Frame);
+        Assert.Same(a, r.sprite);
+        Assert.True(glow.ActiveSelf);
+        for (int i = 0; i < 2; i++) rt.Step(Frame);
+        Assert.False(glow.ActiveSelf);
+        for (int i = 0; i < 2; i++) rt.Step(Frame);
+        Assert.Same(b, r.sprite);
+    }
+
+    [Fact]
+    public void ControllersNameWhatIsMissing()
+    {
+        var c = new AnimatorController("Boss");
+        c.AddState("Idle", null).AddTransition("Dash").When("Go");
+        var e = Assert.Throws<InvalidOperationException>(c.Validate);
+        Assert.Contains("'Dash'", e.Message);
+        c.AddState("Dash", null);
+        e = Assert.Throws<InvalidOperationException>(c.Validate);
+        Assert.Contains("'Go'", e.Message);
+    }
+
+    sealed class EventLog : Component, IAnimationEventHandler
+    {
+        public readonly List<string> Seen = new();
+        public void OnAnimationEvent(AnimationEvent e) => Seen.Add(e.Name + (e.IntParameter != 0 ? e.IntParameter.ToString() : ""));
+    }
+}
