@@ -65,6 +65,31 @@ internal sealed class CatalogueTestScene : IDisposable
         return InventoryManager.Instance;
     }
 
+    /// <summary>Equips a fresh helmet and armour (either may be left off) with the given kinds, skills, resistances and levels, then refreshes.</summary>
+    public InventoryManager Equip(
+        (int kind, eSkillId pos, eSkillId neg, float res, int level)? helmet,
+        (int kind, eSkillId pos, eSkillId neg, float res, int level)? armor)
+    {
+        var inv = InventoryManager.Instance;
+        var profile = PlayerInfo.Instance.myData;
+        profile.selectedHelmetId = 0;
+        profile.selectedArmorId = 0;
+        if (helmet is { } h)
+        {
+            var item = inv.AddHelmet(h.kind, eGrade.Common);
+            (item.passiveSkill_positive, item.passiveSkill_negative, item.resistance, item.level) = (h.pos, h.neg, h.res, h.level);
+            profile.selectedHelmetId = item.id;
+        }
+        if (armor is { } a)
+        {
+            var item = inv.AddArmor(a.kind, eGrade.Common);
+            (item.passiveSkill_positive, item.passiveSkill_negative, item.resistance, item.level) = (a.pos, a.neg, a.res, a.level);
+            profile.selectedArmorId = item.id;
+        }
+        inv.RefreshEquipmentSkill();
+        return inv;
+    }
+
     public void Run(float seconds, float dt = 1f / 60f)
     {
         int frames = (int)Math.Ceiling(seconds / dt - 1e-3);
@@ -88,3 +113,10 @@ internal sealed class CatalogueTestScene : IDisposable
             try { Directory.Delete(ContentRoot, recursive: true); } catch (IOException) { }
     }
 }
+
+/// <summary>
+/// The item tests open and close preference stores, which the storage layer also makes the default for
+/// other threads; they run on their own so tests elsewhere never see one of their stores.
+/// </summary>
+[CollectionDefinition("Items", DisableParallelization = true)]
+public sealed class ItemsTestCollection { }

@@ -9,30 +9,15 @@ public class InventoryTests
 {
     static MyData Profile => PlayerInfo.Instance.myData;
 
-    /// <summary>Equips a fresh helmet and armour of the given kinds with the given skills and resistances, then refreshes.</summary>
-    static InventoryManager Equip(InventoryManager inv,
+    const int HeavyT1 = 1000, MageT1 = 1002, AssassinT1 = 1001;
+
+    static InventoryManager StartAndEquip(CatalogueTestScene scene,
         (int kind, eSkillId pos, eSkillId neg, float res, int level)? helmet,
         (int kind, eSkillId pos, eSkillId neg, float res, int level)? armor)
     {
-        Profile.selectedHelmetId = 0;
-        Profile.selectedArmorId = 0;
-        if (helmet is { } h)
-        {
-            var item = inv.AddHelmet(h.kind, eGrade.Common);
-            (item.passiveSkill_positive, item.passiveSkill_negative, item.resistance, item.level) = (h.pos, h.neg, h.res, h.level);
-            Profile.selectedHelmetId = item.id;
-        }
-        if (armor is { } a)
-        {
-            var item = inv.AddArmor(a.kind, eGrade.Common);
-            (item.passiveSkill_positive, item.passiveSkill_negative, item.resistance, item.level) = (a.pos, a.neg, a.res, a.level);
-            Profile.selectedArmorId = item.id;
-        }
-        inv.RefreshEquipmentSkill();
-        return inv;
+        scene.StartInventory();
+        return scene.Equip(helmet, armor);
     }
-
-    const int HeavyT1 = 1000, MageT1 = 1002, AssassinT1 = 1001;
 
     [Fact]
     public void First_launch_hands_out_the_starting_kit_and_saves_it()
@@ -204,7 +189,7 @@ public class InventoryTests
     public void Equipment_skills_count_per_piece_and_opposites_cancel(eSkillId hp, eSkillId hn, eSkillId ap, eSkillId an, eSkillId asked, int expected)
     {
         using var scene = CatalogueTestScene.Shipped();
-        var inv = Equip(scene.StartInventory(), (HeavyT1, hp, hn, 0f, 0), (MageT1, ap, an, 0f, 0));
+        var inv = StartAndEquip(scene, (HeavyT1, hp, hn, 0f, 0), (MageT1, ap, an, 0f, 0));
         Assert.Equal(expected > 0, inv.IsHaveEquipmentSkill(asked, out int count));
         Assert.Equal(expected, count);
     }
@@ -216,7 +201,7 @@ public class InventoryTests
     public void Resistance_adds_both_pieces_and_grows_with_heavy_weight(eSkillId helmetSkill, eSkillId armorSkill, float expected)
     {
         using var scene = CatalogueTestScene.Shipped();
-        var inv = Equip(scene.StartInventory(), (HeavyT1, helmetSkill, eSkillId.Unlucky, 0.10f, 0), (HeavyT1, armorSkill, eSkillId.Unlucky, 0.20f, 0));
+        var inv = StartAndEquip(scene, (HeavyT1, helmetSkill, eSkillId.Unlucky, 0.10f, 0), (HeavyT1, armorSkill, eSkillId.Unlucky, 0.20f, 0));
         Assert.Equal(expected, inv.Resistance, 5);
     }
 
@@ -224,7 +209,7 @@ public class InventoryTests
     public void Thin_armour_lowers_the_resistance_factor()
     {
         using var scene = CatalogueTestScene.Shipped();
-        var inv = Equip(scene.StartInventory(), (HeavyT1, eSkillId.HeavyWeight, eSkillId.ThinArmour, 1f, 0), (HeavyT1, eSkillId.Greed, eSkillId.ThinArmour, 1f, 0));
+        var inv = StartAndEquip(scene, (HeavyT1, eSkillId.HeavyWeight, eSkillId.ThinArmour, 1f, 0), (HeavyT1, eSkillId.Greed, eSkillId.ThinArmour, 1f, 0));
         Assert.Equal(2f * (1.2f - 0.4f), inv.Resistance, 5);
     }
 
@@ -237,13 +222,13 @@ public class InventoryTests
         inv.onEquipRefresh += () => raised++;
         var none = (eSkillId.Greed, eSkillId.Unlucky, 0f, 0);
 
-        Equip(inv, (MageT1, none.Item1, none.Item2, 0f, 0), (MageT1, none.Item1, none.Item2, 0f, 0));
+        scene.Equip((MageT1, none.Item1, none.Item2, 0f, 0), (MageT1, none.Item1, none.Item2, 0f, 0));
         Assert.Equal(eSkillId.Concentration, inv.ActivatingSetOptionSkill);
-        Equip(inv, (MageT1, none.Item1, none.Item2, 0f, 0), null);
+        scene.Equip((MageT1, none.Item1, none.Item2, 0f, 0), null);
         Assert.Equal(eSkillId.NOTHING, inv.ActivatingSetOptionSkill);
-        Equip(inv, (MageT1, none.Item1, none.Item2, 0f, 0), (AssassinT1, none.Item1, none.Item2, 0f, 0));
+        scene.Equip((MageT1, none.Item1, none.Item2, 0f, 0), (AssassinT1, none.Item1, none.Item2, 0f, 0));
         Assert.Equal(eSkillId.NOTHING, inv.ActivatingSetOptionSkill);
-        Equip(inv, (AssassinT1 + 10, none.Item1, none.Item2, 0f, 0), (AssassinT1, none.Item1, none.Item2, 0f, 0));
+        scene.Equip((AssassinT1 + 10, none.Item1, none.Item2, 0f, 0), (AssassinT1, none.Item1, none.Item2, 0f, 0));
         Assert.Equal(eSkillId.FatalBlow, inv.ActivatingSetOptionSkill);
         Assert.Equal(4, raised);
     }
@@ -258,11 +243,11 @@ public class InventoryTests
         Profile.selectedWeaponId = weapon.id;
         Assert.Equal(12, WeaponDataHelper.Instance.GetWeaponLevelData(weapon)!.Level);
 
-        Equip(inv, (HeavyT1, eSkillId.Greed, eSkillId.Unlucky, 0f, 7), null);
+        scene.Equip((HeavyT1, eSkillId.Greed, eSkillId.Unlucky, 0f, 7), null);
         Assert.Equal(9, inv.EquipLevelAvg);
         Assert.Equal(9, Profile.achievement_best_equipLevel);
 
-        Equip(inv, (HeavyT1, eSkillId.Greed, eSkillId.Unlucky, 0f, 0), (HeavyT1, eSkillId.Greed, eSkillId.Unlucky, 0f, 2));
+        scene.Equip((HeavyT1, eSkillId.Greed, eSkillId.Unlucky, 0f, 0), (HeavyT1, eSkillId.Greed, eSkillId.Unlucky, 0f, 2));
         Assert.Equal(4, inv.EquipLevelAvg);
         Assert.Equal(9, Profile.achievement_best_equipLevel);   // the record only rises
 
