@@ -48,7 +48,7 @@ public abstract class Collider2D : Component
         {
             if (_isTrigger == value) return;
             _isTrigger = value;
-            if (Fixture != null) { Fixture.IsSensor = value; Fixture.Body.Awake = true; }
+            if (Fixture != null) { Fixture.IsSensor = value; World?.WakeBodiesTouching(this); }
         }
     }
     public bool isTrigger { get => IsTrigger; set => IsTrigger = value; }

@@ -20,6 +20,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
     readonly List<Rigidbody2D> _bodies = new();
     readonly List<Collider2D> _colliders = new();
     readonly int[] _collidesWith = new int[PhysicsLayers.Count];
+    readonly QueryReportFixtureDelegate _wakeCallback;
 
     PhysicsWorld(Runtime rt)
     {
@@ -27,6 +28,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
         Array.Fill(_collidesWith, PhysicsLayers.AllLayers);
         _rayCallback = OnRayHit;
         _queryCallback = OnQueryFixture;
+        _wakeCallback = WakeIfAsleep;
     }
 
     /// <summary>The physics of <paramref name="rt"/>, made and hooked into its frame on first use.</summary>
@@ -85,6 +87,29 @@ public sealed partial class PhysicsWorld : IEngineSystem
         if (c.Fixture == null) return;
         c.Fixture.CollisionCategories = (Category)(1 << layer);
         c.Fixture.CollidesWith = (Category)_collidesWith[layer];
+        WakeBodiesTouching(c);
+    }
+
+    /// <summary>
+    /// Wakes sleeping bodies under a collider that changed. Contacts of two resting bodies are not
+    /// looked at, so a static collider appearing, moving, turning trigger or changing layer over a
+    /// sleeping body would otherwise go unnoticed until something else woke it.
+    /// </summary>
+    internal void WakeBodiesTouching(Collider2D c)
+    {
+        var f = c.Fixture;
+        if (f == null) return;
+        if (f.Body.BodyType != BodyType.Static) { f.Body.Awake = true; return; }
+        // from the shape and the body's pose: the fixture's own box lags behind a move until the step
+        f.Body.GetTransform(out var pose);
+        f.Shape.ComputeAABB(out var box, ref pose, 0);
+        _world.QueryAABB(_wakeCallback, ref box);
+    }
+
+    static bool WakeIfAsleep(Fixture f)
+    {
+        if (f.Body.BodyType != BodyType.Static && !f.Body.Awake) f.Body.Awake = true;
+        return true;
     }
 
     // ---- the step ---------------------------------------------------------------------------
@@ -299,6 +324,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
         c.SyncedScale = scale;
         c.SyncedVersion = c.Owner.Transform.Version;
         ApplyFilter(c);
+        WakeBodiesTouching(c);
         if (old != null && old != rb) RefreshMass(old);
         if (rb != null) RefreshMass(rb);
     }
@@ -349,6 +375,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
         {
             var p = t.Position;
             c.StaticBody.SetTransform(new AVector2(p.X, p.Y), AetherConvert.AngleZ(t.Rotation));
+            WakeBodiesTouching(c);
         }
         var body = c.Fixture!.Body;
         ComputeLocalPose(c, body, out var center, out var angle, out var scale);

@@ -109,6 +109,29 @@ public class ContactTests
         Assert.Empty(lines);
     }
 
+    [Fact]
+    public void StaticCollidersAppearingOrMovingOverASleepingBodyAreNoticed()
+    {
+        using var rt = new Runtime();
+        PhysicsScene.Floor();
+        var rb = PhysicsScene.DynamicBox("sleeper", new Vector2(0f, 0.5f));
+        rt.Steps(100);
+        Assert.True(rb.IsSleeping);
+        var lines = ContactJournal.Attach(rb.Owner);
+
+        var aura = PhysicsScene.Box("aura", new Vector2(0f, 0.5f), new Vector2(2f, 2f), trigger: true);
+        rt.Step(PhysicsScene.Step);
+        Assert.Equal(["sleeper trigger enter aura"], lines);
+
+        rt.Steps(100);
+        var blade = PhysicsScene.Box("blade", new Vector2(5f, 0.5f), trigger: true);
+        rt.Steps(5);
+        Assert.True(rb.IsSleeping);
+        blade.Transform.Position = new Vector3(0.3f, 0.5f, 0f); // a skill moved by code
+        rt.Step(PhysicsScene.Step);
+        Assert.Equal(["sleeper trigger enter aura", "sleeper trigger enter blade"], lines);
+    }
+
     public enum Leave { Deactivate, Destroy, DisableCollider }
 
     [Theory]
