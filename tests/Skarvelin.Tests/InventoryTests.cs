@@ -140,6 +140,26 @@ public class InventoryTests
     }
 
     [Fact]
+    public void Without_a_copy_of_a_damaged_inventory_nothing_is_handed_out_or_saved_over_it()
+    {
+        using var scene = CatalogueTestScene.Shipped();
+        const string damaged = "{\"weaponList\": [oops";
+        ObscuredPrefs.SetString(InventoryStore.Key, damaged);
+        // folders in the way of every name the copy could take in the next seconds
+        var now = DateTime.Now;
+        for (int s = 0; s < 5; s++)
+            Directory.CreateDirectory(Path.Combine(scene.Folder, $"INVENTORY.damaged-{now.AddSeconds(s):yyyyMMdd-HHmmss}.json"));
+
+        var inv = scene.StartInventory();
+        Assert.True(inv.IsSaveBlocked);
+        Assert.Empty(inv.myData!.weaponList);
+        inv.AddWeapon(1000);
+        inv.SaveData();
+        Assert.Equal(damaged, ObscuredPrefs.GetString(InventoryStore.Key));
+        Assert.Contains(scene.Errors, e => e.Contains("no copy of it could be written"));
+    }
+
+    [Fact]
     public void Saving_without_inventory_data_writes_nothing()
     {
         using var scene = CatalogueTestScene.Shipped();
