@@ -127,6 +127,9 @@ public sealed partial class PhysicsWorld : IEngineSystem
             var rb = _bodies[i];
             var b = rb.Body!;
             rb.PreStepVelocity = b.LinearVelocity.ToNumerics();
+            rb.PreviousPosition = b.Position.ToNumerics();
+            rb.PreviousAngle = b.Rotation;
+            rb.HasPreviousPose = true;
             if (!b.Enabled) continue;
             if (rb.HasMoveTarget)
             {
@@ -181,12 +184,19 @@ public sealed partial class PhysicsWorld : IEngineSystem
     {
         var b = rb.Body!;
         if (b.BodyType == BodyType.Static || !b.Enabled) return;
+        rb.StepPosition = b.Position.ToNumerics();
+        rb.StepAngle = b.Rotation;
+        WritePose(rb, rb.StepPosition, rb.StepAngle);
+    }
+
+    /// <summary>Puts the transform at a pose of the body without it counting as a move by code.</summary>
+    void WritePose(Rigidbody2D rb, Vector2 p, float angle)
+    {
+        var b = rb.Body!;
         var t = rb.Owner.Transform;
-        var p = b.Position;
         var cur = t.Position;
         bool moved = false;
         if (cur.X != p.X || cur.Y != p.Y) { t.Position = new Vector3(p.X, p.Y, cur.Z); moved = true; }
-        float angle = b.Rotation;
         if (angle != rb.SyncedAngle)
         {
             // turn about z only, keeping any flip about x or y the transform holds
@@ -198,6 +208,23 @@ public sealed partial class PhysicsWorld : IEngineSystem
         rb.SyncedVersion = t.Version;
         foreach (var f in b.FixtureList)
             if (f.Tag is Collider2D c) c.SyncedVersion = c.Owner.Transform.Version;
+    }
+
+    /// <summary>Before drawing: interpolated bodies are shown between their last two step poses.</summary>
+    void IEngineSystem.LateFrame()
+    {
+        float alpha = _rt.Clock.FixedStepFraction;
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            var b = rb.Body!;
+            if (!rb.Interpolate || !rb.HasPreviousPose || b.BodyType == BodyType.Static || !b.Enabled) continue;
+            // moved by code since the step: the code's placement stands
+            if (rb.Owner.Transform.Version != rb.SyncedVersion) continue;
+            var p = Vector2.Lerp(rb.PreviousPosition, rb.StepPosition, alpha);
+            float angle = rb.PreviousAngle + (rb.StepAngle - rb.PreviousAngle) * alpha;
+            WritePose(rb, p, angle);
+        }
     }
 
     // ---- bodies -----------------------------------------------------------------------------

@@ -31,6 +31,9 @@ public sealed class Rigidbody2D : Component
     internal bool HasMoveTarget;
     internal Vector2 MoveTarget;
     internal Vector2 PreStepVelocity, RestoreVelocity;
+    internal Vector2 PreviousPosition, StepPosition;
+    internal float PreviousAngle, StepAngle;
+    internal bool HasPreviousPose;
 
     public RigidbodyType2D BodyType
     {
@@ -88,8 +91,13 @@ public sealed class Rigidbody2D : Component
     /// <summary>False keeps the body awake even at rest (it never stops being simulated).</summary>
     public bool AllowSleep { get => _allowSleep; set { _allowSleep = value; if (Body != null) Body.SleepingAllowed = value; } }
 
-    /// <summary>Kept for content that sets it; the body's pose is written to the transform once per physics step.</summary>
+    /// <summary>
+    /// On: between physics steps the transform is shown between the body's last two poses, by how far
+    /// game time has run into the next step, so motion looks smooth when frames and steps differ in
+    /// length. The transform then trails the body by up to one step.
+    /// </summary>
     public bool Interpolate { get; set; }
+    public bool interpolation { get => Interpolate; set => Interpolate = value; }
 
     /// <summary>The body's world position (the transform's when not in the world).</summary>
     public Vector2 Position

@@ -50,6 +50,9 @@ public sealed class Clock
 
     internal void AdvanceFixed() => FixedTime += FixedDeltaTime;
 
+    /// <summary>How far game time has run past the last physics step, as a fraction of a step (0 to 1).</summary>
+    public float FixedStepFraction => Math.Clamp(_accumulator / FixedDeltaTime, 0f, 1f);
+
     /// <summary>The delta that callbacks see: the physics step inside a step, the frame's otherwise.</summary>
     public float CurrentDelta => InFixedStep ? FixedDeltaTime : DeltaTime;
 }

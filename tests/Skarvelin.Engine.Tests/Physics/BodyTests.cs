@@ -142,6 +142,28 @@ public class BodyTests
         Assert.True(Physics2D.Raycast(new Vector2(0f, 5f), Vector2.UnitY, 10f).Hit);
     }
 
+    [Theory]
+    [InlineData(false, new[] { 0f, 0.02f, 0.02f, 0.04f, 0.04f, 0.06f })]
+    [InlineData(true, new[] { 0f, 0f, 0.01f, 0.02f, 0.03f, 0.04f })] // one step behind, but even
+    public void InterpolationSmoothsFramesShorterThanAStep(bool interpolate, float[] expectedX)
+    {
+        using var rt = new Runtime();
+        var rb = PhysicsScene.DynamicBox("runner", Vector2.Zero);
+        rb.GravityScale = 0f;
+        rb.Interpolate = interpolate;
+        rb.Velocity = new Vector2(1f, 0f);
+        var xs = new List<float>();
+        for (int i = 0; i < expectedX.Length; i++) { rt.Step(0.01f); xs.Add(MathF.Round(rb.Transform.Position.X, 4)); }
+        Assert.Equal(expectedX, xs);
+        Assert.Equal(0.06f, rb.Position.X, 4); // the body itself is where the steps put it
+
+        // moving it by code still places it, interpolation or not
+        rb.Transform.Position = new Vector3(5f, 0f, 0f);
+        rt.Step(0.01f);
+        rt.Step(0.01f);
+        Assert.InRange(rb.Transform.Position.X, 5f, 5.03f);
+    }
+
     [Fact]
     public void MovePositionArrivesInOneStepAndKeepsTheVelocity()
     {
