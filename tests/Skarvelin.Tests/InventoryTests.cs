@@ -1,4 +1,5 @@
 using System.Text.Json;
+using CsCheck;
 using Skarvelin.Engine;
 using Skarvelin.Engine.Storage;
 
@@ -157,6 +158,25 @@ public class InventoryTests
         inv.SaveData();
         Assert.Equal(damaged, ObscuredPrefs.GetString(InventoryStore.Key));
         Assert.Contains(scene.Errors, e => e.Contains("no copy of it could be written"));
+    }
+
+    [Fact]
+    public void Any_damage_to_the_stored_text_reads_as_an_inventory_or_as_damaged_and_never_throws()
+    {
+        var sample = new InventoryData();
+        sample.weaponList.Add(new WeaponInvenData { id = 5, basedWeaponId = 1000, giftSkill = eSkillId.AuraSword, baseSkill = eSkillId.FalseSwipe, upgradeLevel = 3 });
+        sample.chestDataList.Add(new TreasureChestData { id = 9, tier = eTier.Tier_2, grade = eGrade.Rare, stageNum = 4 });
+        sample.helmetDataList.Add(new HelmetInvenData { id = 7, basedHelmetId = 1000, level = 2, resistance = 0.25f });
+        sample.armorDataList.Add(new ArmorInvenData { id = 8, basedArmorId = 1000, grade = eGrade.Epic });
+        string valid = InventoryStore.Serialize(sample);
+
+        Gen.Select(Gen.Int[0, valid.Length - 1], Gen.Int[0, 6], Gen.Char["{}[]\":,0123456789-.ne"]).Sample((at, cut, c) =>
+        {
+            string text = valid.Remove(at, Math.Min(cut, valid.Length - at)).Insert(at, c.ToString());
+            var data = InventoryStore.Parse(text, out var error);
+            Assert.True(data != null ^ error != null);
+            if (data != null) Assert.DoesNotContain(null, data.weaponList.Cast<object>().Concat(data.helmetDataList).Concat(data.armorDataList).Concat(data.chestDataList));
+        }, iter: 3000);
     }
 
     [Fact]
