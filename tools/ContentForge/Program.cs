@@ -3,7 +3,7 @@ using System.Reflection;
 namespace ContentForge;
 
 /// <summary>
-/// Usage: ContentForge [--content DIR] [--only NAME] [--sheet OUT.png [--sheet-filter TEXT] [--sheet-zoom N]] [--mock OUT.png]
+/// Usage: ContentForge [--content DIR] [--only NAME] [--sheet OUT.png [--sheet-filter TEXT] [--sheet-zoom N]] [--mock OUT.png] [--stats]
 /// Runs every step (or the steps whose name contains NAME), then optionally draws the contact sheet.
 /// </summary>
 public static class Program
@@ -27,6 +27,7 @@ public static class Program
             ContactSheet.Draw(root, sheet, Arg(args, "--sheet-filter"), float.Parse(Arg(args, "--sheet-zoom") ?? "1", System.Globalization.CultureInfo.InvariantCulture));
             Console.WriteLine($"forge: contact sheet {sheet}");
         }
+        if (args.Contains("--stats")) Sounds.SoundStats.Print(Path.Combine(root, "Sound"));
         if (Arg(args, "--mock") is { } mock)
             Mockup.DrawAll(root, mock);
         return 0;
