@@ -15,4 +15,9 @@ public static class ConstValue
     public static readonly float DROP_BOX_CHANCE = 3f;
     /// <summary>Base chance, in percent, of a critical ground hit.</summary>
     public static readonly float BASE_CRITICAL_CHANCE = 5f;
+    /// <summary>Extra upgrade experience per item level passed, by the grade of the weapon being upgraded.</summary>
+    public static readonly int INCREASE_MATERIAL_VALUE_COMMON = 100;
+    public static readonly int INCREASE_MATERIAL_VALUE_RARE = 100;
+    public static readonly int INCREASE_MATERIAL_VALUE_UNIQUE = 100;
+    public static readonly int INCREASE_MATERIAL_VALUE_LEGENDARY = 100;
 }
