@@ -7,6 +7,13 @@ internal static class AetherConvert
     public static AVector2 ToAether(this System.Numerics.Vector2 v) => new(v.X, v.Y);
     public static System.Numerics.Vector2 ToNumerics(this AVector2 v) => new(v.X, v.Y);
 
-    /// <summary>Rotation about z in radians of a world rotation (x/y turns, such as flips, are ignored).</summary>
-    public static float AngleZ(System.Numerics.Quaternion q) => 2f * MathF.Atan2(q.Z, q.W);
+    /// <summary>
+    /// The angle in radians of a world rotation seen in the xy plane: where it turns the x axis. An
+    /// object flipped about y (facing left) reads as turned by π, which boxes and circles do not mind.
+    /// </summary>
+    public static float AngleZ(System.Numerics.Quaternion q)
+    {
+        var x = System.Numerics.Vector3.Transform(System.Numerics.Vector3.UnitX, q);
+        return MathF.Atan2(x.Y, x.X);
+    }
 }

@@ -104,6 +104,18 @@ public class QueryTests
         Assert.Equal(3f, Physics2D.Raycast(Vector2.Zero, Vector2.UnitY, 10f).Distance, 3);
         Assert.True(Physics2D.Raycast(new Vector2(3.9f, 0f), Vector2.UnitY, 10f).Hit);
 
+        // a turned box, and one flipped to face left with its offset mirrored
+        var turned = PhysicsScene.Box("turned", new Vector2(-10f, 0f), new Vector2(4f, 0.2f));
+        turned.Transform.LocalEulerAngles = new Vector3(0f, 0f, 90f);
+        rt.Step(PhysicsScene.Step);
+        Assert.Equal(8f, Physics2D.Raycast(new Vector2(-10f, 10f), -Vector2.UnitY, 20f).Distance, 2);
+        var flipped = PhysicsScene.Box("flipped", new Vector2(-20f, 0f), new Vector2(1f, 1f));
+        flipped.GetComponent<BoxCollider2D>()!.Offset = new Vector2(2f, 0f);
+        flipped.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
+        rt.Step(PhysicsScene.Step);
+        Assert.Same(flipped, Physics2D.OverlapPoint(new Vector2(-22f, 0f))?.Owner);
+        Assert.Null(Physics2D.OverlapPoint(new Vector2(-18f, 0f)));
+
         var circleObject = new SceneObject("ring");
         circleObject.Transform.Position = new Vector3(10f, 0f, 0f);
         var circle = circleObject.AddComponent<CircleCollider2D>();
