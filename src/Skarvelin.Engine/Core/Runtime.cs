@@ -100,7 +100,8 @@ public sealed partial class Runtime : IDisposable
         for (int i = 0; i < n; i++)
         {
             var c = _startQueue[i];
-            if (c.IsDestroyed || c.Started) { c.StartQueued = false; continue; }
+            // a component doomed before its first frame (a second singleton copy) never starts
+            if (c.IsDestroyed || c.Started || IsDoomed(c)) { c.StartQueued = false; continue; }
             if (!c.IsActiveAndEnabled) { _startQueue[write++] = c; continue; }
             c.Started = true;
             c.StartQueued = false;
@@ -110,6 +111,14 @@ public sealed partial class Runtime : IDisposable
         int added = _startQueue.Count - n;
         for (int i = 0; i < added; i++) _startQueue[write++] = _startQueue[n + i];
         _startQueue.RemoveRange(write, _startQueue.Count - write);
+    }
+
+    static bool IsDoomed(Component c)
+    {
+        if (c.DestroyQueued) return true;
+        for (var t = c.Owner.Transform; t != null; t = t.Parent)
+            if (t.Owner.DestroyQueued) return true;
+        return false;
     }
 
     void ForEachLive(Action<Component> call, string what)

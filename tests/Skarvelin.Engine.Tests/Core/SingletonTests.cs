@@ -7,6 +7,7 @@ public class SingletonTests
     {
         using var rt = new Runtime();
         Profile.Instance = null;
+        Profile.Starts = 0;
         rt.Scenes.Register("Home", () => new SceneObject("profile").AddComponent<Profile>());
         rt.Scenes.Load("Home");
         rt.Step(0.02f);
@@ -19,6 +20,7 @@ public class SingletonTests
         Assert.Same(first, Profile.Instance);
         Assert.True(first.IsAlive());
         Assert.Single(rt.FindObjectsOfType<Profile>());
+        Assert.Equal(1, Profile.Starts); // the doomed copy never got to its first frame
     }
 
     [Fact]
@@ -37,6 +39,8 @@ public class SingletonTests
     sealed class Profile : Component
     {
         public static Profile? Instance;
+        public static int Starts;
         protected internal override void Awake() => Singletons.Claim(ref Instance, this);
+        protected internal override void Start() => Starts++;
     }
 }
