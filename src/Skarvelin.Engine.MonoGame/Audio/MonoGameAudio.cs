@@ -9,6 +9,7 @@ namespace Skarvelin.Engine.MonoGame.Audio;
 /// </summary>
 public static class MonoGameAudio
 {
+    const int ProbeRate = 8000, ProbeBytes = 16;
     static AudioSystem? _system;
 
     public static void Initialize(Runtime rt, bool headless)
@@ -18,13 +19,15 @@ public static class MonoGameAudio
         if (headless) { system.Backend = new SilentAudioBackend(); return; }
         try
         {
-            // touching the master volume brings MonoGame's audio up, and throws when there is no device
+            // the first sound made opens the device, and throws when there is none
             SoundEffect.MasterVolume = 1f;
+            using (var probe = new SoundEffect(new byte[ProbeBytes], ProbeRate, AudioChannels.Mono)) { }
             system.Backend = new MonoGameAudioBackend();
             Log.Info("Audio: sound device ready.");
         }
-        catch (Exception e) when (e is NoAudioHardwareException or InstancePlayLimitException or TypeInitializationException or DllNotFoundException or InvalidOperationException)
+        catch (Exception e)
         {
+            // whatever the audio library throws here (no hardware, no OpenAL library), sound is optional
             system.Backend = new SilentAudioBackend();
             Log.Warn($"Audio: no sound device ({e.GetType().Name}: {e.Message}); the game runs silent.");
         }

@@ -24,8 +24,8 @@ internal sealed class MonoGameAudioBackend : IAudioBackend
     {
         try
         {
-            if (clip.File == null) return null;
-            bool ogg = clip.File.EndsWith(".ogg", StringComparison.OrdinalIgnoreCase);
+            if (clip.File == null && clip.Samples == null) return null;
+            bool ogg = clip.File != null && clip.File.EndsWith(".ogg", StringComparison.OrdinalIgnoreCase);
             if (ogg && clip.length > StreamAboveSeconds)
             {
                 var s = new StreamVoice(clip.File, loop, startTime, _streams);
@@ -50,7 +50,13 @@ internal sealed class MonoGameAudioBackend : IAudioBackend
     static SoundEffect Decode(AudioClip clip, bool ogg)
     {
         SoundEffect effect;
-        if (!ogg)
+        if (clip.Samples != null)
+        {
+            var pcm = new byte[clip.Samples.Length * 2];
+            Pcm.ToInt16(clip.Samples, pcm);
+            effect = new SoundEffect(pcm, clip.frequency, clip.channels == 1 ? AudioChannels.Mono : AudioChannels.Stereo);
+        }
+        else if (!ogg)
         {
             using var f = File.OpenRead(clip.File!);
             effect = SoundEffect.FromStream(f);

@@ -8,6 +8,16 @@ public sealed class AudioClip
         Path = path; File = file; this.length = length; this.frequency = frequency; this.channels = channels;
     }
 
+    /// <summary>A clip made in code from interleaved samples in [-1, 1].</summary>
+    public static AudioClip Create(string name, float[] samples, int channels, int frequency)
+    {
+        channels = Math.Max(1, channels); frequency = Math.Max(1, frequency);
+        return new AudioClip(name, null, samples.Length / (float)(channels * frequency), frequency, channels) { Samples = samples };
+    }
+
+    /// <summary>Interleaved samples of a clip made in code; null for clips from files.</summary>
+    public float[]? Samples { get; private init; }
+
     public string Path { get; }
     public string name => System.IO.Path.GetFileName(Path);
     /// <summary>The file on disk (.wav or .ogg); null for clips made in code.</summary>
