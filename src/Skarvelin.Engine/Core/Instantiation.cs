@@ -5,8 +5,9 @@ using System.Reflection;
 namespace Skarvelin.Engine;
 
 /// <summary>
-/// Instantiation copies an object tree: every component field is copied as it stands, arrays and
-/// lists are copied (not shared), and references into the original tree are re-pointed at the copy.
+/// Instantiation copies an object tree: every component field is copied as it stands, arrays, lists,
+/// dictionaries and sets are copied (not shared), and references into the original tree are
+/// re-pointed at the copy.
 /// Everything else (sprites, clips, table rows) stays shared, as assets are.
 /// </summary>
 public sealed partial class Runtime
@@ -70,15 +71,26 @@ public sealed partial class Runtime
                 f.SetValue(c, copy);
             }
             else if (v is Array valueArr) f.SetValue(c, valueArr.Clone());
-            else if (v is IList list && v.GetType().IsGenericType && v.GetType().GetGenericTypeDefinition() == typeof(List<>))
+            else if (v is IList list && IsGeneric(v, typeof(List<>)))
             {
                 var copy = (IList)Activator.CreateInstance(v.GetType(), list.Count)!;
                 foreach (var e in list) copy.Add(e != null && map.TryGetValue(e, out var me) ? me : e);
                 f.SetValue(c, copy);
             }
+            // maps and sets are per-copy state too (targets tracked, timers): never shared between copies
+            else if (v is IDictionary dict && IsGeneric(v, typeof(Dictionary<,>)))
+            {
+                var copy = (IDictionary)Activator.CreateInstance(v.GetType())!;
+                foreach (DictionaryEntry e in dict)
+                    copy[map.TryGetValue(e.Key, out var mk) ? mk : e.Key] = e.Value != null && map.TryGetValue(e.Value, out var mv) ? mv : e.Value;
+                f.SetValue(c, copy);
+            }
+            else if (IsGeneric(v, typeof(HashSet<>))) f.SetValue(c, Activator.CreateInstance(v.GetType(), v));
         }
         c.OnCloned();
     }
+
+    static bool IsGeneric(object v, Type definition) => v.GetType().IsGenericType && v.GetType().GetGenericTypeDefinition() == definition;
 
     static FieldInfo[] FieldsOf(Type t) => FieldCache.GetOrAdd(t, static type =>
     {

@@ -41,6 +41,16 @@ public class InstantiateTests
         Assert.NotSame(brain.Targets, cb.Targets);
         cb.Numbers.Add(3);
         Assert.Equal([1, 2], brain.Numbers);
+        // maps and sets are the copy's own, with references into the tree re-pointed
+        brain.Tracked[iconPart] = 1.5f;
+        var second = Component.Instantiate(template).GetComponent<Brain>()!;
+        second.Tracked.Clear();
+        second.Seen.Add(7);
+        Assert.Equal(1.5f, brain.Tracked[iconPart]);
+        Assert.Empty(brain.Seen);
+        Assert.Empty(cb.Tracked);
+        var third = Component.Instantiate(template).GetComponent<Brain>()!;
+        Assert.Equal(1.5f, third.Tracked[third.Icon!]);
         Assert.Equal(new Vector3(5f, 1f, 0f), copiedIcon.Transform.Position);
 
         // the copy lives; the template takes no part in the frame
@@ -84,6 +94,8 @@ public class InstantiateTests
         public Part?[] Parts = [];
         public List<Part> Targets = new();
         public List<int> Numbers = new();
+        public Dictionary<Part, float> Tracked = new();
+        public HashSet<int> Seen = new();
         public string Name = "";
         public int Health, Updates;
         public bool Awoken, ClonedBeforeAwake, Cloned;
