@@ -143,6 +143,20 @@ public class CatalogueTests
     }
 
     [Fact]
+    public void Every_weapon_and_clothes_picture_of_the_catalogues_is_in_the_content()
+    {
+        using var scene = CatalogueTestScene.Shipped();
+        SpriteLoader.Register(scene.Rt);
+        var clothes = new SceneObject("ClothesDataManager").AddComponent<ClothesDataManager>();
+        var images = WeaponDataManager.Instance.weaponList!.SelectMany(w => new[] { w.iconSprite, w.gameSprite })
+            .Concat(clothes.helmetDataList!.SelectMany(h => new[] { h.helmetSprite, h.eyeSprite }))
+            .Concat(clothes.armorDataList!.SelectMany(a => new[] { a.armbtmSprite, a.armtopSprite, a.bodySprite, a.footSprite, a.leg_topSprite, a.leg_uSprite }))
+            .ToList();
+        Assert.Equal(72 * 2 + 30 * 2 + 30 * 6, images.Count);
+        Assert.All(images, i => Assert.True(i?.Sprite != null, i?.Path));
+    }
+
+    [Fact]
     public void Every_catalogue_name_id_is_listed_for_translation()
     {
         string data = Path.Combine(ContentLocator.Find(), "Data");
