@@ -76,38 +76,41 @@ public abstract class Component
     public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class => Owner.GetComponentsInChildren<T>(includeInactive);
     public T? GetComponentInParent<T>() where T : class => Owner.GetComponentInParent<T>();
 
+    // the runtime this component lives in (several may share a thread, as in benchmarks)
+    Runtime Rt => Owner?.Runtime ?? Runtime.Current;
+
     // ---- routines ----------------------------------------------------------------------------
 
     /// <summary>Starts a routine; it runs at once up to its first wait. Identity: the routine method.</summary>
-    public RoutineHandle StartRoutine(Func<IEnumerator> routine) => Runtime.Current.Routines.Start(this, routine(), routine);
-    public RoutineHandle StartRoutine<TArg>(Func<TArg, IEnumerator> routine, TArg arg) => Runtime.Current.Routines.Start(this, routine(arg), routine);
-    public RoutineHandle StartRoutine<TA, TB>(Func<TA, TB, IEnumerator> routine, TA a, TB b) => Runtime.Current.Routines.Start(this, routine(a, b), routine);
+    public RoutineHandle StartRoutine(Func<IEnumerator> routine) => Rt.Routines.Start(this, routine(), routine);
+    public RoutineHandle StartRoutine<TArg>(Func<TArg, IEnumerator> routine, TArg arg) => Rt.Routines.Start(this, routine(arg), routine);
+    public RoutineHandle StartRoutine<TA, TB>(Func<TA, TB, IEnumerator> routine, TA a, TB b) => Rt.Routines.Start(this, routine(a, b), routine);
     /// <summary>Starts a routine from a running enumerator, with an optional identity for stopping it later.</summary>
-    public RoutineHandle StartRoutine(IEnumerator routine, object? identity = null) => Runtime.Current.Routines.Start(this, routine, identity);
+    public RoutineHandle StartRoutine(IEnumerator routine, object? identity = null) => Rt.Routines.Start(this, routine, identity);
 
-    public void StopRoutine(RoutineHandle? handle) { if (handle != null) Runtime.Current.Routines.Stop(handle); }
-    public void StopRoutine(Func<IEnumerator> routine) => Runtime.Current.Routines.StopByIdentity(this, routine);
-    public void StopRoutine<TArg>(Func<TArg, IEnumerator> routine) => Runtime.Current.Routines.StopByIdentity(this, routine);
-    public void StopRoutine<TA, TB>(Func<TA, TB, IEnumerator> routine) => Runtime.Current.Routines.StopByIdentity(this, routine);
-    public void StopRoutineByIdentity(object identity) => Runtime.Current.Routines.StopByIdentity(this, identity);
-    public void StopAllRoutines() => Runtime.Current.Routines.StopAll(this);
-    public bool IsRoutineRunning(object identity) => Runtime.Current.Routines.IsRunning(this, identity);
+    public void StopRoutine(RoutineHandle? handle) { if (handle != null) Rt.Routines.Stop(handle); }
+    public void StopRoutine(Func<IEnumerator> routine) => Rt.Routines.StopByIdentity(this, routine);
+    public void StopRoutine<TArg>(Func<TArg, IEnumerator> routine) => Rt.Routines.StopByIdentity(this, routine);
+    public void StopRoutine<TA, TB>(Func<TA, TB, IEnumerator> routine) => Rt.Routines.StopByIdentity(this, routine);
+    public void StopRoutineByIdentity(object identity) => Rt.Routines.StopByIdentity(this, identity);
+    public void StopAllRoutines() => Rt.Routines.StopAll(this);
+    public bool IsRoutineRunning(object identity) => Rt.Routines.IsRunning(this, identity);
 
     // ---- delayed calls -----------------------------------------------------------------------
 
     /// <summary>Calls <paramref name="call"/> after <paramref name="delay"/> seconds of game time. Identity: the delegate.</summary>
-    public void Invoke(Action call, float delay) => Runtime.Current.Delayed.Schedule(this, call, delay, -1f, realTime: false);
-    public void InvokeRepeating(Action call, float delay, float rate) => Runtime.Current.Delayed.Schedule(this, call, delay, rate, realTime: false);
-    public void InvokeRealtime(Action call, float delay) => Runtime.Current.Delayed.Schedule(this, call, delay, -1f, realTime: true);
-    public void CancelInvoke(Action call) => Runtime.Current.Delayed.Cancel(this, call);
-    public void CancelInvoke() => Runtime.Current.Delayed.CancelAll(this);
-    public bool IsInvoking(Action call) => Runtime.Current.Delayed.IsPending(this, call);
-    public bool IsInvoking() => Runtime.Current.Delayed.IsPending(this, null);
+    public void Invoke(Action call, float delay) => Rt.Delayed.Schedule(this, call, delay, -1f, realTime: false);
+    public void InvokeRepeating(Action call, float delay, float rate) => Rt.Delayed.Schedule(this, call, delay, rate, realTime: false);
+    public void InvokeRealtime(Action call, float delay) => Rt.Delayed.Schedule(this, call, delay, -1f, realTime: true);
+    public void CancelInvoke(Action call) => Rt.Delayed.Cancel(this, call);
+    public void CancelInvoke() => Rt.Delayed.CancelAll(this);
+    public bool IsInvoking(Action call) => Rt.Delayed.IsPending(this, call);
+    public bool IsInvoking() => Rt.Delayed.IsPending(this, null);
 
     // ---- object helpers ----------------------------------------------------------------------
 
-    public static void Destroy(SceneObject? obj, float delay = 0f) => Runtime.Current.Destroy(obj, delay);
-    public static void Destroy(Component? component) => Runtime.Current.Destroy(component);
+    public static void Destroy(SceneObject? obj, float delay = 0f) => (obj?.Runtime ?? Runtime.Current).Destroy(obj, delay);
+    public static void Destroy(Component? component) => (component?.Owner?.Runtime ?? Runtime.Current).Destroy(component);
     public static void DontDestroyOnLoad(SceneObject obj) => obj.SurvivesSceneChange = true;
     public static SceneObject Instantiate(SceneObject original) => Runtime.Current.Instantiate(original, null);
     public static SceneObject Instantiate(SceneObject original, Transform? parent) => Runtime.Current.Instantiate(original, parent);

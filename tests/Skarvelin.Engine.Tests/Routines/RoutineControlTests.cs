@@ -84,6 +84,24 @@ public class RoutineControlTests
         Assert.Equal(5, other.Lines.Count);
     }
 
+    [Fact]
+    public void RoutinesAndCallsBelongToTheOwnersRuntimeWhicheverIsCurrent()
+    {
+        using var a = new Runtime();
+        var c = new SceneObject("in a").AddComponent<Counter>();
+        using var b = new Runtime(); // now current on this thread
+        c.Restart();
+        c.Invoke(c.Restart, 0.01f);
+        Component.Destroy(c.Owner, 0.1f);
+        b.Step(Frame);
+        Assert.Single(c.Lines);
+        Assert.Equal(0, b.Routines.Count);
+
+        for (int i = 0; i < 5; i++) a.Step(Frame);
+        Assert.Equal(["count 0@0", "count 0@1", "count 1@2", "count 2@3", "count 3@4", "count 4@5"], c.Lines);
+        Assert.True(c.Owner.IsDestroyed);
+    }
+
     sealed class Counter : Component
     {
         public List<string> Lines = new();
