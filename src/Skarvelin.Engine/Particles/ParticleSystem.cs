@@ -55,6 +55,9 @@ public sealed class ParticleSystem : Component, IRegistered
     float _emitCarry;        // fractional particles owed by the rate
     int _nextBurst, _cycle;
     uint _rng = 1;
+    float _simDt;
+    bool _simRestart;
+    Action<ParticleSystem>? _simulateChild;
 
     public bool isPlaying => _playing;
     public bool isEmitting => _emitting;
@@ -139,14 +142,20 @@ public sealed class ParticleSystem : Component, IRegistered
         if (restart) { _playing = false; _count = 0; }
         if (!_playing && (restart || _count == 0)) Play(false);
         Advance(dt);
-        if (withChildren) ForChildren(p => p.Simulate(dt, false, restart));
+        if (withChildren) { _simDt = dt; _simRestart = restart; ForChildren(_simulateChild ??= p => p.Simulate(_simDt, false, _simRestart)); }
     }
 
-    void ForChildren(Action<ParticleSystem> a)
+    /// <summary>The systems below this one (not itself), found by walking the tree without allocating.</summary>
+    void ForChildren(Action<ParticleSystem> a) => Walk(Transform, a);
+
+    static void Walk(Transform t, Action<ParticleSystem> a)
     {
-        var t = Transform;
         for (int i = 0; i < t.ChildCount; i++)
-            foreach (var p in t.GetChild(i).Owner.GetComponentsInChildren<ParticleSystem>(includeInactive: true)) a(p);
+        {
+            var child = t.GetChild(i);
+            foreach (var c in child.Owner.Components) if (c is ParticleSystem p && !p.IsDestroyed) a(p);
+            Walk(child, a);
+        }
     }
 
     // ---- simulation ---------------------------------------------------------------------------

@@ -6,27 +6,32 @@ namespace Skarvelin.Engine;
 /// </summary>
 public static class SortingLayers
 {
-    static readonly List<string> _names = new() { "BackGround", "Default", "Map", "Enemy", "Player", "Effect", "Front", "UI" };
-    static readonly Dictionary<string, int> _index = Build();
+    static readonly object Gate = new();
+    // replaced whole on change, so readers on other threads never see a half-written table
+    static string[] _names = { "BackGround", "Default", "Map", "Enemy", "Player", "Effect", "Front", "UI" };
+    static Dictionary<string, int> _index = Build(_names);
     static readonly HashSet<string> _reported = new();
+    static readonly int DefaultRank = 1;
 
     public static IReadOnlyList<string> Names => _names;
 
-    static Dictionary<string, int> Build()
+    static Dictionary<string, int> Build(string[] names)
     {
         var d = new Dictionary<string, int>(StringComparer.Ordinal);
-        for (int i = 0; i < _names.Count; i++) d[_names[i]] = i;
+        for (int i = 0; i < names.Length; i++) d[names[i]] = i;
         return d;
     }
 
     /// <summary>Appends layers (drawn after the existing ones); names already known are left where they are.</summary>
     public static void Define(params string[] names)
     {
-        foreach (var n in names)
+        lock (Gate)
         {
-            if (_index.ContainsKey(n)) continue;
-            _index[n] = _names.Count;
-            _names.Add(n);
+            var list = _names.ToList();
+            foreach (var n in names) if (!list.Contains(n)) list.Add(n);
+            var arr = list.ToArray();
+            _index = Build(arr);
+            _names = arr;
         }
     }
 
@@ -34,7 +39,9 @@ public static class SortingLayers
     public static int IndexOf(string? name)
     {
         if (name != null && _index.TryGetValue(name, out int i)) return i;
-        if (name != null && _reported.Add(name)) Log.Warn($"Unknown sorting layer '{name}', drawing it as 'Default'.");
-        return _index["Default"];
+        bool first;
+        lock (_reported) first = name != null && _reported.Add(name);
+        if (first) Log.Warn($"Unknown sorting layer '{name}', drawing it as 'Default'.");
+        return DefaultRank;
     }
 }
