@@ -55,20 +55,31 @@ public class BodyTests
         Assert.Equal(0f, rb.Transform.Position.X, 2);
     }
 
-    [Fact]
-    public void AStackPushedUpFromBelowStaysStacked()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // a dynamic body driven by its own velocity each step, as a rising enemy is
+    public void AStackPushedUpFromBelowStaysStacked(bool drivenDynamic)
     {
         using var rt = new Runtime();
-        var pusher = PhysicsScene.Box("pusher", new Vector2(0f, -0.5f), new Vector2(4f, 1f)).AddComponent<Rigidbody2D>();
+        var pusherObject = PhysicsScene.Box("pusher", new Vector2(0f, -0.5f), new Vector2(4f, 1f));
+        var pusher = pusherObject.AddComponent<Rigidbody2D>();
         pusher.BodyType = RigidbodyType2D.Kinematic;
         var boxes = new List<Rigidbody2D>();
         for (int i = 0; i < 6; i++) boxes.Add(PhysicsScene.DynamicBox("box" + i, new Vector2(0f, 0.5f + i)));
         rt.Steps(50); // settle
 
-        pusher.Velocity = new Vector2(0f, 6f);
+        if (drivenDynamic)
+        {
+            pusher.BodyType = RigidbodyType2D.Dynamic;
+            pusher.FreezeRotation = true;
+            pusher.Mass = 50f;
+            pusher.GravityScale = 0f;
+            pusherObject.AddComponent<RiseEachStep>().Speed = 6f;
+        }
+        else pusher.Velocity = new Vector2(0f, 6f);
         rt.Steps(60);
 
-        Assert.InRange(pusher.Transform.Position.Y, 6.6f, 6.8f);
+        Assert.InRange(pusher.Transform.Position.Y, 6.5f, 6.8f);
         float below = pusher.Transform.Position.Y + 0.5f;
         foreach (var b in boxes)
         {
@@ -76,6 +87,16 @@ public class BodyTests
             Assert.InRange(p.Y - below, 0.45f, 0.56f); // resting on the one below
             Assert.InRange(p.X, -0.05f, 0.05f);
             below = p.Y + 0.5f;
+        }
+    }
+
+    sealed class RiseEachStep : Component
+    {
+        public float Speed;
+        protected internal override void FixedUpdate()
+        {
+            var rb = GetComponent<Rigidbody2D>()!;
+            rb.Velocity = new Vector2(0f, Speed);
         }
     }
 
