@@ -19,6 +19,8 @@ public sealed class ForgeContext
     public ForgeContext(string contentRoot) { ContentRoot = contentRoot; }
 
     public string ContentRoot { get; }
+    /// <summary>True when every step runs (not a partial <c>--only</c> run).</summary>
+    public bool FullRun { get; init; }
     public IReadOnlyList<string> Written => _written;
 
     /// <summary>Full path for a content-relative path, creating its folder.</summary>

@@ -13,7 +13,7 @@ public static class Program
         string root = Arg(args, "--content") ?? FindContentRoot();
         string? only = Arg(args, "--only");
         string? sheet = Arg(args, "--sheet");
-        var ctx = new ForgeContext(root);
+        var ctx = new ForgeContext(root) { FullRun = only == null };
         foreach (var s in AllSteps())
         {
             if (only != null && s.Order < ManifestStep.ManifestOrder && !s.Name.Contains(only, StringComparison.OrdinalIgnoreCase)) continue;
