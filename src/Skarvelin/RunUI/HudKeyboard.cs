@@ -1,0 +1,70 @@
+using Skarvelin.Engine;
+using Skarvelin.Engine.Input;
+
+namespace Skarvelin
+{
+    /// <summary>
+    /// Keys and gamepad buttons press the HUD's own buttons, so they go through the same enable switches, holds
+    /// and repeats as fingers. Each action presses with a pointer id of its own (below −1000).
+    /// </summary>
+    public class HudKeyboard : Component
+    {
+        public const string JumpAction = "Run.Jump";
+        public const string AttackAction = "Run.Attack";
+        public const string BaseSkillAction = "Run.BaseSkill";
+        public const string GiftSkillAction = "Run.GiftSkill";
+        public const string PauseAction = "Run.Pause";
+
+        static readonly string[] Actions = { JumpAction, AttackAction, BaseSkillAction, GiftSkillAction, PauseAction };
+        const int FirstPointerId = -1000;
+
+        public UI_Manager? manager;
+
+        public static int PointerIdOf(string action) => FirstPointerId - Array.IndexOf(Actions, action);
+
+        /// <summary>True while the key or pad button behind a keyboard pointer id is down.</summary>
+        public static bool IsHolding(int pointerId)
+        {
+            int i = FirstPointerId - pointerId;
+            return (uint)i < (uint)Actions.Length && Input.GetButton(Actions[i]);
+        }
+
+        public static void BindDefaults()
+        {
+            InputActions.Bind(JumpAction, KeyCode.UpArrow, KeyCode.Space, GamepadButton.A);
+            InputActions.Bind(AttackAction, KeyCode.X, GamepadButton.X);
+            InputActions.Bind(BaseSkillAction, KeyCode.Z, GamepadButton.LeftShoulder);
+            InputActions.Bind(GiftSkillAction, KeyCode.C, GamepadButton.RightShoulder);
+            InputActions.Bind(PauseAction, KeyCode.Escape, KeyCode.P, GamepadButton.Start);
+        }
+
+        protected override void Awake()
+        {
+            if (!InputActions.IsBound(JumpAction)) BindDefaults();
+        }
+
+        protected override void Update()
+        {
+            var ui = manager;
+            if (ui == null) return;
+            Drive(ui, JumpAction, ui.jumpBtn);
+            Drive(ui, AttackAction, ui.attackBtn);
+            Drive(ui, BaseSkillAction, ui.baseSkillBtn);
+            Drive(ui, GiftSkillAction, ui.skillBtn);
+            if (Input.GetButtonDown(PauseAction)) ui.TogglePause();
+        }
+
+        static void Drive(UI_Manager ui, string action, UI_CustomButton? button)
+        {
+            if (button == null || button.IsDestroyed) return;
+            int id = PointerIdOf(action);
+            var target = ui.KeyTarget(button);
+            if (Input.GetButtonDown(action)) target.PressFrom(id);
+            else if (Input.GetButtonUp(action))
+            {
+                target.ReleaseFrom(id);
+                if (target != button) button.ReleaseFrom(id);
+            }
+        }
+    }
+}

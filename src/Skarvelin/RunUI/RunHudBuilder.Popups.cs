@@ -1,0 +1,151 @@
+using System.Numerics;
+using Skarvelin.Engine;
+using Skarvelin.Engine.UI;
+using static Skarvelin.HudKit;
+
+namespace Skarvelin
+{
+    public static partial class RunHudBuilder
+    {
+        static readonly Color Dim = new(0f, 0f, 0f, 0.72f);
+        static readonly Vector2 Row = new(760f, 110f);
+
+        // ---- ending credits ----------------------------------------------------------------------------
+
+        static void BuildCredits(Transform parent, UI_Manager ui)
+        {
+            var credits = Node("Credits", parent, Centre, Vector2.Zero, new Vector2(1242f, 2208f));
+            // a backdrop tall enough to cover the screen for the whole climb
+            var back = Node("Backdrop", credits.Transform, Centre, new Vector2(0f, -2550f), new Vector2(1242f, 7400f));
+            Picture(back, CommonArt + "white_square", new Color(0.05f, 0.04f, 0.08f, 0.96f), raycast: true);
+            Word("Title", credits.Transform, Centre, new Vector2(0f, -1500f), new Vector2(1100f, 160f), "credit_title", 84, new Color(1f, 0.85f, 0.3f, 1f));
+            Word("Staff", credits.Transform, Centre, new Vector2(0f, -1900f), new Vector2(1100f, 120f), "credit_staff", 60, Color.White);
+            Word("Thanks", credits.Transform, Centre, new Vector2(0f, -3600f), new Vector2(1100f, 160f), "credit_title", 72, Color.White);
+            credits.SetActive(false);
+            ui.creditTrans = credits.Transform;
+
+            var skip = PlainButton("CreditSkip", parent, TopRight, new Vector2(-170f, -330f), new Vector2(260f, 110f), "gray", "credit_skip", () => UI_Manager.Instance?.EndingCreditSkip(), 50);
+            skip.gameObject.SetActive(false);
+            ui.creditSkipBtnObj = skip.gameObject;
+        }
+
+        // ---- game over -----------------------------------------------------------------------------------
+
+        static void BuildGameOver(Transform parent, UI_Manager ui)
+        {
+            var panelRoot = Stretch("GameOverPanel", parent);
+            Picture(panelRoot, CommonArt + "white_square", Dim, raycast: true);
+            panelRoot.AddComponent<TempRetry>();
+
+            var screen = Node("GameOver", panelRoot.Transform, Centre, new Vector2(0f, 60f), new Vector2(1040f, 1500f));
+            Picture(screen, RunArt + "panel_gameover", Color.White);
+            var s = screen.Transform;
+            var view = new UI_GameOver();
+
+            var aura = Node("SuccessAura", s, TopCentre, new Vector2(0f, -150f), new Vector2(900f, 420f));
+            Picture(aura, RunArt + "btn_ring_highlight", new Color(1f, 0.9f, 0.4f, 0.7f));
+            view.successAuraObj = aura;
+            view.clearObj = Ribbon(s, "Clear", RunArt + "ribbon_clear", "gameover_clear");
+            view.loseObj = Ribbon(s, "Lose", RunArt + "ribbon_fail", "gameover_lose");
+            view.titleText = Number("Title", s, TopCentre, new Vector2(0f, -320f), new Vector2(900f, 110f), "Stage 1-1", 70, Color.White);
+
+            view.goldText = ResultRow(s, "Gold", -470f, RunArt + "icon_gold", "gameover_gold", out _);
+            view.diaText = ResultRow(s, "Diamond", -590f, RunArt + "icon_diamond", "gameover_diamond", out _);
+            view.boxText = ResultRow(s, "Box", -710f, RunArt + "box_1_common", "gameover_box", out view.boxImage);
+
+            var offer = PlainButton("DoubleGold", s, TopCentre, new Vector2(0f, -900f), new Vector2(760f, 170f), "orange", null, () => view.ShowAdsGetMoreCoin());
+            Word("Caption", offer.Transform, Centre, new Vector2(0f, 30f), new Vector2(700f, 70f), "gameover_double_gold", 56, Color.White);
+            var bonus = Number("Bonus", offer.Transform, Centre, new Vector2(0f, -38f), new Vector2(700f, 70f), "+ 0", 52, new Color(1f, 0.95f, 0.5f, 1f));
+            var used = Word("OfferUsed", s, TopCentre, new Vector2(0f, -900f), new Vector2(760f, 120f), "gameover_double_used", 54, new Color(0.75f, 0.75f, 0.75f, 1f));
+            used.gameObject.SetActive(false);
+            view.adsObj = new[] { offer.gameObject };
+            view.adsInactiveObj = new[] { used.gameObject };
+            view.adsGoldText = new[] { bonus };
+
+            PlainButton("Home", s, BottomCentre, new Vector2(-230f, 150f), new Vector2(400f, 150f), "blue", "gameover_home", () => view.GoHome());
+            PlainButton("Retry", s, BottomCentre, new Vector2(230f, 150f), new Vector2(400f, 150f), "green", "gameover_retry", () => view.GoRetry());
+
+            view.fireworks = Fireworks(s);
+            screen.AddComponent(view);
+            panelRoot.SetActive(false);
+            ui.gameOverUI = view;
+            ui.gameObjectPanel = panelRoot;
+        }
+
+        static SceneObject Ribbon(Transform parent, string name, string sprite, string wordId)
+        {
+            var o = Node(name, parent, TopCentre, new Vector2(0f, -150f), new Vector2(840f, 216f));
+            Picture(o, sprite, Color.White);
+            Word("Caption", o.Transform, Centre, new Vector2(0f, 10f), new Vector2(760f, 130f), wordId, 76, Color.White);
+            o.SetActive(false);
+            return o;
+        }
+
+        static Text ResultRow(Transform parent, string name, float y, string icon, string wordId, out Image? picture)
+        {
+            var row = Node(name, parent, TopCentre, new Vector2(0f, y), Row);
+            picture = Picture(Node("Icon", row.Transform, new Vector2(0f, 0.5f), new Vector2(60f, 0f), new Vector2(96f, 90f)), icon, Color.White);
+            Word("Name", row.Transform, new Vector2(0f, 0.5f), new Vector2(300f, 0f), new Vector2(300f, 90f), wordId, 52, Color.White, TextAnchor.MiddleLeft);
+            return Number("Value", row.Transform, new Vector2(1f, 0.5f), new Vector2(-160f, 0f), new Vector2(300f, 90f), "0", 58, new Color(1f, 0.9f, 0.45f, 1f), TextAnchor.MiddleRight);
+        }
+
+        static SceneObject[] Fireworks(Transform parent)
+        {
+            var at = new[] { new Vector2(-380f, -80f), new Vector2(380f, -120f), new Vector2(-250f, -420f), new Vector2(300f, -380f), new Vector2(0f, 20f) };
+            var colours = new[] { new Color(1f, 0.4f, 0.3f, 0.9f), new Color(0.4f, 0.8f, 1f, 0.9f), new Color(1f, 0.9f, 0.3f, 0.9f), new Color(0.6f, 1f, 0.5f, 0.9f), new Color(1f, 0.5f, 0.9f, 0.9f) };
+            var list = new SceneObject[at.Length];
+            for (int i = 0; i < at.Length; i++)
+            {
+                var o = Node("Firework" + (i + 1), parent, TopCentre, at[i], new Vector2(220f, 220f));
+                Picture(o, RunArt + "btn_ring_highlight", colours[i]);
+                o.AddComponent(new HudPop { fromScale = 0.2f, seconds = 0.35f });
+                o.SetActive(false);
+                list[i] = o;
+            }
+            return list;
+        }
+
+        // ---- pause -------------------------------------------------------------------------------------
+
+        static void BuildPause(Transform parent, UI_Manager ui)
+        {
+            var popupRoot = Stretch("PausePopup", parent);
+            popupRoot.SetActive(false);
+            Picture(popupRoot, CommonArt + "white_square", Dim, raycast: true);
+            var panel = Node("Panel", popupRoot.Transform, Centre, new Vector2(0f, 40f), new Vector2(940f, 1320f));
+            Picture(panel, RunArt + "panel_pause", Color.White);
+            var p = panel.Transform;
+
+            var view = new UI_PausePopup();
+            Word("Title", p, TopCentre, new Vector2(0f, -120f), new Vector2(800f, 120f), "pause_title", 80, Color.White);
+            (view.bgmOnObj, view.bgmOffObj) = Switch(p, "Music", -300f, "pause_music", on => view.SetBgmActive(on));
+            (view.sfxOnObj, view.sfxOffObj) = Switch(p, "Sound", -440f, "pause_sound", on => view.SetSfxActive(on));
+            (view.qualityOnObj, view.qualityOffObj) = Switch(p, "Quality", -580f, "pause_quality", on => view.SetHighQuality(on));
+            bool high = !(PlayerInfo.InstanceOrNull?.myData.isLowQuality ?? true);
+            view.qualityOnObj.SetActive(high);
+            view.qualityOffObj.SetActive(!high);
+
+            PlainButton("Resume", p, TopCentre, new Vector2(0f, -800f), new Vector2(640f, 150f), "green", "pause_resume", () => view.Resume());
+            PlainButton("Home", p, TopCentre, new Vector2(-170f, -990f), new Vector2(300f, 140f), "blue", "pause_home", () => view.GoHome(), 50);
+            PlainButton("Retry", p, TopCentre, new Vector2(170f, -990f), new Vector2(300f, 140f), "orange", "pause_retry", () => view.Retry(), 50);
+
+            popupRoot.AddComponent<CanvasGroup>();
+            popupRoot.AddComponent(new PopupAction { panelTrans = p, isUnscaledTime = true, type = PopupActionType.ALL });
+            popupRoot.AddComponent(view);
+            ui.pausePopup = view;
+        }
+
+        /// <summary>A labelled switch with its two faces; touching a face turns the switch the other way.</summary>
+        static (SceneObject on, SceneObject off) Switch(Transform parent, string name, float y, string wordId, Action<bool> set)
+        {
+            var row = Node(name, parent, TopCentre, new Vector2(0f, y), new Vector2(760f, 120f));
+            Word("Name", row.Transform, new Vector2(0f, 0.5f), new Vector2(220f, 0f), new Vector2(420f, 100f), wordId, 56, Color.White, TextAnchor.MiddleLeft);
+            var on = PlainButton("On", row.Transform, new Vector2(1f, 0.5f), new Vector2(-120f, 0f), new Vector2(220f, 100f), "green", null, () => set(false));
+            Number("Caption", on.Transform, Centre, Vector2.Zero, new Vector2(200f, 90f), "ON", 50, Color.White);
+            var off = PlainButton("Off", row.Transform, new Vector2(1f, 0.5f), new Vector2(-120f, 0f), new Vector2(220f, 100f), "gray", null, () => set(true));
+            Number("Caption", off.Transform, Centre, Vector2.Zero, new Vector2(200f, 90f), "OFF", 50, Color.White);
+            off.gameObject.SetActive(false);
+            return (on.gameObject, off.gameObject);
+        }
+    }
+}

@@ -1,0 +1,181 @@
+using System.Collections;
+using System.Numerics;
+using Skarvelin.Engine;
+using Skarvelin.Engine.UI;
+
+namespace Skarvelin
+{
+    /// <summary>What a flying pickup shares: the icon it flies to, its easing and the landing pulse.</summary>
+    public abstract class DropFlight : Component
+    {
+        const float PulseScale = 1.1f;
+        const float PulseSeconds = 0.15f;
+
+        public Func<float, float>? animCurve;
+        public bool isUseCurve;
+        public Transform? targetTrans;
+
+        public void SetTarget(Transform? target) => targetTrans = target;
+
+        public abstract void Move(float delay, float duration);
+
+        protected float Progress(float elapsed, float duration)
+        {
+            float t = duration > 0f ? Math.Clamp(elapsed / duration, 0f, 1f) : 1f;
+            return isUseCurve && animCurve != null ? animCurve(t) : t;
+        }
+
+        /// <summary>The control point: <paramref name="start"/> plus the way to <paramref name="end"/>, turned and shortened.</summary>
+        protected static Vector3 Middle(Vector3 start, Vector3 end, float degrees, float scale)
+        {
+            var d = end - start;
+            float r = degrees * MathF.PI / 180f, c = MathF.Cos(r), s = MathF.Sin(r);
+            return start + new Vector3(d.X * c - d.Y * s, d.X * s + d.Y * c, d.Z) * scale;
+        }
+
+        /// <summary>The counter icon's landing pulse; each landing restarts it from full size.</summary>
+        public static void Pulse(Transform? icon)
+        {
+            if (icon == null || icon.Owner.IsDestroyed) return;
+            Tweener.Kill(icon);
+            icon.LocalScale = Vector3.One;
+            UiTween.Scale(icon, PulseScale, PulseSeconds).OnComplete(() => UiTween.Scale(icon, 1f, PulseSeconds));
+        }
+    }
+
+    /// <summary>A coin or diamond flying along a curve to its counter (game time: it stops with the game).</summary>
+    public class UI_DropParticle : DropFlight
+    {
+        public const float MaxTurnDegrees = 160f;
+        public const float MinBend = 0.7f, MaxBend = 1f;
+
+        public override void Move(float delay, float duration) => StartRoutine(Fly, delay, duration);
+
+        IEnumerator Fly(float delay, float duration)
+        {
+            if (delay > 0f) yield return Wait.Seconds(delay);
+            var start = Transform.Position;
+            var end = targetTrans?.Position ?? start;
+            var mid = Middle(start, end, Rng.Range(-MaxTurnDegrees, MaxTurnDegrees), Rng.Range(MinBend, MaxBend));
+            float elapsed = 0f;
+            while (true)
+            {
+                yield return null;
+                elapsed += Time.deltaTime;
+                Transform.Position = myMathf.GetBezierCurve(start, mid, end, Progress(elapsed, duration));
+                if (elapsed >= duration) break;
+            }
+            Destroy(gameObject);
+            Pulse(targetTrans);
+        }
+    }
+
+    /// <summary>A treasure box: flies up to the corner, grows, waits, then drops into its counter.</summary>
+    public class UI_DropParticleBox : DropFlight
+    {
+        public static readonly Vector2 StopViewport = new(0.9f, 0.76f);
+        public const float MinTurnDegrees = 60f, MaxTurnDegrees = 160f;
+        public const float MinBend = 0.5f, MaxBend = 0.7f;
+        const float LandScale = 1.3f, LandSeconds = 0.2f, HoldSeconds = 0.6f;
+        const float IntoIconScale = 0.2f, IntoIconSeconds = 0.4f;
+
+        protected override void Awake() => Transform.LocalScale = Vector3.Zero;
+
+        public override void Move(float delay, float duration) => StartRoutine(Fly, delay, duration);
+
+        IEnumerator Fly(float delay, float duration)
+        {
+            if (delay > 0f) yield return Wait.Seconds(delay);
+            var start = Transform.Position;
+            var size = HudSpace.CanvasSizeOf(this);
+            var end = new Vector3(StopViewport.X * size.X, StopViewport.Y * size.Y, start.Z);
+            var mid = Middle(start, end, -Rng.Range(MinTurnDegrees, MaxTurnDegrees), Rng.Range(MinBend, MaxBend));
+            Tweener.Kill(Transform);
+            UiTween.Scale(Transform, 1f, duration).SetEase(Ease.Linear);
+            float elapsed = 0f;
+            while (true)
+            {
+                yield return null;
+                elapsed += Time.deltaTime;
+                Transform.Position = myMathf.GetBezierCurve(start, mid, end, Progress(elapsed, duration));
+                if (elapsed >= duration) break;
+            }
+            Tweener.Kill(Transform);
+            UiTween.Scale(Transform, LandScale, LandSeconds);
+            yield return Wait.Seconds(HoldSeconds);
+            Tweener.Kill(Transform);
+            UiTween.Scale(Transform, IntoIconScale, IntoIconSeconds);
+            var icon = targetTrans;
+            UiTween.Move(Transform, icon?.Position ?? Transform.Position, IntoIconSeconds).OnComplete(() =>
+            {
+                Destroy(gameObject);
+                Pulse(icon);
+            });
+        }
+    }
+
+    /// <summary>Spawns the pictures that fly from a defeated enemy to the gold, diamond and box counters.</summary>
+    public class UI_DropParticleManager : Component
+    {
+        const float GrowSeconds = 0.3f, ShrinkSeconds = 0.4f, ShrinkTo = 0.2f;
+        const float MinFlightSeconds = 0.4f, MaxFlightSeconds = 0.7f;
+        public const float BoxFlightSeconds = 0.9f;
+
+        static UI_DropParticleManager? _instance;
+        public static UI_DropParticleManager? Instance => _instance.IsAlive() ? _instance : null;
+
+        public Transform? goldIconTrans, diaIconTrans, boxIconTrans;
+        public SceneObject? moneyTypeSrc;
+        public SceneObject? boxSrc;
+        public Sprite? goldSprite, diaSprite;
+        public Vector2 rectSize;
+
+        protected override void Awake() => _instance = this;
+        protected override void OnDestroy() { if (_instance == this) _instance = null; }
+        protected override void Start() => rectSize = HudSpace.CanvasSizeOf(this);
+
+        Vector2 StartPoint(Vector3 worldPos)
+        {
+            if (rectSize == Vector2.Zero) rectSize = HudSpace.CanvasSizeOf(this);
+            return HudSpace.CanvasPoint(worldPos, rectSize);
+        }
+
+        public void GenerateGold(Vector3 worldPos, int count) => Generate(worldPos, count, goldSprite, goldIconTrans, spin: true);
+        public void GenerateDia(Vector3 worldPos, int count) => Generate(worldPos, count, diaSprite, diaIconTrans, spin: false);
+
+        void Generate(Vector3 worldPos, int count, Sprite? sprite, Transform? icon, bool spin)
+        {
+            if (moneyTypeSrc == null || count <= 0) return;
+            var at = StartPoint(worldPos);
+            for (int i = 0; i < count; i++)
+            {
+                var o = Instantiate(moneyTypeSrc, Transform);
+                o.SetActive(true);
+                if (spin) o.Transform.LocalRotation = QuaternionMath.FromZ(Rng.Range(0f, 360f) % 360f);
+                RectTransform.Ensure(o).anchoredPosition = at;
+                var image = o.GetComponent<Image>() ?? o.GetComponentInChildren<Image>();
+                if (image != null && sprite != null) image.sprite = sprite;
+                var piece = o.GetComponent<UI_DropParticle>() ?? o.AddComponent<UI_DropParticle>();
+                piece.SetTarget(icon);
+                var t = o.Transform;
+                t.LocalScale = Vector3.Zero;
+                UiTween.Scale(t, 1f, GrowSeconds).SetEase(Ease.OutBack).OnComplete(() => UiTween.Scale(t, ShrinkTo, ShrinkSeconds));
+                piece.Move(0f, Rng.Range(MinFlightSeconds, MaxFlightSeconds));
+            }
+        }
+
+        public void GenerateBox(Vector3 worldPos)
+        {
+            if (boxSrc == null) return;
+            var o = Instantiate(boxSrc, Transform);
+            o.SetActive(true);
+            RectTransform.Ensure(o).anchoredPosition = StartPoint(worldPos);
+            var image = o.GetComponent<Image>() ?? o.GetComponentInChildren<Image>();
+            var sprite = UI_BoxSprites.Instance?.GetBoxSprite(HudSpace.BoxTierOfStage(HudSpace.SelectedStage), eGrade.Common);
+            if (image != null && sprite != null) image.sprite = sprite;
+            var box = o.GetComponent<UI_DropParticleBox>() ?? o.AddComponent<UI_DropParticleBox>();
+            box.SetTarget(boxIconTrans);
+            box.Move(0f, BoxFlightSeconds);
+        }
+    }
+}

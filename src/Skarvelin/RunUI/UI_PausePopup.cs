@@ -1,0 +1,98 @@
+using Skarvelin.Engine;
+
+namespace Skarvelin
+{
+    /// <summary>The pause popup: game time stands still while it is open; music, sound and quality switches; home and retry.</summary>
+    public class UI_PausePopup : Component
+    {
+        public const string MenuTrack = "Swing_Theory";
+        public const float MenuMusicVolume = 0.2f;
+        public const float SceneFadeSeconds = 1f;
+
+        /// <summary>Raised with the new high-quality setting (the run's manager applies it).</summary>
+        public static event Action<bool>? HighQualityChanged;
+
+        public float prevTimeScale = 1f;
+        public SceneObject? bgmOnObj, bgmOffObj, sfxOnObj, sfxOffObj, qualityOnObj, qualityOffObj;
+        public bool soundFirst = true;
+        bool _open;
+
+        protected override void OnEnable()
+        {
+            prevTimeScale = Time.timeScale;
+            Time.timeScale = 0f;
+            _open = true;
+            var data = PlayerInfo.InstanceOrNull?.myData;
+            if (data == null) return;
+            ShowFaces(bgmOnObj, bgmOffObj, data.isMusicOn);
+            ShowFaces(sfxOnObj, sfxOffObj, data.isSoundOn);
+        }
+
+        protected override void OnDisable()
+        {
+            if (!_open) return;
+            _open = false;
+            Time.timeScale = prevTimeScale;
+        }
+
+        public void Resume()
+        {
+            var popup = GetComponent<PopupAction>();
+            if (popup != null && popup.IsActiveAndEnabled) popup.Close();
+            else gameObject.SetActive(false);
+        }
+
+        public void GoHome() => LoadingUI.Instance.LoadingScene(SceneFadeSeconds, SceneNames.Home);
+        public void Retry() => LoadingUI.Instance.LoadingScene(SceneFadeSeconds, SceneNames.Game);
+
+        public void SetSfxActive(bool isActive)
+        {
+            ShowFaces(sfxOnObj, sfxOffObj, isActive);
+            GameAudio.Click();
+            var info = PlayerInfo.Instance;
+            if (!isActive)
+            {
+                GameAudio.Current?.StopAllSfx();
+                info.SoundOff();
+                return;
+            }
+            info.SoundOn();
+            GameAudio.Current?.RestartSfx();
+            if (soundFirst) soundFirst = false;
+            else GameAudio.Click();
+        }
+
+        public void SetBgmActive(bool isActive)
+        {
+            ShowFaces(bgmOnObj, bgmOffObj, isActive);
+            GameAudio.Click();
+            var info = PlayerInfo.Instance;
+            if (!isActive)
+            {
+                info.MusicOff();
+                GameAudio.Current?.PauseMusic();
+                return;
+            }
+            info.MusicOn();
+            GameAudio.Current?.UnpauseMusic();
+            GameAudio.Current?.PlayMusic(MenuTrack);
+            GameAudio.Current?.SetMusicMasterVolume(MenuMusicVolume);
+        }
+
+        public void SetHighQuality(bool isActive)
+        {
+            var info = PlayerInfo.Instance;
+            info.myData.isLowQuality = !isActive;
+            ShowFaces(qualityOnObj, qualityOffObj, isActive);
+            HighQualityChanged?.Invoke(isActive);
+            GameAudio.Click();
+            info.SaveData();
+        }
+
+        static void ShowFaces(SceneObject? on, SceneObject? off, bool isOn)
+        {
+            on?.SetActive(isOn);
+            off?.SetActive(!isOn);
+        }
+    }
+}
