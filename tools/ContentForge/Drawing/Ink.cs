@@ -28,6 +28,9 @@ public static class Ink
 
     static SKPaint FillPaint(SKColor c) => new() { IsAntialias = true, Style = SKPaintStyle.Fill, Color = c };
 
+    /// <summary>A fill whose colour comes from a shader (the paint stays opaque so the shader's alpha is not applied twice).</summary>
+    static SKPaint ShaderPaint(SKShader shader) => new() { IsAntialias = true, Style = SKPaintStyle.Fill, Color = SKColors.White, Shader = shader };
+
     static SKPaint StrokePaint(float w, SKColor c) => new()
     {
         IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = w, Color = c,
@@ -38,12 +41,9 @@ public static class Ink
     public static void Shape(SKCanvas c, SKPath path, SKColor fill, float outline = Outline, bool gloss = true, SKColor? ink = null)
     {
         var b = path.Bounds;
-        using (var p = FillPaint(fill))
-        {
-            p.Shader = SKShader.CreateLinearGradient(new SKPoint(b.Left, b.Top), new SKPoint(b.Right * 0.4f + b.Left * 0.6f, b.Bottom),
-                new[] { Light(fill, 0.28f), fill, Dark(fill, 0.30f) }, new[] { 0f, 0.45f, 1f }, SKShaderTileMode.Clamp);
+        using (var p = ShaderPaint(SKShader.CreateLinearGradient(new SKPoint(b.Left, b.Top), new SKPoint(b.Right * 0.4f + b.Left * 0.6f, b.Bottom),
+                   new[] { Light(fill, 0.28f), fill, Dark(fill, 0.30f) }, new[] { 0f, 0.45f, 1f }, SKShaderTileMode.Clamp)))
             c.DrawPath(path, p);
-        }
         // Shadow band along the lower right edge, clipped inside the shape.
         c.Save();
         c.ClipPath(path, SKClipOperation.Intersect, true);
@@ -91,16 +91,14 @@ public static class Ink
     /// <summary>Soft round glow, for particles and magic.</summary>
     public static void Glow(SKCanvas c, float x, float y, float r, SKColor col)
     {
-        using var p = FillPaint(col);
-        p.Shader = SKShader.CreateRadialGradient(new SKPoint(x, y), r, new[] { col, col.WithAlpha((byte)(col.Alpha * 0.45f)), col.WithAlpha(0) },
-            new[] { 0f, 0.45f, 1f }, SKShaderTileMode.Clamp);
+        using var p = ShaderPaint(SKShader.CreateRadialGradient(new SKPoint(x, y), r, new[] { col, col.WithAlpha((byte)(col.Alpha * 0.45f)), col.WithAlpha(0) },
+            new[] { 0f, 0.45f, 1f }, SKShaderTileMode.Clamp));
         c.DrawCircle(x, y, r, p);
     }
 
     public static void VerticalGradient(SKCanvas c, SKRect r, params SKColor[] cols)
     {
-        using var p = FillPaint(cols[0]);
-        p.Shader = SKShader.CreateLinearGradient(new SKPoint(r.Left, r.Top), new SKPoint(r.Left, r.Bottom), cols, null, SKShaderTileMode.Clamp);
+        using var p = ShaderPaint(SKShader.CreateLinearGradient(new SKPoint(r.Left, r.Top), new SKPoint(r.Left, r.Bottom), cols, null, SKShaderTileMode.Clamp));
         c.DrawRect(r, p);
     }
 

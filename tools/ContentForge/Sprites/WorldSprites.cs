@@ -145,9 +145,9 @@ public sealed class WorldSprites : IForgeStep
         }
         for (int i = 0; i < 5; i++)
         {
-            float y = i * LoopH / 5f + rng.Range(0, 60);
+            float y = i * LoopH / 5f + rng.Range(0, 60), slope = rng.Range(-20, 20);
             foreach (float dy in new[] { -LoopH, 0f, LoopH })
-                Line(c, WallW, y + dy, ViewW - WallW, y + dy + rng.Range(-20, 20), 3, Dark(w.Clear, 0.2f).WithAlpha(150));
+                Line(c, WallW, y + dy, ViewW - WallW, y + dy + slope, 3, Dark(w.Clear, 0.2f).WithAlpha(150));
         }
         c.Save(); c.ClipRect(new SKRect(0, 0, WallW, LoopH));
         Flat(c, Rect(0, 0, WallW, LoopH), w.WallDark);
