@@ -119,6 +119,14 @@ namespace Skarvelin
 
         public void SetStun(bool isActive) => stunBlockObj?.SetActive(isActive);
 
+        /// <summary>The icons of the food buffs eaten at the start of this run.</summary>
+        public void ShowFoodBuffs(bool beer, bool bread, bool steak)
+        {
+            beerObj?.SetActive(beer);
+            breadObj?.SetActive(bread);
+            steakObj?.SetActive(steak);
+        }
+
         /// <summary>Switches both skill buttons' touch buttons.</summary>
         public void SetSkillButtonsEnabled(bool enabled)
         {
