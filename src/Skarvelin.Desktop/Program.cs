@@ -8,8 +8,6 @@ namespace Skarvelin.Desktop;
 
 public static class Program
 {
-    const string TitleScene = "Title";
-
     public static int Main(string[] args)
     {
         LaunchOptions options;
@@ -33,10 +31,24 @@ public static class Program
         using (profileLock)
         {
             Log.OpenFile(dataFolder);
-            try { return Run(options); }
+            try
+            {
+                // the store is flushed and closed however the run ends: window closed, quit asked, headless done
+                using var store = PreferenceStore.Open(dataFolder);
+                Prefs.Use(store);
+                if (options.PrintProfile) return PrintProfile(options);
+                return Run(options);
+            }
             catch (Exception e) { Log.Error($"The game stopped: {e}"); return 1; }
             finally { Log.CloseFile(); }
         }
+    }
+
+    /// <summary>Prints the saved profile and inventory as JSON, for players and support; writes nothing.</summary>
+    static int PrintProfile(LaunchOptions options)
+    {
+        using var rt = new Runtime(options.Seed ?? 1);
+        return ProfileCli.Print(Console.Out);
     }
 
     static int Run(LaunchOptions options)
@@ -48,7 +60,11 @@ public static class Program
         try
         {
             rt.Scenes.Load(RegisterScenes(rt, options));
-            if (options.Headless) return HeadlessHost.Run(rt);
+            if (options.Headless)
+            {
+                int code = HeadlessHost.Run(rt);
+                return code == 0 ? GameBoot.ExitCode : code;
+            }
 
             var host = new HostOptions
             {
@@ -72,8 +88,13 @@ public static class Program
     static string RegisterScenes(Runtime rt, LaunchOptions options)
     {
         ShowcaseScene.Register(rt);
-        rt.Scenes.Register(TitleScene, () => PlaceholderTitle.Build(rt));
-        string first = TitleScene;
+        string first = GameBoot.Register(rt, new GameOptions
+        {
+            Stage = options.Stage,
+            Autoplay = options.Autoplay,
+            ReportFile = options.ReportFile,
+            Headless = options.Headless,
+        });
         if (options.Scene != null)
         {
             if (rt.Scenes.Has(options.Scene)) first = options.Scene;
