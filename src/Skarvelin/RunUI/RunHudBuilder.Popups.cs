@@ -110,7 +110,6 @@ namespace Skarvelin
         static void BuildPause(Transform parent, UI_Manager ui)
         {
             var popupRoot = Stretch("PausePopup", parent);
-            popupRoot.SetActive(false);
             Picture(popupRoot, CommonArt + "white_square", Dim, raycast: true);
             var panel = Node("Panel", popupRoot.Transform, Centre, new Vector2(0f, 40f), new Vector2(940f, 1320f));
             Picture(panel, RunArt + "panel_pause", Color.White);
@@ -129,6 +128,8 @@ namespace Skarvelin
             PlainButton("Home", p, TopCentre, new Vector2(-170f, -990f), new Vector2(300f, 140f), "blue", "pause_home", () => view.GoHome(), 50);
             PlainButton("Retry", p, TopCentre, new Vector2(170f, -990f), new Vector2(300f, 140f), "orange", "pause_retry", () => view.Retry(), 50);
 
+            // hidden before its behaviour is added, so building it does not pause the game
+            popupRoot.SetActive(false);
             popupRoot.AddComponent<CanvasGroup>();
             popupRoot.AddComponent(new PopupAction { panelTrans = p, isUnscaledTime = true, type = PopupActionType.ALL });
             popupRoot.AddComponent(view);

@@ -38,6 +38,9 @@ namespace Skarvelin
             var warn = FullScreen("DangerWarning", t, RunArt + "danger_gradient", Color.White);
             Word("Danger", warn.Transform, TopCentre, new Vector2(0f, -330f), new Vector2(800f, 120f), "hud_danger", 80, new Color(1f, 0.35f, 0.3f, 1f));
             ui.warnGradImage = warn;
+            ui.blackGroundImage.gameObject.SetActive(false);
+            ui.whiteGroundImage.gameObject.SetActive(false);
+            warn.gameObject.SetActive(false);
 
             BuildFollowLayer(t);
             var icons = BuildTopBar(t, ui);
@@ -49,6 +52,7 @@ namespace Skarvelin
             var stun = FullScreen("StunBlock", t, RunArt + "stun_overlay", new Color(1f, 1f, 1f, 0.85f), raycast: true);
             Word("Stunned", stun.Transform, Centre, new Vector2(0f, 200f), new Vector2(900f, 140f), "hud_stun", 90, Ink);
             ui.stunBlockObj = stun.gameObject;
+            stun.gameObject.SetActive(false);
 
             var bossAt = Node("BossMessage", t, new Vector2(0.5f, 0.64f), Vector2.Zero, new Vector2(1000f, 240f));
             ui.bossMessageTrans = bossAt.Transform;
@@ -71,9 +75,7 @@ namespace Skarvelin
         static Image FullScreen(string name, Transform parent, string sprite, Color color, bool raycast = false)
         {
             var o = Stretch(name, parent);
-            var img = Picture(o, sprite, color, raycast);
-            o.SetActive(false);
-            return img;
+            return Picture(o, sprite, color, raycast);
         }
 
         // ---- layers over the world: status bars, jump gauge, damage numbers ----------------------------
@@ -203,8 +205,8 @@ namespace Skarvelin
         static SceneObject GradeLabel(Transform parent, string name, string sprite, Vector2 size)
         {
             var o = Node(name, parent, new Vector2(0.5f, 0.66f), Vector2.Zero, size * 1.3f);
-            o.SetActive(false);
             Picture(o, sprite, Color.White);
+            o.SetActive(false);
             o.AddComponent<HudPop>();
             o.AddComponent(new AutoInActive { duration = 0.8f });
             return o;

@@ -1,0 +1,214 @@
+using System.Numerics;
+using Skarvelin.Engine;
+using Skarvelin.Engine.UI;
+
+namespace Skarvelin.Tests;
+
+public sealed class RunUIHudTests
+{
+    static Sprite FakeSprite(string name) => new(new Texture(name, 4, 4), new RectInt(0, 0, 4, 4), new Vector2(0.5f), name: name);
+
+    static Sprite[] FakeBoxes()
+    {
+        var list = new Sprite[12];
+        for (int i = 0; i < list.Length; i++) list[i] = FakeSprite("box" + i);
+        return list;
+    }
+
+    [Theory]
+    [InlineData(SystemLanguage.English)]
+    [InlineData(SystemLanguage.Korean)]
+    public void The_built_hud_offers_every_element_the_run_drives(SystemLanguage language)
+    {
+        using var bed = new RunUITestBed();
+        new SceneObject("LanguageManager").AddComponent(new LanguageManager { mode = LanguageMode.MANUAL, language = language });
+        var ui = RunHudBuilder.Build(bed.Rt);
+        bed.Step(3);
+        Assert.Same(ui, UI_Manager.Instance);
+        Assert.All(new[] { ui.jumpBtn, ui.attackBtn, ui.baseSkillBtn, ui.skillBtn, ui.pauseBtn }, b => Assert.True(b.IsAlive()));
+        Assert.NotNull(ui.jumpCoolImage);
+        Assert.NotNull(ui.getGoldText);
+        Assert.NotNull(ui.getBoxText);
+        Assert.NotNull(ui.waveText);
+        Assert.NotNull(ui.creditTrans);
+        Assert.NotNull(ui.rotateSelf);
+        Assert.NotNull(ui.baseSkillBtn.GetComponent<UI_CustomButtonSkill>());
+        Assert.NotNull(Component.FindObjectOfType<UI_Gauge>(includeInactive: true));
+        Assert.NotNull(UI_StatusBarManager.Instance?.GenerateStatusBar());
+        Assert.NotNull(UI_DamageTextManager.Instance);
+        Assert.NotNull(UI_DropParticleManager.Instance);
+        Assert.NotNull(TutorialManager.Instance);
+        Assert.Equal(UI_Manager.RunGroundSize, ui.positionBar!.groundSize);
+        Assert.True(ui.autoEffObj!.ActiveSelf);
+        Assert.False(ui.baseSkillBtn.isEnable);
+        Assert.Empty(LocalizationLabelCheck.Problems(bed.Rt));
+    }
+
+    [Theory]
+    [InlineData(0, "1-1", 0)]
+    [InlineData(12, "2-3", 2)]
+    [InlineData(23, "3-4", 4)]
+    [InlineData(29, "3-10", 5)]
+    [InlineData(30, "4-1", 5)]
+    [InlineData(34, "4-5", 5)]
+    public void Stage_label_and_box_follow_the_selected_stage(int stage, string label, int tier)
+    {
+        using var bed = new RunUITestBed(selectedStage: stage);
+        var ui = RunHudBuilder.Build(bed.Rt);
+        var boxes = UI_BoxSprites.Instance!;
+        boxes.boxSprites = FakeBoxes();
+        bed.Step();
+        Assert.Equal(label, ui.stageText!.text);
+        Assert.Equal("box" + tier * 2, ui.boxImage!.sprite!.Name);
+    }
+
+    [Theory]
+    [InlineData(eGrade.Common, 3, 6)]
+    [InlineData(eGrade.Rare, 3, 7)]
+    [InlineData(eGrade.Epic, 3, 6)]
+    [InlineData(eGrade.Legendary, 5, 10)]
+    [InlineData(eGrade.Rare, 9, 11)]   // past the table: the last picture
+    public void Box_pictures_use_the_common_picture_for_epic_and_legendary(eGrade grade, int tier, int index)
+    {
+        using var bed = new RunUITestBed();
+        var boxes = new SceneObject("Boxes").AddComponent<UI_BoxSprites>();
+        boxes.boxSprites = FakeBoxes();
+        Assert.Equal("box" + index, boxes.GetBoxSprite(tier, grade)!.Name);
+    }
+
+    [Theory]
+    [InlineData(2f, "0.0M")]
+    [InlineData(-12.34f, "12.3M")]
+    [InlineData(-0.05f, "0.1M")]
+    public void Depth_meter_shows_metres_below_the_top(float height, string shown)
+    {
+        using var bed = new RunUITestBed();
+        var ui = RunHudBuilder.Build(bed.Rt);
+        bed.Step();
+        ui.SetPosition(new Vector3(0f, height, 0f));
+        Assert.Equal(shown, ui.meterText!.text);
+    }
+
+    [Fact]
+    public void Danger_warning_waits_for_the_player_to_go_deep_then_follows_the_height()
+    {
+        using var bed = new RunUITestBed();
+        var ui = RunHudBuilder.Build(bed.Rt);
+        var player = new SceneObject("Player");
+        bed.Step();
+        bed.Step(3);                                   // no target yet: waits
+        ui.warnTargetTrans = player.Transform;
+        var warn = ui.warnGradImage!;
+
+        player.Transform.Position = new Vector3(0f, -11f, 0f);
+        bed.Step(5);
+        Assert.False(warn.gameObject.ActiveSelf);      // not yet been below −17
+
+        foreach (var (height, alpha) in new[] { (-20f, 0f), (-11f, 0.5f), (-3f, 1f), (-17f, 0f) })
+        {
+            player.Transform.Position = new Vector3(0f, height, 0f);
+            bed.Step(5);
+            Assert.Equal(alpha > 0f, warn.gameObject.ActiveSelf);
+            if (alpha > 0f) Assert.Equal(alpha, warn.color.a, 3);
+        }
+
+        player.Transform.Position = new Vector3(0f, -8f, 0f);
+        bed.Step(5);
+        ui.GameOver(false);
+        bed.Step(5);
+        Assert.False(warn.gameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Dark_layer_shown_during_its_fade_out_stops_the_fade_at_once()
+    {
+        using var bed = new RunUITestBed();
+        var ui = RunHudBuilder.Build(bed.Rt);
+        bed.Step();
+        var dark = ui.blackGroundImage!;
+        ui.SetBlackGroundActive(true, 0f, false);
+        Assert.Equal(0.75f, dark.color.a);
+
+        Time.timeScale = 0f;                           // a freeze: the fade runs on real time
+        ui.SetBlackGroundActive(false, 0f, true);
+        bed.Run(0.25f);
+        Assert.InRange(dark.color.a, 0.3f, 0.45f);
+        ui.SetBlackGroundActive(true, 0f, true);
+        Assert.Equal(0.75f, dark.color.a);
+        bed.Run(1f);
+        Assert.Equal(0.75f, dark.color.a);
+        Assert.True(dark.gameObject.ActiveSelf);
+
+        ui.SetBlackGroundActive(false, 0.2f, true);
+        bed.Run(0.8f);
+        Assert.False(dark.gameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_game_time_fade_stands_still_while_the_game_is_paused()
+    {
+        using var bed = new RunUITestBed();
+        var ui = RunHudBuilder.Build(bed.Rt);
+        bed.Step();
+        ui.SetWhiteGroundActive(true, 0.4f, 0f, false);
+        ui.SetWhiteGroundActive(false, 0.4f, 0f, false);
+        Time.timeScale = 0f;
+        bed.Run(1f);
+        Assert.Equal(0.95f, ui.whiteGroundImage!.color.a, 3);
+        Time.timeScale = 1f;
+        bed.Run(0.5f);
+        Assert.False(ui.whiteGroundImage.gameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Damage_numbers_without_a_normal_template_log_and_show_only_critical_hits()
+    {
+        using var bed = new RunUITestBed();
+        RunHudBuilder.Build(bed.Rt);
+        bed.Step();
+        var numbers = UI_DamageTextManager.Instance!;
+        var lines = new List<string>();
+        void Heard(LogLevel _, string m) => lines.Add(m);
+        Log.Written += Heard;
+        try
+        {
+            numbers.DamageSign(1234, Vector3.Zero, false);
+            Assert.Equal(1, numbers.pivot!.ChildCount);
+            Assert.Equal("1,234", numbers.pivot.GetChild(0).Owner.GetComponentInChildren<Text>()!.text);
+
+            numbers.SetDamage(null);
+            numbers.DamageSign(5, Vector3.Zero, false);
+            Assert.Equal(1, numbers.pivot.ChildCount);
+            numbers.DamageSign(7, Vector3.Zero, true);
+            Assert.Equal(2, numbers.pivot.ChildCount);
+            Assert.Contains(UI_DamageTextManager.MissingTemplateLog, lines);
+        }
+        finally { Log.Written -= Heard; }
+
+        bed.Run(1.5f);
+        Assert.Equal(0, numbers.pivot.ChildCount);      // each number removes itself
+    }
+
+    [Fact]
+    public void Ending_credits_climb_in_real_time_and_the_skip_hides_them()
+    {
+        using var bed = new RunUITestBed();
+        var ui = RunHudBuilder.Build(bed.Rt);
+        bed.Step();
+        Time.timeScale = 0f;
+        ui.EndingCredit();
+        Assert.False(ui.creditSkipBtnObj!.ActiveSelf);
+        bed.Run(7.5f);
+        Assert.InRange(RectTransform.Ensure(ui.creditTrans!.Owner).anchoredPosition.Y, 2400f, 2700f);
+        bed.Run(8f);
+        Assert.False(ui.creditTrans.Owner.ActiveSelf);
+
+        PlayerInfo.Instance.myData.isWatchedEndingCredit = true;
+        ui.EndingCredit();
+        Assert.True(ui.creditSkipBtnObj.ActiveSelf);
+        ui.EndingCreditSkip();
+        bed.Step();
+        Assert.False(ui.creditTrans.Owner.ActiveSelf);
+        Assert.False(ui.creditSkipBtnObj.ActiveSelf);
+    }
+}
