@@ -55,13 +55,17 @@ public static class TweenExtensions
         return tw;
     }
 
-    /// <summary>Shakes the local position around where it is and brings it back; <paramref name="randomness"/> in degrees (0..180).</summary>
-    public static OffsetTween DOShakePosition(this Transform t, float duration, float strength = 1f, int vibrato = DefaultVibrato, float randomness = DefaultRandomness, bool fadeOut = true) =>
-        t.DOShakePosition(duration, new Vector3(strength, strength, 0f), vibrato, randomness, fadeOut);
+    /// <summary>
+    /// Shakes the local position around where it is and brings it back; <paramref name="randomness"/> in degrees
+    /// (0..180), <paramref name="snapping"/> keeps the offsets to whole units.
+    /// </summary>
+    public static OffsetTween DOShakePosition(this Transform t, float duration, float strength = 1f, int vibrato = DefaultVibrato, float randomness = DefaultRandomness, bool snapping = false, bool fadeOut = true) =>
+        t.DOShakePosition(duration, new Vector3(strength, strength, 0f), vibrato, randomness, snapping, fadeOut);
 
-    public static OffsetTween DOShakePosition(this Transform t, float duration, Vector3 strength, int vibrato = DefaultVibrato, float randomness = DefaultRandomness, bool fadeOut = true)
+    public static OffsetTween DOShakePosition(this Transform t, float duration, Vector3 strength, int vibrato = DefaultVibrato, float randomness = DefaultRandomness, bool snapping = false, bool fadeOut = true)
     {
         var path = OffsetTween.ShakePath(TweenRunner.Of(Runtime.Current).ShakeRandom, duration, strength, vibrato, randomness, fadeOut);
+        if (snapping) for (int i = 0; i < path.Length; i++) path[i] = new Vector3(MathF.Round(path[i].X), MathF.Round(path[i].Y), MathF.Round(path[i].Z));
         var tw = TweenRunner.Add(new OffsetTween(() => t.LocalPosition, v => t.LocalPosition = v, path, duration));
         return tw.SetTarget(t);
     }
@@ -116,7 +120,7 @@ public static class TweenExtensions
         Tween.To(() => c.orthographicSize, v => c.orthographicSize = v, end, duration).SetTarget(c);
     public static OffsetTween DOShakePosition(this Camera c, float duration, float strength = 3f, int vibrato = DefaultVibrato, float randomness = DefaultRandomness, bool fadeOut = true)
     {
-        var tw = c.Transform.DOShakePosition(duration, strength, vibrato, randomness, fadeOut);
+        var tw = c.Transform.DOShakePosition(duration, strength, vibrato, randomness, snapping: false, fadeOut: fadeOut);
         return tw.SetTarget(c);
     }
     public static int DOKill(this Camera c, bool complete = false) => Tweener.Kill(c, complete);
