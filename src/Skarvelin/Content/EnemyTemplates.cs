@@ -1,0 +1,157 @@
+using System.Numerics;
+using Skarvelin.Engine;
+using Skarvelin.Engine.Physics;
+
+namespace Skarvelin;
+
+/// <summary>
+/// The enemy templates of a theme (bug, rock snake, skull), the breakable ground and the stand-in boss,
+/// built from the theme's pictures with their look tables.
+/// </summary>
+public static class EnemyTemplates
+{
+    static readonly eEnemyType[] Types = { eEnemyType.Normal, eEnemyType.HpLarge, eEnemyType.Sucide, eEnemyType.Gold };
+    public static readonly Vector2 ColumnEnemySize = new(1.2f, 1.0f);
+    const string Layer = "Enemy";
+
+    static string Pic(eTheme theme, string kind, eEnemyType type) => $"Sprites/Enemies/{WorldContent.Folder(theme)}/{kind}_{type}";
+
+    /// <summary>The common body of a column enemy: a dynamic body rising by its own acceleration, a box, hit points, a hit flash.</summary>
+    static SceneObject Body<T>(string name, out T enemy) where T : Enemy, new()
+    {
+        var o = SceneObject.CreateTemplate(name);
+        o.Layer = PhysicsLayers.Enemy;
+        var body = o.AddComponent<Rigidbody2D>();
+        body.gravityScale = 0f;
+        body.freezeRotation = true;
+        body.mass = 1f;
+        var box = o.AddComponent<BoxCollider2D>();
+        box.size = ColumnEnemySize;
+        box.Friction = 0f;
+        o.AddComponent<Health>();
+        enemy = o.AddComponent<T>();
+        enemy.myCollider = box;
+        o.AddComponent<HitFlashSprite>();
+        return o;
+    }
+
+    static SceneObject Model(SceneObject owner)
+    {
+        var model = SceneObject.CreateTemplate("Model");
+        model.Transform.SetParent(owner.Transform, false);
+        return model;
+    }
+
+    public static SceneObject Bug(eTheme theme, SceneObject? deathParticle)
+    {
+        var o = Body<Bug>("Bug", out var bug);
+        var sr = Model(o).AddComponent<SpriteRenderer>();
+        sr.sprite = GameSprites.Load(Pic(theme, "Bug", eEnemyType.Normal));
+        sr.sortingLayerName = Layer;
+        bug.mySpriteRenderer = sr;
+        bug.mySpriteRenderers = new List<SpriteRenderer> { sr };
+        bug.sprites = Types.Select(t => new BugSprite { enemyType = t, headSprite = GameSprites.Load(Pic(theme, "Bug", t)), destroyParticle = deathParticle }).ToArray();
+        bug.destroyParticleSrc = deathParticle;
+        return o;
+    }
+
+    public static SceneObject RockSnake(eTheme theme, SceneObject? deathParticle)
+    {
+        var o = Body<RockSnake>("RockSnake", out var snake);
+        var sr = Model(o).AddComponent<SpriteRenderer>();
+        sr.sprite = GameSprites.Load(Pic(theme, "RockSnakeBody", eEnemyType.Normal));
+        sr.sortingLayerName = Layer;
+        snake.mySpriteRenderer = sr;
+        snake.mySpriteRenderers = new List<SpriteRenderer> { sr };
+        snake.sprites = Types.Select(t => new RockSnakeSprite
+        {
+            enemyType = t,
+            headSprite = GameSprites.Load(Pic(theme, "RockSnakeHead", t)),
+            bodySprite = GameSprites.Load(Pic(theme, "RockSnakeBody", t)),
+            destroyParticle = deathParticle,
+        }).ToArray();
+        snake.destroyParticleSrc = deathParticle;
+        return o;
+    }
+
+    public static SceneObject Skull(eTheme theme, SceneObject? deathParticle)
+    {
+        var o = Body<Skull>("Skull", out var skull);
+        var model = Model(o);
+        var rig = RigBuilder.Build("Skull", Layer, 0, template: true);
+        if (rig != null)
+        {
+            rig.Root.Transform.SetParent(model.Transform, false);
+            var anim = rig.Root.AddComponent<Animator>();
+            var controller = new AnimatorController("Skull");
+            controller.AddParameter("Speed", AnimatorParameterType.Float);
+            controller.AddState("Run", rig.Clip("Run")).SpeedParameter = "Speed";
+            anim.runtimeAnimatorController = controller;
+            skull.headSprite = Find(rig, "head");
+            skull.bodySprite = Find(rig, "body");
+            skull.shoulders = FindAll(rig, "shoulder");
+            skull.armTops = FindAll(rig, "arm_top", "armtop", "arm_upper");
+            skull.armBottoms = FindAll(rig, "arm_bottom", "armbottom", "arm_lower");
+            skull.foots = FindAll(rig, "foot");
+            skull.mySpriteRenderers = rig.Renderers.Values.Where(r => r.sprite != null).ToList();
+            skull.mySpriteRenderer = skull.bodySprite ?? skull.mySpriteRenderers.FirstOrDefault();
+        }
+        skull.sprites = Types.Select(t => new SkullSprite
+        {
+            enemyType = t,
+            headSprite = GameSprites.Load(Pic(theme, "SkullHead", t)),
+            bodySprite = GameSprites.Load(Pic(theme, "SkullBody", t)),
+            shoulders = GameSprites.Load(Pic(theme, "SkullShoulder", t)),
+            armTops = GameSprites.Load(Pic(theme, "SkullArmTop", t)),
+            armBottoms = GameSprites.Load(Pic(theme, "SkullArmBottom", t)),
+            footSprite = GameSprites.Load(Pic(theme, "SkullFoot", t)),
+            destroyParticle = deathParticle,
+        }).ToArray();
+        skull.destroyParticleSrc = deathParticle;
+        return o;
+    }
+
+    static SpriteRenderer? Find(RigBuilder.Rig rig, string part) =>
+        rig.Renderers.FirstOrDefault(kv => kv.Key.Equals(part, StringComparison.OrdinalIgnoreCase)).Value;
+
+    static SpriteRenderer[] FindAll(RigBuilder.Rig rig, params string[] stems) =>
+        rig.Renderers.Where(kv => stems.Any(s => kv.Key.StartsWith(s, StringComparison.OrdinalIgnoreCase)))
+            .Select(kv => kv.Value).ToArray();
+
+    /// <summary>The breakable ground that closes a normal stage: it does not rise and takes many hits.</summary>
+    public static SceneObject Ground(eTheme theme, SceneObject? deathParticle)
+    {
+        var root = SceneObject.CreateTemplate("Ground");
+        var o = SceneObject.CreateTemplate("GroundBody");
+        o.Transform.SetParent(root.Transform, false);
+        o.Layer = PhysicsLayers.Enemy;
+        var body = o.AddComponent<Rigidbody2D>();
+        body.bodyType = RigidbodyType2D.Kinematic;
+        var sprite = GameSprites.Scaled($"Sprites/Worlds/{WorldContent.Folder(theme)}/ground", 180f);
+        var box = o.AddComponent<BoxCollider2D>();
+        box.size = sprite != null ? sprite.Size : new Vector2(4.8f, 0.8f);
+        o.AddComponent<Health>();
+        var enemy = o.AddComponent<Enemy>();
+        enemy.myCollider = box;
+        enemy.destroyParticleSrc = deathParticle;
+        var model = Model(o);
+        var sr = model.AddComponent<SpriteRenderer>();
+        sr.sprite = sprite;
+        sr.sortingLayerName = "Map";
+        enemy.mySpriteRenderer = sr;
+        enemy.mySpriteRenderers = new List<SpriteRenderer> { sr };
+        o.AddComponent<HitFlashSprite>();
+        return root;
+    }
+
+    /// <summary>Until each theme's boss has its own patterns, a boss stage brings a giant of the theme's first enemy.</summary>
+    public static SceneObject StandInBoss(eTheme theme, SceneObject? deathParticle)
+    {
+        var o = Bug(theme, deathParticle);
+        o.Name = "Boss";
+        o.Transform.LocalScale = new Vector3(2.6f, 2.6f, 1f);
+        var box = o.GetComponent<BoxCollider2D>()!;
+        box.size = ColumnEnemySize;
+        return o;
+    }
+}

@@ -1,0 +1,367 @@
+using System.Collections;
+using System.Numerics;
+using Skarvelin.Engine;
+using Skarvelin.Engine.Audio;
+using Skarvelin.Engine.Physics;
+
+namespace Skarvelin;
+
+public enum eEnemyType { Normal = 0, HpLarge = 1, Sucide = 2, Gold = 3 }
+
+/// <summary>
+/// Base of everything the player fights: a dynamic body rising with a growing acceleration, with hit
+/// points, a place in the column (<see cref="nextEnemy"/> is the one below), a type, gold and drops.
+/// Column variants and bosses override the virtual steps.
+/// </summary>
+public class Enemy : Component, ISpeedMessages
+{
+    const float DieAboveHeight = 30f;
+    const float StartAcceleration = 4f;
+    const float StatusBarOffset = 0.85f;
+    const float SlowSeconds = 0.2f;
+    const float SuicideFlashSeconds = 1.5f, SuicideFuseSeconds = 0.3f, SuicideReach = 4f, SuicideStunSeconds = 3f;
+
+    public Rigidbody2D rigidbody2D = null!;
+    public Transform? modelTrans;
+    public SpriteRenderer? mySpriteRenderer;
+    public List<SpriteRenderer> mySpriteRenderers = new();
+    public BoxCollider2D? myCollider;
+    public Enemy? nextEnemy;
+    public float gravityScale = 1f;
+    public float gravityEffectScale = 1f;
+    Health? _health;
+    public float heightOffset;
+    public SceneObject? destroyParticleSrc, destroyParticleAddtive;
+    public bool isStun;
+    public float maxSpeed;
+    public int dropGoldValue;
+    public UI_StatusBar? myStatusBar;
+    public UI_EnemyPositionIcon? enemyPositionIcon;
+    public AudioSource? audioSource;
+    public List<AudioClip> hitAudioClips = new(), destroyAudioClips = new();
+    public float acceleration = 6f;
+    public float addAccelerationPerSec = 6f;
+    public eEnemyType myType = eEnemyType.Normal;
+
+    public Health? myHealth => _health;
+    public float Height => (myCollider?.size.Y ?? 1f) + heightOffset;
+
+    protected override void Awake()
+    {
+        audioSource ??= GetComponent<AudioSource>();
+        rigidbody2D = GetComponent<Rigidbody2D>()!;
+        _health = GetComponent<Health>();
+        modelTrans ??= Transform.Find("Model");
+        myCollider ??= GetComponent<BoxCollider2D>() ?? GetComponentInChildren<BoxCollider2D>();
+        mySpriteRenderer ??= GetComponentInChildren<SpriteRenderer>();
+        if (mySpriteRenderers.Count == 0) mySpriteRenderers.AddRange(GetComponentsInChildren<SpriteRenderer>(true));
+        enemyPositionIcon = UI_Manager.Instance?.positionBar?.GenerateEnemyPositionIcon();
+        if (enemyPositionIcon != null) StartRoutine(IconFollow);
+        if (_health != null)
+        {
+            _health.AddHitAction(OnHitShake);
+            _health.AddDieAction(Die);
+            _health.AddDieAction(DropGold);
+            _health.AddDieAction(DropBox);
+            _health.AddDieAction(PlayDestroySound);
+            _health.AddDieAction(SpawnDeathParticles);
+            _health.AddDieAction(DestroyPositionIcon);
+        }
+    }
+
+    protected override void Start()
+    {
+        myStatusBar = UI_StatusBarManager.Instance?.GenerateStatusBar();
+        if (myStatusBar != null)
+        {
+            myStatusBar.SetHpFillAmount(1f);
+            _health?.AddHitAction(ShowStatusBar);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (myStatusBar != null) Destroy(myStatusBar.gameObject);
+        if (enemyPositionIcon != null) Destroy(enemyPositionIcon.gameObject);
+    }
+
+    void ShowStatusBar()
+    {
+        if (myStatusBar == null || _health == null) return;
+        myStatusBar.HpBarOn();
+        myStatusBar.SetHpFillAmount(_health.HpRatio);
+    }
+
+    protected override void LateUpdate()
+    {
+        myStatusBar?.SetPosition(Transform.Position - new Vector3(0, StatusBarOffset, 0));
+    }
+
+    IEnumerator IconFollow()
+    {
+        while (true)
+        {
+            yield return Wait.PhysicsStep;
+            enemyPositionIcon?.SetPosition(Transform.Position);
+        }
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (isStun) return;
+        if (Transform.Position.Y > DieAboveHeight) { Die(); return; }
+        FixedUpdate_Move();
+    }
+
+    public virtual void FixedUpdate_Move()
+    {
+        float dt = Time.fixedDeltaTime;
+        acceleration += addAccelerationPerSec * dt;
+        var v = rigidbody2D.velocity + Vector2.UnitY * acceleration * dt * gravityScale * gravityEffectScale;
+        if (maxSpeed > 0 && v.Length() > maxSpeed) v = Vector2.Normalize(v) * maxSpeed;
+        rigidbody2D.velocity = v;
+    }
+
+    public virtual void SetData(StageDataData data, bool isBoss)
+    {
+        addAccelerationPerSec = MathF.Max(1f, data.Addforcepersec - (InventoryManager.Instance?.Resistance ?? 0f));
+        acceleration = StartAcceleration;
+        if (_health == null) return;
+        if (isBoss) _health.SetHealthPoint(data.Enemyhealth * 112);
+        else _health.SetHealthPoint(TutorialManager.IsHadTutorialStatic("tuto_ingameover") ? data.Enemyhealth : 30);
+    }
+
+    public void SetDropGold(int gold)
+    {
+        var inv = InventoryManager.Instance;
+        int g = PieceCount(inv, eSkillId.Greed);
+        int h = PieceCount(inv, eSkillId.HoleInPocket);
+        double v = Math.Truncate(gold * (1 + 0.1 * g));
+        dropGoldValue = (int)Math.Truncate(v * (1 - 0.1 * h));
+    }
+
+    public virtual void SetEnemyType(eEnemyType type)
+    {
+        myType = type;
+        switch (type)
+        {
+            case eEnemyType.HpLarge:
+                if (_health != null) _health.SetHealthPoint(_health.HP_MAX * 2, _health.HP_MAX * 2);
+                Transform.LocalScale = new Vector3(1.2f, 1.2f, 1.2f);
+                break;
+            case eEnemyType.Sucide:
+                var flash = GetComponent<HitFlashSprite>();
+                if (flash != null) Destroy(flash);
+                break;
+            case eEnemyType.Gold:
+                dropGoldValue *= 3;
+                break;
+        }
+    }
+
+    public virtual void SetFirst(bool isTrue)
+    {
+        if (myStatusBar != null && _health != null)
+        {
+            myStatusBar.SetHpFillAmount(_health.HpRatio);
+            myStatusBar.HpBarOn();
+        }
+        if (isTrue && myType == eEnemyType.Sucide) StartRoutine(SuicideRoutine);
+    }
+
+    public void SetMaxSpeed(float speed) => maxSpeed = speed;
+
+    public void SetSortingOrder(int num)
+    {
+        if (mySpriteRenderer != null) mySpriteRenderer.sortingOrder = num;
+        if (mySpriteRenderers.Count >= 2) foreach (var sr in mySpriteRenderers) sr.sortingOrder = num;
+    }
+
+    IEnumerator SuicideRoutine()
+    {
+        foreach (var sr in mySpriteRenderers) sr.SetColor("_FlashColor", Color.Red);
+        float elapsed = 0f;
+        while (elapsed < SuicideFlashSeconds)
+        {
+            float amount = Math.Clamp(elapsed / SuicideFlashSeconds, 0f, 1f);
+            foreach (var sr in mySpriteRenderers) sr.SetFloat("_FlashAmount", amount);
+            yield return null;
+            elapsed += Time.deltaTime;
+        }
+        foreach (var sr in mySpriteRenderers) sr.SetFloat("_FlashAmount", 1f);
+        yield return Wait.Seconds(SuicideFuseSeconds);
+
+        var hit = Physics2D.Raycast(Transform.Position2, Vector2.UnitY, SuicideReach, PhysicsLayers.GetMask("Player"));
+        if (hit.collider != null)
+        {
+            var o = hit.collider.gameObject;
+            var target = o.GetComponent<Player>() ?? o.GetComponentInChildren<Player>() ?? o.GetComponentInParent<Player>();
+            if (target != null)
+            {
+                var runPlayer = GameManager.Instance?.player;
+                if (runPlayer != null) runPlayer.rigidbody2D.velocity = Vector2.Zero;
+                target.Stun(SuicideStunSeconds);
+                EnemyManager.Instance?.StopAll();
+            }
+        }
+        foreach (var sr in mySpriteRenderers) sr.enabled = false;
+        var explosion = Resources.LoadTemplate("Particles/Explosion");
+        if (explosion != null)
+        {
+            var e = Instantiate(explosion, Transform.Position);
+            e.Transform.LocalRotation = QuaternionMath.FromEulerDegrees(new Vector3(90, 0, 0));
+        }
+        Die();
+    }
+
+    public void SpeedSlow()
+    {
+        StopRoutine(SlowRoutine);
+        StartRoutine(SlowRoutine);
+    }
+
+    IEnumerator SlowRoutine()
+    {
+        var start = rigidbody2D.velocity;
+        float elapsed = 0f;
+        while (true)
+        {
+            float p = Math.Clamp(elapsed / SlowSeconds, 0f, 1f);
+            gravityScale = 1f + (0.2f - 1f) * p;
+            rigidbody2D.velocity = Vector2.Lerp(start, start * 0.2f, p);
+            if (p >= 1f) yield break;
+            yield return null;
+            elapsed += Time.deltaTime;
+        }
+    }
+
+    public void SpeedOriginal()
+    {
+        StopRoutine(SlowRoutine);
+        rigidbody2D.velocity *= 5f;
+        gravityScale = 1f;
+    }
+
+    public virtual void Push()
+    {
+        gravityScale = 0f;
+        rigidbody2D.velocity = new Vector2(0, -1.5f);
+        if (mySpriteRenderer != null)
+        {
+            mySpriteRenderer.color = Color.Red;
+            mySpriteRenderer.DOColor(Color.White, 0.2f);
+        }
+        if (mySpriteRenderers.Count > 1)
+            foreach (var sr in mySpriteRenderers) { sr.color = Color.Red; sr.DOColor(Color.White, 0.2f); }
+        CancelInvoke(RestoreGravity);
+        Invoke(RestoreGravity, 2f);
+    }
+
+    void RestoreGravity() => gravityScale = 1f;
+
+    public void Stop() => rigidbody2D.velocity = Vector2.Zero;
+
+    public void Stun(float seconds)
+    {
+        rigidbody2D.velocity = Vector2.Zero;
+        isStun = true;
+        StartRoutine(StunEnd, seconds);
+    }
+
+    IEnumerator StunEnd(float seconds)
+    {
+        yield return Wait.Seconds(seconds);
+        isStun = false;
+    }
+
+    /// <summary>Hits for a share of the maximum hit points (at least 1); true when it kills.</summary>
+    public bool Hit(float factor)
+    {
+        if (_health == null) return false;
+        int damage = (int)MathF.Max(1f, _health.HP_MAX * factor);
+        return _health.Hit(damage);
+    }
+
+    public void HitSound()
+    {
+        if (hitAudioClips.Count == 0) return;
+        AudioManager.Instance.PlaySFX(hitAudioClips[Rng.Range(0, hitAudioClips.Count)], 1f);
+    }
+
+    /// <summary>Leaves the column: the enemies below pause their rising, and the object goes.</summary>
+    public virtual void Die()
+    {
+        EnemyManager.Instance?.RemoveEnemiesList(this);
+        for (var e = this; e != null; e = e.nextEnemy)
+            if (e.IsAlive()) e.StartRoutine(e.KillPause);
+        Destroy(gameObject);
+    }
+
+    IEnumerator KillPause()
+    {
+        gravityScale = 0f;
+        yield return Wait.Seconds(2f / acceleration);
+        gravityScale = 1f;
+    }
+
+    void OnHitShake()
+    {
+        if (modelTrans == null) return;
+        Tweener.Kill(modelTrans);
+        modelTrans.LocalPosition = Vector3.Zero;
+        modelTrans.DOShakePosition(0.2f, 0.2f, 20, 90f, true);
+    }
+
+    void DropGold()
+    {
+        bool gold = myType == eEnemyType.Gold;
+        UI_DropParticleManager.Instance?.GenerateGold(Transform.Position, gold ? 50 : 4);
+        if (gold) AudioManager.Instance.PlaySFX("enemy_gold");
+        var inv = InventoryManager.Instance;
+        if (inv != null && inv.ActivatingSetOptionSkill == eSkillId.Desire) dropGoldValue = (int)(dropGoldValue * 1.3f);
+        if (GameManager.Instance != null) GameManager.Instance.TotalGold = dropGoldValue;
+    }
+
+    void DropBox()
+    {
+        var inv = InventoryManager.Instance;
+        float chance = ConstValue.DROP_BOX_CHANCE
+            + 2 * PieceCount(inv, eSkillId.TreasureHunter)
+            - 2 * PieceCount(inv, eSkillId.Unlucky);
+        if (inv != null && inv.ActivatingSetOptionSkill == eSkillId.Desire) chance += 3;
+        chance *= GameManager.Instance?.player?.beerBuff ?? 1f;
+        chance = MathF.Max(1f, chance);
+        if (chance >= Rng.Range(0f, 100f))
+        {
+            if (GameManager.Instance != null) GameManager.Instance.TotalBox = 1;
+            UI_DropParticleManager.Instance?.GenerateBox(Transform.Position);
+        }
+    }
+
+    static int PieceCount(InventoryManager? inv, eSkillId id) => inv != null && inv.IsHaveEquipmentSkill(id, out int n) ? n : 0;
+
+    void PlayDestroySound()
+    {
+        if (destroyAudioClips.Count == 0) return;
+        AudioManager.Instance.PlaySFX(destroyAudioClips[Rng.Range(0, destroyAudioClips.Count)], 1f);
+    }
+
+    void SpawnDeathParticles()
+    {
+        if (destroyParticleSrc != null) Instantiate(destroyParticleSrc, Transform.Position);
+        if (destroyParticleAddtive != null) Instantiate(destroyParticleAddtive, Transform.Position);
+    }
+
+    void DestroyPositionIcon()
+    {
+        if (enemyPositionIcon != null) Destroy(enemyPositionIcon.gameObject);
+        enemyPositionIcon = null;
+    }
+}
+
+/// <summary>The messages sent by name to every enemy when the player charges and releases a jump.</summary>
+public interface ISpeedMessages
+{
+    void SpeedSlow();
+    void SpeedOriginal();
+}

@@ -1,0 +1,249 @@
+using System.Collections;
+using System.Numerics;
+using Skarvelin.Engine;
+
+namespace Skarvelin;
+
+public enum eTheme { Forest = 0, Snow = 1, Desert = 2, FinalBoss = 3 }
+
+/// <summary>One theme's look and enemies, filled in by the run scene.</summary>
+public sealed class ThemeData
+{
+    public eTheme theme;
+    public Color backGroundColor = Color.White;
+    public Sprite? backGroundSprite, topSprite, loopSprite;
+    public List<SceneObject> enemySrcs = new();
+    public SceneObject? bossSrc;
+    public SceneObject? mapObjects;
+}
+
+/// <summary>
+/// Directs the enemies of one run: the theme and map dressing, the stage flow (tutorial, ten waves,
+/// the boss or the ground, the clear report), the list of living enemies and the group operations,
+/// and the flood after a lost run.
+/// </summary>
+public partial class EnemyManager : Component
+{
+    public const int FinalStage = 30;
+    const int FloodLimit = 34;
+
+    public static EnemyManager? Instance { get; private set; }
+
+    public readonly List<Enemy> enemiesList = new();
+    public List<ThemeData> themeDataList = new();
+    public List<SceneObject> mapObjs = new();
+    public List<SceneObject> stage01Stuffs = new(), stage03Stuffs = new(), stage04Stuffs = new();
+    public SceneObject? snowStuff;
+    public ThemeData? selectedTheme;
+    public int nowWave;
+    public int stageNum;
+    public float maxSpeed;
+    public float effectGravityScale = 1f;
+    public int KillEnemyCount;
+    public int KillBossCount;
+    public bool isBossStage;
+    public StageData stageData = new();
+    public StageDataData? GetStageData { get; private set; }
+    public List<MapLoop> mapLoops = new();
+    public List<SpriteRenderer> mapTopSpriteRenderers = new();
+    public SpriteRenderer? mapTopBackGroundSpriteRenderer;
+
+    int waveCount;
+    bool isBoss;
+
+    public int LeftEnemyCount => enemiesList.Count;
+    Player? RunPlayer => GameManager.Instance?.player;
+    float PlayerHeight => RunPlayer?.Transform.Position.Y ?? 0f;
+
+    protected override void Awake()
+    {
+        Instance = this;
+        foreach (var o in mapObjs) o.SetActive(false);
+        stageNum = PlayerInfo.Instance.selectedStage;
+        foreach (var t in themeDataList)
+            if ((int)t.theme == stageNum / 10) { selectedTheme = t; break; }
+        selectedTheme?.mapObjects?.SetActive(true);
+        if (selectedTheme != null && Camera.main != null) Camera.main.backgroundColor = selectedTheme.backGroundColor;
+        DressMap();
+    }
+
+    protected override void OnDestroy() { if (Instance == this) Instance = null; }
+
+    protected override void Start() => StartRoutine(StageFlow);
+
+    void DressMap()
+    {
+        if (selectedTheme == null) return;
+        foreach (var loop in mapLoops)
+        {
+            foreach (var sr in loop.spriteRenderers)
+            {
+                if (Rng.Range(0f, 1f) > 0.5f) continue;
+                var template = selectedTheme.theme switch
+                {
+                    eTheme.Forest => Pick(stage01Stuffs),
+                    eTheme.Snow => snowStuff,
+                    eTheme.Desert => Pick(stage03Stuffs),
+                    _ => Pick(stage04Stuffs),
+                };
+                if (template == null) continue;
+                var deco = Instantiate(template, sr.Transform);
+                var dsr = deco.GetComponent<SpriteRenderer>() ?? deco.GetComponentInChildren<SpriteRenderer>();
+                if (dsr != null) { dsr.sortingLayerName = "BackGround"; dsr.sortingOrder = 3; }
+                float r = Rng.Range(-0.3f, 0.3f);
+                deco.Transform.LocalPosition = new Vector3(deco.Transform.Position.X < 0 ? 1.93f : -1.93f, r, 0);
+            }
+        }
+        foreach (var loop in mapLoops) loop.SetSprite(selectedTheme.loopSprite);
+        foreach (var sr in mapTopSpriteRenderers) sr.sprite = selectedTheme.topSprite;
+        if (mapTopBackGroundSpriteRenderer != null) mapTopBackGroundSpriteRenderer.sprite = selectedTheme.backGroundSprite;
+    }
+
+    static SceneObject? Pick(List<SceneObject> list) => list.Count == 0 ? null : list[Rng.Range(0, list.Count)];
+
+    // ---- list and group operations ---------------------------------------------------------------
+
+    public void AddEnemiesList(Enemy enemy) { if (!enemiesList.Contains(enemy)) enemiesList.Add(enemy); }
+    public void RemoveEnemiesList(Enemy enemy) => enemiesList.Remove(enemy);
+
+    public void PushAll() { foreach (var e in enemiesList.ToArray()) e.Push(); }
+    public void StopAll() { foreach (var e in enemiesList) e.Stop(); }
+    public void StunAll(float time) { foreach (var e in enemiesList.ToArray()) e.Stun(time); }
+
+    /// <summary>Hits every listed enemy; a killed one leaves the list at once, so the walk stays on that index.</summary>
+    public void AllHit(float factor)
+    {
+        int i = 0;
+        while (i < enemiesList.Count)
+        {
+            var e = enemiesList[i];
+            e.Hit(factor);
+            if (i < enemiesList.Count && enemiesList[i] == e) i++;
+        }
+    }
+
+    public void SetMaxSpeedAll(float speed)
+    {
+        maxSpeed = speed;
+        foreach (var e in enemiesList) e.SetMaxSpeed(speed);
+    }
+
+    public void SetEffectGravityScale(float scale)
+    {
+        if (scale == effectGravityScale) return;
+        effectGravityScale = scale;
+        foreach (var e in enemiesList) e.gravityEffectScale = scale;
+    }
+
+    /// <summary>Delivers "SpeedSlow" or "SpeedOriginal" to every listed enemy.</summary>
+    public void SendMessageAll(string message)
+    {
+        Action<ISpeedMessages>? call = message switch
+        {
+            "SpeedSlow" => static e => e.SpeedSlow(),
+            "SpeedOriginal" => static e => e.SpeedOriginal(),
+            _ => null,
+        };
+        if (call == null) { Log.Warn($"Unknown enemy message '{message}'."); return; }
+        foreach (var e in enemiesList.ToArray()) if (e.IsAlive()) e.gameObject.SendMessage(call);
+    }
+
+    public void AddForceAll(Vector3 force)
+    {
+        foreach (var e in enemiesList)
+        {
+            var v = e.rigidbody2D.velocity;
+            e.rigidbody2D.velocity = new Vector2(v.X, MathF.Max(v.Y + force.Y, 0f));
+        }
+    }
+
+    /// <summary>A lost run: cap the column's speed and let it flood up over the dead player.</summary>
+    public void GameOver()
+    {
+        SetMaxSpeedAll(15f);
+        StartRoutine(FloodRoutine);
+    }
+
+    // ---- spawning ---------------------------------------------------------------------------------
+
+    public void Spawn(StageDataData data, int spawnCount)
+    {
+        if (selectedTheme == null || selectedTheme.enemySrcs.Count == 0) return;
+        var template = selectedTheme.enemySrcs[Rng.Range(0, selectedTheme.enemySrcs.Count)];
+        var spawnPoint = new Vector3(0, PlayerHeight - data.Enemyspawngap, 0);
+        int random = Rng.RangeInclusive(data.Enemycountmin, data.Enemycountmax);
+        if (spawnCount == 0) spawnCount = random;
+        if (spawnCount <= 0) return;
+        int gold = data.Totalgold / spawnCount;
+        for (int i = 0; i < spawnCount; i++)
+        {
+            var obj = Instantiate(template, spawnPoint);
+            var enemy = obj.GetComponent<Enemy>();
+            if (enemy == null) { Log.Error($"Enemy template '{template.Name}' has no Enemy."); Destroy(obj); return; }
+            enemy.SetData(data, false);
+            enemy.SetDropGold(gold);
+            if (enemiesList.Count == 0)
+            {
+                enemy.SetEnemyType(eEnemyType.Normal);
+                enemy.SetFirst(true);
+            }
+            else
+            {
+                HangUnderLast(enemy);
+                if (Rng.Range(0f, 1f) <= 0.6f) enemy.SetEnemyType((eEnemyType)Rng.Range(0, 4));
+                enemy.SetFirst(false);
+            }
+            if (maxSpeed != 0) enemy.SetMaxSpeed(maxSpeed);
+            if (effectGravityScale != 1f) enemy.gravityEffectScale = effectGravityScale;
+            enemy.SetSortingOrder(spawnCount - i);
+            enemy.myHealth?.AddDieAction(CountKill);
+            AddEnemiesList(enemy);
+        }
+    }
+
+    void CountKill() => KillEnemyCount++;
+    void CountBossKill() => KillBossCount++;
+
+    /// <summary>Places the enemy directly under the last listed one and links it there.</summary>
+    Enemy HangUnderLast(Enemy enemy)
+    {
+        var last = enemiesList[^1];
+        enemy.Transform.Position = new Vector3(0, last.Transform.Position.Y - last.Height, 0);
+        last.nextEnemy = enemy;
+        return last;
+    }
+
+    IEnumerator FloodRoutine()
+    {
+        if (isBossStage) yield break;
+        int index = Math.Min(Math.Max(nowWave, 0), 9) + 10 * stageNum;
+        if (index < 0 || index >= stageData.Count) Log.Warn("배열넘어감");
+        var row = stageData.RowClamped(index);
+        if (row == null || selectedTheme == null || selectedTheme.enemySrcs.Count == 0) yield break;
+        var start = new Vector3(0, PlayerHeight - 15f, 0);
+        int order = 999;
+        while (true)
+        {
+            if (enemiesList.Count <= FloodLimit)
+            {
+                var template = selectedTheme.enemySrcs[Rng.Range(0, selectedTheme.enemySrcs.Count)];
+                var enemy = Instantiate(template, start).GetComponent<Enemy>();
+                if (enemy != null)
+                {
+                    enemy.SetData(row, false);
+                    if (enemiesList.Count > 0)
+                    {
+                        var last = HangUnderLast(enemy);
+                        enemy.rigidbody2D.velocity = last.rigidbody2D.velocity;
+                        enemy.SetFirst(false);
+                    }
+                    else enemy.SetFirst(true);
+                    if (maxSpeed != 0) enemy.SetMaxSpeed(maxSpeed);
+                    enemy.SetSortingOrder(order--);
+                    AddEnemiesList(enemy);
+                }
+            }
+            yield return null;
+        }
+    }
+}

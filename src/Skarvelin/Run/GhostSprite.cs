@@ -1,0 +1,60 @@
+using Skarvelin.Engine;
+
+namespace Skarvelin;
+
+/// <summary>Leaves a fading trail of copies of a sprite while active.</summary>
+public class GhostSprite : Component
+{
+    public SpriteRenderer? mySpriteRenderer;
+    public Material? customMaterial;
+    public float intervalTime = 0.2f;
+    public float totalTime;
+    public float spriteLiveTime = 1f;
+    public bool isActive;
+    public bool isUnScaled;
+
+    protected override void Awake() => mySpriteRenderer ??= GetComponent<SpriteRenderer>();
+
+    public void SetData(float interval, float liveTime) { intervalTime = interval; spriteLiveTime = liveTime; }
+
+    protected override void Update()
+    {
+        if (!isActive || mySpriteRenderer == null) return;
+        totalTime += isUnScaled ? Time.unscaledDeltaTime : Time.deltaTime;
+        if (totalTime < intervalTime) return;
+        totalTime -= intervalTime;
+        var src = mySpriteRenderer;
+        var o = new SceneObject("Ghost");
+        o.Transform.Position = src.Transform.Position;
+        o.Transform.Rotation = src.Transform.Rotation;
+        o.Transform.LocalScale = src.Transform.LossyScale;
+        var sr = o.AddComponent<SpriteRenderer>();
+        sr.sprite = src.sprite;
+        sr.color = src.color;
+        sr.material = customMaterial ?? src.material;
+        sr.sortingLayerName = src.sortingLayerName;
+        sr.sortingOrder = -8;
+        var ghost = o.AddComponent<GhostSpriteObject>();
+        ghost.isUnScaled = isUnScaled;
+        ghost.duration = spriteLiveTime;
+    }
+}
+
+/// <summary>One copy of a ghost trail: fades from opaque to clear, then removes itself.</summary>
+public class GhostSpriteObject : Component
+{
+    public SpriteRenderer? mySpriteRenderer;
+    public float totalTime;
+    public float duration = 1f;
+    public bool isUnScaled;
+
+    protected override void Awake() => mySpriteRenderer ??= GetComponent<SpriteRenderer>();
+
+    protected override void Update()
+    {
+        totalTime += isUnScaled ? Time.unscaledDeltaTime : Time.deltaTime;
+        float a = duration <= 0 ? 0f : Math.Clamp(1f - totalTime / duration, 0f, 1f);
+        if (mySpriteRenderer != null) mySpriteRenderer.color = mySpriteRenderer.color.WithAlpha(a);
+        if (totalTime >= duration) Destroy(gameObject);
+    }
+}

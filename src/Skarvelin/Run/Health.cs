@@ -1,0 +1,65 @@
+using Skarvelin.Engine;
+
+namespace Skarvelin;
+
+/// <summary>
+/// Hit points of an enemy, a boss or the ground. Listeners run synchronously inside <see cref="Hit"/>
+/// in the order they were added; every Health of the run also feeds the player's two skill gauges.
+/// </summary>
+public class Health : Component
+{
+    readonly List<Action> dieAction = new();
+    readonly List<Action> afterHitAction = new();
+    public int healthPoint = 100;
+    public int healthPointMax = 100;
+
+    public int HP => healthPoint;
+    public int HP_MAX => healthPointMax;
+    public float HpRatio => healthPointMax == 0 ? 0f : (float)healthPoint / healthPointMax;
+
+    public void SetHealthPoint(int health, int maxHealth) { healthPoint = health; healthPointMax = maxHealth; }
+    public void SetHealthPoint(int health) => SetHealthPoint(health, health);
+
+    protected override void Start()
+    {
+        var player = GameManager.Instance.IsAlive() ? GameManager.Instance!.player : null;
+        if (player == null) return;
+        afterHitAction.Add(player.AddGiftSkillGauge);
+        afterHitAction.Add(player.AddBaseSkillGauge);
+        dieAction.Add(player.AddGiftSkillGauge);
+        dieAction.Add(player.AddBaseSkillGauge);
+    }
+
+    /// <summary>Applies a hit; true when it leaves the points at 0 or below (also when they already were).</summary>
+    public bool Hit(int damage)
+    {
+        healthPoint = Math.Max(0, healthPoint - damage);
+        if (healthPoint <= 0)
+        {
+            Raise(dieAction);
+            return true;
+        }
+        Raise(afterHitAction);
+        return false;
+    }
+
+    public void AddHitAction(Action listener) => afterHitAction.Add(listener);
+    public void RemoveHitAction(Action listener) => afterHitAction.Remove(listener);
+
+    /// <summary>Adds a death listener; one already present moves to the end instead of running twice.</summary>
+    public void AddDieAction(Action listener)
+    {
+        dieAction.Remove(listener);
+        dieAction.Add(listener);
+    }
+
+    public void RemoveDieAction(Action listener) => dieAction.Remove(listener);
+
+    static void Raise(List<Action> list)
+    {
+        // a listener may add or remove listeners; run the ones present when the hit landed
+        if (list.Count == 0) return;
+        var snapshot = list.ToArray();
+        foreach (var a in snapshot) a();
+    }
+}

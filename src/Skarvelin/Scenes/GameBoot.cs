@@ -1,0 +1,86 @@
+using System.Text.Json;
+using Skarvelin.Engine;
+
+namespace Skarvelin;
+
+/// <summary>What the command line asks of the game.</summary>
+public sealed record GameOptions
+{
+    public int? Stage { get; init; }
+    public bool Autoplay { get; init; }
+    public string? ReportFile { get; init; }
+    public bool Headless { get; init; }
+    /// <summary>Give up a headless run after this much game time (seconds).</summary>
+    public float TimeLimit { get; init; } = 900f;
+}
+
+/// <summary>Registers the game's scenes and answers where to start.</summary>
+public static class GameBoot
+{
+    public const string StartScene = "StartScene";
+    public const string HomeScene = "HomeScene";
+
+    static GameOptions _options = new();
+    public static GameOptions Options => _options;
+
+    /// <summary>Set when the headless run is over (settled and reported), so the host can stop stepping.</summary>
+    public static bool Finished { get; private set; }
+    public static int ExitCode { get; private set; }
+
+    public static string Register(Runtime rt, GameOptions options)
+    {
+        _options = options;
+        Finished = false;
+        LanguageManager.GetOrCreate();
+        rt.Scenes.Register(StartScene, () => new SceneObject("GoGameScene").AddComponent<GoGameScene>());
+        rt.Scenes.Register(HomeScene, () => HomeSceneBuilder.Build(rt));
+        rt.Scenes.Register(GameSceneBuilder.SceneName, () => BuildRun(rt));
+        GameManager.Settled -= OnSettled;
+        GameManager.Settled += OnSettled;
+        if (options.Stage is int stage)
+        {
+            PlayerInfo.Instance.selectedStage = Math.Clamp(stage, 0, EnemyManager.FinalStage);
+            return GameSceneBuilder.SceneName;
+        }
+        return StartScene;
+    }
+
+    static void BuildRun(Runtime rt)
+    {
+        GameSceneBuilder.Build(rt);
+        if (_options.Autoplay) new SceneObject("AutoPilot").AddComponent<AutoPilot>();
+    }
+
+    static void OnSettled(RunSettlement s)
+    {
+        if (_options.ReportFile != null)
+        {
+            try
+            {
+                File.WriteAllText(_options.ReportFile, JsonSerializer.Serialize(s, new JsonSerializerOptions { WriteIndented = true }));
+                Log.Info($"Run report written to {_options.ReportFile}");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"The run report could not be written to {_options.ReportFile}: {e.Message}");
+                ExitCode = 3;
+            }
+        }
+        if (_options.Headless)
+        {
+            Finished = true;
+            Application.Quit();
+        }
+    }
+}
+
+/// <summary>The start scene: hands over to the home scene two frames after its first frame.</summary>
+public class GoGameScene : Component
+{
+    int _frames;
+
+    protected override void Update()
+    {
+        if (++_frames == 3) Runtime.Current.Scenes.Load(GameBoot.HomeScene);
+    }
+}

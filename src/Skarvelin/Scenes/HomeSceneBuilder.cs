@@ -1,0 +1,152 @@
+using System.Numerics;
+using Skarvelin.Engine;
+using Skarvelin.Engine.UI;
+
+namespace Skarvelin;
+
+/// <summary>
+/// "HomeScene" for now: the stage select of the home hub (worlds and stages within the player's
+/// progress, the battle button), the purse and the sound switches. The equipment, chest, town and
+/// store panels join it as they are built.
+/// </summary>
+public static class HomeSceneBuilder
+{
+    public const string HomeMusic = "Groovy-positive-music-loop-122-bpm";
+
+    public static void Build(Runtime rt)
+    {
+        SkarvelinSortingLayers.Ensure();
+        var camObj = new SceneObject("Main Camera") { Tag = "MainCamera" };
+        camObj.Transform.Position = new Vector3(0, 0, -10);
+        var cam = camObj.AddComponent<Camera>();
+        cam.orthographicSize = 5f;
+        cam.backgroundColor = Color.Hex("#141A22");
+        new SceneObject("HomeHub").AddComponent<HomeHub>();
+    }
+}
+
+/// <summary>The home screen's behaviour: stage choice, purse, switches, the way into a run.</summary>
+public class HomeHub : Component
+{
+    static readonly Color Gold = Color.Hex("#FFD35A");
+    int _stage;
+    Text? _world, _stageLabel, _lock, _gold, _diamond, _sound, _music;
+    Image? _background;
+    Button? _battle;
+
+    protected override void Awake()
+    {
+        var info = PlayerInfo.Instance;
+        var data = info.myData;
+        _stage = Math.Clamp(data.selectedLastStageNum, 0, Math.Min(data.bestStage, EnemyManager.FinalStage));
+        if (data.isMusicOn) BGMManager.Instance.PlayBGM(HomeSceneBuilder.HomeMusic);
+        if (!data.isSoundOn) AudioManager.Instance.SFXStop();
+        BuildScreen();
+        Refresh();
+        if (info.StartupNotice is { } notice) Log.Warn(notice);
+    }
+
+    static string T(string id) => LanguageManager.Instance?.translate(id) ?? id;
+
+    void BuildScreen()
+    {
+        var canvas = UiKit.Canvas("HomeCanvas");
+        var root = canvas.Transform;
+        _background = UiKit.Image(UiKit.Fill(root, "Background"), null, Color.White);
+        UiKit.Image(UiKit.Fill(root, "Shade"), null, new Color(0.05f, 0.07f, 0.1f, 0.45f));
+
+        var top = new Vector2(0.5f, 1f);
+        UiKit.Label(root, "Title", "SKARVELIN", 150, top, new Vector2(0, -330), new Vector2(1200, 200), Gold, outline: 8f);
+        var purse = UiKit.Rect(root, "Purse", top, new Vector2(0, -110), new Vector2(1150, 120));
+        UiKit.Image(purse, "Sprites/UI/Common/panel", new Color(0, 0, 0, 0.55f), sliced: true);
+        UiKit.Image(UiKit.Rect(purse.Transform, "GoldIcon", new Vector2(0, 0.5f), new Vector2(80, 0), new Vector2(84, 84)), "Sprites/UI/Common/icon_gold", Color.White);
+        _gold = UiKit.Label(purse.Transform, "Gold", "0", 60, new Vector2(0, 0.5f), new Vector2(330, 0), new Vector2(400, 100), Color.White, TextAnchor.MiddleLeft);
+        UiKit.Image(UiKit.Rect(purse.Transform, "DiamondIcon", new Vector2(0.5f, 0.5f), new Vector2(80, 0), new Vector2(84, 84)), "Sprites/UI/Common/icon_diamond", Color.White);
+        _diamond = UiKit.Label(purse.Transform, "Diamond", "0", 60, new Vector2(0.5f, 0.5f), new Vector2(330, 0), new Vector2(400, 100), Color.White, TextAnchor.MiddleLeft);
+
+        var mid = new Vector2(0.5f, 0.5f);
+        var card = UiKit.Rect(root, "StageCard", mid, new Vector2(0, 120), new Vector2(1000, 620));
+        UiKit.Image(card, "Sprites/UI/Common/panel", new Color(0.08f, 0.1f, 0.14f, 0.85f), sliced: true);
+        _world = UiKit.Label(card.Transform, "World", "", 84, new Vector2(0.5f, 1f), new Vector2(0, -110), new Vector2(900, 120), Gold);
+        _stageLabel = UiKit.Label(card.Transform, "Stage", "", 110, mid, new Vector2(0, -10), new Vector2(600, 160), Color.White);
+        _lock = UiKit.Label(card.Transform, "Hint", "", 44, new Vector2(0.5f, 0f), new Vector2(0, 90), new Vector2(900, 80), new Color(1, 1, 1, 0.75f));
+        UiKit.Button(card.Transform, "Prev", "<", mid, new Vector2(-380, -10), new Vector2(170, 170), "Sprites/UI/Common/button_blue", () => Step(-1), 96);
+        UiKit.Button(card.Transform, "Next", ">", mid, new Vector2(380, -10), new Vector2(170, 170), "Sprites/UI/Common/button_blue", () => Step(1), 96);
+
+        _battle = UiKit.Button(root, "Battle", T("stage_enter"), mid, new Vector2(0, -420), new Vector2(760, 230), "Sprites/UI/Common/button_orange", Enter, 96);
+
+        var bottom = new Vector2(0.5f, 0f);
+        var sound = UiKit.Button(root, "Sound", "", bottom, new Vector2(-270, 170), new Vector2(480, 140), "Sprites/UI/Common/button_green", ToggleSound, 52);
+        _sound = sound.GetComponentInChildren<Text>();
+        var music = UiKit.Button(root, "Music", "", bottom, new Vector2(270, 170), new Vector2(480, 140), "Sprites/UI/Common/button_green", ToggleMusic, 52);
+        _music = music.GetComponentInChildren<Text>();
+    }
+
+    protected override void Update()
+    {
+        var info = PlayerInfo.Instance;
+        if (_gold != null) _gold.text = info.SHOWGOLD.ToString("N0");
+        if (_diamond != null) _diamond.text = info.SHOWDIAMOND.ToString("N0");
+        var input = Engine.Input.InputState.Current;
+        if (input.KeyDown(Engine.Input.KeyCode.LeftArrow)) Step(-1);
+        if (input.KeyDown(Engine.Input.KeyCode.RightArrow)) Step(1);
+        if (input.KeyDown(Engine.Input.KeyCode.Return) || input.KeyDown(Engine.Input.KeyCode.Space)) Enter();
+    }
+
+    int Best => Math.Min(PlayerInfo.Instance.myData.bestStage, EnemyManager.FinalStage);
+
+    void Step(int delta)
+    {
+        int next = Math.Clamp(_stage + delta, 0, EnemyManager.FinalStage);
+        if (next == _stage) return;
+        _stage = next;
+        AudioManager.Instance.PlaySFX("ui_click");
+        Refresh();
+    }
+
+    void Refresh()
+    {
+        int world = Math.Min(_stage / 10, 3);
+        if (_world != null) _world.text = T($"map_{world:00}");
+        if (_stageLabel != null) _stageLabel.text = _stage == EnemyManager.FinalStage ? "FINAL" : HudSpace.StageLabel(_stage);
+        bool unlocked = _stage <= Best;
+        if (_lock != null) _lock.text = unlocked ? "" : T("stage_locked");
+        if (_battle != null) _battle.interactable = unlocked;
+        if (_background != null) _background.sprite = GameSprites.Load($"Sprites/Worlds/{WorldContent.Folder((eTheme)world)}/background");
+        var data = PlayerInfo.Instance.myData;
+        if (_sound != null) _sound.text = $"{T("setting_sound")} {T(data.isSoundOn ? "setting_on" : "setting_off")}";
+        if (_music != null) _music.text = $"{T("setting_music")} {T(data.isMusicOn ? "setting_on" : "setting_off")}";
+    }
+
+    void Enter()
+    {
+        if (_stage > Best) return;
+        var info = PlayerInfo.Instance;
+        info.selectedStage = _stage;
+        info.myData.selectedLastStageNum = _stage;
+        InventoryManager.Instance.RefreshEquipmentSkill();
+        info.SaveData();
+        AudioManager.Instance.PlaySFX("stage_in");
+        LoadingUI.Instance.LoadingScene(1.2f, GameSceneBuilder.SceneName);
+    }
+
+    void ToggleSound()
+    {
+        var info = PlayerInfo.Instance;
+        bool on = !info.myData.isSoundOn;
+        if (on) info.SoundOn(); else info.SoundOff();
+        if (on) AudioManager.Instance.SFXStart(); else AudioManager.Instance.SFXStop();
+        AudioManager.Instance.PlaySFX("ui_click");
+        Refresh();
+    }
+
+    void ToggleMusic()
+    {
+        var info = PlayerInfo.Instance;
+        bool on = !info.myData.isMusicOn;
+        if (on) info.MusicOn(); else info.MusicOff();
+        if (on) BGMManager.Instance.PlayBGM("Swing_Theory"); else BGMManager.Instance.StopBGM();
+        AudioManager.Instance.PlaySFX("ui_click");
+        Refresh();
+    }
+}
