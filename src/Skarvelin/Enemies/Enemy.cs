@@ -309,7 +309,7 @@ public class Enemy : Component, ISpeedMessages
         if (modelTrans == null) return;
         Tweener.Kill(modelTrans);
         modelTrans.LocalPosition = Vector3.Zero;
-        modelTrans.DOShakePosition(0.2f, 0.2f, 20, 90f, true);
+        modelTrans.DOShakePosition(0.2f, 0.2f, 20, 90f, false, true);
     }
 
     void DropGold()
