@@ -114,4 +114,25 @@ public class ParticlesTests
         Assert.Equal(1f, ps.SizeOf(part), 4);
         Assert.Equal(0.5f, ps.ColorOf(part).a, 4);
     }
+
+    [Fact]
+    public void HidingClearsWithoutTheStopAction_ShowingAgainReplaysAPlayOnAwakeSystem()
+    {
+        using var rt = new Runtime();
+        var o = new SceneObject("effect");
+        var ps = o.AddComponent<ParticleSystem>();
+        ps.bursts = new[] { new ParticleBurst(0f, 4) };
+        ps.startLifetime = new Vector2(5f, 5f);
+        ps.stopAction = ParticleStopAction.Destroy;
+        rt.Step(Frame);
+        Assert.Equal(4, ps.particleCount);
+        o.SetActive(false);
+        rt.Step(Frame);
+        Assert.Equal(0, ps.particleCount);
+        Assert.False(o.IsDestroyed);
+        o.SetActive(true);
+        rt.Step(Frame);
+        Assert.Equal(4, ps.particleCount);
+        Assert.True(ps.isPlaying);
+    }
 }

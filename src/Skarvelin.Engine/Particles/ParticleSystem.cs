@@ -75,6 +75,11 @@ public sealed class ParticleSystem : Component, IRegistered
         _world = RenderWorld.Of(Owner.Runtime!);
         _world.Particles.Add(this);
         DrawSerial = RenderWorld.NextSerial();
+    }
+
+    /// <summary>Each time the object shows (after creation too), a play-on-awake system starts over.</summary>
+    protected internal override void OnEnable()
+    {
         if (playOnAwake) Play(withChildren: false);
     }
 
@@ -87,7 +92,12 @@ public sealed class ParticleSystem : Component, IRegistered
         _playing = _emitting = false;
     }
 
-    protected internal override void OnDisable() { }
+    /// <summary>A hidden system stops and drops its particles (no stop action: hiding is not finishing).</summary>
+    protected internal override void OnDisable()
+    {
+        _playing = _emitting = false;
+        _count = 0;
+    }
 
     protected internal override void OnDestroy() => _world?.Particles.Remove(this);
 
