@@ -91,11 +91,14 @@ public class PictureContentTests
     }
 
     [Fact]
-    public void Pictures_named_by_the_tables_exist()
+    public void Pictures_named_by_data_files_exist()
     {
-        // The weapon, clothes and skill tables point at pictures by path; a renamed picture would break them silently.
+        // The weapon, clothes and skill tables, the themes and the effect templates point at pictures by path;
+        // a renamed picture would break them silently.
         var missing = new List<string>();
-        foreach (var file in Directory.EnumerateFiles(ContentPaths.Full("Data"), "*.json"))
+        var files = Directory.EnumerateFiles(ContentPaths.Full("Data"), "*.json")
+            .Concat(Directory.EnumerateFiles(ContentPaths.Full("Sprites"), "*.json", SearchOption.AllDirectories).Where(f => !f.EndsWith(".png.json")));
+        foreach (var file in files)
             foreach (System.Text.RegularExpressions.Match m in System.Text.RegularExpressions.Regex.Matches(File.ReadAllText(file), "\"(Sprites/[^\"]+)\""))
                 if (!File.Exists(ContentPaths.Full(m.Groups[1].Value + ".png"))) missing.Add($"{Path.GetFileName(file)}: {m.Groups[1].Value}");
         Assert.Empty(missing.Distinct());

@@ -43,7 +43,10 @@ public static class ContactSheet
             pose.Draw(c, state, t, new SKPoint(cx + PoseCell / 2f, cy + PoseCell * 0.55f), scale, over);
             c.Restore();
             c.DrawRect(cx, cy + PoseCell, PoseCell, Label, back);
-            c.DrawText($"{pose.Name}/{state} t={t:0.00}", cx + 2, cy + PoseCell + 12, SKTextAlign.Left, font, text);
+            string label = over != null && over.TryGetValue("helmet", out var helmet)
+                ? "Player in " + helmet[(helmet.LastIndexOf('/') + 1)..].Replace("_helmet", "")
+                : $"{pose.Name}/{state} t={t:0.00}";
+            c.DrawText(label, cx + 2, cy + PoseCell + 12, SKTextAlign.Left, font, text);
         }
         for (int i = 0; i < files.Count; i++)
         {
@@ -78,6 +81,10 @@ public static class ContactSheet
             var pose = new Animations.RigPose(contentRoot, file);
             if (only != null && only.Length > 0 && !pose.Name.Contains(only, StringComparison.OrdinalIgnoreCase)) continue;
             float scale = pose.Name == "Player" ? 110 : pose.Name.Length > 0 && Array.IndexOf(new[] { "Skull" }, pose.Name) >= 0 ? 100 : 38;
+            if (pose.Name == "Player")
+                foreach (var set in new[] { "Heavy", "Assassin", "Mage", "Pierrot", "Berserker" })
+                    for (int tier = 1; tier <= 6; tier++)
+                        list.Add((pose, $"Idle_{Types[tier % 3]}", 0.3f, 110, Dressed(set, tier)));
             foreach (var state in pose.States)
             {
                 float len = pose.Length(state);
@@ -86,6 +93,20 @@ public static class ContactSheet
             }
         }
         return list;
+    }
+
+    static readonly string[] Types = { "OneHand", "TwoHand", "TwinWeapon" };
+
+    /// <summary>The character wearing a clothes set at a tier, holding a weapon of that tier.</summary>
+    static Dictionary<string, string> Dressed(string set, int tier)
+    {
+        string c = $"Sprites/Clothes/{set}_{tier}_", type = Types[tier % 3];
+        var d = new Dictionary<string, string> { ["body"] = c + "armor", ["helmet"] = c + "helmet", ["eye"] = c + "eye", ["weapon_r"] = $"Sprites/Weapons/{type}_{tier}" };
+        if (type == "TwinWeapon") d["weapon_l"] = $"Sprites/Weapons/{type}_{tier}";
+        foreach (var side in new[] { "_l", "_r" })
+            foreach (var part in new[] { "arm_upper", "arm_lower", "leg_upper", "leg_lower", "foot" })
+                d[part + side] = c + part;
+        return d;
     }
 
     static Dictionary<string, string> PlayerWeapons(string state)

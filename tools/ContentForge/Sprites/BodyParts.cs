@@ -199,11 +199,11 @@ public static class BodyParts
                 Shape(c, Circle(74, 18, 5), o.Trim, ThinOutline);
                 if (t >= 3) Shape(c, Poly(40, 40, 45, 51, 40, 56, 35, 51), o.Trim, ThinOutline);
                 break;
-            case Motif.Fur: // horned helm with a fur rim
-                var horn = o.Trim;
-                float hl = 14 + t * 3;
-                Shape(c, Smooth(14, 36, 6, 36 - hl * 0.5f, 2, 28 - hl, 12, 30, 20, 32), Light(horn, 0.3f), ThinOutline);
-                Shape(c, Smooth(66, 36, 74, 36 - hl * 0.5f, 78, 28 - hl, 68, 30, 60, 32), Light(horn, 0.3f), ThinOutline);
+            case Motif.Fur: // horned helm with a fur rim; horns grow with the tier
+                var horn = Ink.Mix(Hex(0xF4E6C8), o.Trim, 0.3f);
+                float hl = 2 + t * 1.7f;
+                Shape(c, Smooth(22, 40, 10, 38, 2, 26 - hl * 0.4f, 4, 12 - hl, 12, 22 - hl * 0.3f, 18, 30), horn, ThinOutline);
+                Shape(c, Smooth(58, 40, 70, 38, 78, 26 - hl * 0.4f, 76, 12 - hl, 68, 22 - hl * 0.3f, 62, 30), horn, ThinOutline);
                 Shape(c, Smooth(12, 48, 18, 26, 40, 18, 62, 26, 68, 48), o.Main);
                 Shape(c, Smooth(6, 50, 16, 44, 28, 48, 40, 44, 52, 48, 64, 44, 74, 50, 70, 62, 40, 58, 10, 62), o.Second);
                 break;

@@ -30,6 +30,27 @@ public sealed class WorldSprites : IForgeStep
             var decos = Decorations(w);
             for (int i = 0; i < decos.Length; i++) { var d = decos[i]; Pictures.Save(ctx, b + $"deco_{i + 1}", 90, 90, d); }
         }
+        ctx.WriteText("Sprites/Worlds/themes.json", ThemesJson());
+    }
+
+    /// <summary>Theme name (as the game's theme enumeration spells it) → the world whose pictures it uses.</summary>
+    public static readonly (string theme, WorldPalette world)[] Themes =
+        { ("Forest", WorldPalette.Forest), ("Snow", WorldPalette.Snow), ("Desert", WorldPalette.Desert), ("FinalBoss", WorldPalette.Abyss) };
+
+    /// <summary>What a theme's record needs, as data: the camera's clear colour and the pictures.</summary>
+    static string ThemesJson()
+    {
+        var sb = new System.Text.StringBuilder("{\n  \"themes\": [\n");
+        for (int i = 0; i < Themes.Length; i++)
+        {
+            var (theme, w) = Themes[i];
+            string b = $"Sprites/Worlds/{w.Name}/";
+            var decos = string.Join(", ", Enumerable.Range(1, Decorations(w).Length).Select(k => $"\"{b}deco_{k}\""));
+            sb.Append($"    {{\"theme\": \"{theme}\", \"world\": \"{w.Name}\", \"clearColor\": \"#{w.Clear.Red:X2}{w.Clear.Green:X2}{w.Clear.Blue:X2}FF\", ")
+              .Append($"\"background\": \"{b}background\", \"top\": \"{b}top\", \"loop\": \"{b}loop\", \"ground\": \"{b}ground\", \"decorations\": [{decos}]}}")
+              .Append(i + 1 < Themes.Length ? ",\n" : "\n");
+        }
+        return sb.Append("  ]\n}\n").ToString();
     }
 
     static void Background(SKCanvas c, WorldPalette w)
@@ -61,7 +82,8 @@ public sealed class WorldSprites : IForgeStep
             default:
                 for (int i = 0; i < 80; i++) Flat(c, Circle(rng.Range(0, 540), rng.Range(0, 800), rng.Range(1f, 2.5f)), w.Foliage.WithAlpha((byte)rng.Range(90, 220)));
                 Glow(c, 270, 300, 220, w.Accent.WithAlpha(70));
-                Flat(c, Crescent(270, 260, 70, 26, -60, 300), Light(w.Accent, 0.5f));
+                using (var full = Circle(270, 260, 70)) using (var bite = Circle(300, 240, 62))
+                    Flat(c, full.Op(bite, SKPathOp.Difference), Light(w.Accent, 0.5f));
                 for (int i = 0; i < 7; i++) Crystal(c, rng.Range(20, 520), rng.Range(700, 820), rng.Range(0.8f, 1.6f), Ink.Mix(w.Wall, w.Accent, 0.25f));
                 Hills(c, 800, Dark(w.Wall, 0.3f), rng, 6, 50);
                 break;
@@ -87,7 +109,7 @@ public sealed class WorldSprites : IForgeStep
         float step = 620f / peaks;
         for (int i = 0; i < peaks; i++)
         {
-            float x = -40 + i * step + rng.Range(0, step * 0.4f), h = height * rng.Range(0.6f, 1f), half = step * 0.75f;
+            float x = -40 + i * step + rng.Range(0, step * 0.4f), h = height * rng.Range(0.6f, 1f), half = step * 1.25f;
             Flat(c, Poly(x - half, 960, x, baseY - h, x + half, 960), col);
             if (snowCaps) Flat(c, Poly(x - half * 0.25f, baseY - h * 0.72f, x, baseY - h, x + half * 0.25f, baseY - h * 0.72f, x + half * 0.1f, baseY - h * 0.66f, x - half * 0.08f, baseY - h * 0.74f), Hex(0xF6FBFF));
         }
@@ -211,11 +233,17 @@ public sealed class WorldSprites : IForgeStep
         foreach (bool left in new[] { true, false })
         {
             float x0 = left ? 0 : ViewW - WallW - 40, x1 = left ? WallW + 40 : ViewW;
-            c.Save(); c.ClipRect(new SKRect(left ? 0 : ViewW - WallW, 90, left ? WallW : ViewW, H));
+            // The wall heads fade out at the strip's bottom so they lay over the wall loop without a visible joint.
+            var wallRect = new SKRect(left ? 0 : ViewW - WallW, 90, left ? WallW : ViewW, H);
+            c.SaveLayer(wallRect, null);
+            c.ClipRect(wallRect);
             Flat(c, Rect(0, 0, ViewW, H), w.WallDark);
             WallStones(c, left ? -10 : ViewW - WallW, left ? WallW : ViewW + 10, 100, 1000, w, rng, false);
+            using (var fade = new SKPaint { BlendMode = SKBlendMode.DstIn, Shader = SKShader.CreateLinearGradient(new SKPoint(0, 260), new SKPoint(0, H),
+                       new[] { SKColors.White, SKColors.White.WithAlpha(0) }, null, SKShaderTileMode.Clamp) })
+                c.DrawRect(wallRect, fade);
             c.Restore();
-            Line(c, left ? WallW : ViewW - WallW, 100, left ? WallW : ViewW - WallW, H + 5, Outline + 1, InkColor);
+            Line(c, left ? WallW : ViewW - WallW, 100, left ? WallW : ViewW - WallW, 300, Outline + 1, InkColor);
             var cap = left
                 ? Smooth(-20, 120, -20, 60, 60, 50, WallW + 36, 70, WallW + 44, 100, WallW + 20, 118, 50, 112)
                 : Smooth(ViewW + 20, 120, ViewW + 20, 60, ViewW - 60, 50, ViewW - WallW - 36, 70, ViewW - WallW - 44, 100, ViewW - WallW - 20, 118, ViewW - 50, 112);
