@@ -57,8 +57,23 @@ public static class ShowcaseScene
         ShowcaseTweens.Build(new Vector2(-4f, 5.4f), 1.6f);
         driver.Rig = ShowcaseRig.Build(new Vector3(-3f, 2.9f, 0));
         Fountain(new Vector3(2.8f, 2.6f, 0));
+        ContentSprites(new Vector3(-0.9f, 2.6f, 0), 1.1f);
 
         ShowcaseCanvas.Build(rt);
+    }
+
+    /// <summary>A few pictures from the game's content folder, decoded from PNG files (skipped when missing).</summary>
+    static void ContentSprites(Vector3 at, float spacing)
+    {
+        string[] paths = { "Sprites/Player/head", "Sprites/Weapons/OneHand_3", "Sprites/Effects/Explosion" };
+        for (int i = 0; i < paths.Length; i++)
+        {
+            var sprite = Resources.Load<Sprite>(paths[i]);
+            if (sprite == null) continue;
+            var r = Sprite("Content " + paths[i], sprite, "Player", 0, at + new Vector3(i * spacing, 0, 0));
+            float k = 0.9f / MathF.Max(sprite.Size.X, sprite.Size.Y);
+            r.transform.LocalScale = new Vector3(k, k, 1f);
+        }
     }
 
     static void Fountain(Vector3 at)
