@@ -43,18 +43,18 @@ public sealed class MusicStep : IForgeStep
             var ch = prog[bar / 2 % 4];
             double b = bar * 4;
             int section = bar / 8;
-            foreach (var k in new[] { 0, 1.75, 2.5 }) s.Put(b + k, Kick(), 0.9);
+            foreach (var k in new[] { 0, 1.75, 2.5 }) s.Put(b + k, Kick(), 0.6);
             s.Put(b + 1, Clap(), 0.55); s.Put(b + 3, Clap(), 0.55);
             for (int i = 0; i < (section == 0 ? 8 : 16); i++) s.Put(b + i * (section == 0 ? 0.5 : 0.25), Hat(i % 4 == 2), i % 2 == 1 ? 0.22 : 0.12);
             foreach (var (k, off, len) in new[] { (0.0, 0, 0.4), (0.75, 12, 0.2), (1.5, 0, 0.3), (2.0, 7, 0.4), (2.75, 12, 0.2), (3.5, 10, 0.3) })
-                s.Put(b + k, SynthBass(ch.Root - 12 + (off == 10 ? ch.Tones[3] : off), len * s.Beat), 0.55);
+                s.Put(b + k, SynthBass(ch.Root - 12 + (off == 10 ? ch.Tones[3] : off), len * s.Beat), 0.45);
             foreach (var k in new[] { 0.5, 2.5 })
                 foreach (var t in ch.Tones) s.Put(b + k, EPiano(ch.Root + 12 + t, 0.35 * s.Beat), 0.16);
             if (section >= 1)
                 for (int i = 0; i < 2; i++)
                 {
                     int note = lead[(bar % 8) * 2 + i];
-                    if (note > 0) s.Put(b + i * 2 + (i == 1 ? 0.5 : 0), Lead(note, 1.2 * s.Beat), section == 2 ? 0.2 : 0.16);
+                    if (note > 0) s.Put(b + i * 2 + (i == 1 ? 0.5 : 0), Lead(note, 1.2 * s.Beat), section == 2 ? 0.26 : 0.21);
                 }
         }
         return s.Master(0.72, 0.16, Peak);
@@ -71,21 +71,21 @@ public sealed class MusicStep : IForgeStep
             var ch = prog[bar % 4];
             double b = bar * 4;
             int section = bar / 8;
-            for (int k = 0; k < 4; k++) s.Put(b + k, Kick(), 0.85);
+            for (int k = 0; k < 4; k++) s.Put(b + k, Kick(), 0.6);
             if (section >= 1) { s.Put(b + 1, Snare(), 0.5); s.Put(b + 3, Snare(), 0.5); }
             for (int i = 0; i < 8; i++) s.Put(b + i * 0.5 + 0.5 * 0, Hat(i % 2 == 1 && section == 3), i % 2 == 1 ? 0.2 : 0.1);
-            for (int i = 0; i < 8; i++) s.Put(b + i * 0.5, SynthBass(ch.Root - 12 + (i == 7 ? 7 : 0), 0.42 * s.Beat), 0.5);
+            for (int i = 0; i < 8; i++) s.Put(b + i * 0.5, SynthBass(ch.Root - 12 + (i == 7 ? 7 : 0), 0.42 * s.Beat), 0.32);
             if (section >= 1)
                 for (int i = 0; i < 16; i++)
                 {
                     int t = ch.Tones[i % 3] + (i / 3 % 2) * 12;
-                    s.Put(b + i * 0.25, Pluck(ch.Root + 12 + t, 0.22 * s.Beat), 0.13);
+                    s.Put(b + i * 0.25, Pluck(ch.Root + 12 + t, 0.22 * s.Beat), 0.17);
                 }
             if (section >= 2)
                 for (int i = 0; i < 4; i++)
                 {
                     int note = lead[(bar % 4) * 4 + i] + (section == 3 && bar % 8 >= 4 ? 12 : 0);
-                    s.Put(b + i, Lead(note, 0.9 * s.Beat), 0.17);
+                    s.Put(b + i, Lead(note, 0.9 * s.Beat), 0.22);
                 }
             if (section == 3) foreach (var t in ch.Tones) s.Put(b, Pad(ch.Root + t, 4 * s.Beat), 0.09);
         }
@@ -108,14 +108,14 @@ public sealed class MusicStep : IForgeStep
         {
             double b = bar * 4;
             int section = bar / 8;
-            foreach (var k in new[] { 0, 0.5, 2, 2.5 }) s.Put(b + k, Kick(), 0.9);
+            foreach (var k in new[] { 0, 0.5, 2, 2.5 }) s.Put(b + k, Kick(), 0.62);
             s.Put(b + 1, Snare(), 0.7); s.Put(b + 3, Snare(), 0.7);
             for (int i = 0; i < 8; i++) s.Put(b + i * 0.5, Hat(bar % 8 == 0 && i == 0), 0.15);
             if (section == 2)
             {
                 int root = chorus[bar % 4];
                 s.Put(b, Power(root, 3.8 * s.Beat, false), 0.3);
-                for (int i = 0; i < 8; i++) s.Put(b + i * 0.5, RockBass(root - 12, 0.45 * s.Beat), 0.45);
+                for (int i = 0; i < 8; i++) s.Put(b + i * 0.5, RockBass(root - 12, 0.45 * s.Beat), 0.3);
             }
             else
                 foreach (var (beat, root, mute) in riff)
@@ -123,13 +123,13 @@ public sealed class MusicStep : IForgeStep
                     {
                         double at = b + beat - (bar % 2) * 4;
                         s.Put(at, Power(root, (mute ? 0.45 : 0.9) * s.Beat, mute), 0.3);
-                        s.Put(at, RockBass(root - 12, 0.45 * s.Beat), 0.45);
+                        s.Put(at, RockBass(root - 12, 0.45 * s.Beat), 0.3);
                     }
             if (section == 1 || section == 3)
                 for (int i = 0; i < 2; i++)
                 {
                     int note = lead[(bar % 8) * 2 + i];
-                    if (note > 0) s.Put(b + i * 2, Lead(note, 1.8 * s.Beat), 0.16);
+                    if (note > 0) s.Put(b + i * 2, Lead(note, 1.8 * s.Beat), 0.22);
                 }
         }
         return s.Master(0.65, 0.12, Peak);
@@ -159,7 +159,7 @@ public sealed class MusicStep : IForgeStep
                 s.Put(b + k, Kick(), 0.18);
             }
             int[] walk = { ch.Root, ch.Root + ch.Tones[1], ch.Root + 7, next.Root + (next.Root > ch.Root ? -1 : 1) };
-            for (int k = 0; k < 4; k++) s.Put(b + k, UprightBass(walk[k] - 12, 0.95 * s.Beat), 0.6);
+            for (int k = 0; k < 4; k++) s.Put(b + k, UprightBass(walk[k] - 12, 0.95 * s.Beat), 0.38);
             foreach (var at in new[] { 1 + Skip, 3 + Skip })
                 foreach (var t in new[] { ch.Tones[1], ch.Tones[3], 14 }) s.Put(b + at, EPiano(ch.Root + 12 + t, 0.3 * s.Beat), 0.12);
             if (bar >= 12)

@@ -45,7 +45,7 @@ public static class EnemyLook
     }
 
     /// <summary>The type's marks over a body shape (clipped to it where they are surface marks).</summary>
-    public static void Marks(SKCanvas c, string type, SKPath body, int seed)
+    public static void Marks(SKCanvas c, string type, SKPath body, int seed, float bandAt = 0.62f)
     {
         var b = body.Bounds;
         switch (type)
@@ -62,7 +62,7 @@ public static class EnemyLook
                 break;
             case "Sucide":
                 c.Save(); c.ClipPath(body, SKClipOperation.Intersect, true);
-                float y0 = b.Top + b.Height * 0.62f, y1 = y0 + b.Height * 0.16f;
+                float y0 = b.Top + b.Height * bandAt, y1 = y0 + b.Height * 0.16f;
                 Flat(c, Rect(b.Left - 2, y0, b.Right + 2, y1), Signal.DangerBand);
                 for (float x = b.Left - 20; x < b.Right + 20; x += 14)
                     Flat(c, Poly(x, y1, x + 7, y1, x + 7 + (y1 - y0), y0, x + (y1 - y0), y0), InkColor);
@@ -93,8 +93,8 @@ public static class EnemyLook
         using var path = new SKPath();
         path.MoveTo(x, y); path.CubicTo(x + 2, y - 10, x + 12, y - 8, x + 10, y - 18);
         Stroke(c, path, 6, InkColor); Stroke(c, path, 3, Hex(0xC9A27A));
-        Glow(c, x + 10, y - 19, 10, Hex(0xFFB020, 230));
-        Flat(c, Star(x + 10, y - 19, 6, 7, 3), Hex(0xFFF2A0));
+        Glow(c, x + 10, y - 19, 16, Hex(0xFFB020, 240));
+        Flat(c, Star(x + 10, y - 19, 7, 10, 4), Hex(0xFFF2A0), 1.5f, Hex(0xFF6A00));
     }
 
     /// <summary>A coin badge on gold enemies.</summary>

@@ -44,7 +44,7 @@ public sealed class EnemySprites : IForgeStep
         Shape(c, shell, col);
         Line(c, 62, 20, 62, 52, 3, Dark(col, 0.5f));
         if (w.Name == "Abyss") { Flat(c, Circle(40, 36, 4), w.Accent); Flat(c, Circle(84, 36, 4), w.Accent); }
-        EnemyLook.Marks(c, type, shell, seed);
+        EnemyLook.Marks(c, type, shell, seed, 0.26f);
         // Face: a darker head plate with eyes and mandibles.
         var face = Smooth(34, 70, 62, 56, 90, 70, 84, 92, 62, 98, 40, 92);
         Shape(c, face, Dark(col, 0.45f), ThinOutline, false);
@@ -75,7 +75,7 @@ public sealed class EnemySprites : IForgeStep
         if (w.Name == "Abyss") for (int i = 0; i < 3; i++) Line(c, 30 + i * 30, 20, 40 + i * 26, 50, 3, w.Accent);
         if (w.Name == "Desert") for (int i = 0; i < 3; i++) Line(c, 8, 30 + i * 22, 116, 36 + i * 22, 3, Light(col, 0.25f));
         c.Restore();
-        EnemyLook.Marks(c, type, seg, seed + (head ? 1 : 2));
+        EnemyLook.Marks(c, type, seg, seed + (head ? 1 : 2), head ? 0.2f : 0.62f);
         if (!head)
         {
             // Joint bands so stacked body segments read as one creature.
