@@ -5,7 +5,7 @@ namespace Skarvelin.Engine.MonoGame;
 
 /// <summary>
 /// The full-screen blur without a shader: the picture is halved <c>downsample</c> times by bilinear drawing,
-/// then each pass averages four diagonal samples at a growing whole-pixel distance (a Kawase blur), adding four
+/// then each pass averages four diagonal samples at a growing distance of half-pixel steps (a Kawase blur), adding four
 /// quarter-strength copies with one-to-one blending. Targets are kept between frames and remade on resize.
 /// </summary>
 public sealed class BlurChain : IDisposable
@@ -85,13 +85,15 @@ public sealed class BlurChain : IDisposable
         _device.Clear(Microsoft.Xna.Framework.Color.Transparent);
         var quarter = new Microsoft.Xna.Framework.Color(0.25f, 0.25f, 0.25f, 0.25f);
         batch.Begin(SpriteSortMode.Deferred, AddAll, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
-        // shifting the source (not the destination) lets the clamped sampler repeat the edge pixels
-        int d = Math.Max(1, (int)MathF.Round(offset));
-        var dest = new Rectangle(0, 0, to.Width, to.Height);
-        batch.Draw(from, dest, new Rectangle(-d, -d, from.Width, from.Height), quarter);
-        batch.Draw(from, dest, new Rectangle(d, -d, from.Width, from.Height), quarter);
-        batch.Draw(from, dest, new Rectangle(-d, d, from.Width, from.Height), quarter);
-        batch.Draw(from, dest, new Rectangle(d, d, from.Width, from.Height), quarter);
+        // the source is widened by a margin (the clamped sampler repeats the edge pixels there), so the copies can
+        // be shifted by fractions of a pixel and still cover the whole target; half-pixel shifts let the bilinear
+        // sampler average four texels per sample
+        int m = (int)MathF.Ceiling(offset) + 1;
+        var src = new Rectangle(-m, -m, from.Width + 2 * m, from.Height + 2 * m);
+        batch.Draw(from, new Vector2(-m - offset, -m - offset), src, quarter);
+        batch.Draw(from, new Vector2(-m + offset, -m - offset), src, quarter);
+        batch.Draw(from, new Vector2(-m - offset, -m + offset), src, quarter);
+        batch.Draw(from, new Vector2(-m + offset, -m + offset), src, quarter);
         batch.End();
     }
 
