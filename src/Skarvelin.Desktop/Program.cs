@@ -81,9 +81,8 @@ public static class Program
     }
 
     /// <summary>
-    /// Registers every scene and answers the one to start in. The engine's test bed is always there as
-    /// "Showcase"; the game's own scenes come from the game library's boot entry
-    /// (<c>Skarvelin.GameBoot.Register(rt, options)</c>, which returns its first scene) once it is called here.
+    /// Registers every scene and answers the one to start in: the game's own first scene, unless
+    /// <c>--scene</c> names another registered one (the engine's test bed is always there as "Showcase").
     /// </summary>
     static string RegisterScenes(Runtime rt, LaunchOptions options)
     {
