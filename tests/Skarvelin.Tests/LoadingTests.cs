@@ -2,6 +2,7 @@ using Skarvelin.Engine;
 
 namespace Skarvelin.Tests;
 
+[Collection(ProfileStoreCollection.Name)]
 public sealed class LoadingTests
 {
     static RunUITestBed SceneBed(List<string> built)

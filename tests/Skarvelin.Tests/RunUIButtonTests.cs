@@ -4,6 +4,7 @@ using Skarvelin.Engine.Input;
 
 namespace Skarvelin.Tests;
 
+[Collection(ProfileStoreCollection.Name)]
 public sealed class RunUIButtonTests
 {
     static readonly Vector2 At = new(300f, 300f), Size = new(200f, 200f), Away = new(900f, 1500f);

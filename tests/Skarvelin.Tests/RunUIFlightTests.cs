@@ -3,6 +3,7 @@ using Skarvelin.Engine;
 
 namespace Skarvelin.Tests;
 
+[Collection(ProfileStoreCollection.Name)]
 public sealed class RunUIFlightTests
 {
     static int Pieces(UI_DropParticleManager drops) => drops.Transform.ChildCount;

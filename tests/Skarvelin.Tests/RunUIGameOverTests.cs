@@ -2,6 +2,7 @@ using Skarvelin.Engine;
 
 namespace Skarvelin.Tests;
 
+[Collection(ProfileStoreCollection.Name)]
 public sealed class RunUIGameOverTests
 {
     [Fact]
@@ -152,13 +153,9 @@ public sealed class RunUIGameOverTests
             Assert.True((bool)data.isMusicOn);
             Assert.Equal(UI_PausePopup.MenuTrack, audio.Track);
 
-            bool? told = null;
-            void Heard(bool v) => told = v;
-            UI_PausePopup.HighQualityChanged += Heard;
             pause.SetHighQuality(true);
-            UI_PausePopup.HighQualityChanged -= Heard;
             Assert.False(data.isLowQuality);
-            Assert.True(told);
+            Assert.True(pause.qualityOnObj!.ActiveSelf);
         }
         finally { GameAudio.Current = null; }
     }

@@ -4,6 +4,7 @@ using Skarvelin.Engine.UI;
 
 namespace Skarvelin.Tests;
 
+[Collection(ProfileStoreCollection.Name)]
 public sealed class RunUIHudTests
 {
     static Sprite FakeSprite(string name) => new(new Texture(name, 4, 4), new RectInt(0, 0, 4, 4), new Vector2(0.5f), name: name);

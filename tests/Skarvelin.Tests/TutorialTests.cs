@@ -3,6 +3,7 @@ using Skarvelin.Engine.UI;
 
 namespace Skarvelin.Tests;
 
+[Collection(ProfileStoreCollection.Name)]
 public sealed class TutorialTests
 {
     const string Letters25 = "abcdefghijklmnopqrstuvwxy";

@@ -4,6 +4,7 @@ using Skarvelin.Engine.UI;
 
 namespace Skarvelin.Tests;
 
+[Collection(ProfileStoreCollection.Name)]
 public sealed class UIUtilTests
 {
     [Fact]

@@ -6,7 +6,7 @@ namespace Skarvelin
     public class UI_BoxSprites : Component
     {
         public const int Tiers = 6;
-        static UI_BoxSprites? _instance;
+        [ThreadStatic] static UI_BoxSprites? _instance;
 
         public static UI_BoxSprites? Instance => _instance.IsAlive() ? _instance : null;
 

@@ -9,7 +9,7 @@ namespace Skarvelin
     {
         public const string MissingTemplateLog = "[Error] DamageText Src is NULL";
 
-        static UI_DamageTextManager? _instance;
+        [ThreadStatic] static UI_DamageTextManager? _instance;
         public static UI_DamageTextManager? Instance => _instance.IsAlive() ? _instance : null;
 
         public SceneObject? dmgSrc;

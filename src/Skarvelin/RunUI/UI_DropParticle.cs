@@ -121,7 +121,7 @@ namespace Skarvelin
         const float MinFlightSeconds = 0.4f, MaxFlightSeconds = 0.7f;
         public const float BoxFlightSeconds = 0.9f;
 
-        static UI_DropParticleManager? _instance;
+        [ThreadStatic] static UI_DropParticleManager? _instance;
         public static UI_DropParticleManager? Instance => _instance.IsAlive() ? _instance : null;
 
         public Transform? goldIconTrans, diaIconTrans, boxIconTrans;

@@ -17,8 +17,9 @@ namespace Skarvelin
         const float WarnFullHeight = -5f;        // fully opaque from here up
         const float CreditTravel = 5100f;        // canvas units
         const float CreditSeconds = 15f;
+        const string CreditSkipSound = "ui_btn";
 
-        static UI_Manager? _instance;
+        [ThreadStatic] static UI_Manager? _instance;
         public static UI_Manager? Instance => _instance.IsAlive() ? _instance : null;
 
         public UI_CustomButton pauseBtn = null!;
@@ -174,7 +175,11 @@ namespace Skarvelin
             creditTrans.Owner.SetActive(true);
             rt.anchoredPosition3D = Vector3.Zero;
             UiTween.AnchoredY(rt, CreditTravel, CreditSeconds).SetEase(Ease.Linear).SetUpdate(true)
-                .OnComplete(() => creditTrans.Owner.SetActive(false));
+                .OnComplete(() =>
+                {
+                    creditTrans.Owner.SetActive(false);
+                    creditSkipBtnObj?.SetActive(false);
+                });
         }
 
         public void EndingCreditSkip()
@@ -185,7 +190,7 @@ namespace Skarvelin
                 Tweener.Kill(RectTransform.Ensure(creditTrans.Owner));
                 creditTrans.Owner.SetActive(false);
             }
-            GameAudio.Click();
+            GameAudio.Play(CreditSkipSound);
         }
 
         // ---- pause ----------------------------------------------------------------------------------

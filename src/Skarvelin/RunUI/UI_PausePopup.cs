@@ -9,9 +9,6 @@ namespace Skarvelin
         public const float MenuMusicVolume = 0.2f;
         public const float SceneFadeSeconds = 1f;
 
-        /// <summary>Raised with the new high-quality setting (the run's manager applies it).</summary>
-        public static event Action<bool>? HighQualityChanged;
-
         public float prevTimeScale = 1f;
         public SceneObject? bgmOnObj, bgmOffObj, sfxOnObj, sfxOffObj, qualityOnObj, qualityOffObj;
         public bool soundFirst = true;
@@ -84,7 +81,7 @@ namespace Skarvelin
             var info = PlayerInfo.Instance;
             info.myData.isLowQuality = !isActive;
             ShowFaces(qualityOnObj, qualityOffObj, isActive);
-            HighQualityChanged?.Invoke(isActive);
+            GameManager.Instance?.SetHighQuality(isActive);
             GameAudio.Click();
             info.SaveData();
         }

@@ -7,7 +7,7 @@ namespace Skarvelin
     /// <summary>Makes the enemies' hit-point and casting bars.</summary>
     public class UI_StatusBarManager : Component
     {
-        static UI_StatusBarManager? _instance;
+        [ThreadStatic] static UI_StatusBarManager? _instance;
         public static UI_StatusBarManager? Instance => _instance.IsAlive() ? _instance : null;
 
         public Transform? pivot;

@@ -21,7 +21,7 @@ namespace Skarvelin
         const int CoverSortingOrder = 1000;
         static readonly Vector2 BarSize = new(700f, 36f);
 
-        static LoadingUI? _instance;
+        [ThreadStatic] static LoadingUI? _instance;
 
         public static LoadingUI Instance => Singletons.GetOrCreate(ref _instance, "@LoadingUI");
         public static LoadingUI? InstanceOrNull => _instance.IsAlive() ? _instance : null;

@@ -42,7 +42,7 @@ namespace Skarvelin
         const float TopBoxY = -151f, TopCharacterY = -28f;
         const float BottomBoxY = 0f, BottomCharacterY = 44.5f;
 
-        static TutorialManager? _instance;
+        [ThreadStatic] static TutorialManager? _instance;
         public static TutorialManager? Instance => _instance.IsAlive() ? _instance : null;
 
         public CanvasGroup? canvasGroup;
