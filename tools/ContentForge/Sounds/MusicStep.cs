@@ -73,7 +73,7 @@ public sealed class MusicStep : IForgeStep
             int section = bar / 8;
             for (int k = 0; k < 4; k++) s.Put(b + k, Kick(), 0.6);
             if (section >= 1) { s.Put(b + 1, Snare(), 0.5); s.Put(b + 3, Snare(), 0.5); }
-            for (int i = 0; i < 8; i++) s.Put(b + i * 0.5 + 0.5 * 0, Hat(i % 2 == 1 && section == 3), i % 2 == 1 ? 0.2 : 0.1);
+            for (int i = 0; i < 8; i++) s.Put(b + i * 0.5, Hat(i % 2 == 1 && section == 3), i % 2 == 1 ? 0.2 : 0.1);
             for (int i = 0; i < 8; i++) s.Put(b + i * 0.5, SynthBass(ch.Root - 12 + (i == 7 ? 7 : 0), 0.42 * s.Beat), 0.32);
             if (section >= 1)
                 for (int i = 0; i < 16; i++)

@@ -28,7 +28,7 @@ public sealed class BossSprites : IForgeStep
         {
             Shape(c, Smooth(30, 64, 14, 20, 8, 2, 34, 34, 52, 50), horn, Outline); Shape(c, Smooth(140, 64, 156, 20, 162, 2, 136, 34, 118, 50), horn, Outline);
             Shape(c, Smooth(24, 80, 50, 40, 85, 32, 120, 40, 146, 80, 136, 124, 85, 146, 34, 124), red, Heavy);
-            foreach (float x in new[] { 60f, 110f }) { Glow(c, x, 80, 22, fire.WithAlpha(160)); Flat(c, Poly(x - 18, 72, x + 18, 72 + (x < 85 ? 10 : -0) , x + 14, 90, x - 14, 90), Hex(0xFFF27A), ThinOutline); Flat(c, Rect(x - 3, 74, x + 3, 89), InkColor); }
+            foreach (float x in new[] { 60f, 110f }) { Glow(c, x, 80, 22, fire.WithAlpha(160)); Flat(c, Poly(x - 18, x < 85 ? 72 : 82, x + 18, x < 85 ? 82 : 72, x + 14, 90, x - 14, 90), Hex(0xFFF27A), ThinOutline); // slanted, angry Flat(c, Rect(x - 3, 74, x + 3, 89), InkColor); }
             Flat(c, Smooth(50, 108, 85, 118, 120, 108, 112, 130, 85, 136, 58, 130), InkColor);
             foreach (float x in new[] { 62f, 108f }) Flat(c, Poly(x - 6, 110, x + 6, 110, x, 124), Signal.White);
         }, (0.5f, 0.12f));
@@ -37,7 +37,7 @@ public sealed class BossSprites : IForgeStep
         B("Devil", "hand", 90, 80, c => { Shape(c, Circle(45, 30, 26), red, Heavy); for (int i = 0; i < 3; i++) Shape(c, Poly(24 + i * 20, 50, 32 + i * 20, 50, 28 + i * 20, 74), horn, ThinOutline); }, (0.5f, 0.7f));
         B("Devil", "leg", 76, 100, c => { Shape(c, Round(14, 4, 62, 80, 18), deep, Heavy); Shape(c, Smooth(6, 80, 38, 70, 72, 82, 70, 96, 8, 96), InkColor, 0); }, (0.5f, 0.92f));
         B("Devil", "tail", 170, 80, c => { using var p = new SKPath(); p.MoveTo(10, 40); p.CubicTo(60, 80, 110, 0, 150, 40); Stroke(c, p, 22, InkColor); Stroke(c, p, 12, red); Shape(c, Poly(140, 40, 168, 20, 160, 56), red, Outline); }, (0.04f, 0.5f));
-        B("Devil", "fire", 200, 360, c => { var f = new Rng(5); Glow(c, 100, 200, 100, fire.WithAlpha(140)); Flat(c, Smooth(100, 356, 40, 240, 60, 100, 100, 6, 140, 100, 160, 240), fire.WithAlpha(220)); Flat(c, Smooth(100, 350, 70, 250, 85, 150, 100, 80, 115, 150, 130, 250), Hex(0xFFF2A0)); _ = f; }, (0.5f, 0f));
+        B("Devil", "fire", 200, 360, c => { Glow(c, 100, 200, 100, fire.WithAlpha(140)); Flat(c, Smooth(100, 356, 40, 240, 60, 100, 100, 6, 140, 100, 160, 240), fire.WithAlpha(220)); Flat(c, Smooth(100, 350, 70, 250, 85, 150, 100, 80, 115, 150, 130, 250), Hex(0xFFF2A0)); }, (0.5f, 0f));
         B("Devil", "shield", 300, 300, c => { Glow(c, 150, 150, 148, Hex(0xB56BFF, 100)); using var p = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 10, Color = Hex(0xD8B0FF, 220) }; c.DrawCircle(150, 150, 130, p); for (int i = 0; i < 6; i++) { float a = i * MathF.Tau / 6; Flat(c, Star(150 + MathF.Cos(a) * 130, 150 + MathF.Sin(a) * 130, 4, 16, 5), Signal.White); } });
 
         // Scorpion — the desert's armoured stinger.

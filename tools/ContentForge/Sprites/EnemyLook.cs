@@ -76,7 +76,7 @@ public static class EnemyLook
                 using (var shine = new SKPaint { IsAntialias = true, Color = new SKColor(255, 255, 255, 110), Style = SKPaintStyle.Stroke, StrokeWidth = b.Width * 0.08f })
                     c.DrawLine(b.Left + b.Width * 0.2f, b.Bottom, b.Left + b.Width * 0.7f, b.Top, shine);
                 c.Restore();
-                Stroke(c, body, Outline, Signal.GoldDeep.WithAlpha(255) == default ? InkColor : InkColor);
+                Stroke(c, body, Outline, InkColor);
                 for (int i = 0; i < 3; i++) Sparkle(c, b.Left + rng.Range(0.1f, 0.9f) * b.Width, b.Top + rng.Range(0.05f, 0.5f) * b.Height, rng.Range(5, 9));
                 break;
         }

@@ -13,41 +13,44 @@ public sealed class WeaponSprites : IForgeStep
     public string Name => "weapon sprites";
     public int Order => 110;
 
-    public static readonly string[] Types = { "OneHand", "TwoHand", "TwinWeapon" };
 
     static SKColor Blade(int t) => t switch
     {
         1 => Hex(0xB8BEC8), 2 => Hex(0xD8DEE8), 3 => Hex(0x9FE3FF), 4 => Hex(0xFFE08A), 5 => Hex(0x7CF0B0), _ => Hex(0xE0A8FF),
     };
 
+    /// <summary>Picture size in pixels and grip height (pivot y) per weapon type.</summary>
+    static readonly (string type, int w, int h, float gripY, Action<SKCanvas, int> draw)[] Shapes =
+    {
+        ("OneHand", 34, 100, 0.14f, OneHand), ("TwoHand", 56, 140, 0.12f, TwoHand), ("TwinWeapon", 28, 70, 0.16f, Twin),
+    };
+
     public void Run(ForgeContext ctx)
     {
         for (int t = 1; t <= 6; t++)
-        {
-            int tier = t;
-            // Pictures are drawn at 1x; the grip sits at the pivot.
-            Pictures.Save(ctx, $"Weapons/OneHand_{t}", 34, 100, c => OneHand(c, tier), (0.5f, 0.14f));
-            Pictures.Save(ctx, $"Weapons/TwoHand_{t}", 56, 140, c => TwoHand(c, tier), (0.5f, 0.12f));
-            Pictures.Save(ctx, $"Weapons/TwinWeapon_{t}", 28, 70, c => Twin(c, tier), (0.5f, 0.16f));
-            foreach (var type in Types)
+            foreach (var (type, w, h, gripY, draw) in Shapes)
             {
-                string ty = type;
-                Pictures.Save(ctx, $"Weapons/Icons/{type}_{t}", 128, 128, c => Icon(c, ty, tier));
+                int tier = t;
+                Pictures.Save(ctx, $"Weapons/{type}_{t}", w, h, c => draw(c, tier), (0.5f, gripY));
+                Pictures.Save(ctx, $"Weapons/Icons/{type}_{t}", 128, 128, c => Icon(c, type, tier));
             }
-        }
     }
 
+    /// <summary>List icon: the weapon across a rounded tile tinted by its tier's metal.</summary>
     static void Icon(SKCanvas c, string type, int tier)
     {
+        var (_, w, h, _, draw) = Shapes.Single(s => s.type == type);
         Shape(c, Round(4, 4, 124, 124, 18), Ink.Mix(Outfit.TierTrim(tier), Hex(0x2A2040), 0.65f));
-        c.Save();
-        c.Translate(64, 64); c.RotateDegrees(45);
-        float s = type == "TwoHand" ? 0.8f : type == "OneHand" ? 1.05f : 1.3f;
-        c.Scale(s);
-        var (w, h, py) = type switch { "OneHand" => (34, 100, 0.14f), "TwoHand" => (56, 140, 0.12f), _ => (28, 70, 0.16f) };
-        c.Translate(-w / 2f, -h / 2f);
-        if (type == "OneHand") OneHand(c, tier); else if (type == "TwoHand") TwoHand(c, tier); else Twin(c, tier);
-        c.Restore();
+        // Twin weapons show as a crossed pair.
+        foreach (float angle in type == "TwinWeapon" ? new[] { -40f, 40f } : new[] { 45f })
+        {
+            c.Save();
+            c.Translate(64, 64); c.RotateDegrees(angle);
+            c.Scale(110f / h * (type == "TwinWeapon" ? 1.3f : 1.25f));
+            c.Translate(-w / 2f, -h / 2f);
+            draw(c, tier);
+            c.Restore();
+        }
     }
 
     static void Gem(SKCanvas c, float x, float y, float r, int tier)

@@ -232,7 +232,6 @@ public sealed class WorldSprites : IForgeStep
         // Wall heads: the two side walls rise into caps of grass / snow / sand / crystal, with an overhang.
         foreach (bool left in new[] { true, false })
         {
-            float x0 = left ? 0 : ViewW - WallW - 40, x1 = left ? WallW + 40 : ViewW;
             // The wall heads fade out at the strip's bottom so they lay over the wall loop without a visible joint.
             var wallRect = new SKRect(left ? 0 : ViewW - WallW, 90, left ? WallW : ViewW, H);
             c.SaveLayer(wallRect, null);
@@ -255,7 +254,6 @@ public sealed class WorldSprites : IForgeStep
                 Shape(c, Smooth(x - 9, 105, x + 9, 105, x + 3, 105 + rng.Range(14, 34), x - 3, 105 + rng.Range(14, 30)), capCol, 3, false);
             }
             if (w.Name == "Forest") for (int i = 0; i < 3; i++) Flower(c, left ? 20 + i * 40 : ViewW - 20 - i * 40, 58 - (i % 2) * 6, rng);
-            _ = x0; _ = x1;
         }
         // A wooden (or ice / stone / bone) beam across the mouth of the shaft, the first thing the player stands under.
         var beamCol = w.Name switch { "Forest" => Hex(0x8B5A36), "Snow" => Hex(0xBFE3F7), "Desert" => Hex(0xB8834E), _ => Hex(0x5A4A80) };
