@@ -28,7 +28,7 @@ public sealed class BossSprites : IForgeStep
         {
             Shape(c, Smooth(30, 64, 14, 20, 8, 2, 34, 34, 52, 50), horn, Outline); Shape(c, Smooth(140, 64, 156, 20, 162, 2, 136, 34, 118, 50), horn, Outline);
             Shape(c, Smooth(24, 80, 50, 40, 85, 32, 120, 40, 146, 80, 136, 124, 85, 146, 34, 124), red, Heavy);
-            foreach (float x in new[] { 60f, 110f }) { Glow(c, x, 80, 22, fire.WithAlpha(160)); Flat(c, Poly(x - 18, x < 85 ? 72 : 82, x + 18, x < 85 ? 82 : 72, x + 14, 90, x - 14, 90), Hex(0xFFF27A), ThinOutline); // slanted, angry Flat(c, Rect(x - 3, 74, x + 3, 89), InkColor); }
+            foreach (float x in new[] { 60f, 110f }) { Glow(c, x, 80, 22, fire.WithAlpha(160)); Flat(c, Poly(x - 18, x < 85 ? 72 : 82, x + 18, x < 85 ? 82 : 72, x + 14, 90, x - 14, 90), Hex(0xFFF27A), ThinOutline); Flat(c, Rect(x - 3, 74, x + 3, 89), InkColor); }
             Flat(c, Smooth(50, 108, 85, 118, 120, 108, 112, 130, 85, 136, 58, 130), InkColor);
             foreach (float x in new[] { 62f, 108f }) Flat(c, Poly(x - 6, 110, x + 6, 110, x, 124), Signal.White);
         }, (0.5f, 0.12f));
