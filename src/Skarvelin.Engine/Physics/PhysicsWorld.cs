@@ -158,6 +158,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
                 rb.HasMoveTarget = false;
                 rb.Body!.LinearVelocity = rb.RestoreVelocity.ToAether();
             }
+            if (rb.FreezePositionX) HoldX(rb);
             WriteBack(rb);
         }
 
@@ -178,6 +179,17 @@ public sealed partial class PhysicsWorld : IEngineSystem
         if (b.BodyType != BodyType.Static) b.Awake = true;
         rb.SyncedAngle = angle;
         rb.SyncedVersion = t.Version;
+    }
+
+    /// <summary>A body frozen on x keeps the x it had before the step and moves only vertically.</summary>
+    static void HoldX(Rigidbody2D rb)
+    {
+        var b = rb.Body!;
+        if (b.BodyType != BodyType.Dynamic) return;
+        var pos = b.Position;
+        if (pos.X != rb.PreviousPosition.X) b.SetTransform(new AVector2(rb.PreviousPosition.X, pos.Y), b.Rotation);
+        var v = b.LinearVelocity;
+        if (v.X != 0f) b.LinearVelocity = new AVector2(0f, v.Y);
     }
 
     void WriteBack(Rigidbody2D rb)

@@ -81,6 +81,10 @@ public sealed class Rigidbody2D : Component
     public float Mass { get => _mass; set { _mass = MathF.Max(1e-4f, value); if (Body != null) World!.RefreshMass(this); } }
     public float mass { get => Mass; set => Mass = value; }
 
+    /// <summary>Keeps the body on its x: contacts and forces move it only vertically.</summary>
+    public bool FreezePositionX { get; set; }
+    public bool freezePositionX { get => FreezePositionX; set => FreezePositionX = value; }
+
     public bool FreezeRotation { get => _freezeRotation; set { _freezeRotation = value; if (Body != null) Body.FixedRotation = value; } }
     public bool freezeRotation { get => FreezeRotation; set => FreezeRotation = value; }
 

@@ -24,6 +24,7 @@ public static class EnemyTemplates
         var body = o.AddComponent<Rigidbody2D>();
         body.gravityScale = 0f;
         body.freezeRotation = true;
+        body.freezePositionX = true;
         body.mass = 1f;
         var box = o.AddComponent<BoxCollider2D>();
         box.size = ColumnEnemySize;

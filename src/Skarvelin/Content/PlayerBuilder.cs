@@ -19,6 +19,7 @@ public static class PlayerBuilder
         var body = o.AddComponent<Rigidbody2D>();
         body.gravityScale = 0f;
         body.freezeRotation = true;
+        body.freezePositionX = true;
         body.mass = 1f;
         var box = o.AddComponent<BoxCollider2D>();
         box.size = ColliderSize;

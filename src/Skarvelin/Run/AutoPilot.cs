@@ -14,12 +14,17 @@ public class AutoPilot : Component
 {
     const int JumpFinger = 11, AttackFinger = 12, SkillFinger = 13;
     const float DangerHeight = -3.2f;       // metres: closer to the top than this, jump away
+    const float RushSpeed = 12f, RushHeight = -30f; // carried up this fast this high: jump before it is too late
     const float JumpHoldSeconds = 0.3f;
     const float PerfectTiming = 0.96f;
     const float TapSeconds = 0.06f;
 
-    float _jumpHeld = -1f, _skillHeld = -1f, _dashHeld = -1f;
+    static readonly bool Trace = Environment.GetEnvironmentVariable("SKARVELIN_PILOT_TRACE") == "1";
+    float _jumpHeld = -1f, _skillHeld = -1f, _dashHeld = -1f, _traceClock;
     bool _attackDown;
+    int _lastAttackCount;
+    float _sinceAttack;
+    const float StuckSeconds = 0.3f;
     UI_CustomButton? _skillButton;
 
     /// <summary>The pilot plays real stages: the first-run lesson is taken as done.</summary>
@@ -40,6 +45,13 @@ public class AutoPilot : Component
             return;
         }
         float dt = Time.unscaledDeltaTime;
+        if (Trace && (_traceClock += dt) >= 0.25f)
+        {
+            _traceClock = 0f;
+            var em = EnemyManager.Instance;
+            var first = em != null && em.enemiesList.Count > 0 ? em.enemiesList[0] : null;
+            Log.Info($"[pilot] t={Time.time:0.00} y={p.Transform.Position.Y:0.00} vy={p.rigidbody2D.velocity.Y:0.0} {p.State} wave={em?.nowWave} n={em?.LeftEnemyCount} top={first?.Transform.Position.Y:0.00}/{first?.rigidbody2D.velocity.Y:0.0} acc={first?.acceleration:0.0} hp={first?.myHealth?.HP} dmg={p.Damage} can={p.isCanAttack} down={_attackDown} btn={ui.attackBtn.enabled}/{ui.attackBtn.isEnable} dash={_dashHeld:0.00} jump={ui.jumpBtn.isEnable}/{_jumpHeld:0.00} jc={gm.JumpCount} pid={ui.attackBtn.pointerID} since={_sinceAttack:0.00}");
+        }
 
         if (_jumpHeld >= 0f)
         {
@@ -55,10 +67,20 @@ public class AutoPilot : Component
             if (!down) { _skillHeld = -1f; _skillButton = null; }
         }
 
+        // a dash tap is released after a moment whatever happens meanwhile, so a fresh press can follow
+        if (_dashHeld >= 0f)
+        {
+            _dashHeld += dt;
+            if (_dashHeld >= TapSeconds) { SetAttack(input, ui, false); _dashHeld = -1f; }
+            return;
+        }
+
         bool onGround = p.State == ePlayerState.OnGround && !p.isStun;
         if (onGround)
         {
-            if (_jumpHeld < 0f && p.Transform.Position.Y > DangerHeight && ui.jumpBtn.isEnable)
+            float y = p.Transform.Position.Y, vy = p.rigidbody2D.velocity.Y;
+            bool danger = y > DangerHeight || (vy > RushSpeed && y > RushHeight);
+            if (_jumpHeld < 0f && danger && ui.jumpBtn.isEnable)
             {
                 SetAttack(input, ui, false);
                 _jumpHeld = 0f;
@@ -70,18 +92,19 @@ public class AutoPilot : Component
                 if (p.myBasedSkill != null && p.skillBaseGaugeNow >= p.skillBaseGaugeTotal) Tap(ui.baseSkillBtn);
                 else if (p.myGiftSkill != null && p.skillGiftGaugeNow >= p.skillGiftGaugeTotal) Tap(ui.skillBtn);
             }
-            if (_jumpHeld < 0f) SetAttack(input, ui, true);
+            if (_jumpHeld < 0f)
+            {
+                // a press that landed while the button rested is lost: lift the finger and press again
+                if (gm.AttackCount != _lastAttackCount) { _lastAttackCount = gm.AttackCount; _sinceAttack = 0f; }
+                else if (_attackDown && (_sinceAttack += dt) > StuckSeconds) { SetAttack(input, ui, false); _sinceAttack = 0f; return; }
+                SetAttack(input, ui, true);
+            }
         }
         else if (p.State == ePlayerState.OnAir)
         {
             // a fresh press in the air dashes; wait for the top of the jump when the gauge is up
             bool gaugeUp = p.jumpGaugeUI != null && p.jumpGaugeUI.gameObject.activeSelf;
-            if (_dashHeld >= 0f)
-            {
-                _dashHeld += dt;
-                if (_dashHeld >= TapSeconds) { SetAttack(input, ui, false); _dashHeld = -1f; }
-            }
-            else if (_attackDown) SetAttack(input, ui, false);
+            if (_attackDown) SetAttack(input, ui, false);
             else if (!gaugeUp || p.jumpTimingForDashAtk >= PerfectTiming)
             {
                 SetAttack(input, ui, true);
