@@ -90,8 +90,14 @@ internal sealed class RunSceneTestBed : IDisposable
         Step();
     }
 
-    /// <summary>Stops the stage flow so a test places every enemy itself.</summary>
-    public void Quiet() => Enemies.StopAllRoutines();
+    /// <summary>Stops the stage flow and takes away what it spawned, so a test places every enemy itself.</summary>
+    public void Quiet()
+    {
+        Enemies.StopAllRoutines();
+        foreach (var e in Enemies.enemiesList) Component.Destroy(e.gameObject);
+        Enemies.enemiesList.Clear();
+        Step();
+    }
 
     /// <summary>A stage row; every value not given is harmless (one group of one, no gold, no depth).</summary>
     public static StageDataData Row(int hp = 100, int min = 1, int max = 1, int repeat = 1, float gap = 6f,
