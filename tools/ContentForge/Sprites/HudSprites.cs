@@ -85,12 +85,13 @@ public sealed class HudSprites : IForgeStep
         P("label_good", 360, 120, c => Lettering.Word(c, face, "GOOD", 180, 60, 84, Hex(0xFFFFFF), Hex(0xB8E8FF)));
         P("label_great", 400, 120, c => Lettering.Word(c, face, "GREAT", 200, 60, 88, Hex(0xFFF4A0), Hex(0xFFB020)));
         P("label_perfect", 520, 140, c => { Glow(c, 260, 70, 200, Signal.Perfect.WithAlpha(90)); Lettering.Word(c, face, "PERFECT", 260, 70, 96, Hex(0xFFFFFF), Signal.Perfect, 10); });
-        P("boss_banner", 1000, 240, c => BossBanner(c, face));
+        P("boss_banner", 1000, 240, BossBanner);
         P("panel_credits", 160, 160, c => Panel(c, 160, Hex(0x1E1830, 235), Hex(0xF6C642)), new[] { 48, 48, 48, 48 });
         P("panel_gameover", 160, 160, c => Panel(c, 160, Hex(0x2A2240), Hex(0xFF8A2A)), new[] { 48, 48, 48, 48 });
         P("panel_pause", 160, 160, c => Panel(c, 160, Hex(0x24304A), Hex(0x7FC8FF)), new[] { 48, 48, 48, 48 });
-        P("ribbon_clear", 700, 180, c => Ribbon(c, face, "STAGE CLEAR", Hex(0x3DCB6C)));
-        P("ribbon_fail", 700, 180, c => Ribbon(c, face, "GAME OVER", Hex(0xD03030)));
+        // Ribbons and the boss banner carry no words: the game writes its translated title on them.
+        P("ribbon_clear", 700, 180, c => Ribbon(c, Hex(0x3DCB6C)));
+        P("ribbon_fail", 700, 180, c => Ribbon(c, Hex(0xD03030)));
     }
 
     /// <param name="state">0 normal, 1 pressed, 2 disabled</param>
@@ -129,19 +130,32 @@ public sealed class HudSprites : IForgeStep
         c.DrawRect(0, 0, 270, 480, p);
     }
 
-    static void BossBanner(SKCanvas c, SKTypeface face)
+    static void BossBanner(SKCanvas c)
     {
         Shape(c, Poly(20, 40, 980, 40, 940, 120, 980, 200, 20, 200, 60, 120), Hex(0x5A0A1A));
-        for (float x = 60; x < 960; x += 44) Flat(c, Poly(x, 52, x + 22, 52, x + 10, 70, x - 12, 70), Hex(0xFFD23A, 120));
-        Lettering.Word(c, face, "WARNING", 500, 130, 110, Hex(0xFFFFFF), Hex(0xFF5A5A), 12);
+        foreach (float y in new[] { 52f, 174f })
+            for (float x = 80; x < 940; x += 44) Flat(c, Poly(x, y, x + 22, y, x + 10, y + 14, x - 12, y + 14), Hex(0xFFD23A, 150));
+        // A horned skull between two warning signs.
+        Glow(c, 500, 120, 90, Signal.Danger.WithAlpha(160));
+        Shape(c, Smooth(462, 84, 448, 60, 446, 40, 468, 70), Hex(0xF4E6C8), ThinOutline);
+        Shape(c, Smooth(538, 84, 552, 60, 554, 40, 532, 70), Hex(0xF4E6C8), ThinOutline);
+        Shape(c, Smooth(456, 112, 468, 78, 500, 70, 532, 78, 544, 112, 530, 140, 516, 160, 484, 160, 470, 140), Hex(0xF4ECD8));
+        foreach (float x in new[] { 484f, 516f }) { Flat(c, Oval(x - 11, 104, x + 11, 126), InkColor); Flat(c, Circle(x, 115, 4), Hex(0xFF3A2A)); }
+        Flat(c, Poly(500, 130, 494, 140, 506, 140), InkColor);
+        foreach (float x in new[] { 300f, 700f })
+        {
+            Shape(c, Poly(x, 72, x + 52, 162, x - 52, 162), Signal.DangerBand);
+            Flat(c, Round(x - 6, 96, x + 6, 136, 4), InkColor);
+            Flat(c, Circle(x, 149, 6.5f), InkColor);
+        }
     }
 
-    static void Ribbon(SKCanvas c, SKTypeface face, string word, SKColor col)
+    static void Ribbon(SKCanvas c, SKColor col)
     {
         Shape(c, Poly(10, 40, 90, 60, 90, 150, 10, 130, 40, 95), Dark(col, 0.35f));
         Shape(c, Poly(690, 40, 610, 60, 610, 150, 690, 130, 660, 95), Dark(col, 0.35f));
         Shape(c, Round(60, 30, 640, 150, 18), col);
-        Lettering.Word(c, face, word, 350, 92, 72, Hex(0xFFFFFF), Light(col, 0.6f), 10);
+        Flat(c, Round(80, 42, 620, 58, 8), Hex(0xFFFFFF, 60));
     }
 
     /// <summary>Rounded 9-slice panel: dark body, coloured rim; the corners fit inside the 48 px border.</summary>
