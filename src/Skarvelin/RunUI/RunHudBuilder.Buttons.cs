@@ -113,7 +113,7 @@ namespace Skarvelin
             var o = Template("BossBanner", new Vector2(1000f, 240f));
             RectTransform.Ensure(o).anchorMin = RectTransform.Ensure(o).anchorMax = Centre;
             Picture(o, RunArt + "boss_banner", Color.White);
-            var text = Number("Caption", o.Transform, Centre, Vector2.Zero, new Vector2(900f, 160f), "", 72, Color.White, template: true);
+            var text = Number("Caption", o.Transform, Centre, new Vector2(0f, -190f), new Vector2(1000f, 120f), "", 72, Color.White, template: true);
             text.gameObject.AddComponent(new Translator { wordId = "hud_boss_coming" });
             o.AddComponent<CanvasGroup>();
             o.AddComponent<HudBanner>();

@@ -76,7 +76,7 @@ namespace Skarvelin
         {
             var o = Node(name, parent, TopCentre, new Vector2(0f, -150f), new Vector2(840f, 216f));
             Picture(o, sprite, Color.White);
-            Word("Caption", o.Transform, Centre, new Vector2(0f, 10f), new Vector2(760f, 130f), wordId, 76, Color.White);
+            Word("Caption", o.Transform, Centre, new Vector2(0f, 8f), new Vector2(760f, 130f), wordId, 78, Color.White);
             o.SetActive(false);
             return o;
         }
