@@ -1,0 +1,70 @@
+using BenchmarkDotNet.Attributes;
+
+namespace Skarvelin.Bench;
+
+/// <summary>
+/// Frames of the real run scene, headless, against a quiet frame of the same scene in the same run:
+/// the flood of 35 enemies after a lost run, and 60 coins flying to the gold counter. Each invocation
+/// steps <see cref="Frames"/> frames of 1/60 s; the figures are per frame. Every invocation is a single
+/// one so that the coins of each iteration are measured while all of them are in the air.
+/// </summary>
+[MemoryDiagnoser]
+[InvocationCount(1)]
+public class RunSceneBenchmark
+{
+    const int Frames = 20;
+    const int FloodEnemies = 35;
+    const int FramesBeforeGameOver = 60;
+    const int FloodSettleFrames = 600;
+    const int Coins = 60;
+    const int CoinLaunchFrames = 2;   // the coins' first frame starts their flights
+    // a coin flies at least 0.4 s (24 frames), so all of them are still in the air after launch + Frames
+    const int CoinLandingFrames = 60;
+
+    RunScene _scene = null!;
+
+    [GlobalSetup(Target = nameof(QuietFrame))]
+    public void SetupQuiet()
+    {
+        _scene = new RunScene();
+        _scene.Quieten();
+    }
+
+    [GlobalSetup(Target = nameof(FloodFrame))]
+    public void SetupFlood()
+    {
+        _scene = new RunScene();
+        _scene.Step(FramesBeforeGameOver);
+        (GameManager.Instance ?? throw new InvalidOperationException("no game manager")).GameOver(false);
+        _scene.StepUntil(() => _scene.Enemies.enemiesList.Count == FloodEnemies, 3_000, $"{FloodEnemies} listed enemies");
+        _scene.Step(FloodSettleFrames);
+        if (_scene.Enemies.enemiesList.Count < FloodEnemies - 1)
+            throw new InvalidOperationException($"the flood thinned to {_scene.Enemies.enemiesList.Count} enemies");
+    }
+
+    [GlobalSetup(Target = nameof(CoinsFrame))]
+    public void SetupCoins() => SetupQuiet();
+
+    /// <summary>Lets the last shower land, then launches a new one.</summary>
+    [IterationSetup(Target = nameof(CoinsFrame))]
+    public void LaunchCoins()
+    {
+        var drops = UI_DropParticleManager.Instance ?? throw new InvalidOperationException("no pickup flights");
+        _scene.StepUntil(() => drops.Transform.ChildCount == 0, CoinLandingFrames, "the coins' landing");
+        drops.GenerateGold(_scene.Player.Transform.Position, Coins);
+        _scene.Step(CoinLaunchFrames);
+        if (drops.Transform.ChildCount != Coins) throw new InvalidOperationException($"{drops.Transform.ChildCount} coins in the air, not {Coins}");
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => _scene.Dispose();
+
+    [Benchmark(Baseline = true, OperationsPerInvoke = Frames)]
+    public void QuietFrame() => _scene.Step(Frames);
+
+    [Benchmark(OperationsPerInvoke = Frames)]
+    public void FloodFrame() => _scene.Step(Frames);
+
+    [Benchmark(OperationsPerInvoke = Frames)]
+    public void CoinsFrame() => _scene.Step(Frames);
+}
