@@ -85,7 +85,7 @@ public class PictureContentTests
         {
             using var b = SKBitmap.Decode(ContentPaths.Full(e.path));
             if (b == null || b.Width == 0 || b.Height == 0) problems.Add("undecodable " + e.path);
-            else if (OpaquePixels(b) == 0 && !e.path.Contains("white_square") && !e.path.Contains("fade_")) problems.Add("blank " + e.path);
+            else if (OpaquePixels(b) == 0) problems.Add("blank " + e.path);
         }
         Assert.Empty(problems);
     }

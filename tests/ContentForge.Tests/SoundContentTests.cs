@@ -23,7 +23,7 @@ public class SoundContentTests
 
     public static readonly string[] MusicNames = { "Groovy-positive-music-loop-122-bpm", "Battle_Royale", "Zombie_Rock", "Swing_Theory", "Marianas" };
 
-    const double PeakFloorDb = -12, RmsFloorDb = -40;
+    const double PeakFloorDb = -20, RmsFloorDb = -40;
 
     static (float[] x, int rate, int ch) Load(string relative)
     {
@@ -50,19 +50,29 @@ public class SoundContentTests
 
     [Theory]
     [MemberData(nameof(Music))]
-    public void Music_track_is_40_to_90_seconds_audible_and_loops_without_a_jump(string name)
+    public void Music_track_is_40_to_90_seconds_audible_and_unclipped(string name)
     {
         var (x, rate, ch) = Load($"Sound/BGM/{name}.wav");
         var s = SoundStats.Measure(x, rate, ch);
         Assert.InRange(s.Seconds, 40, 90);
         Assert.True(s.RmsDb > -30, $"{name}: RMS {s.RmsDb:0.0} dBFS");
         Assert.Equal(0, s.Clipped);
-        // The step from the last sample back to the first must look like any other step of the track.
-        Assert.True(s.Seam <= Math.Max(0.02, 4 * s.TypicalStep), $"{name}: seam jump {s.Seam:0.0000}, typical step {s.TypicalStep:0.0000}");
-        // And the loop must not fade to silence at its ends (a fade would be heard as a dip every loop).
-        int w = rate / 4;
-        Assert.True(SoundStats.Db(Dsp.Rms(x[..w])) > s.RmsDb - 15, $"{name}: starts with a fade");
-        Assert.True(SoundStats.Db(Dsp.Rms(x[^w..])) > s.RmsDb - 15, $"{name}: ends with a fade");
+    }
+
+    public static IEnumerable<object[]> Loops() => MusicNames.Select(n => new object[] { $"Sound/BGM/{n}.wav" }).Append(new object[] { "Sound/SFX/chainsaw_loop.wav" });
+
+    [Theory]
+    [MemberData(nameof(Loops))]
+    public void Loop_joins_end_to_start_without_a_jump_or_a_fade(string path)
+    {
+        var (x, rate, ch) = Load(path);
+        var s = SoundStats.Measure(x, rate, ch);
+        // The step from the last sample back to the first must look like any other step of the sound.
+        Assert.True(s.Seam <= Math.Max(0.02, 4 * s.TypicalStep), $"{path}: seam jump {s.Seam:0.0000}, typical step {s.TypicalStep:0.0000}");
+        // And it must not fade to silence at its ends (a fade would be heard as a dip every loop).
+        int w = Math.Min(x.Length / 4, rate / 4);
+        Assert.True(SoundStats.Db(Dsp.Rms(x[..w])) > s.RmsDb - 15, $"{path}: starts with a fade");
+        Assert.True(SoundStats.Db(Dsp.Rms(x[^w..])) > s.RmsDb - 15, $"{path}: ends with a fade");
     }
 
     [Fact]
@@ -98,8 +108,7 @@ public class SoundContentTests
         // Cheap recipes regenerated: if the code changed without re-running the forge, this fails.
         foreach (var name in new[] { "ui_click", "ui_check", "enemy_hit_01" })
         {
-            var make = SfxStep.Catalogue().Single(c => c.name == name).make;
-            Assert.Equal(File.ReadAllBytes(ContentPaths.Full($"Sound/SFX/{name}.wav")), Wav.Encode(SfxStep.Finish(make()), Dsp.Rate));
+            Assert.Equal(File.ReadAllBytes(ContentPaths.Full($"Sound/SFX/{name}.wav")), Wav.Encode(SfxStep.Render(name), Dsp.Rate));
         }
     }
 }

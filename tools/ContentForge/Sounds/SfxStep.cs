@@ -16,16 +16,29 @@ public sealed class SfxStep : IForgeStep
     /// <summary>Peak level of every effect: −1 dBFS.</summary>
     public const double PeakLevel = 0.891;
 
+    /// <summary>Clips that should sit lower than the common level (dB): a piercing tone, a long loop, soft interface blips.</summary>
+    static readonly Dictionary<string, double> TrimDb = new()
+    {
+        ["earringing"] = -9, ["chainsaw_loop"] = -4, ["ui_btn"] = -4, ["ui_check"] = -4, ["ui_uncheck"] = -4, ["ui_popop_open"] = -3, ["skill_false"] = -3,
+    };
+
     public void Run(ForgeContext ctx)
     {
-        foreach (var (name, make) in Catalogue())
-            ctx.Write($"Sound/SFX/{name}.wav", Wav.Encode(name.EndsWith("_loop") ? Level(make()) : Finish(make()), Rate));
+        foreach (var (name, make) in Catalogue()) ctx.Write($"Sound/SFX/{name}.wav", Wav.Encode(Render(name, make), Rate));
     }
+
+    /// <summary>The finished samples of one clip: levelled, trimmed, and (unless it loops) with click-free edges.</summary>
+    public static float[] Render(string name, Func<float[]> make)
+    {
+        var x = Level(make());
+        if (TrimDb.TryGetValue(name, out var db)) Gain(x, Math.Pow(10, db / 20));
+        return name.EndsWith("_loop") ? x : Edges(x);
+    }
+
+    public static float[] Render(string name) => Render(name, Catalogue().Single(c => c.name == name).make);
 
     /// <summary>Loudness ceiling (RMS, −13 dBFS) so sustained or buzzy clips do not jump out of the mix.</summary>
     public const double MaxRms = 0.224;
-
-    public static float[] Finish(float[] x) => Edges(Level(x));
 
     public static float[] Level(float[] x)
     {
