@@ -53,13 +53,30 @@ internal sealed class RunSceneTestBed : IDisposable
     public EnemyManager Enemies => EnemyManager.Instance!;
     public UI_Manager Ui => UI_Manager.Instance!;
 
-    public void Step(int frames = 1, float dt = Frame) { for (int i = 0; i < frames; i++) Rt.Step(dt); }
+    /// <summary>Damage numbers shown since <see cref="WatchNumbers"/> was set, in order.</summary>
+    public readonly List<string> Numbers = new();
+    public bool WatchNumbers;
+    readonly HashSet<UI_Damage> _seen = new();
+
+    public void Step(int frames = 1, float dt = Frame)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            Rt.Step(dt);
+            if (WatchNumbers) CollectNumbers();
+        }
+    }
+
+    void CollectNumbers()
+    {
+        foreach (var d in Component.FindObjectsOfType<UI_Damage>())
+            if (_seen.Add(d)) Numbers.Add(d.myText?.text ?? "");
+    }
 
     /// <summary>Steps whole frames until <paramref name="seconds"/> of real time have passed.</summary>
     public void Run(float seconds, float dt = Frame)
     {
-        int n = (int)MathF.Round(seconds / dt);
-        for (int i = 0; i < n; i++) Rt.Step(dt);
+        Step((int)MathF.Round(seconds / dt), dt);
     }
 
     /// <summary>Steps until <paramref name="done"/> holds; false when <paramref name="maxSeconds"/> passed first.</summary>
@@ -68,7 +85,7 @@ internal sealed class RunSceneTestBed : IDisposable
         for (float t = 0; t < maxSeconds; t += dt)
         {
             if (done()) return true;
-            Rt.Step(dt);
+            Step(1, dt);
         }
         return done();
     }
