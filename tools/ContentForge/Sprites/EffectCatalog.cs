@@ -94,6 +94,19 @@ public sealed class EffectCatalog : IForgeStep
                 yield return new($"Enemy/Death_{w.Name}_{type}", type == "Sucide" ? "Sprites/Effects/Explosion" : null, 0.9f, new[] { 0.6f, 1.4f }, 0.2f, type == "Sucide", new[] { shards, extra });
             }
 
+        // The breakable ground that ends a stage, per world.
+        foreach (var w in WorldPalette.All)
+        {
+            uint g = (uint)(w.Ground.Red << 24 | w.Ground.Green << 16 | w.Ground.Blue << 8 | 0xFF);
+            yield return new($"Ground/Break_{w.Name}", null, 1.2f, new[] { 1f, 1f }, 0, false, new[]
+            {
+                new Emitter { Sprite = $"Sprites/Effects/Particles/shard_{w.Name}", Bursts = Burst(36), ShapeRadius = 3.5f, Direction = 90, SpreadAngle = 120, StartSpeed = new[] { 2f, 7f },
+                    Gravity = 16, StartLifetime = new[] { 0.7f, 1.1f }, StartSize = new[] { 0.25f, 0.5f }, StartColor = C(g), StartColorMax = C(g), SizeOverLifetimeEnd = 0.8f, MaxParticles = 96 },
+                new Emitter { Sprite = "Sprites/Effects/Particles/smoke", Bursts = Burst(14), ShapeRadius = 3.5f, StartSpeed = new[] { 0.3f, 1f }, StartLifetime = new[] { 0.6f, 1.0f },
+                    StartSize = new[] { 0.6f, 1.0f }, SizeOverLifetimeEnd = 1.6f, ColorOverLifetimeStart = C(0xE8DCC8B0) },
+            });
+        }
+
         // Bosses.
         yield return Pop("Boss/DevilFire", "../Bosses/Devil/fire", 1.5f, 0.8f, 1.1f, true, new Emitter { Sprite = "Sprites/Effects/Particles/ember", Duration = 1.2f, RateOverTime = 60, Direction = 90, SpreadAngle = 30, StartSpeed = new[] { 5f, 9f }, StartColor = C(0xFFB030FF), StartColorMax = C(0xFF5A1FFF), Additive = true });
         yield return Pop("Boss/DevilShield", "../Bosses/Devil/shield", 2f, 0.6f, 1.1f, true);

@@ -67,6 +67,7 @@ and a glossy highlight. Nothing is photographic, nothing is noisy.
         sb.Append($$"""
 
 The camera's clear colour for a theme is its "clear colour". The final theme (`FinalBoss`) uses the Abyss palette.
+The same colours and each theme's pictures are data in Sprites/Worlds/themes.json.
 
 Shared signal colours: danger {{H(Signal.Danger)}} / band {{H(Signal.DangerBand)}}, gold {{H(Signal.Gold)}}, armour {{H(Signal.Armour)}},
 diamond {{H(Signal.Diamond)}}, hero {{H(Signal.Hero)}}, perfect {{H(Signal.Perfect)}}, critical {{H(Signal.Critical)}}, aura {{H(Signal.Aura)}}.
@@ -74,7 +75,7 @@ diamond {{H(Signal.Diamond)}}, hero {{H(Signal.Hero)}}, perfect {{H(Signal.Perfe
 ## Sound
 
 - Effects: 16-bit mono WAV at 22.05 kHz, peak −1 dBFS, loudness capped at −13 dBFS RMS, 2 ms fade-in and 10 ms
-  fade-out so nothing clicks. Short and punchy: hits under 0.15 s, whooshes 0.2–0.4 s, explosions 1–2 s with a tail.
+  fade-out so nothing clicks; the ear ringing, the chainsaw loop and soft interface blips sit 3–9 dB lower. Short and punchy: hits under 0.15 s, whooshes 0.2–0.4 s, explosions 1–2 s with a tail.
 - Music: 16-bit mono WAV at 22.05 kHz, 44–55 s seamless loops (tails and reverb wrap around the loop point),
   peak −3 dBFS. The game plays music at 0.2 of full volume, so effects sit well above it.
 - Tracks: home "Groovy-positive-music-loop-122-bpm" (C major funk, 122 bpm), run "Battle_Royale" (A minor,
