@@ -1,0 +1,111 @@
+using System.Numerics;
+using Skarvelin.Engine.UI;
+
+namespace Skarvelin.Engine.Tests;
+
+public class UiScrollTests
+{
+    // a 400 × 400 view showing the top of 1000-high content; content y = 0 is the top, 600 the bottom
+    static (UiTestBed bed, ScrollRect scroll, RectTransform content) Scroller(ScrollRect.MovementType movement = ScrollRect.MovementType.Elastic)
+    {
+        var bed = new UiTestBed();
+        var view = bed.Element<Image>("View", new Vector2(500, 800), new Vector2(400, 400));
+        view.Owner.AddComponent<RectMask2D>();
+        var c = new SceneObject("Content");
+        c.Transform.SetParent(view.Transform, false);
+        var content = c.AddComponent<RectTransform>();
+        content.anchorMin = new Vector2(0, 1); content.anchorMax = new Vector2(1, 1); content.pivot = new Vector2(0.5f, 1);
+        content.sizeDelta = new Vector2(0, 1000);
+        content.anchoredPosition = Vector2.Zero;
+        var scroll = view.Owner.AddComponent<ScrollRect>();
+        scroll.content = content; scroll.horizontal = false; scroll.movementType = movement;
+        bed.Step();
+        return (bed, scroll, content);
+    }
+
+    static void Fling(UiTestBed bed, float perFrame, int frames)
+    {
+        var p = new Vector2(500, 800);
+        bed.Mouse(p, true);
+        for (int i = 1; i <= frames; i++) bed.Mouse(p + new Vector2(0, perFrame * i), true);
+        bed.Mouse(p + new Vector2(0, perFrame * frames), false);
+    }
+
+    [Fact]
+    public void ReleasedFlingCoastsAndSlowsToAStop()
+    {
+        var (bed, scroll, content) = Scroller();
+        using var _ = bed;
+        Fling(bed, 20, 8);
+        float atRelease = content.anchoredPosition.Y;
+        Assert.True(scroll.velocity.Y > 300, $"velocity {scroll.velocity.Y}");
+        bed.Step(10);
+        float later = content.anchoredPosition.Y;
+        Assert.True(later > atRelease + 20, $"{later} after {atRelease}");
+        float v1 = scroll.velocity.Y;
+        bed.Step(10);
+        Assert.True(scroll.velocity.Y < v1);
+        bed.Step(600);
+        Assert.Equal(Vector2.Zero, scroll.velocity);
+        Assert.InRange(content.anchoredPosition.Y, 0f, 600f);
+    }
+
+    [Fact]
+    public void WithoutInertiaTheContentStopsWhereReleased()
+    {
+        var (bed, scroll, content) = Scroller();
+        using var _ = bed;
+        scroll.inertia = false;
+        Fling(bed, 20, 8);
+        float atRelease = content.anchoredPosition.Y;
+        bed.Step(30);
+        Assert.Equal(atRelease, content.anchoredPosition.Y, 3);
+    }
+
+    [Fact]
+    public void ElasticContentPulledPastItsEdgeSpringsBackAndClampedNeverLeaves()
+    {
+        var (bed, scroll, content) = Scroller();
+        using (bed)
+        {
+            Fling(bed, -30, 6); // pull down past the top
+            Assert.True(content.anchoredPosition.Y < 0);
+            Assert.True(content.anchoredPosition.Y > -180, "the pull is dampened"); // moved 180, shown less
+            bed.Step(60);
+            Assert.Equal(0f, content.anchoredPosition.Y, 1);
+        }
+
+        var (bed2, scroll2, content2) = Scroller(ScrollRect.MovementType.Clamped);
+        using (bed2)
+        {
+            Fling(bed2, -30, 6);
+            Assert.Equal(0f, content2.anchoredPosition.Y, 3);
+            Fling(bed2, 200, 6);
+            bed2.Step(120);
+            Assert.Equal(600f, content2.anchoredPosition.Y, 1);
+        }
+    }
+
+    [Fact]
+    public void NormalisedPositionRunsFromBottomToTop()
+    {
+        var (bed, scroll, content) = Scroller();
+        using var _ = bed;
+        Assert.Equal(1f, scroll.verticalNormalizedPosition, 3);
+        scroll.verticalNormalizedPosition = 0f;
+        Assert.Equal(600f, content.anchoredPosition.Y, 2);
+        scroll.verticalNormalizedPosition = 0.5f;
+        Assert.Equal(300f, content.anchoredPosition.Y, 2);
+    }
+
+    [Fact]
+    public void ScrollingGoesOnWhileTheGameIsPaused()
+    {
+        var (bed, scroll, content) = Scroller();
+        using var _ = bed;
+        bed.Rt.Clock.TimeScale = 0;
+        scroll.velocity = new Vector2(0, 1000);
+        bed.Step(10);
+        Assert.True(content.anchoredPosition.Y > 50);
+    }
+}
