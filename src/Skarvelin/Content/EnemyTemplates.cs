@@ -148,11 +148,14 @@ public static class EnemyTemplates
     /// <summary>Until each theme's boss has its own patterns, a boss stage brings a giant of the theme's first enemy.</summary>
     public static SceneObject StandInBoss(eTheme theme, SceneObject? deathParticle)
     {
-        var o = Bug(theme, deathParticle);
-        o.Name = "Boss";
+        var o = Body<StandInBoss>("Boss", out var boss);
+        var sr = Model(o).AddComponent<SpriteRenderer>();
+        sr.sprite = GameSprites.Load(Pic(theme, "Bug", eEnemyType.HpLarge));
+        sr.sortingLayerName = Layer;
+        boss.mySpriteRenderer = sr;
+        boss.mySpriteRenderers = new List<SpriteRenderer> { sr };
+        boss.destroyParticleSrc = deathParticle;
         o.Transform.LocalScale = new Vector3(2.6f, 2.6f, 1f);
-        var box = o.GetComponent<BoxCollider2D>()!;
-        box.size = ColumnEnemySize;
         return o;
     }
 }

@@ -56,8 +56,14 @@ public class AutoPilot : Component
         if (_jumpHeld >= 0f)
         {
             _jumpHeld += dt;
-            if (_jumpHeld >= JumpHoldSeconds) { input.InjectTouch(JumpFinger, ScreenCenter(ui.jumpBtn), false); _jumpHeld = -1f; }
-            else input.InjectTouch(JumpFinger, ScreenCenter(ui.jumpBtn), true);
+            if (_jumpHeld >= JumpHoldSeconds)
+            {
+                // let go on the button; the next touch waits for a later frame so the release is seen
+                input.InjectTouch(JumpFinger, ScreenCenter(ui.jumpBtn), false);
+                _jumpHeld = -1f;
+                return;
+            }
+            input.InjectTouch(JumpFinger, ScreenCenter(ui.jumpBtn), true);
         }
         if (_skillHeld >= 0f && _skillButton != null)
         {
@@ -85,6 +91,7 @@ public class AutoPilot : Component
                 SetAttack(input, ui, false);
                 _jumpHeld = 0f;
                 input.InjectTouch(JumpFinger, ScreenCenter(ui.jumpBtn), true);
+                if (Trace) Log.Info($"[pilot] jump at {ScreenCenter(ui.jumpBtn)} hits {Skarvelin.Engine.UI.EventSystem.current.Raycast(ScreenCenter(ui.jumpBtn))?.Name} attack at {ScreenCenter(ui.attackBtn)}");
                 return;
             }
             if (_skillHeld < 0f)

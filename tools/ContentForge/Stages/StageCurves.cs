@@ -7,11 +7,11 @@ namespace ContentForge.Stages;
 public static class StageCurves
 {
     // hit points of an ordinary enemy: 26 on the first stage, ×1.17 a stage, +7 % a wave
-    public const double BaseHealth = 26, HealthPerStage = 1.17, HealthPerWave = 0.07;
+    public const double BaseHealth = 26, HealthPerStage = 1.33, HealthPerWave = 0.07;
     // gold shared by a group
     public const double BaseGold = 45, GoldPerStage = 1.15, GoldPerWave = 0.05;
     // growth of the upward acceleration, per second
-    public const double BaseAccelGrowth = 2.6, AccelGrowthPerStage = 0.22;
+    public const double BaseAccelGrowth = 2.6, AccelGrowthPerStage = 0.45;
     // depth (m) the player must reach before wave w spawns; waves come every WaveSpacing metres
     public const double FirstWaveDepth = 6, WaveSpacing = 10, SpacingPerStage = 0.25;
 
