@@ -1,7 +1,7 @@
 namespace ContentForge;
 
 /// <summary>
-/// Usage: ContentForge [--content DIR] [--only NAME] [--sheet OUT.png [--sheet-filter TEXT] [--sheet-zoom N]] [--mock OUT.png] [--stats]
+/// Usage: ContentForge [--content DIR] [--only NAME] [--sheet OUT.png [--sheet-filter TEXT] [--sheet-zoom N]] [--mock OUT.png] [--stats] [--waves OUT.png]
 /// Runs every step (or the steps whose name contains NAME), then optionally draws the contact sheet.
 /// </summary>
 public static class Program
@@ -26,6 +26,7 @@ public static class Program
             Console.WriteLine($"forge: contact sheet {sheet}");
         }
         if (args.Contains("--stats")) Sounds.SoundStats.Print(Path.Combine(root, "Sound"));
+        if (Arg(args, "--waves") is { } waves) Sounds.SoundSheet.Draw(root, waves);
         if (Arg(args, "--mock") is { } mock)
             Mockup.DrawAll(root, mock);
         return 0;

@@ -57,8 +57,8 @@ public sealed class SfxStep : IForgeStep
             (Thump(0.5, 160, 45, 0.4, 14), 1, 0),
             (Perc(Filter(Osc(Wave.Saw, 0.6, Sweep(1800, 160, 0.5)), Pass.Band, Sweep(2400, 300, 0.5), 3), 0.003, 0.18), 0.6, 0),
             (Perc(Osc(Wave.Sine, 0.6, Sweep(900, 2400, 0.4)), 0.01, 0.2), 0.2, 0)), 0.75, 0.3, 0.5));
-        yield return ("player_weapon1", () => Mix((Whoosh(0.2, 500, 3200, 900, 15, 1.6, 0.35), 1, 0), (Perc(Osc(Wave.Sine, 0.12, 2600), 0.002, 0.03), 0.08, 0.05)));
-        yield return ("player_weapon2", () => Mix((Whoosh(0.22, 380, 2500, 700, 16, 1.5, 0.4), 1, 0), (Perc(Osc(Wave.Sine, 0.12, 2100), 0.002, 0.03), 0.08, 0.06)));
+        yield return ("player_weapon1", () => Mix((Whoosh(0.2, 500, 3200, 900, 15, 1.6, 0.25), 1, 0), (Perc(Osc(Wave.Sine, 0.12, 2600), 0.002, 0.03), 0.08, 0.05)));
+        yield return ("player_weapon2", () => Mix((Whoosh(0.22, 380, 2500, 700, 16, 1.5, 0.28), 1, 0), (Perc(Osc(Wave.Sine, 0.12, 2100), 0.002, 0.03), 0.08, 0.06)));
         yield return ("WHOOSH_Air_Super_Fast_RR1_mono", () => Whoosh(0.2, 300, 2200, 600, 17, 1.2, 0.5));
         yield return ("WHOOSH_Air_Super_Fast_RR2_mono", () => Whoosh(0.18, 350, 2600, 700, 18, 1.3, 0.45));
         yield return ("WHOOSH_Air_Super_Fast_RR6_mono", () => Whoosh(0.22, 280, 1900, 500, 19, 1.1, 0.55));
