@@ -37,6 +37,9 @@ public sealed class TutorialTests
         tutorial.StartTutorial("t", true);
         Assert.True(tutorial.IsPlaying("t"));
         Assert.True(tutorial.canvasGroup.gameObject.ActiveSelf);
+        bed.Run(0.4f);
+        Assert.True(tutorial.backGroundObj!.ActiveInHierarchy);
+        Assert.Equal(1f, tutorial.canvasGroup.alpha);
     }
 
     [Fact]

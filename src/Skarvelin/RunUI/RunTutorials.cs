@@ -33,8 +33,9 @@ namespace Skarvelin
             var layer = Stretch("Layer", root.Transform);
             var group = layer.AddComponent<CanvasGroup>();
             var background = Stretch("Background", layer.Transform);
-            Picture(background, CommonArt + "white_square", new Color(0f, 0f, 0f, 0.55f), raycast: true);
+            Picture(background, CommonArt + "white_square", new Color(0f, 0f, 0f, 0.6f), raycast: true);
             var touch = background.AddComponent<Button>();
+            touch.transition = Transition.None;   // a locked message must not lighten the dimming
 
             var box = Node("MessageBox", layer.Transform, TopCentre, new Vector2(0f, -151f), new Vector2(0f, 430f));
             var boxRect = RectTransform.Ensure(box);
@@ -44,6 +45,7 @@ namespace Skarvelin
             var boxImage = Picture(box, CommonArt + "panel", Color.White, raycast: true);
             var boxButton = box.AddComponent<Button>();
             boxButton.targetGraphic = boxImage;
+            boxButton.transition = Transition.None;
             var text = Number("Text", box.Transform, Centre, new Vector2(110f, 0f), new Vector2(880f, 340f), "", 50, new Color(0.15f, 0.12f, 0.1f, 1f), TextAnchor.MiddleLeft);
             text.horizontalOverflow = HorizontalWrapMode.Wrap;
             text.outlineWidth = 0f;
