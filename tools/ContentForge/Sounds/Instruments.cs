@@ -28,6 +28,9 @@ public static class Instruments
     public static float[] Ride() => Cached("ride", () => Mix(
         (Perc(Filter(Noise(0.6, 108), Pass.High, 5000), 0.001, 0.18), 0.5, 0),
         (SfxKit.Metal(0.6, 520, 0.35), 0.18, 0)));
+    public static float[] Crash() => Cached("crash", () => Mix(
+        (Perc(Filter(Noise(1.4, 110), Pass.High, 4500), 0.002, 0.45), 0.6, 0),
+        (SfxKit.Metal(1.4, 410, 0.6), 0.12, 0)));
     public static float[] Shaker() => Cached("shaker", () => Adsr(Filter(Noise(0.08, 109), Pass.Band, 6000, 1.5), 0.02, 0.02, 0.5, 0.05));
 
     public static float[] SynthBass(double midi, double dur) => Cached($"sb{midi}:{dur}", () =>

@@ -30,6 +30,14 @@ public sealed class MusicStep : IForgeStep
     }
 
     record Chord(int Root, int[] Tones);
+
+    /// <summary>A crash on the first beat of every eight-bar section and a snare fill leading into it.</summary>
+    static void SectionMarks(Sequencer s, int bar, double gain)
+    {
+        double b = bar * 4;
+        if (bar % 8 == 0) s.Put(b, Crash(), gain);
+        if (bar % 8 == 7) for (int i = 0; i < 4; i++) s.Put(b + 3 + i * 0.25, Snare(), gain * (0.5 + i * 0.15));
+    }
     static Chord C(int root, params int[] tones) => new(root, tones);
 
     // Home: a bright, bouncy groove at 122 bpm — funky bass, claps, electric piano, a whistling lead.
@@ -56,6 +64,7 @@ public sealed class MusicStep : IForgeStep
                     int note = lead[(bar % 8) * 2 + i];
                     if (note > 0) s.Put(b + i * 2 + (i == 1 ? 0.5 : 0), Lead(note, 1.2 * s.Beat), section == 2 ? 0.26 : 0.21);
                 }
+            SectionMarks(s, bar, 0.3);
         }
         return s.Master(0.72, 0.16, Peak);
     }
@@ -88,6 +97,7 @@ public sealed class MusicStep : IForgeStep
                     s.Put(b + i, Lead(note, 0.9 * s.Beat), 0.22);
                 }
             if (section == 3) foreach (var t in ch.Tones) s.Put(b, Pad(ch.Root + t, 4 * s.Beat), 0.09);
+            SectionMarks(s, bar, 0.4);
         }
         return s.Master(0.7, 0.14, Peak);
     }
@@ -131,6 +141,7 @@ public sealed class MusicStep : IForgeStep
                     int note = lead[(bar % 8) * 2 + i];
                     if (note > 0) s.Put(b + i * 2, Lead(note, 1.8 * s.Beat), 0.22);
                 }
+            SectionMarks(s, bar, 0.5);
         }
         return s.Master(0.65, 0.12, Peak);
     }
