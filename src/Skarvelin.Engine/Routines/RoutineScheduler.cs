@@ -26,7 +26,7 @@ public sealed class RoutineScheduler
             h.IsDone = true;
             return h;
         }
-        h.Stack.Push(routine);
+        h.Push(routine);
         _all.Add(h);
         Advance(h); // runs at once up to the first wait
         return h;
@@ -99,15 +99,14 @@ public sealed class RoutineScheduler
     {
         while (!h.IsDone)
         {
-            var top = h.Stack.Peek();
+            var top = h.Top;
             bool more;
             try { more = top.MoveNext(); }
             catch (Exception e) { Fail(h, e); return; }
             if (h.IsDone) return; // stopped from inside itself
             if (!more)
             {
-                h.Stack.Pop();
-                if (h.Stack.Count == 0) { h.IsDone = true; ResumeWaitersOf(h); return; }
+                if (!h.Pop()) { h.IsDone = true; ResumeWaitersOf(h); return; }
                 continue; // the outer routine resumes at once
             }
             if (SetWait(h, top.Current)) return;
@@ -146,7 +145,7 @@ public sealed class RoutineScheduler
             case RoutineHandle other:
                 if (other.IsDone) return false;
                 h.Kind = WaitKind.Routine; h.Awaited = other; return true;
-            case IEnumerator nested: h.Stack.Push(nested); return false;
+            case IEnumerator nested: h.Push(nested); return false;
             default: h.Kind = WaitKind.Frame; return true;
         }
     }
