@@ -115,6 +115,29 @@ public sealed class RunUIButtonTests
     }
 
     [Fact]
+    public void Keys_do_not_press_run_buttons_under_the_pause_popup_but_a_release_there_lets_go()
+    {
+        using var bed = new RunUITestBed();
+        var ui = RunHudBuilder.Build(bed.Rt);
+        int downs = 0;
+        ui.attackBtn.onTouchDown += () => downs++;
+        bed.Step();
+        bed.Key(KeyCode.X, true);
+        bed.Key(KeyCode.Escape, true);
+        Assert.True(ui.IsPaused);
+        bed.Key(KeyCode.X, false);
+        Assert.False(ui.attackBtn.IsHeld);
+        bed.Key(KeyCode.X, true);
+        Assert.Equal(1, downs);
+        bed.Key(KeyCode.X, false);
+
+        bed.Key(KeyCode.Escape, false);
+        bed.Key(KeyCode.P, true);                       // P closes it again
+        bed.Run(0.4f);
+        Assert.False(ui.IsPaused);
+    }
+
+    [Fact]
     public void Attack_key_held_repeats_through_the_attack_button()
     {
         using var bed = new RunUITestBed();

@@ -47,19 +47,22 @@ namespace Skarvelin
         {
             var ui = manager;
             if (ui == null) return;
-            Drive(ui, JumpAction, ui.jumpBtn);
-            Drive(ui, AttackAction, ui.attackBtn);
-            Drive(ui, BaseSkillAction, ui.baseSkillBtn);
-            Drive(ui, GiftSkillAction, ui.skillBtn);
-            if (Input.GetButtonDown(PauseAction)) ui.TogglePause();
+            if (Input.GetButtonDown(PauseAction)) { ui.TogglePause(); return; }
+            // fingers cannot reach the run's buttons under the pause or game-over screens; key presses do not
+            // either, but releases always go through so no button stays held
+            bool canPress = !ui.IsPaused && !ui.IsGameOver;
+            Drive(ui, JumpAction, ui.jumpBtn, canPress);
+            Drive(ui, AttackAction, ui.attackBtn, canPress);
+            Drive(ui, BaseSkillAction, ui.baseSkillBtn, canPress);
+            Drive(ui, GiftSkillAction, ui.skillBtn, canPress);
         }
 
-        static void Drive(UI_Manager ui, string action, UI_CustomButton? button)
+        static void Drive(UI_Manager ui, string action, UI_CustomButton? button, bool canPress)
         {
             if (button == null || button.IsDestroyed) return;
             int id = PointerIdOf(action);
             var target = ui.KeyTarget(button);
-            if (Input.GetButtonDown(action)) target.PressFrom(id);
+            if (Input.GetButtonDown(action)) { if (canPress) target.PressFrom(id); }
             else if (Input.GetButtonUp(action))
             {
                 target.ReleaseFrom(id);
