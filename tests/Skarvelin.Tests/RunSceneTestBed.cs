@@ -36,6 +36,20 @@ internal sealed class RunSceneTestBed : IDisposable
         if (build) Build();
     }
 
+    /// <summary>Wears a fresh helmet and armour of the given kinds with the given skills and resistances.</summary>
+    public static void Wear((int kind, eSkillId pos, eSkillId neg, float res) helmet, (int kind, eSkillId pos, eSkillId neg, float res) armor)
+    {
+        var inv = InventoryManager.Instance;
+        var profile = PlayerInfo.Instance.myData;
+        var h = inv.AddHelmet(helmet.kind, eGrade.Common);
+        (h.passiveSkill_positive, h.passiveSkill_negative, h.resistance) = (helmet.pos, helmet.neg, helmet.res);
+        profile.selectedHelmetId = h.id;
+        var a = inv.AddArmor(armor.kind, eGrade.Common);
+        (a.passiveSkill_positive, a.passiveSkill_negative, a.resistance) = (armor.pos, armor.neg, armor.res);
+        profile.selectedArmorId = a.id;
+        inv.RefreshEquipmentSkill();
+    }
+
     public void Build()
     {
         GameSceneBuilder.Build(Rt);

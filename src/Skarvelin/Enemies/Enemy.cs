@@ -318,7 +318,8 @@ public class Enemy : Component, ISpeedMessages
         UI_DropParticleManager.Instance?.GenerateGold(Transform.Position, gold ? 50 : 4);
         if (gold) AudioManager.Instance.PlaySFX("enemy_gold");
         var inv = InventoryManager.Instance;
-        if (inv != null && inv.ActivatingSetOptionSkill == eSkillId.Desire) dropGoldValue = (int)(dropGoldValue * 1.3f);
+        // × 1.3 in whole numbers: in floating point 360 × 1.3 falls just short of 468
+        if (inv != null && inv.ActivatingSetOptionSkill == eSkillId.Desire) dropGoldValue = (int)(dropGoldValue * 13L / 10);
         if (GameManager.Instance != null) GameManager.Instance.TotalGold = dropGoldValue;
     }
 

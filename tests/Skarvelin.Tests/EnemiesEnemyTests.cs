@@ -1,0 +1,164 @@
+using System.Numerics;
+using Skarvelin.Engine;
+
+namespace Skarvelin.Tests;
+
+[Collection(ProfileStoreCollection.Name)]
+public sealed class EnemiesEnemyTests
+{
+    const int Heavy = 1000, Mage = 1002, Pierrot = 1003;
+    const eSkillId Plain = eSkillId.Featureless, PlainNeg = eSkillId.SlowLearner;
+
+    static RunSceneTestBed QuietBed(bool tutorialDone = true)
+    {
+        var bed = new RunSceneTestBed(tutorialDone: tutorialDone);
+        bed.Quiet();
+        bed.Player.Stop(); // held out of the way
+        return bed;
+    }
+
+    [Theory]
+    [InlineData(5f, 0f, 5f)]
+    [InlineData(5f, 7f, 1f)]
+    [InlineData(3f, 2.5f, 1f)]
+    public void The_growth_of_the_rise_is_the_row_less_resistance_but_at_least_one(float growth, float resistance, float expected)
+    {
+        using var bed = QuietBed();
+        RunSceneTestBed.Wear((Heavy, Plain, PlainNeg, resistance), (Mage, Plain, PlainNeg, 0f));
+        var e = bed.AddEnemy(10, still: false);
+        e.SetData(RunSceneTestBed.Row(hp: 10, growth: growth), false);
+        Assert.Equal(expected, e.addAccelerationPerSec, 4);
+        Assert.Equal(4f, e.acceleration);
+        bed.Run(1f);
+        Assert.Equal(4f + expected, e.acceleration, 0);
+    }
+
+    [Theory]
+    [InlineData(true, false, 50)]
+    [InlineData(true, true, 50 * 112)]
+    [InlineData(false, false, 30)]   // before the first-run lesson is over every enemy has 30
+    [InlineData(false, true, 50 * 112)]
+    public void Hit_points_come_from_the_row(bool tutorialDone, bool boss, int hp)
+    {
+        using var bed = QuietBed(tutorialDone);
+        var e = bed.AddEnemy(1);
+        e.SetData(RunSceneTestBed.Row(hp: 50), boss);
+        Assert.Equal((hp, hp), (e.myHealth!.HP, e.myHealth.HP_MAX));
+    }
+
+    [Fact]
+    public void A_large_enemy_doubles_its_points_and_grows_by_a_fifth()
+    {
+        using var bed = QuietBed();
+        var e = bed.AddEnemy(50, type: eEnemyType.HpLarge);
+        Assert.Equal((100, 100), (e.myHealth!.HP, e.myHealth.HP_MAX));
+        Assert.Equal(new Vector3(1.2f), e.Transform.LocalScale);
+    }
+
+    [Fact]
+    public void Greed_gold_type_and_the_desire_set_stack_on_the_gold_paid_at_death()
+    {
+        using var bed = QuietBed();
+        RunSceneTestBed.Wear((Pierrot, eSkillId.Greed, PlainNeg, 0f), (Pierrot, eSkillId.Greed, PlainNeg, 0f));
+        Assert.Equal(eSkillId.Desire, InventoryManager.Instance.ActivatingSetOptionSkill);
+        var e = bed.AddEnemy(10);
+        e.SetDropGold(100);
+        Assert.Equal(120, e.dropGoldValue);
+        e.SetEnemyType(eEnemyType.Gold);
+        Assert.Equal(360, e.dropGoldValue);
+        e.myHealth!.Hit(10);
+        Assert.Equal(468, bed.Game.TotalGold);
+    }
+
+    [Theory]
+    [InlineData(eSkillId.Greed, PlainNeg, eSkillId.Greed, PlainNeg, 100, 120)]
+    [InlineData(eSkillId.Greed, PlainNeg, Plain, PlainNeg, 15, 16)]                  // 16.5
+    [InlineData(Plain, eSkillId.HoleInPocket, Plain, eSkillId.HoleInPocket, 33, 26)] // 26.4
+    [InlineData(eSkillId.Greed, PlainNeg, Plain, eSkillId.HoleInPocket, 100, 100)]   // the two cancel
+    public void Gold_is_scaled_by_greed_then_by_holes_truncating(eSkillId hPos, eSkillId hNeg, eSkillId aPos, eSkillId aNeg, int gold, int expected)
+    {
+        using var bed = QuietBed();
+        RunSceneTestBed.Wear((Heavy, hPos, hNeg, 0f), (Mage, aPos, aNeg, 0f));
+        var e = bed.AddEnemy(10);
+        e.SetDropGold(gold);
+        Assert.Equal(expected, e.dropGoldValue);
+    }
+
+    [Fact]
+    public void A_kill_pauses_the_rise_of_the_enemies_below_for_two_over_their_acceleration()
+    {
+        using var bed = QuietBed();
+        var column = new List<Enemy> { bed.AddEnemy(10, new Vector3(0, -20, 0), still: false) };
+        for (int i = 1; i < 5; i++) column.Add(bed.AddEnemy(10, still: false));
+        for (int i = 0; i < 5; i++) column[i].acceleration = 2f + i; // pauses of 2/4, 2/5, 2/6 s below the victim
+        foreach (var e in column) e.addAccelerationPerSec = 0f;
+        column[1].myHealth!.Hit(10);
+        Assert.Equal(1f, column[0].gravityScale);
+        Assert.All(column.Skip(2), e => Assert.Equal(0f, e.gravityScale));
+        bed.Run(2f / 6f + 0.02f);
+        Assert.Equal(new[] { 0f, 0f, 1f }, column.Skip(2).Select(e => e.gravityScale));
+        bed.Run(2f / 4f - 2f / 6f);
+        Assert.All(column.Skip(2), e => Assert.Equal(1f, e.gravityScale));
+        Assert.Equal(1f, column[0].gravityScale);
+        Assert.Equal(4, bed.Enemies.LeftEnemyCount);
+    }
+
+    [Fact]
+    public void A_suicide_head_flashes_explodes_and_stuns_the_player_above_without_paying()
+    {
+        using var bed = new RunSceneTestBed();
+        var below = bed.StandOnEnemy(hp: 1000);
+        bed.Enemies.enemiesList.Remove(below);
+        Component.Destroy(below.gameObject);
+        // the player now stands on a suicide enemy that has just become the head
+        var e = bed.AddEnemy(10, below.Transform.Position, type: eEnemyType.Sucide);
+        e.SetDropGold(500);
+        var sr = e.mySpriteRenderers[0];
+        bed.Run(0.75f);
+        Assert.Null(e.GetComponent<HitFlashSprite>()); // the countdown drives the flash itself
+        Assert.InRange(sr.FlashAmount, 0.4f, 0.6f);
+        Assert.Equal(Color.Red, sr.FlashColor);
+        bed.Run(0.9f);
+        Assert.False(e.IsDestroyed);
+        Assert.False(bed.Player.isStun);
+        bed.Run(0.2f);
+        Assert.True(e.IsDestroyed);
+        Assert.True(bed.Player.isStun);
+        Assert.Equal(0, bed.Game.TotalGold);
+        Assert.Equal(0, bed.Enemies.LeftEnemyCount);
+        bed.Run(2.9f);
+        Assert.True(bed.Player.isStun);
+        bed.Run(0.2f);
+        Assert.False(bed.Player.isStun);
+    }
+
+    [Fact]
+    public void An_enemy_that_rises_past_thirty_goes_without_paying()
+    {
+        using var bed = QuietBed();
+        var e = bed.AddEnemy(10, new Vector3(3, 29.9f, 0), still: false);
+        e.SetDropGold(100);
+        e.rigidbody2D.velocity = new Vector2(0, 10);
+        bed.Run(0.1f);
+        Assert.True(e.IsDestroyed);
+        Assert.Equal(0, bed.Game.TotalGold);
+        Assert.Equal(0, bed.Enemies.LeftEnemyCount);
+    }
+
+    [Fact]
+    public void Slowing_and_restoring_gives_back_the_speed()
+    {
+        using var bed = QuietBed();
+        var e = bed.AddEnemy(10, still: false);
+        e.acceleration = 0f;
+        e.addAccelerationPerSec = 0f;
+        e.rigidbody2D.velocity = new Vector2(0, 5f);
+        bed.Enemies.SendMessageAll("SpeedSlow");
+        bed.Run(0.3f);
+        Assert.Equal(1f, e.rigidbody2D.velocity.Y, 2);
+        Assert.Equal(0.2f, e.gravityScale, 3);
+        bed.Enemies.SendMessageAll("SpeedOriginal");
+        Assert.Equal(5f, e.rigidbody2D.velocity.Y, 2);
+        Assert.Equal(1f, e.gravityScale);
+    }
+}
