@@ -9,7 +9,8 @@ namespace Skarvelin.Engine.MonoGame.Showcase;
 /// The canvas half of the showcase: a panel over the lower part of the screen with texts (outline, colour tags,
 /// English and Korean), images simple, sliced and filled three ways, a fading canvas group, a button that plays a
 /// sound, a toggle, and a masked scroll area holding a grid. A driver animates the fills and the group, flings the
-/// scroll area once and presses the button once, so still screenshots and the sound check see all of it.
+/// scroll area once and presses the button once, so still screenshots and the sound check see all of it; an
+/// immediate-mode label shows the frame time at the top left.
 /// </summary>
 public static class ShowcaseCanvas
 {
@@ -135,6 +136,7 @@ public static class ShowcaseCanvas
         public ScrollRect Scroll = null!;
         public Button Button = null!;
         bool _flung, _clicked;
+        float _smoothed = 1f / 60f;
 
         protected override void Update()
         {
@@ -145,6 +147,9 @@ public static class ShowcaseCanvas
             Group.alpha = 0.55f + 0.45f * MathF.Cos(t * 1.7f);
             if (!_flung && t >= FlingAt) { _flung = true; Scroll.velocity = new Vector2(0, FlingSpeed); }
             if (!_clicked && t >= ClickAt) { _clicked = true; Button.onClick.Invoke(); }
+            // the immediate-mode label, as the frame-time display uses it
+            _smoothed += (Time.unscaledDeltaTime - _smoothed) * 0.1f;
+            ImmediateGui.Label(12, 8, $"{_smoothed * 1000f:0.0} ms ({1f / _smoothed:0.} fps)", 22, Color.White);
         }
     }
 
