@@ -20,6 +20,8 @@ public sealed class MonoGameInput : IEngineSystem, IInputSource
 
     readonly InputState _state;
     readonly int[] _touchIds = new int[MaxTouches];
+    readonly int[] _lastIds = new int[MaxTouches];
+    int _lastCount;
     int _lastWheel, _lastHWheel;
     bool _wheelSeen, _touchBroken;
 
@@ -89,7 +91,12 @@ public sealed class MonoGameInput : IEngineSystem, IInputSource
             s.InjectTouch(t.Id, ToGameArea(t.Position.X, t.Position.Y), down);
             if (down && n < MaxTouches) _touchIds[n++] = t.Id;
         }
-        s.ReleaseTouchesExcept(_touchIds.AsSpan(0, n));
+        // lift only the touches this device reported before and lost now; touches from other
+        // sources (the built-in pilot, tests) are not the device's to release
+        for (int i = 0; i < _lastCount; i++)
+            if (!_touchIds.AsSpan(0, n).Contains(_lastIds[i])) s.InjectTouch(_lastIds[i], NVector2.Zero, false);
+        Array.Copy(_touchIds, _lastIds, n);
+        _lastCount = n;
     }
 
     static void PollGamepad(InputState s)

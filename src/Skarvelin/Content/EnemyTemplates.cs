@@ -128,7 +128,7 @@ public static class EnemyTemplates
         o.Layer = PhysicsLayers.Enemy;
         var body = o.AddComponent<Rigidbody2D>();
         body.bodyType = RigidbodyType2D.Kinematic;
-        var sprite = GameSprites.Scaled($"Sprites/Worlds/{WorldContent.Folder(theme)}/ground", 180f);
+        var sprite = GameSprites.Scaled($"Sprites/Worlds/{WorldContent.Folder(theme)}/ground", 200f);
         var box = o.AddComponent<BoxCollider2D>();
         box.size = sprite != null ? sprite.Size : new Vector2(4.8f, 0.8f);
         o.AddComponent<Health>();

@@ -10,8 +10,8 @@ namespace Skarvelin;
 public static class GameSceneBuilder
 {
     public const string SceneName = "GameScene";
-    // the shaft pictures are drawn 10.8 units wide; the run shows them at 6 units
-    const float MapPixelsPerUnit = 180f;
+    // the shaft pictures are drawn 10.8 units wide; the run shows them 5.4 units wide, walls at the screen edges
+    const float MapPixelsPerUnit = 200f;
     const float BackgroundPixelsPerUnit = 75f;
     const int LoopTiles = 5;
     const float TopBottom = -1.0f;
