@@ -15,7 +15,11 @@ public class RunSceneBenchmark
     const int Frames = 20;
     const int FloodEnemies = 35;
     const int FramesBeforeGameOver = 60;
-    const int FloodSettleFrames = 600;
+    // the flood keeps instantiating enemies, which holds the JIT back from optimising the frame for the best part of a
+    // minute of game time in a fresh process; these warm-ups make every figure one of optimised code
+    const int FloodWarmFrames = 6_000;
+    const int QuietWarmFrames = 3_000;
+    const int CoinWarmShowers = 40;
     const int Coins = 60;
     const int CoinLaunchFrames = 2;   // the coins' first frame starts their flights
     // a coin flies at least 0.4 s (24 frames), so all of them are still in the air after launch + Frames
@@ -28,6 +32,7 @@ public class RunSceneBenchmark
     {
         _scene = new RunScene();
         _scene.Quieten();
+        _scene.Step(QuietWarmFrames);
     }
 
     [GlobalSetup(Target = nameof(FloodFrame))]
@@ -37,13 +42,17 @@ public class RunSceneBenchmark
         _scene.Step(FramesBeforeGameOver);
         (GameManager.Instance ?? throw new InvalidOperationException("no game manager")).GameOver(false);
         _scene.StepUntil(() => _scene.Enemies.enemiesList.Count == FloodEnemies, 3_000, $"{FloodEnemies} listed enemies");
-        _scene.Step(FloodSettleFrames);
+        _scene.Step(FloodWarmFrames);
         if (_scene.Enemies.enemiesList.Count < FloodEnemies - 1)
             throw new InvalidOperationException($"the flood thinned to {_scene.Enemies.enemiesList.Count} enemies");
     }
 
     [GlobalSetup(Target = nameof(CoinsFrame))]
-    public void SetupCoins() => SetupQuiet();
+    public void SetupCoins()
+    {
+        SetupQuiet();
+        for (int i = 0; i < CoinWarmShowers; i++) { LaunchCoins(); _scene.Step(Frames); }
+    }
 
     /// <summary>Lets the last shower land, then launches a new one.</summary>
     [IterationSetup(Target = nameof(CoinsFrame))]
