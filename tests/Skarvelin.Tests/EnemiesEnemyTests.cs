@@ -85,6 +85,21 @@ public sealed class EnemiesEnemyTests
     }
 
     [Fact]
+    public void A_second_hit_in_the_killing_frame_does_not_pay_or_count_the_enemy_twice()
+    {
+        using var bed = QuietBed();
+        bed.Enemies.Spawn(RunSceneTestBed.Row(hp: 10, min: 2, max: 2, gold: 40), 0);
+        var (head, next) = (bed.Enemies.enemiesList[0], bed.Enemies.enemiesList[1]);
+        bed.Step(); // the gauges are fed from the first frame on
+        Assert.True(head.myHealth!.Hit(10));
+        var afterKill = (bed.Game.TotalGold, bed.Enemies.KillEnemyCount, bed.Player.skillBaseGaugeNow);
+        Assert.Equal((head.dropGoldValue, 1), (afterKill.TotalGold, afterKill.KillEnemyCount));
+        Assert.True(head.myHealth.Hit(5)); // still there until the frame ends
+        Assert.Equal(afterKill, (bed.Game.TotalGold, bed.Enemies.KillEnemyCount, bed.Player.skillBaseGaugeNow));
+        Assert.Same(next, bed.Enemies.enemiesList.Single());
+    }
+
+    [Fact]
     public void A_kill_pauses_the_rise_of_the_enemies_below_for_two_over_their_acceleration()
     {
         using var bed = QuietBed();

@@ -60,6 +60,7 @@ public class Enemy : Component, ISpeedMessages
         if (_health != null)
         {
             _health.AddHitAction(OnHitShake);
+            _health.AddDieAction(DieOnce);
             _health.AddDieAction(Die);
             _health.AddDieAction(DropGold);
             _health.AddDieAction(DropBox);
@@ -296,6 +297,10 @@ public class Enemy : Component, ISpeedMessages
             if (e.IsAlive()) e.StartRoutine(e.KillPause);
         Destroy(gameObject);
     }
+
+    // Hit points at 0 report a death on every further hit; the enemy is gone at the end of the frame, so a
+    // second hit meanwhile must not pay its gold, drop a box or count the kill again.
+    void DieOnce() => _health?.ClearDieActions();
 
     IEnumerator KillPause()
     {

@@ -55,6 +55,9 @@ public class Health : Component
 
     public void RemoveDieAction(Action listener) => dieAction.Remove(listener);
 
+    /// <summary>Forgets every death listener (a hit already under way still raises the ones it started with).</summary>
+    public void ClearDieActions() => dieAction.Clear();
+
     static void Raise(List<Action> list)
     {
         // a listener may add or remove listeners; run the ones present when the hit landed
