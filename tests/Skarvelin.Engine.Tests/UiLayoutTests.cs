@@ -121,6 +121,21 @@ public class UiLayoutTests
         AssertRect(new Rect(box.xMin + 115, box.yMax - 57, 100, 50), cells[0].GetWorldRect());
     }
 
+    [Fact]
+    public void VerticalGroupStacksChildrenTopDownAtFullWidth()
+    {
+        using var bed = new UiTestBed();
+        var list = bed.Element<Image>("list", new Vector2(600, 1000), new Vector2(300, 400));
+        var group = list.Owner.AddComponent<VerticalLayoutGroup>();
+        group.spacing = 10; group.padding = new RectOffset(5, 5, 20, 0);
+        var a = bed.Element<Image>("a", Vector2.Zero, new Vector2(50, 40), list.Transform).rectTransform;
+        var b = bed.Element<Image>("b", Vector2.Zero, new Vector2(50, 60), list.Transform).rectTransform;
+        bed.Step();
+        var box = list.rectTransform.GetWorldRect();
+        AssertRect(new Rect(box.xMin + 5, box.yMax - 60, 290, 40), a.GetWorldRect());
+        AssertRect(new Rect(box.xMin + 5, box.yMax - 130, 290, 60), b.GetWorldRect());
+    }
+
     internal static void AssertRect(Rect expected, Rect actual)
     {
         const int digits = 2;

@@ -24,6 +24,7 @@ public class UiPointerTests
         bed.Mouse(Overlap, down: true);
         Assert.Contains("B:down(-1)", bed.Log);
         Assert.DoesNotContain("A:down(-1)", bed.Log);
+        Assert.True(EventSystem.For(bed.Rt).IsPointerOverGameObject(-1));
         bed.Mouse(Overlap, down: false);
 
         b.GetComponent<Image>()!.raycastTarget = false;
