@@ -6,16 +6,25 @@ namespace ContentForge.Stages;
 /// </summary>
 public static class StageCurves
 {
-    // hit points of an ordinary enemy: 26 on the first stage, ×1.17 a stage, +7 % a wave
-    public const double BaseHealth = 26, HealthPerStage = 1.33, HealthPerWave = 0.07;
+    // hit points of an ordinary enemy: the hits a player with the expected weapon needs, times that weapon's attack
+    public const double BaseHits = 2.2, HitsPerStage = 0.2, HealthPerWave = 0.07;
+    // item level a player is expected to bring to stage s (starting gear is level 0)
+    public const double ItemLevelPerStage = 2.4;
     // gold shared by a group
     public const double BaseGold = 45, GoldPerStage = 1.15, GoldPerWave = 0.05;
     // growth of the upward acceleration, per second
-    public const double BaseAccelGrowth = 2.6, AccelGrowthPerStage = 0.45;
+    public const double BaseAccelGrowth = 2.6, AccelGrowthPerStage = 0.3;
     // depth (m) the player must reach before wave w spawns; waves come every WaveSpacing metres
     public const double FirstWaveDepth = 6, WaveSpacing = 10, SpacingPerStage = 0.25;
 
-    public static int Health(int s, int w) => (int)Math.Round(BaseHealth * Math.Pow(HealthPerStage, s) * (1 + HealthPerWave * w));
+    public static double ExpectedItemLevel(int s) => ItemLevelPerStage * s;
+
+    /// <summary>One-hand attack at an item level: the weapon level table's curve.</summary>
+    public static double Attack(double itemLevel) => 12 * Math.Pow(1.065, itemLevel) + 2 * itemLevel;
+
+    public static double Hits(int s) => BaseHits + HitsPerStage * s;
+
+    public static int Health(int s, int w) => (int)Math.Round(Hits(s) * Attack(ExpectedItemLevel(s)) * (1 + HealthPerWave * w));
     public static int Gold(int s, int w) => (int)Math.Round(BaseGold * Math.Pow(GoldPerStage, s) * (1 + GoldPerWave * w));
     public static double AccelGrowth(int s) => Math.Round(BaseAccelGrowth + AccelGrowthPerStage * s, 2);
 
