@@ -99,6 +99,27 @@ public class UiScrollTests
     }
 
     [Fact]
+    public void ScrollbarFollowsTheContentAndMovesIt()
+    {
+        var (bed, scroll, content) = Scroller();
+        using var _ = bed;
+        var bar = bed.Element<Image>("Bar", new Vector2(720, 800), new Vector2(20, 400)).Owner.AddComponent<Scrollbar>();
+        var handle = bed.Element<Image>("Handle", new Vector2(720, 800), new Vector2(0, 0), bar.Transform).rectTransform;
+        handle.sizeDelta = Vector2.Zero;
+        bar.handleRect = handle;
+        scroll.enabled = false; scroll.verticalScrollbar = bar; scroll.enabled = true;
+        bed.Step();
+        Assert.Equal(0.4f, bar.size, 3); // 400 of 1000 shown
+        Assert.Equal(1f, bar.value, 3);
+        Assert.Equal(0.6f, handle.anchorMin.Y, 3);
+
+        bar.value = 0f;
+        Assert.Equal(600f, content.anchoredPosition.Y, 2);
+        bed.Step();
+        Assert.Equal(0f, handle.anchorMin.Y, 3);
+    }
+
+    [Fact]
     public void ScrollingGoesOnWhileTheGameIsPaused()
     {
         var (bed, scroll, content) = Scroller();

@@ -74,6 +74,7 @@ public sealed class CanvasRenderer : IDrawPass, IDisposable
             _batcher!.SetScissor(clip);
             if (graphic is Image img) DrawImage(img, alpha);
             else if (graphic is UiText txt) DrawText(txt, alpha);
+            else if (graphic is RawImage raw) DrawRaw(raw, alpha);
         }
         if (rt != null && clipper is { ClipsChildren: true }) clip = Rectangle.Intersect(clip, ToPixels(rt.GetWorldRect()));
         if (clip.Width <= 0 || clip.Height <= 0) return;
@@ -100,23 +101,34 @@ public sealed class CanvasRenderer : IDrawPass, IDisposable
         tex ??= _ctx.Textures.White;
         _geometry.Clear();
         img.BuildGeometry(_geometry);
-        var m = img.Transform.LocalToWorld;
-        float u0 = 0, v0 = 0, us = 1, vs = 1;
+        var region = new Rect(0, 0, 1, 1);
         if (sprite != null && tex != _ctx.Textures.White)
-        {
-            u0 = sprite.Rect.X / (float)tex.Width; us = sprite.Rect.Width / (float)tex.Width;
-            v0 = sprite.Rect.Y / (float)tex.Height; vs = sprite.Rect.Height / (float)tex.Height;
-        }
+            region = new Rect(sprite.Rect.X / (float)tex.Width, sprite.Rect.Y / (float)tex.Height, sprite.Rect.Width / (float)tex.Width, sprite.Rect.Height / (float)tex.Height);
+        EmitGeometry(tex, img.Transform.LocalToWorld, region, tint);
+    }
+
+    void DrawRaw(RawImage raw, float alpha)
+    {
+        var color = raw.DrawColor;
+        color.a *= alpha;
+        if (color.a <= 0f) return;
+        var tex = (raw.texture != null ? _ctx.Textures.Get(raw.texture) : null) ?? _ctx.Textures.White;
+        _geometry.Clear();
+        raw.BuildGeometry(_geometry);
+        EmitGeometry(tex, raw.Transform.LocalToWorld, new Rect(0, 0, 1, 1), color.ToPremultiplied());
+    }
+
+    /// <summary>The triangles of <see cref="_geometry"/>, sprite-space coordinates mapped into <paramref name="region"/> of the texture (top-left origin).</summary>
+    void EmitGeometry(Texture2D tex, System.Numerics.Matrix4x4 m, Rect region, Microsoft.Xna.Framework.Color tint)
+    {
         for (int i = 0; i + 2 < _geometry.Count; i += 3)
-        {
             _batcher!.Triangle(tex, Vertex(_geometry[i]), Vertex(_geometry[i + 1]), Vertex(_geometry[i + 2]));
-        }
 
         VertexPositionColorTexture Vertex(UiVertex v)
         {
             var p = ToPixel(NVector3.Transform(new NVector3(v.Position, 0), m));
             // sprite space is y up from the sprite's bottom; texture space is y down
-            var uv = new Vector2(u0 + v.Uv.X * us, v0 + (1f - v.Uv.Y) * vs);
+            var uv = new Vector2(region.x + v.Uv.X * region.width, region.y + (1f - v.Uv.Y) * region.height);
             return new VertexPositionColorTexture(new Vector3(p, 0), tint, uv);
         }
     }

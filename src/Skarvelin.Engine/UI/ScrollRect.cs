@@ -28,6 +28,8 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
     public float scrollSensitivity = 1f;
     public Vector2 velocity;
     public UiEvent<Vector2> onValueChanged = new();
+    public Scrollbar? horizontalScrollbar;
+    public Scrollbar? verticalScrollbar;
 
     bool _dragging;
     Vector2 _pointerStartLocal, _contentStart, _prevPosition;
@@ -115,6 +117,37 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
             velocity = Vector2.Lerp(velocity, fresh, MathF.Min(1f, dt * 10f));
         }
         _prevPosition = content.anchoredPosition;
+        UpdateScrollbars();
+    }
+
+    protected internal override void OnEnable()
+    {
+        horizontalScrollbar?.onValueChanged.AddListener(OnHorizontalBar);
+        verticalScrollbar?.onValueChanged.AddListener(OnVerticalBar);
+    }
+
+    protected internal override void OnDisable()
+    {
+        horizontalScrollbar?.onValueChanged.RemoveListener(OnHorizontalBar);
+        verticalScrollbar?.onValueChanged.RemoveListener(OnVerticalBar);
+    }
+
+    void OnHorizontalBar(float v) => horizontalNormalizedPosition = v;
+    void OnVerticalBar(float v) => verticalNormalizedPosition = v;
+
+    /// <summary>The bars show the view's share of the content and where it is.</summary>
+    void UpdateScrollbars()
+    {
+        if (horizontalScrollbar != null)
+        {
+            horizontalScrollbar.size = _contentBounds.width > 0 ? Math.Clamp(_viewBounds.width / _contentBounds.width, 0f, 1f) : 1f;
+            horizontalScrollbar.SetValueWithoutNotify(Normalized(0));
+        }
+        if (verticalScrollbar != null)
+        {
+            verticalScrollbar.size = _contentBounds.height > 0 ? Math.Clamp(_viewBounds.height / _contentBounds.height, 0f, 1f) : 1f;
+            verticalScrollbar.SetValueWithoutNotify(Normalized(1));
+        }
     }
 
     void SetContentPosition(Vector2 position)
