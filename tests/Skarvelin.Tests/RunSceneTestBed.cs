@@ -50,10 +50,20 @@ internal sealed class RunSceneTestBed : IDisposable
         inv.RefreshEquipmentSkill();
     }
 
-    public void Build()
+    /// <summary>Builds the run scene; <paramref name="setup"/> sees the stage flow's manager before its first frame.</summary>
+    public void Build(Action<EnemyManager>? setup = null)
     {
         GameSceneBuilder.Build(Rt);
+        setup?.Invoke(EnemyManager.Instance!);
         Step();
+    }
+
+    /// <summary>A stage table of <paramref name="rows"/> rows made by <paramref name="row"/> from each position.</summary>
+    public static StageData Table(int rows, Func<int, StageDataData> row)
+    {
+        var t = new StageData { dataArray = new StageDataData[rows] };
+        for (int i = 0; i < rows; i++) t.dataArray[i] = row(i);
+        return t;
     }
 
     void OnLog(LogLevel level, string message)
