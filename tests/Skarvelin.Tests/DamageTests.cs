@@ -208,8 +208,8 @@ public class DamageTests
         using var scene = Scene();
         var player = Setup(scene, OneHand, (Heavy, None, NoneNeg), (Heavy, None, NoneNeg));
         Assert.Equal(eSkillId.Indefatigable, InventoryManager.Instance.ActivatingSetOptionSkill);
-        player.StartDamageBuff();
 
+        // the player starts the buff at its first frame
         scene.Run(9.9f);
         Assert.Equal(0f, player.damageBuffFactor);
         scene.Run(0.2f);
@@ -226,7 +226,6 @@ public class DamageTests
     {
         using var scene = Scene();
         var player = Setup(scene, OneHand, (Heavy, None, NoneNeg), (Heavy, None, eSkillId.HighThirst));
-        player.StartDamageBuff();
         scene.Run(95f);
         Assert.Equal(9 * 0.03f, player.damageBuffFactor, 4);
         scene.Run(905f);
@@ -238,7 +237,6 @@ public class DamageTests
     {
         using var scene = Scene();
         var player = Setup(scene, OneHand, (Heavy, eSkillId.Tough, NoneNeg), (Mage, None, NoneNeg));
-        player.StartDamageBuff();
         Time.timeScale = 0f;
         scene.Run(30f);
         Assert.Equal(0f, player.damageBuffFactor);
