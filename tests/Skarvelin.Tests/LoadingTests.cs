@@ -33,7 +33,8 @@ public sealed class LoadingTests
         Assert.Equal(1f, Time.timeScale);
         bed.Run(1f);
         Assert.False(loading.IsCovering);
-        Assert.Same(loading, LoadingUI.Instance);      // it survived the change
+        Assert.Same(loading, LoadingUI.Instance);      // it survived the change, cover and all
+        Assert.True(loading.canvasGroup.IsAlive());
     }
 
     [Fact]
