@@ -20,6 +20,7 @@ public sealed partial class EventSystem : IEngineSystem
     readonly List<Canvas> _canvases = new();
     readonly Dictionary<int, PointerState> _pointers = new();
     readonly List<int> _releasedTouchIds = new();
+    readonly Stack<PointerState> _spare = new();
     int _registrations;
 
     sealed class PointerState
@@ -103,12 +104,30 @@ public sealed partial class EventSystem : IEngineSystem
             if (p.Down) Release(p, null);
             SetHover(p, null);
             _pointers.Remove(id);
+            Recycle(p);
         }
+    }
+
+    void Recycle(PointerState p)
+    {
+        var e = p.Data;
+        e.pointerEnter = e.pointerPress = e.pointerDrag = e.pointerCurrentRaycast = null;
+        e.dragging = e.eligibleForClick = false;
+        e.clickCount = 0;
+        e.delta = e.position = e.pressPosition = e.canvasPosition = Vector2.Zero;
+        p.Down = false;
+        _spare.Push(p);
     }
 
     void Process(int id, Vector2 screen, bool down)
     {
-        if (!_pointers.TryGetValue(id, out var p)) { p = new PointerState(); p.Data.pointerId = id; _pointers[id] = p; }
+        if (!_pointers.TryGetValue(id, out var p))
+        {
+            // every touch has a new id: reuse the state of lifted ones
+            p = _spare.Count > 0 ? _spare.Pop() : new PointerState();
+            p.Data.pointerId = id;
+            _pointers[id] = p;
+        }
         p.SeenThisFrame = true;
         var e = p.Data;
         e.delta = screen - e.position;
