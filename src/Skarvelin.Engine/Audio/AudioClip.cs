@@ -1,6 +1,10 @@
 namespace Skarvelin.Engine.Audio;
 
-/// <summary>A sound by content path ("Sound/SFX/ui_click", "Sound/BGM/Battle_Royale"): its file, length and format.</summary>
+/// <summary>
+/// A sound by content path ("Sound/SFX/ui_click", "Sound/BGM/Battle_Royale"): its file, length and format. Loaded with
+/// <c>Resources.Load&lt;AudioClip&gt;</c> once the runtime's audio system exists (the host starts it; so does the first
+/// use of <see cref="AudioSystem"/>, <see cref="AudioMixer.Main"/> or an <see cref="AudioSource"/>).
+/// </summary>
 public sealed class AudioClip
 {
     public AudioClip(string path, string? file, float length, int frequency, int channels)
