@@ -28,7 +28,7 @@ internal sealed class MonoGameAudioBackend : IAudioBackend
             bool ogg = clip.File != null && clip.File.EndsWith(".ogg", StringComparison.OrdinalIgnoreCase);
             if (ogg && clip.length > StreamAboveSeconds)
             {
-                var s = new StreamVoice(clip.File, loop, startTime, _streams);
+                var s = new StreamVoice(clip.File!, loop, startTime, _streams);
                 s.Volume = volume; s.Pitch = pitch;
                 s.Start();
                 return s;
