@@ -15,9 +15,9 @@ public static class Input
     public static bool GetKeyDown(KeyCode key) => S.KeyDown(key);
     public static bool GetKeyUp(KeyCode key) => S.KeyUp(key);
 
-    public static bool GetButton(string action) => S.Action(action, InputState.Edge.Held);
-    public static bool GetButtonDown(string action) => S.Action(action, InputState.Edge.Down);
-    public static bool GetButtonUp(string action) => S.Action(action, InputState.Edge.Up);
+    public static bool GetButton(string action) => S.ActionState(action, InputState.Edge.Held);
+    public static bool GetButtonDown(string action) => S.ActionState(action, InputState.Edge.Down);
+    public static bool GetButtonUp(string action) => S.ActionState(action, InputState.Edge.Up);
 
     public static bool GetGamepadButton(GamepadButton b) => S.Pad(b);
     public static bool GetGamepadButtonDown(GamepadButton b) => S.PadDown(b);

@@ -170,7 +170,7 @@ public sealed class InputState : IEngineSystem
     public bool IsBound(string action) => _actions.ContainsKey(action);
 
     /// <summary>Held: any binding held. Down: some binding went down and none was held before. Up: the reverse.</summary>
-    public bool Action(string action, Edge edge)
+    public bool ActionState(string action, Edge edge)
     {
         if (!_actions.TryGetValue(action, out var bindings)) return false;
         EnsureCommitted();
