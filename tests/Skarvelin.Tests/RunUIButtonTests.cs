@@ -173,6 +173,7 @@ public sealed class RunUIButtonTests
         copy.isEnable = true;
         copy.onTouchUp += () => log.Add("copy up");
         Assert.Equal(ui.jumpBtn.Transform.Position, copy.Transform.Position);
+        Assert.Equal(Color.White, copy.targetGraphic!.color);   // not the locked original's dimmed look
 
         bed.Key(KeyCode.UpArrow, true);   // keys press the copy while it is there
         bed.Key(KeyCode.UpArrow, false);

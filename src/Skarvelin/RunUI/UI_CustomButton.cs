@@ -77,7 +77,11 @@ namespace Skarvelin
 
         protected override void Awake()
         {
-            targetGraphOriginalColor = OriginalColourOf(targetGraphic);
+            // a copy of a live button keeps the original's own colour, not the tint it wore when copied
+            bool copied = _awake;
+            _originalColours = new();
+            if (copied && targetGraphic != null) _originalColours[targetGraphic] = targetGraphOriginalColor;
+            else targetGraphOriginalColor = OriginalColourOf(targetGraphic);
             myRectTransform = RectTransform.Ensure(gameObject);
             CanDragAction = false;
             if (direction == eDragDirection.DOWN)
@@ -238,7 +242,7 @@ namespace Skarvelin
             if (pointerID == NoPointer) Tint();
         }
 
-        readonly Dictionary<Graphic, Color> _originalColours = new();
+        Dictionary<Graphic, Color> _originalColours = new();
 
         Color OriginalColourOf(Graphic? graphic)
         {
