@@ -166,7 +166,9 @@ public sealed class CanvasRenderer : IDrawPass, IDisposable
         {
             var line = lines[li];
             if (line.Length == 0) continue;
+            // whole pixels keep the glyphs sharp under linear sampling
             var pos = ToPixel(NVector3.Transform(new NVector3(line.X, line.Top, 0), m)) + offset;
+            pos = new Vector2(MathF.Round(pos.X), MathF.Round(pos.Y));
             if (!useRuns)
             {
                 _segment.Clear().Append(visible, line.Start, line.Length);
