@@ -15,6 +15,8 @@ public sealed class Audio
 public class AudioManager : Component
 {
     const string HolderName = "_AudioMananger";
+    /// <summary>Headroom for effects: a run plays several at once (swings, hits, numbers) over the music.</summary>
+    const float EffectPlayerVolume = 0.3f;
     static AudioManager? _instance;
 
     public bool sfxOff;
@@ -43,8 +45,8 @@ public class AudioManager : Component
         if (!Singletons.Claim(ref _instance, this)) return;
         sfxSource = Transform.Find("_SFXSource")?.gameObject.GetComponent<AudioSource>();
         sfxSource2 = Transform.Find("_SFXSource2")?.gameObject.GetComponent<AudioSource>();
-        if (sfxSource != null) { sfxSource.priority = 10; sfxSource.outputAudioMixerGroup = audioMixer.SFX; }
-        if (sfxSource2 != null) { sfxSource2.priority = 128; sfxSource2.outputAudioMixerGroup = audioMixer.SFX; }
+        if (sfxSource != null) { sfxSource.priority = 10; sfxSource.outputAudioMixerGroup = audioMixer.SFX; sfxSource.volume = EffectPlayerVolume; }
+        if (sfxSource2 != null) { sfxSource2.priority = 128; sfxSource2.outputAudioMixerGroup = audioMixer.SFX; sfxSource2.volume = EffectPlayerVolume; }
     }
 
     public bool ReadySFX(string name, float volume, int priority)
