@@ -88,6 +88,28 @@ public sealed class RunHitTests
     }
 
     [Fact]
+    public void A_spent_budget_touches_nothing_else_it_meets_in_the_same_step()
+    {
+        using var bed = new RunSceneTestBed();
+        bed.Quiet();
+        bed.Player.Stop();
+        var targets = new[] { 30, 50, 50 }.Select(hp => bed.AddEnemy(hp, new Vector3(0, -10, 0), still: false)).ToArray();
+        foreach (var e in targets) { e.acceleration = 0; e.addAccelerationPerSec = 0; e.myCollider!.isTrigger = true; }
+        var attack = Sweeper<AttackObject>(new Vector3(0, -10, 0));
+        attack.attackType = eAttackMode.PassAndHavehp;
+        attack.SetDamage(30);
+        int gone = 0;
+        attack.destroyAction = () => gone++;
+        bed.Step(3);
+        // whichever it met first took the whole budget; the others keep their points
+        var hps = targets.Select(e => e.myHealth!.HP).ToArray();
+        Assert.Equal(new[] { 30, 50, 50 }.Sum() - 30, hps.Sum());
+        Assert.All(hps, hp => Assert.True(hp is 0 or 20 or 30 or 50, $"points {string.Join(",", hps)}"));
+        Assert.Equal(1, gone);
+        Assert.True(attack.IsDestroyed);
+    }
+
+    [Fact]
     public void An_aura_shows_a_number_on_entry_and_hits_once_an_interval_after()
     {
         using var bed = new RunSceneTestBed();

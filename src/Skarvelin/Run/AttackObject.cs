@@ -28,6 +28,8 @@ public class AttackObject : Component, ITriggerHandler2D
         {
             case eAttackMode.PassAndHavehp:
             {
+                // spent: the object is on its way out, but other contacts of the same step still arrive
+                if (damage <= 0) return;
                 int hp = health.HP;
                 int dealt = damage < hp ? damage : hp;
                 damage -= hp;
