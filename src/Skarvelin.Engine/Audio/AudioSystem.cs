@@ -43,7 +43,7 @@ public sealed class AudioSystem : IEngineSystem
     }
 
     public int VoiceCount => _voices.Count;
-    public int AudibleVoiceCount { get { int n = 0; foreach (var v in _voices) if (v.Native != null || v.Audible) n++; return n; } }
+    public int AudibleVoiceCount { get { int n = 0; foreach (var v in _voices) if (v.Audible) n++; return n; } }
 
     internal AudioVoiceState Start(AudioSource owner, AudioClip clip, float volumeScale, bool loop, bool oneShot, float startTime)
     {

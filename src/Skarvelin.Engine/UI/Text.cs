@@ -54,9 +54,6 @@ public sealed class Text : Graphic
 
     void Dirty() => _dirty = true;
 
-    /// <summary>Counts re-layouts, so drawing caches know when to rebuild.</summary>
-    public int LayoutVersion { get; private set; }
-
     /// <summary>The text as drawn, without tags.</summary>
     public string VisibleText { get { Layout(null); return _visible; } }
     public IReadOnlyList<TextRun> Runs { get { Layout(null); return _runs; } }
@@ -70,7 +67,6 @@ public sealed class Text : Graphic
         var baseColor = DrawColor;
         if (!_dirty && r == _laidRect && baseColor == _laidColor && ReferenceEquals(measurer, _laidWith)) return;
         _dirty = false; _laidRect = r; _laidColor = baseColor; _laidWith = measurer;
-        LayoutVersion++;
 
         if (_richText) _visible = RichText.Parse(_text, baseColor, _runs);
         else { _visible = _text; _runs.Clear(); if (_text.Length > 0) _runs.Add(new TextRun(0, _text.Length, baseColor)); }
