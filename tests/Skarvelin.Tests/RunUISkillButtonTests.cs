@@ -30,6 +30,8 @@ public sealed class RunUISkillButtonTests
         Assert.True(button.isEnable);
         Assert.True(skill.glowBackObj!.ActiveSelf);
         Assert.Same(skill.iconImage, button.targetGraphic);   // the lit icon takes the press tint
+        skill.SetFillAmount(41f / 40f);                       // hits past the total keep it lit
+        Assert.True(skill.glowBackObj.ActiveSelf);
 
         skill.StateCheck(ePlayerState.OnAir);
         Assert.False(button.isEnable);
