@@ -5,24 +5,25 @@ namespace Skarvelin.Bench;
 /// <summary>
 /// Frames of the real run scene, headless, against a quiet frame of the same scene in the same run:
 /// the flood of 35 enemies after a lost run, and 60 coins flying to the gold counter. Each invocation
-/// steps <see cref="Frames"/> frames of 1/60 s; the figures are per frame. Every invocation is a single
-/// one so that the coins of each iteration are measured while all of them are in the air.
+/// steps a batch of frames of 1/60 s and the figures are per frame; every iteration is a single
+/// invocation so that each shower of coins is measured only while all of its coins are in the air.
 /// </summary>
 [MemoryDiagnoser]
 [InvocationCount(1)]
 public class RunSceneBenchmark
 {
-    const int Frames = 20;
+    const int SteadyFrames = 300;     // the quiet scene and the flood stay as they are
+    const int CoinFrames = 20;
     const int FloodEnemies = 35;
     const int FramesBeforeGameOver = 60;
     // the flood keeps instantiating enemies, which holds the JIT back from optimising the frame for the best part of a
     // minute of game time in a fresh process; these warm-ups make every figure one of optimised code
     const int FloodWarmFrames = 6_000;
     const int QuietWarmFrames = 3_000;
-    const int CoinWarmShowers = 40;
+    const int CoinWarmShowers = 100;
     const int Coins = 60;
     const int CoinLaunchFrames = 2;   // the coins' first frame starts their flights
-    // a coin flies at least 0.4 s (24 frames), so all of them are still in the air after launch + Frames
+    // a coin flies at least 0.4 s (24 frames), so all of them are still in the air after launch + CoinFrames
     const int CoinLandingFrames = 60;
 
     RunScene _scene = null!;
@@ -51,7 +52,7 @@ public class RunSceneBenchmark
     public void SetupCoins()
     {
         SetupQuiet();
-        for (int i = 0; i < CoinWarmShowers; i++) { LaunchCoins(); _scene.Step(Frames); }
+        for (int i = 0; i < CoinWarmShowers; i++) { LaunchCoins(); _scene.Step(CoinFrames); }
     }
 
     /// <summary>Lets the last shower land, then launches a new one.</summary>
@@ -68,12 +69,12 @@ public class RunSceneBenchmark
     [GlobalCleanup]
     public void Cleanup() => _scene.Dispose();
 
-    [Benchmark(Baseline = true, OperationsPerInvoke = Frames)]
-    public void QuietFrame() => _scene.Step(Frames);
+    [Benchmark(Baseline = true, OperationsPerInvoke = SteadyFrames)]
+    public void QuietFrame() => _scene.Step(SteadyFrames);
 
-    [Benchmark(OperationsPerInvoke = Frames)]
-    public void FloodFrame() => _scene.Step(Frames);
+    [Benchmark(OperationsPerInvoke = SteadyFrames)]
+    public void FloodFrame() => _scene.Step(SteadyFrames);
 
-    [Benchmark(OperationsPerInvoke = Frames)]
-    public void CoinsFrame() => _scene.Step(Frames);
+    [Benchmark(OperationsPerInvoke = CoinFrames)]
+    public void CoinsFrame() => _scene.Step(CoinFrames);
 }
