@@ -74,6 +74,8 @@ public static class Program
                 FontsFolder = rt.Assets.Resolve("Fonts"),
             };
             using var game = new SkarvelinGame(rt, host);
+            game.Activated += (_, _) => Application.NotifyFocus(true);
+            game.Deactivated += (_, _) => Application.NotifyFocus(false);
             game.Run();
             return 0;
         }

@@ -11,6 +11,11 @@ public static class Application
 
     public static void Quit() => QuitRequested?.Invoke();
 
+    /// <summary>Raised when the window gains (true) or loses (false) the focus; the run pauses on losing it.</summary>
+    public static event Action<bool>? FocusChanged;
+
+    public static void NotifyFocus(bool focused) => FocusChanged?.Invoke(focused);
+
     /// <summary>Opens a web or store link; the host decides how (or only logs it when it cannot).</summary>
     public static Action<string> OpenURL { get; set; } = url => Log.Info($"Open link: {url}");
 }

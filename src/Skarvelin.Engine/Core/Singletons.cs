@@ -3,16 +3,24 @@ namespace Skarvelin.Engine;
 /// <summary>
 /// Process-wide singletons: the first copy claims <c>Instance</c> and survives scene changes; a copy
 /// made later (a scene built again) destroys its own object. Holders named "@" + class name are
-/// made on first use when no copy exists.
+/// made on first use when no copy exists. A copy belonging to another runtime (a finished test's)
+/// does not count as live.
 /// </summary>
 public static class Singletons
 {
-    /// <summary>Claims the slot for <paramref name="self"/>; false (and its object destroyed) when another copy holds it.</summary>
-    public static bool Claim<T>(ref T? slot, T self, bool surviveScenes = true) where T : Component
+    /// <summary>True when <paramref name="c"/> is alive and belongs to the running engine.</summary>
+    public static bool IsCurrent(Component? c) => c.IsAlive() && Runtime.HasCurrent && c!.Owner.Runtime == Runtime.Current;
+
+    /// <summary>
+    /// Claims the slot for <paramref name="self"/>; false when another live copy holds it, in which case
+    /// the newcomer's object (or only the component, when <paramref name="destroyObject"/> is false) is destroyed.
+    /// </summary>
+    public static bool Claim<T>(ref T? slot, T self, bool surviveScenes = true, bool destroyObject = true) where T : Component
     {
-        if (slot != null && slot != self && slot.IsAlive())
+        if (slot != self && IsCurrent(slot))
         {
-            Runtime.Current.Destroy(self.Owner);
+            if (destroyObject) Runtime.Current.Destroy(self.Owner);
+            else Runtime.Current.Destroy(self);
             return false;
         }
         slot = self;
@@ -23,13 +31,10 @@ public static class Singletons
     /// <summary>The live copy in <paramref name="slot"/>, else a found one, else a new holder object named <paramref name="holderName"/>.</summary>
     public static T GetOrCreate<T>(ref T? slot, string holderName) where T : Component, new()
     {
-        if (slot.IsAlive()) return slot!;
+        if (IsCurrent(slot)) return slot!;
         var found = Runtime.Current.FindObjectOfType<T>(includeInactive: true);
-        if (found != null) { slot = found; return found; }
-        var holder = new SceneObject(holderName);
-        var created = holder.AddComponent<T>(); // its Awake normally claims the slot
-        slot ??= created;
-        if (!slot.IsAlive()) slot = created;
-        return slot!;
+        if (IsCurrent(found)) return slot = found!;
+        var created = new SceneObject(holderName).AddComponent<T>(); // its Awake normally claims the slot
+        return IsCurrent(slot) ? slot! : slot = created;
     }
 }

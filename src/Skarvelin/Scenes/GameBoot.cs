@@ -37,6 +37,8 @@ public static class GameBoot
         rt.Scenes.Register(GameSceneBuilder.SceneName, () => BuildRun(rt));
         GameManager.Settled -= OnSettled;
         GameManager.Settled += OnSettled;
+        Application.FocusChanged -= OnFocusChanged;
+        Application.FocusChanged += OnFocusChanged;
         if (options.Stage is int stage)
         {
             PlayerInfo.Instance.selectedStage = Math.Clamp(stage, 0, EnemyManager.FinalStage);
@@ -50,6 +52,9 @@ public static class GameBoot
         GameSceneBuilder.Build(rt);
         if (_options.Autoplay) new SceneObject("AutoPilot").AddComponent<AutoPilot>();
     }
+
+    /// <summary>A run pauses when the window loses the focus.</summary>
+    static void OnFocusChanged(bool focused) => UI_Manager.Instance?.OnApplicationFocus(focused);
 
     static void OnSettled(RunSettlement s)
     {

@@ -27,11 +27,11 @@ public sealed class SkillDataManager : Component
     public readonly Dictionary<eSkillId, EquipmentSkillData> equipmentClothesSetSkillDic = new();
 
     /// <summary>The scene's catalogue; when the scene has none, one is made from content and indexed.</summary>
-    public static SkillDataManager Instance => RuntimeSingleton.GetOrCreate(ref _instance, HolderName);
+    public static SkillDataManager Instance => Singletons.GetOrCreate(ref _instance, HolderName);
 
     protected override void Awake()
     {
-        if (!RuntimeSingleton.Claim(ref _instance, this, surviveScenes: false)) return;
+        if (!Singletons.Claim(ref _instance, this, surviveScenes: false)) return;
         if (skillList == null && equipmentSkillPositiveList == null && equipmentSkillNegativeList == null && equipmentClothesSkillList == null)
             Load();
         BuildMaps();

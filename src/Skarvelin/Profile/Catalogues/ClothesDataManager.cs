@@ -17,7 +17,7 @@ public sealed class ClothesDataManager : Component
     public static ClothesDataManager? Instance;
 
     /// <summary>The current scene's manager, or null (a manager of a finished scene or another runtime does not count).</summary>
-    public static ClothesDataManager? Current => RuntimeSingleton.IsCurrent(Instance) ? Instance : null;
+    public static ClothesDataManager? Current => Singletons.IsCurrent(Instance) ? Instance : null;
 
     public List<HelmetData>? helmetDataList;
     public List<ArmorData>? armorDataList;
@@ -26,7 +26,7 @@ public sealed class ClothesDataManager : Component
 
     protected override void Awake()
     {
-        if (!RuntimeSingleton.Claim(ref Instance, this, surviveScenes: false, destroyObject: false)) return;
+        if (!Singletons.Claim(ref Instance, this, surviveScenes: false, destroyObject: false)) return;
         helmetDataList ??= Read<HelmetDataList>(HelmetPath)?.helmetDataList;
         armorDataList ??= Read<ArmorDataList>(ArmorPath)?.armorDataList;
         Index();

@@ -13,11 +13,11 @@ public sealed class WeaponDataHelper : Component
     public WeaponLevelData? weaponLevelData;
     public WeaponTier? weaponTier;
 
-    public static WeaponDataHelper Instance => RuntimeSingleton.GetOrCreate(ref _instance, "@ WeaponDataHelper");
+    public static WeaponDataHelper Instance => Singletons.GetOrCreate(ref _instance, "@ WeaponDataHelper");
 
     protected override void Awake()
     {
-        if (!RuntimeSingleton.Claim(ref _instance, this, surviveScenes: true)) return;
+        if (!Singletons.Claim(ref _instance, this, surviveScenes: true)) return;
         Init();
     }
 

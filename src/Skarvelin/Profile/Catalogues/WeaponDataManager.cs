@@ -20,12 +20,12 @@ public sealed class WeaponDataManager : Component
     public List<WeaponData>? weaponList;
     public readonly Dictionary<int, WeaponData> weaponDic = new();
 
-    public static WeaponDataManager Instance => RuntimeSingleton.GetOrCreate(ref _instance, "@WeaponDataManager");
-    public static bool HasInstance => RuntimeSingleton.IsCurrent(_instance);
+    public static WeaponDataManager Instance => Singletons.GetOrCreate(ref _instance, "@WeaponDataManager");
+    public static bool HasInstance => Singletons.IsCurrent(_instance);
 
     protected override void Awake()
     {
-        if (!RuntimeSingleton.Claim(ref _instance, this, surviveScenes: true)) return;
+        if (!Singletons.Claim(ref _instance, this, surviveScenes: true)) return;
         weaponList ??= ReadCatalogue(Resources.Load<TextAsset>(gameDataProjectFilePathLoad), reportMissing: false);
         Index();
         CatalogueChecks.CheckWeapons(this);

@@ -24,12 +24,12 @@ public sealed partial class InventoryManager : Component
     /// <summary>True while the stored inventory is damaged and no copy of it could be kept: nothing may overwrite it.</summary>
     public bool IsSaveBlocked { get; private set; }
 
-    public static InventoryManager Instance => RuntimeSingleton.GetOrCreate(ref _instance, "@InventoryManager");
-    public static bool HasInstance => RuntimeSingleton.IsCurrent(_instance);
+    public static InventoryManager Instance => Singletons.GetOrCreate(ref _instance, "@InventoryManager");
+    public static bool HasInstance => Singletons.IsCurrent(_instance);
 
     protected override void Awake()
     {
-        if (!RuntimeSingleton.Claim(ref _instance, this, surviveScenes: true)) return;
+        if (!Singletons.Claim(ref _instance, this, surviveScenes: true)) return;
         bool usable = LoadData();
         ChestRefresh();
         if (usable && myData!.weaponList.Count == 0) GiveStartingKit();
