@@ -152,6 +152,51 @@ public sealed class EnemiesFlowTests
     }
 
     [Fact]
+    public void The_final_stage_brings_one_opponent_then_its_boss_and_the_credits_before_the_clear()
+    {
+        var table = RunSceneTestBed.Table(302, i => RunSceneTestBed.Row(hp: i == 301 ? 2 : 3, min: 3, max: 3, gold: 90));
+        using var bed = Flow(30, table);
+        RunSettlement? settled = null;
+        void OnSettled(RunSettlement s) => settled = s;
+        GameManager.Settled += OnSettled;
+        try
+        {
+            bed.Step(3);
+            Assert.True(bed.Enemies.isBossStage);
+            Assert.Same(table.dataArray[300], bed.Enemies.GetStageData);
+            Assert.Equal(0, bed.Enemies.LeftEnemyCount); // it waits for the player to reach 100 down
+            float startY = bed.Player.Transform.Position.Y - 150f;
+            bed.Player.Transform.Position = new Vector3(0, -101f, 0);
+            Assert.True(bed.RunUntil(() => bed.Enemies.LeftEnemyCount > 0, 1f));
+            var opponent = bed.Enemies.enemiesList.Single();
+            Assert.IsType<Bug>(opponent); // element 0 of the theme's enemies
+            Assert.Equal(startY, opponent.Transform.Position.Y, 0);
+            Assert.Equal(3 * 112, opponent.myHealth!.HP_MAX);
+            Assert.Equal(30, opponent.dropGoldValue); // the drawn count divides the gold
+            Assert.Equal("1 / 10", bed.Ui.waveText!.text);
+            opponent.myHealth.Hit(opponent.myHealth.HP);
+
+            bed.Player.Transform.Position = new Vector3(0, -400f, 0);
+            Assert.True(bed.RunUntil(() => bed.Enemies.GetStageData == table.dataArray[301], 2f));
+            bed.Step();
+            var boss = Component.FindObjectsOfType<Enemy>().Single();
+            Assert.Equal(2 * 112, boss.myHealth!.HP_MAX);
+            boss.myHealth.Hit(boss.myHealth.HP);
+            var credits = bed.Ui.creditTrans!.gameObject;
+            Assert.True(bed.RunUntil(() => credits.ActiveSelf, 1.2f));
+            bed.Run(2f);
+            Assert.Null(settled);
+            credits.SetActive(false); // the credits have rolled
+            bed.Run(0.7f);
+            Assert.Null(settled);
+            bed.Run(0.2f);
+            Assert.True(settled is { Clear: true, Stage: 30, BossKills: 1 });
+            Assert.True(PlayerInfo.Instance.myData.isWatchedEndingCredit);
+        }
+        finally { GameManager.Settled -= OnSettled; }
+    }
+
+    [Fact]
     public void A_lost_run_floods_the_shaft_from_15_below_up_to_35_enemies_at_speed_15()
     {
         using var bed = Flow(0, RunSceneTestBed.Table(10, _ => RunSceneTestBed.Row(hp: 5, min: 0, max: 0)));
