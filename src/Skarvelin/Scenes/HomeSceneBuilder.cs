@@ -5,9 +5,8 @@ using Skarvelin.Engine.UI;
 namespace Skarvelin;
 
 /// <summary>
-/// "HomeScene" for now: the stage select of the home hub (worlds and stages within the player's
-/// progress, the battle button), the purse and the sound switches. The equipment, chest, town and
-/// store panels join it as they are built.
+/// "HomeScene": the home hub with its purse and three tabs: the stage select (worlds and stages within
+/// the player's progress, the battle button, the sound switches), the equipment and the chests.
 /// </summary>
 public static class HomeSceneBuilder
 {
@@ -48,6 +47,10 @@ public class HomeHub : Component
 
     static string T(string id) => LanguageManager.Instance?.translate(id) ?? id;
 
+    enum Tab { Equipment, Battle, Chests }
+    readonly SceneObject?[] _tabs = new SceneObject?[3];
+    readonly Image?[] _tabButtons = new Image?[3];
+
     void BuildScreen()
     {
         var canvas = UiKit.Canvas("HomeCanvas");
@@ -56,7 +59,6 @@ public class HomeHub : Component
         UiKit.Image(UiKit.Fill(root, "Shade"), null, new Color(0.05f, 0.07f, 0.1f, 0.45f));
 
         var top = new Vector2(0.5f, 1f);
-        UiKit.Label(root, "Title", "SKARVELIN", 150, top, new Vector2(0, -330), new Vector2(1200, 200), Gold, outline: 8f);
         var purse = UiKit.Rect(root, "Purse", top, new Vector2(0, -110), new Vector2(1150, 120));
         UiKit.Image(purse, "Sprites/UI/Common/panel", new Color(0, 0, 0, 0.55f), sliced: true);
         UiKit.Image(UiKit.Rect(purse.Transform, "GoldIcon", new Vector2(0, 0.5f), new Vector2(80, 0), new Vector2(84, 84)), "Sprites/UI/Common/icon_gold", Color.White);
@@ -64,22 +66,62 @@ public class HomeHub : Component
         UiKit.Image(UiKit.Rect(purse.Transform, "DiamondIcon", new Vector2(0.5f, 0.5f), new Vector2(80, 0), new Vector2(84, 84)), "Sprites/UI/Common/icon_diamond", Color.White);
         _diamond = UiKit.Label(purse.Transform, "Diamond", "0", 60, new Vector2(0.5f, 0.5f), new Vector2(330, 0), new Vector2(400, 100), Color.White, TextAnchor.MiddleLeft);
 
+        // the tabs' content sits between the purse and the tab bar
+        var area = UiKit.Fill(root, "TabArea");
+        area.offsetMin = new Vector2(0, 300);
+        area.offsetMax = new Vector2(0, -200);
+        _tabs[(int)Tab.Battle] = BuildBattleTab(area);
+        _tabs[(int)Tab.Equipment] = EquipmentPanel.Build(area);
+        _tabs[(int)Tab.Chests] = ChestPanel.Build(area);
+
+        var bar = UiKit.Rect(root, "TabBar", new Vector2(0.5f, 0f), new Vector2(0, 140), new Vector2(1242, 250));
+        UiKit.Image(bar, "Sprites/UI/Common/panel", new Color(0, 0, 0, 0.6f), sliced: true);
+        TabButton(bar, Tab.Equipment, "tab_equipment", -410);
+        TabButton(bar, Tab.Battle, "tab_stage", 0);
+        TabButton(bar, Tab.Chests, "tab_treasure", 410);
+        Show(Tab.Battle);
+    }
+
+    void TabButton(RectTransform bar, Tab tab, string wordId, float x)
+    {
+        var b = UiKit.Button(bar.Transform, "Tab" + tab, T(wordId), new Vector2(0.5f, 0.5f), new Vector2(x, 0), new Vector2(380, 170),
+            "Sprites/UI/Common/button_blue", () => { AudioManager.Instance.PlaySFX("ui_click"); Show(tab); }, 56);
+        _tabButtons[(int)tab] = b.targetGraphic as Image;
+    }
+
+    void Show(Tab tab)
+    {
+        for (int i = 0; i < _tabs.Length; i++)
+        {
+            _tabs[i]?.SetActive(i == (int)tab);
+            if (_tabButtons[i] != null) _tabButtons[i]!.color = i == (int)tab ? Color.White : new Color(0.55f, 0.6f, 0.7f, 1f);
+        }
+    }
+
+    SceneObject BuildBattleTab(RectTransform area)
+    {
+        var tab = UiKit.Fill(area.Transform, "BattleTab");
+        var root = tab.Transform;
+        var top = new Vector2(0.5f, 1f);
+        UiKit.Label(root, "Title", "SKARVELIN", 150, top, new Vector2(0, -130), new Vector2(1200, 200), Gold, outline: 8f);
+
         var mid = new Vector2(0.5f, 0.5f);
-        var card = UiKit.Rect(root, "StageCard", mid, new Vector2(0, 120), new Vector2(1000, 620));
+        var card = UiKit.Rect(root, "StageCard", mid, new Vector2(0, 140), new Vector2(1000, 560));
         UiKit.Image(card, "Sprites/UI/Common/panel", new Color(0.08f, 0.1f, 0.14f, 0.85f), sliced: true);
-        _world = UiKit.Label(card.Transform, "World", "", 84, new Vector2(0.5f, 1f), new Vector2(0, -110), new Vector2(900, 120), Gold);
+        _world = UiKit.Label(card.Transform, "World", "", 84, new Vector2(0.5f, 1f), new Vector2(0, -100), new Vector2(900, 120), Gold);
         _stageLabel = UiKit.Label(card.Transform, "Stage", "", 110, mid, new Vector2(0, -10), new Vector2(600, 160), Color.White);
-        _lock = UiKit.Label(card.Transform, "Hint", "", 44, new Vector2(0.5f, 0f), new Vector2(0, 90), new Vector2(900, 80), new Color(1, 1, 1, 0.75f));
+        _lock = UiKit.Label(card.Transform, "Hint", "", 44, new Vector2(0.5f, 0f), new Vector2(0, 80), new Vector2(900, 80), new Color(1, 1, 1, 0.75f));
         UiKit.Button(card.Transform, "Prev", "<", mid, new Vector2(-380, -10), new Vector2(170, 170), "Sprites/UI/Common/button_blue", () => Step(-1), 96);
         UiKit.Button(card.Transform, "Next", ">", mid, new Vector2(380, -10), new Vector2(170, 170), "Sprites/UI/Common/button_blue", () => Step(1), 96);
 
-        _battle = UiKit.Button(root, "Battle", T("stage_enter"), mid, new Vector2(0, -420), new Vector2(760, 230), "Sprites/UI/Common/button_orange", Enter, 96);
+        _battle = UiKit.Button(root, "Battle", T("stage_enter"), mid, new Vector2(0, -330), new Vector2(760, 230), "Sprites/UI/Common/button_orange", Enter, 96);
 
         var bottom = new Vector2(0.5f, 0f);
-        var sound = UiKit.Button(root, "Sound", "", bottom, new Vector2(-270, 170), new Vector2(480, 140), "Sprites/UI/Common/button_green", ToggleSound, 52);
+        var sound = UiKit.Button(root, "Sound", "", bottom, new Vector2(-270, 90), new Vector2(480, 130), "Sprites/UI/Common/button_green", ToggleSound, 50);
         _sound = sound.GetComponentInChildren<Text>();
-        var music = UiKit.Button(root, "Music", "", bottom, new Vector2(270, 170), new Vector2(480, 140), "Sprites/UI/Common/button_green", ToggleMusic, 52);
+        var music = UiKit.Button(root, "Music", "", bottom, new Vector2(270, 90), new Vector2(480, 130), "Sprites/UI/Common/button_green", ToggleMusic, 50);
         _music = music.GetComponentInChildren<Text>();
+        return tab.gameObject;
     }
 
     protected override void Update()
