@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using BenchmarkDotNet.Attributes;
 
 namespace Skarvelin.Bench;
@@ -16,24 +17,27 @@ public class RunSceneBenchmark
     const int CoinFrames = 20;
     const int FloodEnemies = 35;
     const int FramesBeforeGameOver = 60;
-    // the flood keeps instantiating enemies, which holds the JIT back from optimising the frame for the best part of a
-    // minute of game time in a fresh process; these warm-ups make every figure one of optimised code
-    const int FloodWarmFrames = 6_000;
-    const int QuietWarmFrames = 3_000;
-    const int CoinWarmShowers = 100;
     const int Coins = 60;
     const int CoinLaunchFrames = 2;   // the coins' first frame starts their flights
     // a coin flies at least 0.4 s (24 frames), so all of them are still in the air after launch + CoinFrames
     const int CoinLandingFrames = 60;
+    // The JIT optimises a fresh process's frame in stages over its first seconds of wall-clock time (the flood's
+    // instantiations hold it back longest): each scene is played this long before it is measured.
+    static readonly TimeSpan WarmUp = TimeSpan.FromSeconds(5);
 
     RunScene _scene = null!;
 
     [GlobalSetup(Target = nameof(QuietFrame))]
-    public void SetupQuiet()
+    public void SetupQuietScene()
+    {
+        SetupQuiet();
+        WarmWith(() => _scene.Step(SteadyFrames));
+    }
+
+    void SetupQuiet()
     {
         _scene = new RunScene();
         _scene.Quieten();
-        _scene.Step(QuietWarmFrames);
     }
 
     [GlobalSetup(Target = nameof(FloodFrame))]
@@ -43,7 +47,7 @@ public class RunSceneBenchmark
         _scene.Step(FramesBeforeGameOver);
         (GameManager.Instance ?? throw new InvalidOperationException("no game manager")).GameOver(false);
         _scene.StepUntil(() => _scene.Enemies.enemiesList.Count == FloodEnemies, 3_000, $"{FloodEnemies} listed enemies");
-        _scene.Step(FloodWarmFrames);
+        WarmWith(() => _scene.Step(SteadyFrames));
         if (_scene.Enemies.enemiesList.Count < FloodEnemies - 1)
             throw new InvalidOperationException($"the flood thinned to {_scene.Enemies.enemiesList.Count} enemies");
     }
@@ -52,7 +56,13 @@ public class RunSceneBenchmark
     public void SetupCoins()
     {
         SetupQuiet();
-        for (int i = 0; i < CoinWarmShowers; i++) { LaunchCoins(); _scene.Step(CoinFrames); }
+        WarmWith(() => { LaunchCoins(); _scene.Step(CoinFrames); });
+    }
+
+    static void WarmWith(Action play)
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed < WarmUp) play();
     }
 
     /// <summary>Lets the last shower land, then launches a new one.</summary>
