@@ -21,11 +21,7 @@ public static class EnemyTemplates
     {
         var o = SceneObject.CreateTemplate(name);
         o.Layer = PhysicsLayers.Enemy;
-        var body = o.AddComponent<Rigidbody2D>();
-        body.gravityScale = 0f;
-        body.freezeRotation = true;
-        body.freezePositionX = true;
-        body.mass = 1f;
+        ShaftBody.Add(o);
         var box = o.AddComponent<BoxCollider2D>();
         box.size = ColumnEnemySize;
         box.Friction = 0f;
@@ -43,27 +39,30 @@ public static class EnemyTemplates
         return model;
     }
 
+    /// <summary>A "Model" child drawing one picture, made the enemy's only sprite; the death particle set too.</summary>
+    static SpriteRenderer OneSprite(SceneObject o, Enemy enemy, Sprite? sprite, SceneObject? deathParticle, string layer = Layer)
+    {
+        var sr = Model(o).AddComponent<SpriteRenderer>();
+        sr.sprite = sprite;
+        sr.sortingLayerName = layer;
+        enemy.mySpriteRenderer = sr;
+        enemy.mySpriteRenderers = new List<SpriteRenderer> { sr };
+        enemy.destroyParticleSrc = deathParticle;
+        return sr;
+    }
+
     public static SceneObject Bug(eTheme theme, SceneObject? deathParticle)
     {
         var o = Body<Bug>("Bug", out var bug);
-        var sr = Model(o).AddComponent<SpriteRenderer>();
-        sr.sprite = GameSprites.Load(Pic(theme, "Bug", eEnemyType.Normal));
-        sr.sortingLayerName = Layer;
-        bug.mySpriteRenderer = sr;
-        bug.mySpriteRenderers = new List<SpriteRenderer> { sr };
+        OneSprite(o, bug, GameSprites.Load(Pic(theme, "Bug", eEnemyType.Normal)), deathParticle);
         bug.sprites = Types.Select(t => new BugSprite { enemyType = t, headSprite = GameSprites.Load(Pic(theme, "Bug", t)), destroyParticle = deathParticle }).ToArray();
-        bug.destroyParticleSrc = deathParticle;
         return o;
     }
 
     public static SceneObject RockSnake(eTheme theme, SceneObject? deathParticle)
     {
         var o = Body<RockSnake>("RockSnake", out var snake);
-        var sr = Model(o).AddComponent<SpriteRenderer>();
-        sr.sprite = GameSprites.Load(Pic(theme, "RockSnakeBody", eEnemyType.Normal));
-        sr.sortingLayerName = Layer;
-        snake.mySpriteRenderer = sr;
-        snake.mySpriteRenderers = new List<SpriteRenderer> { sr };
+        OneSprite(o, snake, GameSprites.Load(Pic(theme, "RockSnakeBody", eEnemyType.Normal)), deathParticle);
         snake.sprites = Types.Select(t => new RockSnakeSprite
         {
             enemyType = t,
@@ -71,7 +70,6 @@ public static class EnemyTemplates
             bodySprite = GameSprites.Load(Pic(theme, "RockSnakeBody", t)),
             destroyParticle = deathParticle,
         }).ToArray();
-        snake.destroyParticleSrc = deathParticle;
         return o;
     }
 
@@ -134,13 +132,7 @@ public static class EnemyTemplates
         o.AddComponent<Health>();
         var enemy = o.AddComponent<Enemy>();
         enemy.myCollider = box;
-        enemy.destroyParticleSrc = deathParticle;
-        var model = Model(o);
-        var sr = model.AddComponent<SpriteRenderer>();
-        sr.sprite = sprite;
-        sr.sortingLayerName = "Map";
-        enemy.mySpriteRenderer = sr;
-        enemy.mySpriteRenderers = new List<SpriteRenderer> { sr };
+        OneSprite(o, enemy, sprite, deathParticle, "Map");
         o.AddComponent<HitFlashSprite>();
         return root;
     }
@@ -149,12 +141,7 @@ public static class EnemyTemplates
     public static SceneObject StandInBoss(eTheme theme, SceneObject? deathParticle)
     {
         var o = Body<StandInBoss>("Boss", out var boss);
-        var sr = Model(o).AddComponent<SpriteRenderer>();
-        sr.sprite = GameSprites.Load(Pic(theme, "Bug", eEnemyType.HpLarge));
-        sr.sortingLayerName = Layer;
-        boss.mySpriteRenderer = sr;
-        boss.mySpriteRenderers = new List<SpriteRenderer> { sr };
-        boss.destroyParticleSrc = deathParticle;
+        OneSprite(o, boss, GameSprites.Load(Pic(theme, "Bug", eEnemyType.HpLarge)), deathParticle);
         o.Transform.LocalScale = new Vector3(2.6f, 2.6f, 1f);
         return o;
     }

@@ -16,11 +16,7 @@ public static class PlayerBuilder
         var o = new SceneObject("Player") { Layer = PhysicsLayers.Player, Tag = "Player" };
         o.SetActive(false); // wire everything before the player wakes
         o.Transform.Position = position;
-        var body = o.AddComponent<Rigidbody2D>();
-        body.gravityScale = 0f;
-        body.freezeRotation = true;
-        body.freezePositionX = true;
-        body.mass = 1f;
+        ShaftBody.Add(o);
         var box = o.AddComponent<BoxCollider2D>();
         box.size = ColliderSize;
         box.offset = new Vector2(0, ColliderSize.Y / 2f);
