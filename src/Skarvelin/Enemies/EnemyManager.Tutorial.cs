@@ -6,6 +6,7 @@ namespace Skarvelin;
 public partial class EnemyManager
 {
     const float TutorialTopHeight = -5.5f;
+    const float TutorialStuckSeconds = 0.3f;   // standing on a survivor this long brings the attack lesson back
 
     /// <summary>The first run: attack, jump, attack, then let the column carry the player up to show how a run is lost.</summary>
     IEnumerator FirstRunTutorial()
@@ -29,7 +30,7 @@ public partial class EnemyManager
         player.onChangeStateOverlap += TutoStartAttack;
         Spawn(first, 0);
         GetStageData = first;
-        yield return Wait.Until(() => enemiesList.Count == 0);
+        yield return UntilClearedOfferingAttack(player);
 
         player.onChangeStateOverlap -= TutoStartAttack;
         player.onChangeStateOverlap += TutoStartJump;
@@ -41,15 +42,20 @@ public partial class EnemyManager
 
         player.onChangeStateOverlap -= TutoStartJump;
         TutoStartAttack(ePlayerState.OnGround);
-        yield return Wait.Until(() => enemiesList.Count == 0);
+        yield return UntilClearedOfferingAttack(player);
 
         bool onLanded = false;
         player.onLandingEvent += () => onLanded = true;
+        // a player who never left the ground (the next group arrived before the falling check) lands
+        // without a change of state: touching down on the group counts too
+        Action<ePlayerState> touchedDown = st => { if (st == ePlayerState.OnGround && enemiesList.Count > 0) onLanded = true; };
+        player.onChangeStateOverlap += touchedDown;
         while (!onLanded)
         {
             if (enemiesList.Count == 0) Spawn(first, 0);
             yield return null;
         }
+        player.onChangeStateOverlap -= touchedDown;
         yield return Wait.Until(() => PlayerHeight > TutorialTopHeight);
 
         Time.timeScale = 0f;
@@ -58,6 +64,28 @@ public partial class EnemyManager
         if (tutorial != null) tutorial.SetHadTutorial("tuto_ingameover");
         else TutorialManager.MarkHad("tuto_ingameover");
         Analytics.LogEvent("Tutorial", "Tutorial", "Tutorial InGameOver", 0);
+    }
+
+    /// <summary>
+    /// Waits until the lesson's enemies are gone. The run's own buttons are off during the lesson, so a player
+    /// left standing on an enemy that took a hit and lived (a large one, or gear that does not kill at once)
+    /// gets the lesson's attack button back instead of being carried out of the shaft.
+    /// </summary>
+    IEnumerator UntilClearedOfferingAttack(Player player)
+    {
+        float standing = 0f;
+        while (enemiesList.Count > 0)
+        {
+            bool stuck = player.State == ePlayerState.OnGround && player.rigidbody2D.velocity.Y >= 0f
+                && !tutoAttackCopy.IsAlive() && Time.timeScale > 0f;
+            standing = stuck ? standing + Time.deltaTime : 0f;
+            if (standing >= TutorialStuckSeconds)
+            {
+                standing = 0f;
+                TutoStartAttack(ePlayerState.OnGround);
+            }
+            yield return null;
+        }
     }
 
     void DisableRunButtons(ePlayerState _)
@@ -69,9 +97,12 @@ public partial class EnemyManager
         ui.jumpBtn.isEnable = false;
     }
 
+    UI_CustomButton? tutoAttackCopy;
+
     void TutoStartAttack(ePlayerState state)
     {
-        if (state != ePlayerState.OnGround) return;
+        // one lesson button at a time: a landing can report the ground twice
+        if (state != ePlayerState.OnGround || tutoAttackCopy.IsAlive()) return;
         Time.timeScale = 0f;
         var tutorial = TutorialManager.Instance;
         tutorial?.StartTutorial("tuto_attack_start", true);
@@ -80,6 +111,7 @@ public partial class EnemyManager
         var copy = ui.CopyButtonInto(ui.attackBtn, tutorial.Transform, shareRelease: false);
         copy.isEnable = true;
         copy.onTouchUp += () => { Time.timeScale = 1f; tutorial.Next(); Destroy(copy.gameObject); };
+        tutoAttackCopy = copy;
     }
 
     void TutoStartJump(ePlayerState state)

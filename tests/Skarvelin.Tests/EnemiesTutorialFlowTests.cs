@@ -1,0 +1,68 @@
+using Skarvelin.Engine;
+
+namespace Skarvelin.Tests;
+
+[Collection(ProfileStoreCollection.Name)]
+public sealed class EnemiesTutorialFlowTests
+{
+    [Fact]
+    public void The_first_run_teaches_attack_jump_and_attack_then_shows_how_a_run_is_lost()
+    {
+        using var bed = new RunSceneTestBed(stage: 0, tutorialDone: false, build: false);
+        var thread = Environment.CurrentManagedThreadId;
+        var events = new List<string>();
+        void OnSent(string e) { if (Environment.CurrentManagedThreadId == thread) events.Add(e); }
+        Analytics.Sent += OnSent;
+        try
+        {
+            bed.Build();
+            var ui = bed.Ui;
+            var tutorial = TutorialManager.Instance!;
+            bed.Step();
+            Assert.Equal("1 / 10", ui.waveText!.text);
+            Assert.False(ui.attackBtn.isEnable || ui.jumpBtn.isEnable || ui.skillBtn.isEnable || ui.pauseBtn.isEnable);
+
+            // a first-time player: presses whichever button the lesson puts up, as long as it asks
+            var shown = new List<string>();
+            UI_CustomButton? held = null;
+            float heldFor = 0f;
+            const int Finger = 31;
+            for (int f = 0; f < 60 * 120 && !TutorialManager.IsHadTutorialStatic("tuto_ingameover"); f++)
+            {
+                var playing = tutorial.nowPlayingTutorial?.key;
+                if (playing != null && (shown.Count == 0 || shown[^1] != playing)) shown.Add(playing);
+                if (held == null)
+                {
+                    held = tutorial.Owner.GetComponentsInChildren<UI_CustomButton>().FirstOrDefault(b => b.IsActiveAndEnabled);
+                    heldFor = 0f;
+                    if (held != null) bed.Input.InjectTouch(Finger, RunSceneTestBed.ScreenCenter(held), true);
+                }
+                else
+                {
+                    heldFor += RunSceneTestBed.Frame;
+                    bool attack = held.Owner.Name.StartsWith(ui.attackBtn.Owner.Name);
+                    if (heldFor >= (attack ? 0.6f : 0.3f))
+                    {
+                        bed.Input.InjectTouch(Finger, RunSceneTestBed.ScreenCenter(held), false);
+                        held = null;
+                    }
+                    else bed.Input.InjectTouch(Finger, RunSceneTestBed.ScreenCenter(held), true);
+                }
+                bed.Step();
+                Assert.False(bed.Player.IsDie);
+            }
+
+            Assert.True(TutorialManager.IsHadTutorialStatic("tuto_ingameover"));
+            if (tutorial.nowPlayingTutorial?.key is string last && shown[^1] != last) shown.Add(last);
+            // the attack lesson comes back on every landing of its phase; repeats in a row are one entry
+            Assert.Equal(new[] { "tuto_attack_start", "tuto_jump_start", "tuto_attack_start", "tuto_gameover" }, shown);
+            Assert.Equal(0f, Time.timeScale);
+            Assert.True(bed.Player.Transform.Position.Y > -5.5f);
+            Assert.Contains("Tutorial/Tutorial/Tutorial Start/0", events);
+            Assert.Contains("Tutorial/Tutorial/Tutorial InGameOver/0", events);
+            Assert.True(bed.Game.JumpCount >= 1);
+            Assert.All(bed.Enemies.enemiesList, e => Assert.Equal(e.myType == eEnemyType.HpLarge ? 60 : 30, e.myHealth!.HP_MAX));
+        }
+        finally { Analytics.Sent -= OnSent; }
+    }
+}
