@@ -70,6 +70,24 @@ public sealed class EnemiesFlowTests
         Assert.Equal(last.Transform.Position.Y - last.Height, list[^1].Transform.Position.Y, 3);
     }
 
+    [Fact]
+    public void Group_sizes_cover_the_rows_range_evenly()
+    {
+        using var bed = Flow(0, RunSceneTestBed.Table(10, _ => RunSceneTestBed.Row(hp: 1, min: 0, max: 0)));
+        bed.Quiet();
+        var row = RunSceneTestBed.Row(hp: 1, min: 2, max: 5);
+        var sizes = new int[7];
+        for (int i = 0; i < 400; i++)
+        {
+            bed.Enemies.Spawn(row, 0);
+            sizes[bed.Enemies.LeftEnemyCount]++;
+            foreach (var e in bed.Enemies.enemiesList) Component.Destroy(e.gameObject);
+            bed.Enemies.enemiesList.Clear();
+        }
+        Assert.Equal(0, sizes[0] + sizes[1] + sizes[6]);
+        Assert.All(sizes[2..6], n => Assert.InRange(n, 60, 140)); // 100 expected each
+    }
+
     /// <summary>Wave 1 carries the limit 100; waves 2.. the given limits; the rest lie far below.</summary>
     static StageData SkipTable(params float[] fromWave2) => RunSceneTestBed.Table(10, i => RunSceneTestBed.Row(hp: 1,
         forceLimit: i == 1 ? 100f : i >= 2 && i - 2 < fromWave2.Length ? fromWave2[i - 2] : 5000f));

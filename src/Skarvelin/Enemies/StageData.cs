@@ -1,4 +1,5 @@
 using System.Text.Json.Serialization;
+using Skarvelin.Engine;
 
 namespace Skarvelin;
 
@@ -9,8 +10,23 @@ public sealed class StageData : DataTable<StageDataData>
     /// <summary>The row at <paramref name="index"/> clamped into the table; null only for an empty table.</summary>
     public StageDataData? RowClamped(int index) => Count == 0 ? null : dataArray[Math.Clamp(index, 0, Count - 1)];
 
-    /// <summary>The table asset, or an empty table (with a log line) when it is missing or unreadable.</summary>
-    public static StageData Load() => LoadFrom<StageData>(AssetPath) ?? new StageData();
+    /// <summary>The boss rows, which are read unclamped: after the last wave of stages 9, 19 and 29, and the final stage's two.</summary>
+    public static readonly int[] BossRows = { 100, 200, 300, 301 };
+
+    /// <summary>The boss rows this table lacks.</summary>
+    public IEnumerable<int> MissingBossRows() => BossRows.Where(r => r >= Count);
+
+    /// <summary>
+    /// The table asset, or an empty table (with a log line) when it is missing or unreadable. Missing boss rows
+    /// are reported here, when the run starts, rather than when a boss stage reaches its end.
+    /// </summary>
+    public static StageData Load()
+    {
+        var table = LoadFrom<StageData>(AssetPath) ?? new StageData();
+        foreach (int row in table.MissingBossRows())
+            Log.Error($"Content error: the stage table '{AssetPath}' has {table.Count} rows and no row {row}, the boss row of stage {(row == 301 ? 30 : row / 10 - 1)}.");
+        return table;
+    }
 }
 
 /// <summary>One row of the stage table: a wave of a stage (or a boss row).</summary>
