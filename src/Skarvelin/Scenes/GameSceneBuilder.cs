@@ -135,7 +135,8 @@ public static class GameSceneBuilder
         data.enemySrcs.Add(EnemyTemplates.Bug(theme, deathParticle));
         data.enemySrcs.Add(EnemyTemplates.RockSnake(theme, deathParticle));
         data.enemySrcs.Add(EnemyTemplates.Skull(theme, deathParticle));
-        data.bossSrc = EnemyTemplates.StandInBoss(theme, deathParticle);
+        data.bossSrc = BossTemplates.For(theme, deathParticle);
+        if (theme == eTheme.FinalBoss) data.enemySrcs.Insert(0, BossTemplates.FinalOpponent(deathParticle));
         return data;
     }
 
