@@ -109,14 +109,20 @@ public sealed class RunPlayerActionTests
     {
         using var bed = new RunSceneTestBed();
         var enemy = bed.StandOnEnemy(hp: 1000);
-        var below = bed.AddEnemy(1000, still: false);
-        below.rigidbody2D.velocity = new Vector2(0, 5f);
+        // a listed enemy off to the side, rising steadily, and a slow one that must not be pushed below 0
+        var rising = bed.AddEnemy(1000, new Vector3(2.5f, -20f, 0), still: false);
+        var slow = bed.AddEnemy(1000, new Vector3(-2.5f, -20f, 0), still: false);
+        foreach (var e in new[] { rising, slow }) { e.acceleration = 0f; e.addAccelerationPerSec = 0f; }
+        rising.rigidbody2D.velocity = new Vector2(0, 5f);
+        slow.rigidbody2D.velocity = new Vector2(0, 0.1f);
         var p = bed.Player;
         int dmg = p.Damage;
+        Assert.True(p.addInverseAcc > 0.1f);
         bed.Touch(A, bed.Ui.attackBtn, true);
         Assert.Equal(1000 - dmg, enemy.myHealth!.HP);
         Assert.Equal(Vector2.Zero, p.rigidbody2D.velocity);
-        Assert.InRange(below.rigidbody2D.velocity.Y, 0f, 5f - p.addInverseAcc + 0.2f);
+        Assert.Equal(5f - p.addInverseAcc, rising.rigidbody2D.velocity.Y, 3);
+        Assert.Equal(0f, slow.rigidbody2D.velocity.Y);
         Assert.Equal(1, bed.Game.AttackCount);
         Assert.Equal(ePlayerState.OnGround, p.State);
     }
