@@ -9,9 +9,14 @@ public static class EquipmentPanel
     /// <summary>Builds the tab's content inside <paramref name="area"/> (the space between the purse and the tab bar); the hub shows and hides the returned object.</summary>
     public static SceneObject Build(RectTransform area)
     {
+        // the home scene carries no clothes catalogue of its own; the page needs one to show helmets and armours
+        if (ClothesDataManager.Current == null) new SceneObject("ClothesDataManager").AddComponent<ClothesDataManager>();
         var panel = UiKit.Fill(area.Transform, "EquipmentPanel");
-        UiKit.Label(panel.Transform, "Soon", LanguageManager.Instance?.translate("tab_equipment") ?? "Equipment", 72,
-            new System.Numerics.Vector2(0.5f, 0.5f), System.Numerics.Vector2.Zero, new System.Numerics.Vector2(900, 200), Color.White);
+        // built inactive so the page starts once every widget is in place
+        panel.gameObject.SetActive(false);
+        var page = EquipmentLayout.Build(panel);
+        page.Ready();
+        panel.gameObject.SetActive(true);
         return panel.gameObject;
     }
 }

@@ -1,0 +1,129 @@
+using System.Numerics;
+using System.Text.Json;
+using Skarvelin.Engine;
+using Skarvelin.Engine.UI;
+
+namespace Skarvelin;
+
+/// <summary>
+/// The preview character of the equipment page: the player's rest pose drawn with canvas images from
+/// the player rig, dressed in a helmet and armour, with a weapon model in its hands.
+/// </summary>
+public sealed class EquipmentPreview : Component
+{
+    const string RigPath = "Animations/Player.json";
+    /// <summary>Canvas units per rig unit.</summary>
+    public const float Scale = 380f;
+
+    readonly Dictionary<string, Image> _parts = new(StringComparer.Ordinal);
+    readonly Dictionary<string, Sprite?> _bare = new(StringComparer.Ordinal);
+    public UI_PlayerWeaponModel weaponModel = null!;
+
+    sealed record Part(string name, string? sprite, string? parent, float[] offset, int z, bool hidden);
+
+    /// <summary>Builds the character inside <paramref name="area"/>, its feet near the bottom.</summary>
+    public static EquipmentPreview Create(RectTransform area, Vector2 origin)
+    {
+        var root = UiKit.Rect(area.Transform, "Character", new Vector2(0.5f, 0.5f), origin, Vector2.Zero);
+        var preview = root.gameObject.AddComponent<EquipmentPreview>();
+        preview.Build(root);
+        return preview;
+    }
+
+    void Build(RectTransform root)
+    {
+        var parts = ReadRig();
+        var byName = parts.ToDictionary(p => p.name);
+        foreach (var p in parts.OrderBy(p => p.z))
+        {
+            if (p.hidden) continue;
+            var at = Vector2.Zero;
+            for (var q = p; q != null; q = q.parent != null ? byName.GetValueOrDefault(q.parent) : null)
+                at += new Vector2(q.offset.Length > 0 ? q.offset[0] : 0, q.offset.Length > 1 ? q.offset[1] : 0);
+            var anchor = UiKit.Rect(root.Transform, p.name, new Vector2(0.5f, 0.5f), at * Scale, Vector2.Zero);
+            var img = UiKit.Image(UiKit.Rect(anchor.Transform, "Picture", new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero), null, Color.White);
+            img.raycastTarget = false;
+            _parts[p.name] = img;
+            var bare = p.sprite != null ? GameSprites.Load(p.sprite) : null;
+            _bare[p.name] = bare;
+            Put(p.name, bare);
+        }
+        weaponModel = root.gameObject.AddComponent<UI_PlayerWeaponModel>();
+        weaponModel.Bind(this);
+    }
+
+    static List<Part> ReadRig()
+    {
+        try
+        {
+            var path = Runtime.Current.Assets.Resolve(RigPath);
+            using var doc = JsonDocument.Parse(File.ReadAllText(path));
+            var list = new List<Part>();
+            foreach (var e in doc.RootElement.GetProperty("parts").EnumerateArray())
+            {
+                var offset = e.TryGetProperty("offset", out var o) ? o.EnumerateArray().Select(v => v.GetSingle()).ToArray() : Array.Empty<float>();
+                list.Add(new Part(e.GetProperty("name").GetString() ?? "",
+                    e.TryGetProperty("sprite", out var s) ? s.GetString() : null,
+                    e.TryGetProperty("parent", out var par) ? par.GetString() : null,
+                    offset, e.TryGetProperty("z", out var z) ? z.GetInt32() : 0,
+                    e.TryGetProperty("hidden", out var h) && h.GetBoolean()));
+            }
+            return list;
+        }
+        catch (Exception e) when (e is IOException or JsonException or KeyNotFoundException or InvalidOperationException or ArgumentException)
+        {
+            Log.Error($"Content error: the player rig '{RigPath}' could not be read for the preview: {e.Message}");
+            return new List<Part>();
+        }
+    }
+
+    /// <summary>Shows <paramref name="sprite"/> on a part, its pivot on the part's joint; null hides the part's picture.</summary>
+    public void Put(string part, Sprite? sprite)
+    {
+        if (!_parts.TryGetValue(part, out var img)) return;
+        img.sprite = sprite;
+        img.enabled = sprite != null;
+        if (sprite == null) return;
+        var size = sprite.Size * Scale;
+        var r = img.GetComponent<RectTransform>()!;
+        r.sizeDelta = size;
+        r.anchoredPosition = new Vector2((0.5f - sprite.Pivot.X) * size.X, (0.5f - sprite.Pivot.Y) * size.Y);
+    }
+
+    public Sprite? PartSprite(string part) => _parts.TryGetValue(part, out var img) ? img.sprite : null;
+
+    void PutOrBare(string part, Sprite? sprite) => Put(part, sprite ?? _bare.GetValueOrDefault(part));
+
+    public void WearHelmet(HelmetInvenData? helmet)
+    {
+        var kind = helmet?.baseData;
+        Put("helmet", kind?.helmetSprite);
+        PutOrBare("eye", kind?.eyeSprite);
+    }
+
+    public void WearArmor(ArmorInvenData? armor)
+    {
+        var kind = armor?.baseData;
+        PutOrBare("body", kind?.bodySprite);
+        foreach (var side in Sides)
+        {
+            PutOrBare("arm_upper_" + side, kind?.armtopSprite);
+            PutOrBare("arm_lower_" + side, kind?.armbtmSprite);
+            PutOrBare("leg_upper_" + side, kind?.leg_topSprite);
+            PutOrBare("leg_lower_" + side, kind?.leg_uSprite);
+            PutOrBare("foot_" + side, kind?.footSprite);
+        }
+    }
+
+    static readonly string[] Sides = { "l", "r" };
+
+    /// <summary>The equipped weapon, helmet and armour.</summary>
+    public void ShowEquipped()
+    {
+        var profile = PlayerInfo.Instance.myData;
+        var inventory = InventoryManager.Instance;
+        weaponModel.WeaponModelSetting(0);
+        WearHelmet(profile.selectedHelmetId != 0 ? inventory.GetHelmetData(profile.selectedHelmetId) : null);
+        WearArmor(profile.selectedArmorId != 0 ? inventory.GetArmorData(profile.selectedArmorId) : null);
+    }
+}

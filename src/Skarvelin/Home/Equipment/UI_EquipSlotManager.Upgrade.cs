@@ -1,0 +1,204 @@
+using System.Collections;
+using Skarvelin.Engine;
+using Skarvelin.Engine.UI;
+
+namespace Skarvelin;
+
+public sealed partial class UI_EquipSlotManager
+{
+    /// <summary>Seconds the shown price takes to reach a new value.</summary>
+    const float PriceCountSeconds = 0.25f;
+    /// <summary>Seconds the experience bar takes to sweep to a new target.</summary>
+    const float BarCountSeconds = 0.3f;
+    /// <summary>Seconds the purse takes to count a payment.</summary>
+    const float PurseCountSeconds = 0.5f;
+
+    public readonly List<UI_EquipSlot> weaponCheckList = new();
+    public int upgradePrice, increaseExp, upgradeTargetLevel, upgradeTargetExp;
+    public float upgradeTargetExpRatio;
+    public int prevUpgradeTargetLevel;
+    public float prevExpRatio;
+    /// <summary>Eases the experience bar: 0..1 in, 0..1 out.</summary>
+    public Func<float, float> animation = t => 1f - MathF.Pow(1f - Math.Clamp(t, 0f, 1f), 3f);
+
+    RoutineHandle? _priceCount, _barCount;
+    int _shownPrice;
+    /// <summary>Where the experience bar stands now.</summary>
+    public int BarLevel { get; private set; }
+    public float BarRatio { get; private set; }
+    public int ShownPrice => _shownPrice;
+
+    public bool InUpgradeMode { get; private set; }
+
+    public void Upgrade()
+    {
+        if (!InUpgradeMode) EnterUpgradeMode();
+        else CarryOutUpgrade();
+    }
+
+    void EnterUpgradeMode()
+    {
+        var weapon = selectedSlot?.myWeaponData;
+        if (weapon == null || weapon.upgradeLevel >= EquipmentRules.MaxUpgradeLevel) return;
+        InUpgradeMode = true;
+        offsetATKObj.SetActive(false);
+        equipObj.SetActive(false);
+        weaponCheckList.Clear();
+        upgradePriceObj.SetActive(true);
+        upgradeModeObj.SetActive(false);
+        sellModeButtonObj.SetActive(false);
+        cancelObj.SetActive(true);
+        upgradePrice = 0;
+        increaseExp = 0;
+        UpgradeBtnSetActive(false);
+        tapButtonsObj.SetActive(false);
+        ShowPrice(upgradePriceText, 0);
+        foreach (var o in upgradeModeActiveObjs) o.SetActive(true);
+        nextAtkText.text = atkText.text;
+
+        foreach (var c in weaponList)
+        {
+            if (c == selectedSlot || IsEquipped(c)) c.PauseButton();
+            else c.CheckMode();
+        }
+
+        int level = weapon.upgradeLevel;
+        float fill = EquipmentRules.CurrentRatio(weapon);
+        upgradeBeforeText.text = "+" + level;
+        upgradeAfterText.text = "+" + level;
+        SetBar(level, fill);
+        upgradeTargetLevel = level;
+        upgradeTargetExp = weapon.exp;
+        upgradeTargetExpRatio = fill;
+    }
+
+    public void AddCheckList(UI_EquipSlot slot)
+    {
+        if (!weaponCheckList.Contains(slot)) weaponCheckList.Add(slot);
+        UpgradePriceRefresh();
+    }
+
+    public void RemoveCheckList(UI_EquipSlot slot)
+    {
+        weaponCheckList.Remove(slot);
+        UpgradePriceRefresh();
+    }
+
+    public void UpgradePriceRefresh()
+    {
+        var weapon = selectedSlot?.myWeaponData;
+        if (weapon == null) return;
+        int oldPrice = _shownPrice;
+        long sum = 0;
+        foreach (var c in weaponCheckList)
+            if (c.myWeaponData != null) sum += EquipmentRules.MaterialExp(weapon, c.myWeaponData);
+        increaseExp = (int)Math.Min(sum, int.MaxValue);
+
+        var plan = EquipmentRules.PlanUpgrade(weapon, increaseExp);
+        upgradeTargetLevel = plan.TargetLevel;
+        upgradeTargetExp = plan.TargetExp;
+        upgradeTargetExpRatio = plan.TargetRatio;
+        upgradePrice = plan.Price;
+        nextAtkText.text = EquipmentRules.Attack(weapon, plan.TargetLevel).ToString("N0");
+        upgradeAfterText.text = "+" + plan.TargetLevel;
+
+        UpgradeBtnSetActive(CanAffordUpgrade);
+        StopRoutine(_priceCount);
+        _priceCount = StartRoutine(PriceCount(oldPrice, upgradePrice, upgradePriceText));
+        StopRoutine(_barCount);
+        prevUpgradeTargetLevel = BarLevel;
+        prevExpRatio = BarRatio;
+        _barCount = StartRoutine(BarCount(BarLevel, BarRatio, upgradeTargetLevel, upgradeTargetExpRatio));
+    }
+
+    bool CanAffordUpgrade => weaponCheckList.Count > 0 && (long)Profile.gold >= upgradePrice;
+
+    void CarryOutUpgrade()
+    {
+        var cell = selectedSlot;
+        var weapon = cell?.myWeaponData;
+        // the button is disabled in these cases; a direct call must not spend or consume either
+        if (cell == null || weapon == null || !CanAffordUpgrade) return;
+
+        weapon.upgradeLevel = upgradeTargetLevel;
+        weapon.exp = upgradeTargetExp;
+        foreach (var m in weaponCheckList)
+        {
+            weaponList.Remove(m);
+            if (m.myWeaponData != null) Inventory.RemoveWeapon(m.myWeaponData.id);
+            Destroy(m.gameObject);
+        }
+        weaponCheckList.Clear();
+        // the items are saved before the gold, so a stop in between never takes gold without the upgrade
+        Inventory.SaveData();
+        PlayerInfo.Instance.AddMoney(eMonenyType.gold, -upgradePrice, true, 0f, PurseCountSeconds);
+        Cancel();
+        Refresh();
+        cell.Select();
+        Inventory.RefreshEquipmentSkill();
+        AudioManager.Instance.PlaySFX("ui_upgrade");
+    }
+
+    public void UpgradeBtnSetActive(bool active) => SetButtonActive(upgradeButton, active, EquipmentStyle.ButtonOrange);
+    public void SellBtnSetActive(bool active) => SetButtonActive(sellButton, active, EquipmentStyle.ButtonPink);
+
+    static void SetButtonActive(Button button, bool active, string activeSprite)
+    {
+        button.interactable = active;
+        if (button.targetGraphic is Image img) img.sprite = GameSprites.Load(active ? activeSprite : EquipmentStyle.ButtonGray);
+        foreach (var t in button.GetComponentsInChildren<Text>()) t.color = active ? Color.White : EquipmentStyle.Inactive;
+    }
+
+    // ---- counts -------------------------------------------------------------------------------------
+
+    IEnumerator PriceCount(int from, int to, Text text)
+    {
+        float elapsed = 0f;
+        while (true)
+        {
+            elapsed += Time.deltaTime;
+            float t = Math.Clamp(elapsed / PriceCountSeconds, 0f, 1f);
+            int shown = (int)(from + (double)(to - from) * t);
+            if (shown != _shownPrice) ShowPrice(text, shown);
+            yield return null;
+        }
+    }
+
+    void ShowPrice(Text text, int value)
+    {
+        _shownPrice = value;
+        text.text = value.ToString("N0");
+    }
+
+    IEnumerator BarCount(int fromLevel, float fromRatio, int toLevel, float toRatio)
+    {
+        int start = (int)(fromRatio * 100f) + fromLevel * 100;
+        int end = (int)(toRatio * 100f) + toLevel * 100;
+        float elapsed = 0f;
+        while (true)
+        {
+            elapsed += Time.deltaTime;
+            float u = animation(elapsed / BarCountSeconds);
+            int v = (int)(start + (end - start) * Math.Clamp(u, 0f, 1f));
+            SetBar(v / 100, v % 100 / 100f);
+            if (u >= 1f) yield break;
+            yield return null;
+        }
+    }
+
+    void SetBar(int level, float ratio)
+    {
+        // the top level has no next step: its bar stands full rather than reading one level beyond
+        if (level >= EquipmentRules.MaxUpgradeLevel) (level, ratio) = (EquipmentRules.MaxUpgradeLevel, 1f);
+        BarLevel = level;
+        BarRatio = ratio;
+        expBarImage.fillAmount = ratio;
+    }
+
+    void StopCounts()
+    {
+        StopRoutine(_priceCount);
+        StopRoutine(_barCount);
+        _priceCount = _barCount = null;
+    }
+}
