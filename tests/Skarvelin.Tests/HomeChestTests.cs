@@ -1,0 +1,333 @@
+using Skarvelin.Engine;
+using Skarvelin.Engine.UI;
+
+namespace Skarvelin.Tests;
+
+/// <summary>The home hub's chest tab driven through its buttons: opening chests, the free chests and the chest store.</summary>
+[Collection(ProfileStoreCollection.Name)]
+public class HomeChestTests
+{
+    const float Frame = 1f / 60f;
+
+    static void Run(Runtime rt, float seconds)
+    {
+        for (float t = 0; t < seconds; t += Frame) rt.Step(Frame);
+    }
+
+    /// <summary>Home loaded with the given chests, then the chest tab pressed.</summary>
+    static UI_TreasureChestTab OpenChestTab(ProfileTestBed bed, int bestStage = 0, params (eTier tier, eGrade grade, int count)[] chests)
+    {
+        var rt = bed.Rt;
+        rt.Scenes.Load(GameBoot.Register(rt, new GameOptions()));
+        Run(rt, 0.2f);
+        var inventory = InventoryManager.Instance;
+        foreach (var (tier, grade, count) in chests)
+            for (int i = 0; i < count; i++) inventory.AddTreasureChest(tier, grade, 0);
+        inventory.ChestRefresh();
+        PlayerInfo.Instance.myData.bestStage = bestStage;
+        rt.FindObjectsOfType<Button>().Single(b => b.gameObject.Name == "TabChests").onClick.Invoke();
+        Run(rt, 0.1f);
+        return UI_TreasureChestTab.Instance!;
+    }
+
+    static Button ButtonUnder(Component root, string path)
+    {
+        var t = root.Transform;
+        foreach (var name in path.Split('/'))
+            t = t.Children.First(c => c.Owner.Name == name && c.Owner.ActiveSelf);
+        return t.Owner.GetComponent<Button>()!;
+    }
+
+    static UI_TreasureChestSlot Cell(UI_TreasureChestTab tab, eTier tier, eGrade grade) =>
+        tab.chestList.Single(s => s.myTier == tier && s.myGrade == grade);
+
+    static int ItemCount(InventoryManager inv) => inv.myWeaponDataDic.Count + inv.myHelmetDataDic.Count + inv.myArmorDataDic.Count;
+
+    /// <summary>Checks a new item against the chest's tier and the level tables; returns its grade.</summary>
+    static eGrade CheckReward(InventoryManager inv, RewardData reward, eTier tier)
+    {
+        var levels = EquipmentLevelData.Load()!;
+        var ranges = TreasureEquipment.Load()!;
+        switch (reward.itemType)
+        {
+            case eItemType.Weapon:
+                var w = inv.GetWeaponData(reward.itemId)!;
+                Assert.Equal(tier, w.baseData!.tier);
+                return w.baseData.grade;
+            case eItemType.Helmet:
+                var h = inv.GetHelmetData(reward.itemId)!;
+                Assert.Equal(tier, h.baseData!.tier);
+                Assert.InRange(h.level, ranges.Row(tier, h.grade)!.Minlevel, ranges.Row(tier, h.grade)!.Maxlevel);
+                Assert.Equal(levels.Row(h.level)!.Helmet, h.resistance);
+                return h.grade;
+            default:
+                var a = inv.GetArmorData(reward.itemId)!;
+                Assert.Equal(tier, a.baseData!.tier);
+                Assert.InRange(a.level, ranges.Row(tier, a.grade)!.Minlevel, ranges.Row(tier, a.grade)!.Maxlevel);
+                Assert.Equal(levels.Row(a.level)!.Armor, a.resistance);
+                return a.grade;
+        }
+    }
+
+    [Fact]
+    public void Opening_one_chest_uses_it_up_gives_an_item_of_its_tier_and_both_survive_a_relaunch()
+    {
+        using var bed = new ProfileTestBed();
+        var tab = OpenChestTab(bed, 0, (eTier.Tier_3, eGrade.Rare, 40));
+        var inv = InventoryManager.Instance;
+        var popup = tab.rewardPopup!;
+        Cell(tab, eTier.Tier_3, eGrade.Rare).Select();
+        var kinds = new HashSet<eItemType>();
+        var grades = new HashSet<eGrade>();
+
+        for (int opened = 1; opened <= 40; opened++)
+        {
+            int itemsBefore = ItemCount(inv);
+            var pending = popup.rewardDataList;
+            ButtonUnder(tab, "DetailMask/BoxContent/OpenOne").onClick.Invoke();
+            Assert.Equal(40 - opened, inv.GetChestGroup(eTier.Tier_3, eGrade.Rare)!.Count);
+            Assert.Equal(itemsBefore + 1, ItemCount(inv));
+            Assert.Equal(opened, PlayerInfo.Instance.myData.achievement_total_open_treasurebox_rare);
+            var card = popup.equipSlotObjList.Single().GetComponent<UI_RewardEquipSlot>()!;
+            kinds.Add(card.itemType);
+            grades.Add(card.grade);
+            Run(bed.Rt, 1.1f);
+            Assert.True(popup.nextBtn!.interactable);
+            if (opened == 40) break;
+            popup.nextBtn.onClick.Invoke(); // nothing pending: the popup closes
+            Assert.False(popup.gameObject.ActiveSelf);
+        }
+        // forty draws reach weapons and clothes and more than one grade
+        Assert.Contains(eItemType.Weapon, kinds);
+        Assert.True(kinds.Count >= 2 && grades.Count >= 2);
+        // the last chest took its cell and left both open buttons off
+        Run(bed.Rt, 0.1f);
+        Assert.Empty(tab.chestList);
+        Assert.False(ButtonUnder(tab, "DetailMask/BoxContent/OpenOne").interactable);
+        Assert.False(ButtonUnder(tab, "DetailMask/BoxContent/OpenTen").interactable);
+
+        int items = ItemCount(inv);
+        bed.Restart();
+        var again = InventoryManager.Instance;
+        Assert.Empty(again.myData!.chestDataList);
+        Assert.Equal(items, again.myData.weaponList.Count + again.myData.helmetDataList.Count + again.myData.armorDataList.Count);
+        Assert.Equal(40, PlayerInfo.Instance.myData.achievement_total_open_treasurebox_rare);
+    }
+
+    [Fact]
+    public void Opening_ten_shows_one_page_of_ten_and_needs_ten_chests()
+    {
+        using var bed = new ProfileTestBed();
+        var tab = OpenChestTab(bed, 0, (eTier.Tier_2, eGrade.Common, 19));
+        var inv = InventoryManager.Instance;
+        var popup = tab.rewardPopup!;
+        var openTen = ButtonUnder(tab, "DetailMask/BoxContent/OpenTen");
+        Assert.False(openTen.interactable); // nothing selected yet
+
+        Cell(tab, eTier.Tier_2, eGrade.Common).Select();
+        Assert.True(openTen.interactable);
+        int items = ItemCount(inv);
+        var before = NewRewards(inv, Array.Empty<RewardData>());
+        openTen.onClick.Invoke();
+        Assert.Equal(9, inv.GetChestGroup(eTier.Tier_2, eGrade.Common)!.Count);
+        Assert.Equal(items + 10, ItemCount(inv));
+        Assert.Equal(10, PlayerInfo.Instance.myData.achievement_total_open_treasurebox_common);
+        Assert.Equal(10, popup.equipSlotObjList.Count);
+        foreach (var r in NewRewards(inv, before)) CheckReward(inv, r, eTier.Tier_2);
+
+        Run(bed.Rt, 1.9f);
+        Assert.False(popup.nextBtn!.interactable);
+        Run(bed.Rt, 0.2f);
+        Assert.True(popup.nextBtn.interactable);
+        popup.nextBtn.onClick.Invoke();
+        Assert.False(popup.gameObject.ActiveSelf);
+
+        // nine left: the ten button is off and the operation itself refuses
+        Assert.False(openTen.interactable);
+        tab.OpenTen();
+        Assert.Equal(9, inv.GetChestGroup(eTier.Tier_2, eGrade.Common)!.Count);
+        Assert.Equal(items + 10, ItemCount(inv));
+    }
+
+    /// <summary>Every owned item not in <paramref name="before"/>.</summary>
+    static List<RewardData> NewRewards(InventoryManager inv, IReadOnlyCollection<RewardData> before) =>
+        inv.myWeaponDataDic.Keys.Select(id => new RewardData(eItemType.Weapon, id))
+            .Concat(inv.myHelmetDataDic.Keys.Select(id => new RewardData(eItemType.Helmet, id)))
+            .Concat(inv.myArmorDataDic.Keys.Select(id => new RewardData(eItemType.armor, id)))
+            .Where(r => !before.Contains(r)).ToList();
+
+    [Fact]
+    public void Nine_pending_rewards_are_shown_one_card_a_page()
+    {
+        using var bed = new ProfileTestBed();
+        var tab = OpenChestTab(bed, 0, (eTier.Tier_1, eGrade.Common, 9));
+        var popup = tab.rewardPopup!;
+        var inv = InventoryManager.Instance;
+        var chest = new TreasureChestData { tier = eTier.Tier_4, grade = eGrade.Rare };
+        for (int i = 0; i < 9; i++) tab.AddTreasureChestData(chest);
+        Assert.Equal(9, popup.rewardDataList.Count);
+        foreach (var r in popup.rewardDataList) CheckReward(inv, r, eTier.Tier_4);
+
+        tab.Show();
+        for (int page = 1; page <= 9; page++)
+        {
+            Assert.Single(popup.equipSlotObjList);
+            Assert.Equal(9 - page, popup.rewardDataList.Count);
+            Run(bed.Rt, 1.05f);
+            popup.nextBtn!.onClick.Invoke();
+        }
+        Assert.False(popup.gameObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(eGrade.Rare, 0f, eGrade.Common)]
+    [InlineData(eGrade.Rare, 25f, eGrade.Common)]
+    [InlineData(eGrade.Rare, 25.01f, eGrade.Rare)]
+    [InlineData(eGrade.Rare, 70f, eGrade.Rare)]
+    [InlineData(eGrade.Rare, 70.01f, eGrade.Epic)]
+    [InlineData(eGrade.Rare, 90f, eGrade.Epic)]
+    [InlineData(eGrade.Rare, 90.01f, eGrade.Legendary)]
+    [InlineData(eGrade.Common, 70f, eGrade.Common)]
+    [InlineData(eGrade.Common, 70.01f, eGrade.Rare)]
+    [InlineData(eGrade.Common, 92f, eGrade.Rare)]
+    [InlineData(eGrade.Common, 99.9f, eGrade.Epic)]
+    [InlineData(eGrade.Common, 99.91f, eGrade.Legendary)]
+    [InlineData(eGrade.Common, 100f, eGrade.Legendary)]
+    public void Reward_grade_follows_the_chest_grade_odds(eGrade chest, float draw, eGrade expected) =>
+        Assert.Equal(expected, ChestOdds.GradeFor(chest, draw));
+
+    [Fact]
+    public void Reward_details_of_a_helmet_come_from_the_level_tables()
+    {
+        using var bed = new ProfileTestBed();
+        var tab = OpenChestTab(bed);
+        var inv = InventoryManager.Instance;
+        for (var tier = eTier.Tier_1; tier <= eTier.Tier_6; tier++)
+            foreach (var item in new[] { eItemType.Helmet, eItemType.armor })
+                foreach (var grade in new[] { eGrade.Common, eGrade.Legendary })
+                {
+                    tab.AddClothesReward(item, tier, grade);
+                    var reward = tab.rewardPopup!.rewardDataList[^1];
+                    Assert.Equal(item, reward.itemType);
+                    Assert.Equal(grade, CheckReward(inv, reward, tier));
+                }
+        // given items are saved at once
+        int helmets = inv.myHelmetDataDic.Count;
+        bed.Restart();
+        Assert.Equal(helmets, InventoryManager.Instance.myData!.helmetDataList.Count);
+    }
+
+    sealed class TestClock : IDisposable
+    {
+        readonly Func<DateTime> _saved = CoolTimeManager.Now;
+        public DateTime Now = new(2026, 3, 1, 12, 0, 0, DateTimeKind.Local);
+        public TestClock() => CoolTimeManager.Now = () => Now;
+        public void Dispose() => CoolTimeManager.Now = _saved;
+    }
+
+    [Fact]
+    public void A_free_chest_comes_only_after_its_cool_down_and_the_wait_survives_a_relaunch()
+    {
+        using var clock = new TestClock();
+        using var bed = new ProfileTestBed();
+        var tab = OpenChestTab(bed, bestStage: 12);
+        var inv = InventoryManager.Instance;
+        var free = ButtonUnder(tab, "FreeChests/FreeNormal/FreeButton");
+        free.onClick.Invoke();
+        Assert.Equal(10, inv.GetChestGroup(eTier.Tier_3, eGrade.Common)!.Count);
+        Assert.Single(tab.chestList);
+        Run(bed.Rt, 0.05f);
+        Assert.False(free.gameObject.ActiveSelf);
+        var wait = tab.Transform.Children.First(c => c.Owner.Name == "FreeChests").Children.First(c => c.Owner.Name == "FreeNormal")
+            .Children.First(c => c.Owner.Name == "TimeLeft");
+        Assert.True(wait.Owner.ActiveSelf);
+        Assert.Equal("10m 00s", wait.Owner.GetComponentsInChildren<Text>().Single(t => t.gameObject.Name == "Time").text);
+
+        tab.FreeNormalSuccess(); // pressed again through any other way: nothing
+        Assert.Equal(10, inv.GetChestGroup(eTier.Tier_3, eGrade.Common)!.Count);
+
+        bed.Restart();
+        tab = OpenChestTab(bed, bestStage: 12);
+        inv = InventoryManager.Instance;
+        free = ButtonUnder(tab, "FreeChests/FreeNormal");
+        Assert.Equal(600, UI_TreasureChestTab.LeftSeconds(UI_TreasureChestTab.FREE_NORMALBOX, UI_TreasureChestTab.FreeNormalCoolTime));
+
+        // a clock set back two hours does not stretch the wait past its full length, nor shorten it
+        clock.Now -= TimeSpan.FromHours(2);
+        Assert.Equal(600, UI_TreasureChestTab.LeftSeconds(UI_TreasureChestTab.FREE_NORMALBOX, UI_TreasureChestTab.FreeNormalCoolTime));
+        clock.Now += TimeSpan.FromSeconds(599);
+        Run(bed.Rt, 0.05f);
+        Assert.Equal(1, UI_TreasureChestTab.LeftSeconds(UI_TreasureChestTab.FREE_NORMALBOX, UI_TreasureChestTab.FreeNormalCoolTime));
+        tab.FreeNormalSuccess();
+        Assert.Equal(10, inv.GetChestGroup(eTier.Tier_3, eGrade.Common)!.Count);
+
+        clock.Now += TimeSpan.FromSeconds(1);
+        Run(bed.Rt, 0.05f);
+        var button = ButtonUnder(tab, "FreeChests/FreeNormal/FreeButton");
+        Assert.True(button.interactable);
+        button.onClick.Invoke();
+        Assert.Equal(20, inv.GetChestGroup(eTier.Tier_3, eGrade.Common)!.Count);
+    }
+
+    [Fact]
+    public void The_rare_free_chests_give_five_and_wait_a_day()
+    {
+        using var clock = new TestClock();
+        using var bed = new ProfileTestBed();
+        var tab = OpenChestTab(bed, bestStage: 40);
+        ButtonUnder(tab, "FreeChests/FreeRare/FreeButton").onClick.Invoke();
+        Assert.Equal(5, InventoryManager.Instance.GetChestGroup(eTier.Tier_6, eGrade.Rare)!.Count);
+        var time = tab.GetComponentsInChildren<Text>().Single(t => t.gameObject.Name == "Time" && t.Transform.Parent!.Parent!.Owner.Name == "FreeRare");
+        Run(bed.Rt, 0.05f);
+        Assert.Equal("24h 00m", time.text);
+        clock.Now += TimeSpan.FromSeconds(86_400 - 3601);
+        Run(bed.Rt, 0.05f);
+        Assert.Equal("01h 00m", time.text);
+        clock.Now += TimeSpan.FromSeconds(1);
+        Run(bed.Rt, 0.05f);
+        Assert.Equal("60m 00s", time.text);
+    }
+
+    [Fact]
+    public void The_store_charges_and_delivers_and_a_short_purse_buys_nothing_and_is_told()
+    {
+        using var bed = new ProfileTestBed();
+        var tab = OpenChestTab(bed, bestStage: 12);
+        var inv = InventoryManager.Instance;
+        var data = PlayerInfo.Instance.myData;
+        data.gold = 20_000;
+        data.diamond = 150;
+        ButtonUnder(tab, "ChestList/Content/StoreButton").onClick.Invoke();
+        var store = tab.store!;
+        Assert.Equal(25_000, store.boxPrice);
+        var notice = store.GetComponentsInChildren<Text>().Single(t => t.gameObject.Name == "Notice");
+        var buyOne = ButtonUnder(store, "Panel/Common/BuyOne");
+        Assert.False(buyOne.interactable);
+
+        Assert.False(store.BuyCommonBox(1));
+        ButtonUnder(store, "Panel/Rare/BuyTen").onClick.Invoke();
+        Assert.Equal((20_000L, 150L), ((long)data.gold, (long)data.diamond));
+        Assert.Empty(inv.myData!.chestDataList);
+        Assert.Equal(LanguageManager.Instance!.translate("not_enough_diamond"), notice.text);
+        Run(bed.Rt, 2.1f);
+        Assert.Equal("", notice.text);
+
+        // gold arriving while the store is open turns the button on at once
+        PlayerInfo.Instance.AddMoney(eMonenyType.gold, 30_000, true, 0f, 0.5f);
+        Assert.True(buyOne.interactable);
+        Assert.False(ButtonUnder(store, "Panel/Common/BuyTen").interactable);
+        buyOne.onClick.Invoke();
+        Assert.Equal(25_000L, (long)data.gold);
+        Assert.Single(inv.GetChestGroup(eTier.Tier_3, eGrade.Common)!);
+
+        PlayerInfo.Instance.AddMoney(eMonenyType.diamond, 850, true, 0f, 0.5f);
+        ButtonUnder(store, "Panel/Rare/BuyTen").onClick.Invoke();
+        Assert.Equal(0L, (long)data.diamond);
+        Assert.Equal(11, inv.GetChestGroup(eTier.Tier_3, eGrade.Rare)!.Count);
+        Assert.Equal(2, tab.chestList.Count); // the page behind shows the bought chests
+
+        bed.Restart();
+        Assert.Equal(12, InventoryManager.Instance.myData!.chestDataList.Count);
+        Assert.Equal((25_000L, 0L), ((long)PlayerInfo.Instance.myData.gold, (long)PlayerInfo.Instance.myData.diamond));
+    }
+}
