@@ -1,3 +1,4 @@
+using System.Numerics;
 using Skarvelin.Engine;
 using Skarvelin.Engine.MonoGame;
 using Skarvelin.Engine.MonoGame.Audio;
@@ -30,7 +31,7 @@ internal sealed class RunScene : IDisposable
         PlayerInfo.Instance.myData = new MyData();
         PlayerInfo.Instance.selectedStage = stage;
         TutorialManager.MarkHad("tuto_ingameover");
-        string first = GameBoot.Register(Rt, new GameOptions { Stage = stage, Headless = true });
+        string first = GameBoot.Register(Rt, new GameOptions { Stage = stage });
         Rt.Scenes.Load(first);
         Step();
         if (Enemies.stageData.Count == 0) throw new InvalidOperationException($"no stage table under {Rt.Assets.ContentRoot}");
@@ -49,7 +50,7 @@ internal sealed class RunScene : IDisposable
         foreach (var e in Enemies.enemiesList.ToArray()) e.Die();
         Player.gravityScale = 0f;
         var body = Player.rigidbody2D;
-        body.velocity = System.Numerics.Vector2.Zero;
+        body.velocity = Vector2.Zero;
         body.isKinematic = true;
         Step(QuietSettleFrames);
         if (Enemies.enemiesList.Count != 0) throw new InvalidOperationException("the stage sent another column into the quiet scene");
