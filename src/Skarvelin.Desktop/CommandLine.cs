@@ -16,6 +16,8 @@ public sealed class LaunchOptions
     public string? ScreenshotFile { get; set; }
     public float ScreenshotAt { get; set; } = CommandLine.DefaultScreenshotAt;
     public string? Scene { get; set; }
+    public string? HomeTab { get; set; }
+    public float TimeLimit { get; set; } = 900f;
     public bool PrintProfile { get; set; }
     public bool ShowHelp { get; set; }
 }
@@ -37,6 +39,8 @@ public static class CommandLine
           --report FILE                   when the run ends, write its settlement as JSON
           --screenshot FILE [--at SECS]   save the picture after SECS seconds (default 1) and exit
           --scene NAME                    start in this scene (for example Showcase)
+          --home-tab TAB                  open the home hub on a tab: equipment, battle or chests
+          --time-limit SECONDS            end a headless run after this many seconds of its frames (default 900)
           --print-profile                 print the saved profile and exit
           --help                          this text
         """;
@@ -79,7 +83,13 @@ public static class CommandLine
                         throw new ParseException($"--at takes a number of seconds (0 or more), not '{args[i]}'.");
                     o.ScreenshotAt = at; atGiven = true;
                     break;
+                case "--time-limit":
+                    if (!float.TryParse(Value(), NumberStyles.Float, CultureInfo.InvariantCulture, out float limit) || !float.IsFinite(limit) || limit <= 0)
+                        throw new ParseException($"--time-limit takes a number of game seconds above 0, not '{args[i]}'.");
+                    o.TimeLimit = limit;
+                    break;
                 case "--scene": o.Scene = Value(); break;
+                case "--home-tab": o.HomeTab = Value(); break;
                 case "--print-profile": o.PrintProfile = true; break;
                 case "--help" or "-h" or "-?": o.ShowHelp = true; break;
                 default: throw new ParseException(a.StartsWith('-') ? $"Unknown option {a}." : $"Unexpected argument '{a}'.");

@@ -95,6 +95,8 @@ public static class Program
             Autoplay = options.Autoplay,
             ReportFile = options.ReportFile,
             Headless = options.Headless,
+            HomeTab = options.HomeTab,
+            TimeLimit = options.TimeLimit,
         });
         if (options.Scene != null)
         {

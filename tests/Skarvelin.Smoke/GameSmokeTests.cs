@@ -42,17 +42,44 @@ public class GameSmokeTests
         Assert.True(run.DistinctColours(0.78f, 1f) > 60, "the run's buttons look blank");
     }
 
-    [Fact]
-    public void TheHeadlessPilotPlaysTheFirstStageToItsSettlement()
+    static (JsonDocument report, GameProcess.Result run) Pilot(int stage, int seed, float timeLimit = 300f)
     {
         var dir = GameProcess.TempFolder("pilot");
         var report = Path.Combine(dir, "r.json");
-        var r = GameProcess.Run(["--data-dir", Path.Combine(dir, "data"), "--headless", "--autoplay", "--stage", "0", "--seed", "2", "--report", report], new Dictionary<string, string>());
-        _out.WriteLine(r.Output + r.Errors);
+        var r = GameProcess.Run(["--data-dir", Path.Combine(dir, "data"), "--headless", "--autoplay", "--stage", stage.ToString(),
+            "--seed", seed.ToString(), "--time-limit", timeLimit.ToString(System.Globalization.CultureInfo.InvariantCulture), "--report", report],
+            new Dictionary<string, string>());
         Assert.True(r.ExitCode == 0, $"exit code {r.ExitCode}: {r.Errors}");
-        using var doc = JsonDocument.Parse(File.ReadAllText(report));
-        Assert.True(doc.RootElement.GetProperty("Clear").GetBoolean(), "the pilot should clear 1-1 with the starting gear");
-        Assert.True(doc.RootElement.GetProperty("Kills").GetInt32() >= 20);
-        Assert.DoesNotContain(" E ", r.Output + r.Errors); // no error lines in the log
+        return (JsonDocument.Parse(File.ReadAllText(report)), r);
+    }
+
+    [Fact]
+    public void TheHeadlessPilotClearsTheFirstStage_AndTheSameSeedGivesTheSameReport()
+    {
+        var (first, run) = Pilot(0, 2);
+        var (second, _) = Pilot(0, 2);
+        _out.WriteLine(first.RootElement.ToString());
+        var a = first.RootElement;
+        Assert.Equal("clear", a.GetProperty("result").GetString());
+        Assert.Equal(2, a.GetProperty("seed").GetInt32());
+        Assert.True(a.GetProperty("kills").GetInt32() >= 20);
+        Assert.Equal(10, a.GetProperty("nowWave").GetInt32());
+        Assert.Equal(1, a.GetProperty("profileBestStage").GetInt32());
+        Assert.DoesNotContain(" E ", run.Output + run.Errors); // no error lines in the log
+        foreach (var p in a.EnumerateObject())
+            if (p.Name != "wallSeconds") Assert.Equal(p.Value.ToString(), second.RootElement.GetProperty(p.Name).ToString());
+    }
+
+    [Theory]
+    [InlineData(4, 3)]
+    [InlineData(10, 1)]
+    public void TheHeadlessPilotPlaysLaterStagesToAnEnd(int stage, int seed)
+    {
+        var (doc, run) = Pilot(stage, seed, timeLimit: 240f);
+        var r = doc.RootElement;
+        Assert.Equal(stage, r.GetProperty("stage").GetInt32());
+        Assert.Contains(r.GetProperty("result").GetString(), new[] { "clear", "lose", "time-limit" });
+        Assert.True(r.GetProperty("frames").GetInt32() > 0);
+        Assert.DoesNotContain(" E ", run.Output + run.Errors);
     }
 }

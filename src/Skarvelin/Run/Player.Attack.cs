@@ -10,6 +10,9 @@ public partial class Player
     const float GroundRayLength = 0.5f;
     const float FallingCheckDelay = 0.7f;
 
+    /// <summary>Dash attacks started in this run, by grade (Normal, Great, Perfect).</summary>
+    public readonly int[] dashCounts = new int[3];
+
     /// <summary>Attack button pressed (and each auto-repeat): a dash in the air, a strike on the ground.</summary>
     public void Attack()
     {
@@ -102,6 +105,7 @@ public partial class Player
         bool gaugeShown = jumpGaugeUI != null && jumpGaugeUI.gameObject.activeSelf;
         var grade = jumpTimingForDashAtk > 0.95f ? DashTiming.Perfect : jumpTimingForDashAtk > 0.8f ? DashTiming.Great : DashTiming.Normal;
         lastDashTiming = grade;
+        dashCounts[(int)grade]++;
         SetState(ePlayerState.DashAttack);
         jumpTimingForDashAtk = 0f;
 

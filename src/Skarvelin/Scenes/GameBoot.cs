@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Skarvelin.Engine;
 
 namespace Skarvelin;
@@ -12,6 +11,8 @@ public sealed record GameOptions
     public bool Headless { get; init; }
     /// <summary>Give up a headless run after this much game time (seconds).</summary>
     public float TimeLimit { get; init; } = 900f;
+    /// <summary>The home hub's tab to open first ("equipment", "battle", "chests").</summary>
+    public string? HomeTab { get; init; }
 }
 
 /// <summary>Registers the game's scenes and answers where to start.</summary>
@@ -47,22 +48,33 @@ public static class GameBoot
         return StartScene;
     }
 
+    static readonly System.Diagnostics.Stopwatch Wall = System.Diagnostics.Stopwatch.StartNew();
+
     static void BuildRun(Runtime rt)
     {
         GameSceneBuilder.Build(rt);
         if (_options.Autoplay) new SceneObject("AutoPilot").AddComponent<AutoPilot>();
+        if (_options.Headless)
+        {
+            var limit = new SceneObject("RunTimeLimit").AddComponent<RunTimeLimit>();
+            limit.limitSeconds = _options.TimeLimit;
+            limit.reached = () => Finish(null);
+        }
     }
 
     /// <summary>A run pauses when the window loses the focus.</summary>
     static void OnFocusChanged(bool focused) => UI_Manager.Instance?.OnApplicationFocus(focused);
 
-    static void OnSettled(RunSettlement s)
+    static void OnSettled(RunSettlement s) => Finish(s);
+
+    /// <summary>Writes the report (when asked) and, headless, ends the game.</summary>
+    static void Finish(RunSettlement? settled)
     {
         if (_options.ReportFile != null)
         {
             try
             {
-                File.WriteAllText(_options.ReportFile, JsonSerializer.Serialize(s, new JsonSerializerOptions { WriteIndented = true }));
+                File.WriteAllText(_options.ReportFile, RunReport.Of(settled, Wall).ToJson());
                 Log.Info($"Run report written to {_options.ReportFile}");
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -79,7 +79,7 @@ public class HomeHub : Component
         TabButton(bar, Tab.Equipment, "tab_equipment", -410);
         TabButton(bar, Tab.Battle, "tab_stage", 0);
         TabButton(bar, Tab.Chests, "tab_treasure", 410);
-        Show(Tab.Battle);
+        Show(Enum.TryParse<Tab>(GameBoot.Options.HomeTab, ignoreCase: true, out var first) ? first : Tab.Battle);
     }
 
     void TabButton(RectTransform bar, Tab tab, string wordId, float x)
