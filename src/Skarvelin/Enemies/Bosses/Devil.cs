@@ -77,7 +77,7 @@ public class Devil : ClimbingBoss
         }
     }
 
-    IEnumerator RisingStrike()
+    internal IEnumerator RisingStrike()
     {
         isNowSkillPlaying = true;
         CrossFade("AttackUp", AttackFade);
@@ -90,7 +90,7 @@ public class Devil : ClimbingBoss
         isNowSkillPlaying = false;
     }
 
-    IEnumerator FireBreath()
+    internal IEnumerator FireBreath()
     {
         isNowSkillPlaying = true;
         CrossFade("AttackFire", AttackFade);
@@ -107,7 +107,7 @@ public class Devil : ClimbingBoss
     }
 
     /// <summary>The weakening lasts for the rest of the run.</summary>
-    IEnumerator Shield()
+    internal IEnumerator Shield()
     {
         isNowSkillPlaying = true;
         CrossFade("Shield", ShieldFade);

@@ -36,7 +36,7 @@ public class Golem : HeavyBoss
         }
     }
 
-    IEnumerator Smash()
+    internal IEnumerator Smash()
     {
         CrossFade("Attack", SmashFade);
         Warning(SmashReach, SmashWarningSeconds);

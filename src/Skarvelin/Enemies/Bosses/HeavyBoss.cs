@@ -34,7 +34,7 @@ public abstract class HeavyBoss : BossEnemy
 
     protected abstract IEnumerator PatternRutine();
 
-    protected IEnumerator Charge()
+    protected internal IEnumerator Charge()
     {
         CrossFade("DashReady", ReadyFade);
         yield return Wait.Seconds(ReadySeconds);

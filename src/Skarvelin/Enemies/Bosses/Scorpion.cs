@@ -68,7 +68,7 @@ public class Scorpion : ClimbingBoss
         StartRoutine(DashRutine);
     }
 
-    void Sting()
+    internal void Sting()
     {
         isNowSkillPlaying = true;
         CrossFade("Attack", AttackFade);

@@ -71,7 +71,7 @@ public class SkullKnight : BossEnemy
         }
     }
 
-    IEnumerator Sword()
+    internal IEnumerator Sword()
     {
         isNowSkillPlaying = true;
         Play("AttackReady");
@@ -86,7 +86,7 @@ public class SkullKnight : BossEnemy
         iceParticleObj?.Hide();
     }
 
-    IEnumerator Summon()
+    internal IEnumerator Summon()
     {
         isNowSkillPlaying = true;
         CrossFade("Spawn", SpawnFade);
@@ -101,7 +101,7 @@ public class SkullKnight : BossEnemy
 
     static bool ColumnCleared() => (EnemyManager.Instance?.LeftEnemyCount ?? 0) == 0;
 
-    IEnumerator Shield()
+    internal IEnumerator Shield()
     {
         isNowSkillPlaying = true;
         Play("Shield");
