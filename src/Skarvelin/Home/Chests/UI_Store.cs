@@ -15,7 +15,8 @@ public class UI_Store : Component
     public const int BonusForTen = 1;
     const float BoxStagger = 0.11f, BoxGrowTime = 0.3f, BoxHold = 0.6f, BoxFlyTime = 0.6f; // seconds
     const float BoxGrowScale = 1.3f;
-    const float NoticeTime = 2f;
+    const float NoticeTime = 2f;               // seconds a refusal stays on screen
+    const float MoneyCountTime = 0.5f;         // seconds of the purse's count-down
     static readonly Color Dimmed = new(1, 1, 1, 0.5f);
 
     public readonly List<Image> treasureCommonImgs = new();
@@ -24,6 +25,7 @@ public class UI_Store : Component
     public Sprite? inactiveSprite, orangeSprite, pinkSprite;
     public Text? buyBoxOnePriceText, buyBoxTenPriceText;
     public RectTransform? commonBoxTrans, rareBoxTrans, boxParentTrans, targetTrans;
+    Transform? flyTarget;
     public int tierLevel;
     public long boxPrice;
     Text? _notice;
@@ -47,7 +49,7 @@ public class UI_Store : Component
         orangeSprite = GameSprites.Load(ChestUi.Common + "button_orange");
         pinkSprite = GameSprites.Load(ChestUi.Common + "button_pink");
         var root = layer.Transform;
-        var panel = UiKit.Rect(root, "Panel", ChestUi.Center, new Vector2(0, 20), new Vector2(1120, 1500));
+        var panel = UiKit.Rect(root, "Panel", ChestUi.Center, new Vector2(0, 20), new Vector2(1120, 1400));
         UiKit.Image(panel, ChestUi.Panel, new Color(0.1f, 0.12f, 0.18f, 0.98f), sliced: true);
         var p = panel.Transform;
         UiKit.Label(p, "Title", ChestUi.T("store_title"), 80, new Vector2(0.5f, 1), new Vector2(0, -90), new Vector2(900, 110), ChestUi.Gold, outline: 6f);
@@ -61,7 +63,7 @@ public class UI_Store : Component
         rareOne.text = RarePrice.ToString("N0");
         rareTen.text = (RarePrice * 10).ToString("N0");
 
-        _notice = UiKit.Label(p, "Notice", "", 50, new Vector2(0.5f, 0), new Vector2(0, 70), new Vector2(1000, 80), new Color(1f, 0.45f, 0.4f, 1f));
+        _notice = UiKit.Label(p, "Notice", "", 50, new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(1000, 80), new Color(1f, 0.45f, 0.4f, 1f));
         boxParentTrans = UiKit.Fill(root, "FlyingBoxes");
     }
 
@@ -93,6 +95,7 @@ public class UI_Store : Component
 
     public void Show()
     {
+        flyTarget ??= FindOnCanvas("TabChests") ?? targetTrans?.Transform;
         gameObject.SetActive(true);
         Transform.SetAsLastSibling();
         _notice!.text = "";
@@ -156,8 +159,9 @@ public class UI_Store : Component
         long cost = count * boxPrice;
         if (PlayerInfo.Instance.myData.gold < cost) { Refuse("not_enough_gold"); return false; }
         Grant(eGrade.Common, count);
-        PlayerInfo.Instance.AddMoney(eMonenyType.gold, -cost, true, 0f, 0.5f);
+        PlayerInfo.Instance.AddMoney(eMonenyType.gold, -cost, true, 0f, MoneyCountTime);
         CheckButton();
+        Analytics.LogEvent("Store", "NormalBox", "x" + count, 1);
         return true;
     }
 
@@ -167,8 +171,9 @@ public class UI_Store : Component
         long cost = count * RarePrice;
         if (PlayerInfo.Instance.myData.diamond < cost) { Refuse("not_enough_diamond"); return false; }
         Grant(eGrade.Rare, count);
-        PlayerInfo.Instance.AddMoney(eMonenyType.diamond, -cost, true, 0f, 0.5f);
+        PlayerInfo.Instance.AddMoney(eMonenyType.diamond, -cost, true, 0f, MoneyCountTime);
         CheckButton();
+        Analytics.LogEvent("Store", "RareBox", "x" + count, 1);
         return true;
     }
 
@@ -196,6 +201,19 @@ public class UI_Store : Component
 
     void ClearNotice() { if (_notice != null) _notice.text = ""; }
 
+    /// <summary>The chest tab's button of the hub, found by name on this canvas.</summary>
+    Transform? FindOnCanvas(string name)
+    {
+        var canvas = Transform.Parent;
+        if (canvas == null) return null;
+        foreach (var child in canvas.Children)
+        {
+            if (child.Owner.Name == name) return child;
+            foreach (var grandchild in child.Children) if (grandchild.Owner.Name == name) return grandchild;
+        }
+        return null;
+    }
+
     void FlyBox(eGrade grade, int i)
     {
         var from = grade == eGrade.Rare ? rareBoxTrans! : commonBoxTrans!;
@@ -204,7 +222,7 @@ public class UI_Store : Component
         box.Transform.LocalScale = Vector3.Zero;
         float delay = i * BoxStagger;
         box.Transform.DOScale(BoxGrowScale, BoxGrowTime).SetDelay(delay);
-        box.Transform.DOMove(targetTrans!.Transform.Position, BoxFlyTime).SetDelay(delay + BoxHold);
+        box.Transform.DOMove((flyTarget ?? targetTrans!.Transform).Position, BoxFlyTime).SetDelay(delay + BoxHold);
         box.Transform.DOScale(0f, BoxFlyTime).SetDelay(delay + BoxHold).OnComplete(() => Destroy(box.gameObject));
     }
 }

@@ -53,7 +53,7 @@ public partial class UI_TreasureChestTab
         var card = ChestUi.Stretch(parent, name, new Vector2(from, 0), new Vector2(to, 1), new Vector2(8, 0), new Vector2(-8, 0));
         UiKit.Image(card, ChestUi.Panel, new Color(0.08f, 0.1f, 0.14f, 0.88f), sliced: true);
         var box = ChestUi.Icon(card.Transform, "Box", null, new Vector2(0, 0.5f), new Vector2(120, 6), new Vector2(200, 200));
-        UiKit.Label(box.Transform, "Count", count, 46, new Vector2(1, 0), new Vector2(-10, 24), new Vector2(140, 60), ChestUi.Gold, TextAnchor.MiddleRight);
+        UiKit.Label(box.Transform, "Count", count, 46, new Vector2(0.5f, 0), new Vector2(0, 10), new Vector2(180, 60), ChestUi.Gold);
         UiKit.Label(card.Transform, "Title", ChestUi.T(titleId), 42, new Vector2(0.5f, 1), new Vector2(110, -52), new Vector2(360, 70), Color.White);
         var btn = UiKit.Button(card.Transform, "FreeButton", ChestUi.T("label_free"), new Vector2(0.5f, 0), new Vector2(110, 82), new Vector2(320, 120),
             ChestUi.Common + "button_green", onFree, 54);
