@@ -6,20 +6,20 @@ namespace Skarvelin;
 /// </summary>
 public static class EquipmentRules
 {
-    /// <summary>Upgrade cost multiplier of the weapon being upgraded, by tier 1..6.</summary>
-    static readonly float[] TierFactor = { 0.8f, 1.6f, 1.87f, 2.0f, 2.08f, 2.13f };
+    /// <summary>Upgrade cost multiplier of the weapon being upgraded, in hundredths, by tier 1..6 (0.8 .. 2.13).</summary>
+    static readonly int[] TierFactorPercent = { 80, 160, 187, 200, 208, 213 };
     /// <summary>Sale price in gold of a helmet or armour, by tier 1..6.</summary>
     static readonly int[] ClothesBasePrice = { 1000, 4000, 9000, 15000, 25000, 35000 };
     /// <summary>Sale price multiplier of a helmet or armour, by grade Common..Legendary.</summary>
     static readonly int[] ClothesGradeMultiplier = { 1, 2, 4, 6 };
-    /// <summary>Share of a material's worth that becomes upgrade experience.</summary>
-    const float MaterialShare = 0.8f;
-    /// <summary>Share of a weapon's worth paid when it is sold.</summary>
-    const float WeaponSaleShare = 0.5f;
+    /// <summary>Share of a material's worth that becomes upgrade experience, in hundredths (0.8).</summary>
+    const int MaterialSharePercent = 80;
+    /// <summary>Share of a weapon's worth paid when it is sold, in hundredths (0.5).</summary>
+    const int WeaponSalePercent = 50;
     /// <summary>Increase-material value used when a weapon is sold, whatever its grade.</summary>
     const int SaleMaterialValue = 100;
     /// <summary>Gold price growth per upgrade level passed (price factor = this ^ level).</summary>
-    const double PricePerLevel = 1.12;
+    const decimal PricePerLevel = 1.12m;
 
     public static int MaxUpgradeLevel => ConstValue.MAX_UPGRADE_LEVEL;
 
@@ -68,7 +68,9 @@ public static class EquipmentRules
         _ => 0,
     };
 
-    public static float GetTierFactor(eTier tier) => (uint)tier < (uint)TierFactor.Length ? TierFactor[(int)tier] : 0f;
+    // Factors are kept exact: a binary 2.13 or 2.08 falls just below the true value and a product such
+    // as 100 × 2.13 would truncate one short.
+    public static int GetTierFactorPercent(eTier tier) => (uint)tier < (uint)TierFactorPercent.Length ? TierFactorPercent[(int)tier] : 0;
 
     /// <summary>Experience the weapon needs to go from upgrade level <paramref name="a"/> to a + 1.</summary>
     public static int StepCost(WeaponInvenData weapon, int a)
@@ -80,7 +82,7 @@ public static class EquipmentRules
         int m = GetIncreaseMaterialValue(weapon.baseData.grade);
         int d = next.Level - row.Level;
         long s = (long)d * row.Materialvalue + (long)m * (d * (d - 1) / 2);
-        return (int)(s * GetTierFactor(weapon.baseData.tier));
+        return ClampInt(s * GetTierFactorPercent(weapon.baseData.tier) / 100);
     }
 
     /// <summary>The full worth of a weapon as material, with <paramref name="m"/> the increase-material value.</summary>
@@ -97,7 +99,7 @@ public static class EquipmentRules
 
     /// <summary>Experience <paramref name="material"/> gives when fed to <paramref name="target"/>.</summary>
     public static int MaterialExp(WeaponInvenData target, WeaponInvenData material) =>
-        (int)(Worth(material, GetIncreaseMaterialValue(target.baseData?.grade ?? (eGrade)(-1))) * MaterialShare);
+        (int)((long)Worth(material, GetIncreaseMaterialValue(target.baseData?.grade ?? (eGrade)(-1))) * MaterialSharePercent / 100);
 
     /// <summary>Where an upgrade with <paramref name="increaseExp"/> experience takes the weapon, and its gold price.</summary>
     public readonly record struct UpgradePlan(int TargetLevel, int TargetExp, float TargetRatio, int Price);
@@ -108,20 +110,21 @@ public static class EquipmentRules
         if (c >= MaxUpgradeLevel) return new UpgradePlan(MaxUpgradeLevel, 0, 1f, 0);
         long energy = increaseExp;
         long price = 0;
-        for (int a = c; ; a++)
+        decimal k = 1m;
+        for (int i = 0; i < c; i++) k *= PricePerLevel;
+        for (int a = c; ; a++, k *= PricePerLevel)
         {
             int s = StepCost(weapon, a);
             long need = a == c ? Math.Max(0, s - e) : s;
-            double k = Math.Pow(PricePerLevel, a);
             if (energy < need)
             {
                 int exp = (int)energy + (a == c ? e : 0);
-                price += (long)(k * energy);
+                price += (long)decimal.Truncate(k * energy);
                 // a step that costs nothing would divide by zero: such a bar reads full
                 return new UpgradePlan(a, exp, s > 0 ? (float)exp / s : 1f, ClampInt(price));
             }
             energy -= need;
-            price += (long)(k * need);
+            price += (long)decimal.Truncate(k * need);
             if (a + 1 >= MaxUpgradeLevel) return new UpgradePlan(MaxUpgradeLevel, 0, 1f, ClampInt(price));
         }
     }
@@ -144,7 +147,7 @@ public static class EquipmentRules
 
     public static int GetSellPrice(HelmetInvenData h) => h.baseData == null ? 0 : GetSellPriceClothes(h.baseData.tier, h.grade);
     public static int GetSellPrice(ArmorInvenData a) => a.baseData == null ? 0 : GetSellPriceClothes(a.baseData.tier, a.grade);
-    public static int GetSellPrice(WeaponInvenData w) => (int)(Worth(w, SaleMaterialValue) * WeaponSaleShare);
+    public static int GetSellPrice(WeaponInvenData w) => (int)((long)Worth(w, SaleMaterialValue) * WeaponSalePercent / 100);
 
     static int ClampInt(long v) => (int)Math.Clamp(v, 0, int.MaxValue);
 }

@@ -1,0 +1,60 @@
+using Skarvelin.Engine;
+using Skarvelin.Engine.UI;
+
+namespace Skarvelin.Tests;
+
+/// <summary>
+/// The shipped content, a fresh profile (the starting kit) and the equipment page built on a canvas as
+/// the home hub builds it. Items added before <see cref="Open"/> are listed when the page opens.
+/// </summary>
+internal sealed class EquipmentTestBed : IDisposable
+{
+    public const float Frame = 1f / 60f;
+    public CatalogueTestScene Scene { get; } = CatalogueTestScene.Shipped(seed: 11);
+    public InventoryManager Inventory { get; }
+    public UI_EquipSlotManager Page { get; private set; } = null!;
+    public SceneObject Root { get; private set; } = null!;
+    public static MyData Profile => PlayerInfo.Instance.myData;
+
+    public EquipmentTestBed()
+    {
+        SpriteLoader.Register(Scene.Rt);
+        Inventory = Scene.StartInventory();
+        Profile.gold = 100_000;
+    }
+
+    /// <summary>Builds the page (shown) and lets one frame pass.</summary>
+    public UI_EquipSlotManager Open()
+    {
+        var canvas = UiKit.Canvas("Canvas");
+        var area = UiKit.Fill(canvas.Transform, "Area");
+        Root = EquipmentPanel.Build(area);
+        Page = Root.GetComponent<UI_EquipSlotManager>()!;
+        Step();
+        return Page;
+    }
+
+    public void Step(float seconds = Frame) => Scene.Run(seconds);
+
+    public WeaponInvenData Weapon(int kind, int upgradeLevel = 0, int exp = 0)
+    {
+        var w = Inventory.AddWeapon(kind);
+        (w.upgradeLevel, w.exp) = (upgradeLevel, exp);
+        return w;
+    }
+
+    public UI_EquipSlot Cell(int itemId) =>
+        Page.weaponList.Concat(Page.helmetList).Concat(Page.armorList).Single(c => c.ItemId == itemId);
+
+    /// <summary>Presses a button as the player would; fails when it could not be pressed.</summary>
+    public static void Press(Button b)
+    {
+        Assert.True(CanPress(b), $"{b.gameObject.Name} cannot be pressed");
+        b.onClick.Invoke();
+    }
+
+    public static void Press(SceneObject o) => Press(o.GetComponent<Button>()!);
+    public static bool CanPress(Button b) => b.gameObject.ActiveInHierarchy && b.IsInteractable();
+
+    public void Dispose() => Scene.Dispose();
+}
