@@ -180,6 +180,20 @@ public class HomeChestTests
     }
 
     [Theory]
+    [InlineData(0, "StoreButton,blank,blank")]
+    [InlineData(1, "Chest_5_Common,StoreButton,blank")]
+    [InlineData(2, "Chest_2_Rare,Chest_5_Common,StoreButton")]
+    public void Group_cells_come_in_tier_order_with_the_store_after_them_and_fillers_up_to_two(int groups, string expected)
+    {
+        using var bed = new ProfileTestBed();
+        // the rare tier-2 group is added last but shows first
+        var chests = new[] { (eTier.Tier_5, eGrade.Common, 3), (eTier.Tier_2, eGrade.Rare, 1) }.Take(groups).ToArray();
+        var tab = OpenChestTab(bed, 0, chests);
+        var shown = tab.slotContainer!.Transform.Children.Where(c => c.Owner.ActiveSelf).Select(c => c.Owner.Name);
+        Assert.Equal(expected, string.Join(",", shown));
+    }
+
+    [Theory]
     [InlineData(eGrade.Rare, 0f, eGrade.Common)]
     [InlineData(eGrade.Rare, 25f, eGrade.Common)]
     [InlineData(eGrade.Rare, 25.01f, eGrade.Rare)]
