@@ -39,7 +39,7 @@ public static class CommandLine
           --report FILE                   when the run ends, write its settlement as JSON
           --screenshot FILE [--at SECS]   save the picture after SECS seconds (default 1) and exit
           --scene NAME                    start in this scene (for example Showcase)
-          --home-tab TAB                  open the home hub on a tab: equipment, battle or chests
+          --home-tab TAB                  open the home hub on a tab: equipment, town, battle or chests
           --time-limit SECONDS            end a headless run after this many seconds of its frames (default 900)
           --print-profile                 print the saved profile and exit
           --help                          this text

@@ -6,7 +6,7 @@ namespace Skarvelin;
 
 /// <summary>
 /// "HomeScene": the home hub with its purse and three tabs: the stage select (worlds and stages within
-/// the player's progress, the battle button, the sound switches), the equipment and the chests.
+/// the player's progress, the battle button, the sound switches), the equipment, the town and the chests.
 /// </summary>
 public static class HomeSceneBuilder
 {
@@ -47,9 +47,9 @@ public class HomeHub : Component
 
     static string T(string id) => LanguageManager.Instance?.translate(id) ?? id;
 
-    enum Tab { Equipment, Battle, Chests }
-    readonly SceneObject?[] _tabs = new SceneObject?[3];
-    readonly Image?[] _tabButtons = new Image?[3];
+    enum Tab { Equipment, Town, Battle, Chests }
+    readonly SceneObject?[] _tabs = new SceneObject?[4];
+    readonly Image?[] _tabButtons = new Image?[4];
 
     void BuildScreen()
     {
@@ -73,18 +73,20 @@ public class HomeHub : Component
         _tabs[(int)Tab.Battle] = BuildBattleTab(area);
         _tabs[(int)Tab.Equipment] = EquipmentPanel.Build(area);
         _tabs[(int)Tab.Chests] = ChestPanel.Build(area);
+        _tabs[(int)Tab.Town] = TownPanel.Build(area);
 
         var bar = UiKit.Rect(root, "TabBar", new Vector2(0.5f, 0f), new Vector2(0, 140), new Vector2(1242, 250));
         UiKit.Image(bar, "Sprites/UI/Common/panel", new Color(0, 0, 0, 0.6f), sliced: true);
-        TabButton(bar, Tab.Equipment, "tab_equipment", -410);
-        TabButton(bar, Tab.Battle, "tab_stage", 0);
-        TabButton(bar, Tab.Chests, "tab_treasure", 410);
+        TabButton(bar, Tab.Equipment, "tab_equipment", -462);
+        TabButton(bar, Tab.Town, "tab_town", -154);
+        TabButton(bar, Tab.Battle, "tab_stage", 154);
+        TabButton(bar, Tab.Chests, "tab_treasure", 462);
         Show(Enum.TryParse<Tab>(GameBoot.Options.HomeTab, ignoreCase: true, out var first) ? first : Tab.Battle);
     }
 
     void TabButton(RectTransform bar, Tab tab, string wordId, float x)
     {
-        var b = UiKit.Button(bar.Transform, "Tab" + tab, T(wordId), new Vector2(0.5f, 0.5f), new Vector2(x, 0), new Vector2(380, 170),
+        var b = UiKit.Button(bar.Transform, "Tab" + tab, T(wordId), new Vector2(0.5f, 0.5f), new Vector2(x, 0), new Vector2(292, 170),
             "Sprites/UI/Common/button_blue", () => { AudioManager.Instance.PlaySFX("ui_click"); Show(tab); }, 56);
         _tabButtons[(int)tab] = b.targetGraphic as Image;
     }
