@@ -16,6 +16,7 @@ public static class BossTemplates
     const string Layer = "Enemy";
     const float GolemDrag = 2f;          // 1/s: slows a 22 m/s charge below 1 m/s in about 1.5 s
     const float RingRadius = 2f;         // metres
+    const float BossMass = 1000f;        // a player standing on a boss, or enemies under it, hardly move it
     static readonly Vector2 DevilSize = new(2f, 2f), ScorpionSize = new(2.6f, 1.6f), KnightSize = new(1.9f, 2.1f),
         GolemSize = new(3f, 2.4f);
 
@@ -95,7 +96,7 @@ public static class BossTemplates
         body.gravityScale = 0f;
         body.freezeRotation = true;
         body.freezePositionX = true;
-        body.mass = 1f;
+        body.mass = BossMass;
         var box = o.AddComponent<BoxCollider2D>();
         box.size = size;
         box.Friction = 0f;
