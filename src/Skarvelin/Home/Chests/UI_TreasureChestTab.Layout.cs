@@ -94,7 +94,10 @@ public partial class UI_TreasureChestTab
         ChestUi.Icon(storeButton.Transform, "Icon", GameSprites.Load(ChestUi.Common + "icon_box"), ChestUi.Center, new Vector2(0, 40), new Vector2(200, 200));
         UiKit.Label(storeButton.Transform, "Label", ChestUi.T("tab_store"), 56, new Vector2(0.5f, 0), new Vector2(0, 70), new Vector2(340, 80), ChestUi.Gold);
 
-        emptyText = UiKit.Label(root, "Empty", ChestUi.T("treasure_empty"), 46, new Vector2(0.5f, 0), new Vector2(0, 260), new Vector2(1100, 140), new Color(1, 1, 1, 0.8f));
+        // under the first row, where the chests would be
+        emptyText = UiKit.Label(root, "Empty", ChestUi.T("treasure_empty"), 50, new Vector2(0.5f, 1), new Vector2(0, -FreeStripHeight - 40 - CellSize.Y - 110),
+            new Vector2(1100, 160), new Color(1, 1, 1, 0.85f));
+        emptyText.horizontalOverflow = HorizontalWrapMode.Wrap;
     }
 
     void BuildDetails(Transform root)

@@ -90,7 +90,6 @@ public partial class UI_TreasureChestTab : Component
             var blank = UiKit.Rect(slotContainer!.Transform, "blank", Vector2.Zero, Vector2.Zero, Vector2.Zero);
             blankList.Add(blank.gameObject);
         }
-        emptyText!.gameObject.SetActive(chestList.Count == 0);
     }
 
     public void AllRemove()
@@ -142,6 +141,7 @@ public partial class UI_TreasureChestTab : Component
 
     public void SelectedSlotRefresh()
     {
+        emptyText!.gameObject.SetActive(chestList.Count == 0);
         var group = SelectedGroup;
         if (_selected is { } sel && group != null)
         {
