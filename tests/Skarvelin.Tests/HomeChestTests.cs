@@ -211,7 +211,7 @@ public class HomeChestTests
         Assert.Equal(expected, ChestOdds.GradeFor(chest, draw));
 
     [Fact]
-    public void Reward_details_of_a_helmet_come_from_the_level_tables()
+    public void Helmet_and_armour_rewards_take_their_level_and_resistance_from_the_tables()
     {
         using var bed = new ProfileTestBed();
         var tab = OpenChestTab(bed);
