@@ -31,8 +31,8 @@ internal static class EquipmentLayout
         BuildTabs(m, t);
         BuildGrid(m, page);
         BuildPopup(m, t);
-        m.atkSprite = GameSprites.Load("Sprites/UI/Common/icon_star");
-        m.shieldSprite = GameSprites.Load("Sprites/UI/Common/icon_lock");
+        m.atkSprite = GameSprites.Load("Sprites/Weapons/Icons/OneHand_1");
+        m.shieldSprite = GameSprites.Load("Sprites/UI/Skills/Aegis_on");
         m.abilityIconImage.sprite = m.atkSprite;
         return m;
     }
@@ -69,11 +69,11 @@ internal static class EquipmentLayout
         m.nextAtkText = UiKit.Label(d, "NextValue", "", 58, TopLeft, new Vector2(590, -270), new Vector2(220, 90), EquipmentStyle.Raise, TextAnchor.MiddleLeft);
         m.upgradeModeActiveObjs.Add(arrow.gameObject);
         m.upgradeModeActiveObjs.Add(m.nextAtkText.gameObject);
-        var info = UiKit.Button(d, "StatusInfo", "?", TopRight, new Vector2(-55, -270), new Vector2(76, 76), EquipmentStyle.ButtonBlue, m.OpenStatusInfo, 48);
-        info.transition = Transition.ColorTint;
-
-        var equipped = UiKit.Label(d, "Equipped", T("label_equipped"), 40, Top, new Vector2(0, -350), new Vector2(680, 56), EquipmentStyle.Raise);
-        m.statusInfoObj = equipped.gameObject;
+        // the status line (what attack or resistance does) stands where a non-equipped item shows its difference
+        m.statusInfoObj = UiKit.Button(d, "StatusInfo", "?", TopLeft, new Vector2(530, -270), new Vector2(76, 76), EquipmentStyle.ButtonBlue, m.OpenStatusInfo, 48).gameObject;
+        m.equippedLabel = UiKit.Label(d, "Equipped", T("label_equipped"), 40, Top, new Vector2(0, -350), new Vector2(680, 56), EquipmentStyle.Raise).gameObject;
+        var sellHint = UiKit.Label(d, "SellHint", T("sell_select_items"), 48, Mid, Vector2.Zero, new Vector2(640, 300), Color.White);
+        m.sellModeActiveObjs.Add(sellHint.gameObject);
 
         // skills: the weapon's base and gift skills, or a piece's negative and positive skills and its set skill
         var icons = UiKit.Rect(d, "PassiveSkillIcons", Top, new Vector2(0, -470), new Vector2(680, 140));
@@ -206,6 +206,7 @@ internal static class EquipmentLayout
         var close = shade.gameObject.AddComponent<Button>();
         close.onClick.AddListener(() => shade.gameObject.SetActive(false));
         var box = Panel(shade.Transform, "Box", Mid, new Vector2(0, 200), new Vector2(960, 640));
+        box.gameObject.GetComponent<Image>()!.color = new Color(0.1f, 0.12f, 0.17f, 1f);
         m.infoTitleText = UiKit.Label(box.Transform, "Title", "", 60, Top, new Vector2(0, -80), new Vector2(880, 90), EquipmentStyle.Selected);
         m.infoContentText = UiKit.Label(box.Transform, "Content", "", 44, Mid, new Vector2(0, -10), new Vector2(860, 330), Color.White, TextAnchor.UpperCenter);
         UiKit.Button(box.Transform, "Close", T("btn_close"), new Vector2(0.5f, 0), new Vector2(0, 90), new Vector2(320, 120), EquipmentStyle.ButtonBlue,

@@ -13,7 +13,7 @@ public sealed class EquipmentPreview : Component
 {
     const string RigPath = "Animations/Player.json";
     /// <summary>Canvas units per rig unit.</summary>
-    public const float Scale = 380f;
+    public const float Scale = 420f;
 
     readonly Dictionary<string, Image> _parts = new(StringComparer.Ordinal);
     readonly Dictionary<string, Sprite?> _bare = new(StringComparer.Ordinal);

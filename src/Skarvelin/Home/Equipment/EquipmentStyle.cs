@@ -10,7 +10,6 @@ internal static class EquipmentStyle
     public const string White = "Sprites/UI/Common/white_square";
     public const string Circle = "Sprites/UI/Common/circle";
     public const string Star = "Sprites/UI/Common/icon_star";
-    public const string Box = "Sprites/UI/Common/icon_box";
     public const string Gold = "Sprites/UI/Common/icon_gold";
     public const string ButtonGreen = "Sprites/UI/Common/button_green";
     public const string ButtonOrange = "Sprites/UI/Common/button_orange";

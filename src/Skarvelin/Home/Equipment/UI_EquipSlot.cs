@@ -8,7 +8,7 @@ namespace Skarvelin;
 public sealed class UI_EquipSlot : Component
 {
     public const float Size = 210f;
-    const float StarSize = 34f, BigStarSize = 48f;
+    const float StarSize = 34f, BigStarSize = 48f, SelectedOutset = 8f;
 
     public WeaponInvenData? myWeaponData;
     public HelmetInvenData? myHelmetData;
@@ -45,6 +45,12 @@ public sealed class UI_EquipSlot : Component
     {
         var t = root.Transform;
         var mid = new Vector2(0.5f, 0.5f);
+        // the selection frame stands out around the cell, behind it
+        var frame = UiKit.Fill(t, "SelectedMark");
+        frame.offsetMin = new Vector2(-SelectedOutset, -SelectedOutset);
+        frame.offsetMax = new Vector2(SelectedOutset, SelectedOutset);
+        UiKit.Image(frame, EquipmentStyle.Panel, EquipmentStyle.Selected, sliced: true).raycastTarget = false;
+        _selectedMark = frame.gameObject;
         for (int g = 0; g < _gradeBgImages.Length; g++)
             _gradeBgImages[g] = UiKit.Image(UiKit.Fill(t, "Grade" + (eGrade)g), EquipmentStyle.Panel, EquipmentStyle.GradeBackground[g], sliced: true);
         _weaponIcon = Picture(t, "WeaponIcon", new Vector2(0, 8), new Vector2(160, 160));
@@ -66,18 +72,13 @@ public sealed class UI_EquipSlot : Component
 
         var ticked = UiKit.Fill(t, "Ticked");
         UiKit.Image(ticked, EquipmentStyle.Panel, new Color(0, 0, 0, 0.45f), sliced: true);
-        UiKit.Image(UiKit.Rect(ticked.Transform, "Box", new Vector2(1, 1), new Vector2(-36, -36), new Vector2(60, 60)), EquipmentStyle.Box, EquipmentStyle.Raise);
-        UiKit.Image(UiKit.Rect(ticked.Transform, "Tick", new Vector2(1, 1), new Vector2(-36, -36), new Vector2(30, 30)), EquipmentStyle.Circle, Color.White);
+        UiKit.Image(UiKit.Rect(ticked.Transform, "Box", new Vector2(1, 1), new Vector2(-36, -36), new Vector2(56, 56)), EquipmentStyle.Panel, EquipmentStyle.Raise, sliced: true);
+        UiKit.Image(UiKit.Rect(ticked.Transform, "Tick", new Vector2(1, 1), new Vector2(-36, -36), new Vector2(28, 28)), EquipmentStyle.Circle, Color.White);
         _checkTicked = ticked.gameObject;
-        var empty = UiKit.Rect(t, "Unticked", new Vector2(1, 1), new Vector2(-36, -36), new Vector2(60, 60));
-        UiKit.Image(empty, EquipmentStyle.Box, Color.White);
+        var empty = UiKit.Rect(t, "Unticked", new Vector2(1, 1), new Vector2(-36, -36), new Vector2(56, 56));
+        UiKit.Image(empty, EquipmentStyle.Panel, new Color(1, 1, 1, 0.85f), sliced: true);
+        UiKit.Image(UiKit.Rect(empty.Transform, "Hole", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(40, 40)), EquipmentStyle.White, new Color(0.1f, 0.12f, 0.16f, 1f));
         _checkEmpty = empty.gameObject;
-
-        var frame = UiKit.Fill(t, "SelectedMark");
-        var frameImg = UiKit.Image(frame, EquipmentStyle.Panel, EquipmentStyle.Selected, sliced: true);
-        frameImg.fillCenter = false;
-        frameImg.raycastTarget = false;
-        _selectedMark = frame.gameObject;
 
         _button = root.gameObject.AddComponent<Button>();
         _button.onClick.AddListener(() => _click?.Invoke());

@@ -25,6 +25,7 @@ public sealed partial class UI_EquipSlotManager
         InSellMode = true;
         equipObj.SetActive(false);
         upgradeObj.SetActive(false);
+        statusInfoObj.SetActive(false);
         sellEquipSlotCheckList.Clear();
         sellButtonObj.SetActive(true);
         sellModeButtonObj.SetActive(false);

@@ -24,7 +24,7 @@ public sealed partial class UI_EquipSlotManager : Component
     public RectTransform contentTrans = null!;
     public SceneObject upgradeObj = null!, equipObj = null!, cancelObj = null!, upgradePriceObj = null!, upgradeModeObj = null!,
         tapButtonsObj = null!, sellModeButtonObj = null!, sellButtonObj = null!, statusInfoObj = null!, offsetATKObj = null!,
-        passiveSkillIcons = null!, infoPopObj = null!, sellPriceObj = null!;
+        passiveSkillIcons = null!, infoPopObj = null!, sellPriceObj = null!, equippedLabel = null!;
     public readonly List<SceneObject> upgradeModeActiveObjs = new(), sellModeActiveObjs = new();
     public Text nameText = null!, gradeText = null!, itemLevelText = null!, atkText = null!, nextAtkText = null!, offsetATKText = null!,
         upgradePriceText = null!, upgradeBeforeText = null!, upgradeAfterText = null!, sellPriceText = null!, sellSelectedCountText = null!,
@@ -69,7 +69,7 @@ public sealed partial class UI_EquipSlotManager : Component
 
     void Shown()
     {
-        Inventory.LinkMissingCatalogueRecords();
+        Inventory.RefreshEquipmentSkill(); // links clothes loaded before this scene's catalogue, and the average level
         Cancel();
         GenerateList();
         inventoryTab.Shown();
@@ -187,6 +187,11 @@ public sealed partial class UI_EquipSlotManager : Component
         atkText.text = "";
         offsetATKObj.SetActive(false);
         equipObj.SetActive(false);
+        equippedLabel.SetActive(false);
+        abilityIconImage.gameObject.SetActive(false);
+        baseSkillImage.gameObject.SetActive(false);
+        giftSkillImage.gameObject.SetActive(false);
+        clothesSkillImage.gameObject.SetActive(false);
         upgradeObj.SetActive(selectedTapNum == TabWeapon);
     }
 
@@ -194,11 +199,9 @@ public sealed partial class UI_EquipSlotManager : Component
     {
         upgradeObj.SetActive(w.upgradeLevel < EquipmentRules.MaxUpgradeLevel);
         bool equipped = w.id == Profile.selectedWeaponId;
-        statusInfoObj.SetActive(equipped);
-        equipObj.SetActive(!equipped);
-        offsetATKObj.SetActive(!equipped);
-        cancelObj.SetActive(false);
+        ShowEquippedState(equipped);
         preview.weaponModel.WeaponModelSetting(w.id);
+        passiveSkillIcons.SetActive(true);
 
         var kind = w.baseData;
         nameText.text = kind == null ? "" : w.upgradeLevel > 0 ? $"{T(kind.nameId)} +{w.upgradeLevel}" : T(kind.nameId);
@@ -245,10 +248,7 @@ public sealed partial class UI_EquipSlotManager : Component
         float resistance, float? equippedResistance, eGrade grade, eTier tier, int level, EquipmentSkillData?[] skillData)
     {
         upgradeObj.SetActive(false);
-        statusInfoObj.SetActive(equipped);
-        equipObj.SetActive(!equipped);
-        offsetATKObj.SetActive(!equipped);
-        cancelObj.SetActive(false);
+        ShowEquippedState(equipped);
         nameText.text = nameId == null ? "" : T(nameId);
 
         var skills = SkillDataManager.Instance;
@@ -269,6 +269,16 @@ public sealed partial class UI_EquipSlotManager : Component
         atkText.text = ((int)MathF.Round(resistance * 100f)).ToString("N0");
         SetGrade(grade, tier);
         itemLevelText.text = $"{T("itemlevel")} {level}";
+    }
+
+    void ShowEquippedState(bool equipped)
+    {
+        statusInfoObj.SetActive(equipped);
+        equippedLabel.SetActive(equipped);
+        equipObj.SetActive(!equipped);
+        offsetATKObj.SetActive(!equipped);
+        cancelObj.SetActive(false);
+        abilityIconImage.gameObject.SetActive(true);
     }
 
     void ShowDifference(int diff)
@@ -319,6 +329,7 @@ public sealed partial class UI_EquipSlotManager : Component
         else return;
         PlayerInfo.Instance.SaveData();
         statusInfoObj.SetActive(true);
+        equippedLabel.SetActive(true);
         offsetATKObj.SetActive(false);
         Refresh();
         Inventory.RefreshEquipmentSkill();
