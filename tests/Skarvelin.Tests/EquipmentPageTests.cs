@@ -89,6 +89,9 @@ public class EquipmentPageTests
         var top = bed.Weapon(1000, upgradeLevel: 20);
         var featureless = bed.Inventory.AddHelmet(1010, eGrade.Rare);
         (featureless.passiveSkill_positive, featureless.passiveSkill_negative) = (eSkillId.Featureless, eSkillId.Featureless);
+        var mage = bed.Inventory.AddHelmet(1002, eGrade.Common);
+        var negative = SkillDataManager.Instance.equipmentSkillNegativeList!.First(k => k.id != eSkillId.Featureless).id;
+        mage.passiveSkill_negative = negative;
         var page = bed.Open();
 
         bed.Cell(top.id).Click();
@@ -111,6 +114,27 @@ public class EquipmentPageTests
         Assert.False(page.passiveSkillIcons.ActiveSelf);
         Assert.False(page.upgradeObj.ActiveSelf);
         Assert.Contains(LanguageManager.Instance?.translate("rare") ?? "rare", page.gradeText.text);
+        Assert.Equal(1f, page.clothesSkillImage.color.a);           // a heavy helmet over the heavy starting armour makes the set
+
+        bed.Cell(mage.id).Click();
+        Assert.True(page.passiveSkillIcons.ActiveSelf);
+        Assert.Equal(0.4f, page.clothesSkillImage.color.a);
+        Assert.Equal(negative, page.helmetSkillData[0]!.id);
+    }
+
+    [Fact]
+    public void An_armour_compared_with_no_equipped_armour_shows_its_whole_resistance_as_a_gain()
+    {
+        using var bed = new EquipmentTestBed();
+        var armor = bed.Inventory.AddArmor(1050, eGrade.Rare);
+        armor.resistance = 1.234f;
+        Profile.selectedArmorId = 0;
+        var page = bed.Open();
+        page.inventoryTab.OpenTab(2);
+        Assert.Null(page.selectedSlot);
+        bed.Cell(armor.id).Click();
+        Assert.Equal((" +123", "123"), (page.offsetATKText.text, page.atkText.text));
+        Assert.Equal(EquipmentStyle.Raise, page.offsetATKText.color);
     }
 
     [Fact]
