@@ -319,4 +319,36 @@ public class BossTests
         bed.Run(2f);
         Assert.True(jug.Transform.Position.Y > -195f);
     }
+
+    [Fact]
+    public void A_player_standing_on_a_boss_does_not_press_it_down()
+    {
+        using var bed = Scene(20);
+        var devil = Place<Devil>(bed, BossOf(bed), -60f, calm: true);
+        bed.Player.Play();
+        bed.Player.gravityScale = 1f;
+        bed.Player.Transform.Position = devil.Transform.Position + new Vector3(0, 2f, 0);
+        Assert.True(bed.RunUntil(() => bed.Player.State == ePlayerState.OnGround, 2f));
+        bed.Run(3f);
+        Assert.InRange(devil.Transform.Position.Y, -60.25f, -59.75f); // a light body sinks metres in this time
+    }
+
+    [Fact]
+    public void The_golems_fire_ring_stuns_a_player_who_leaves_it_and_goes_out_after_4_seconds()
+    {
+        using var bed = Scene(30);
+        var golem = Place<Golem>(bed, BossOf(bed), -60f, calm: true);
+        var ring = golem.ringOfFireObj!;
+        Assert.False(ring.ActiveSelf);
+        Hover(bed, golem, 0.5f);
+        golem.StartRoutine(golem.RingOfFire);
+        bed.Step(3);
+        Assert.True(ring.ActiveSelf);
+        Assert.False(bed.Player.isStun);
+        bed.Player.Transform.Position = golem.Transform.Position + new Vector3(0, 6f, 0);
+        bed.Step(3);
+        Assert.True(bed.Player.isStun);
+        bed.Run(4f);
+        Assert.False(ring.ActiveSelf);
+    }
 }

@@ -187,9 +187,9 @@ public sealed class EnemiesFlowTests
             bed.Player.Transform.Position = new Vector3(0, -101f, 0);
             Assert.True(bed.RunUntil(() => bed.Enemies.LeftEnemyCount > 0, 1f));
             var opponent = bed.Enemies.enemiesList.Single();
-            Assert.IsType<Bug>(opponent); // element 0 of the theme's enemies
+            Assert.IsType<GolemJuggernaut>(opponent); // element 0 of the theme's enemies
             Assert.Equal(startY, opponent.Transform.Position.Y, 0);
-            Assert.Equal(3 * 112, opponent.myHealth!.HP_MAX);
+            Assert.Equal(3 * 120, opponent.myHealth!.HP_MAX);
             Assert.Equal(30, opponent.dropGoldValue); // the drawn count divides the gold
             Assert.Equal("1 / 10", bed.Ui.waveText!.text);
             opponent.myHealth.Hit(opponent.myHealth.HP);
@@ -198,7 +198,7 @@ public sealed class EnemiesFlowTests
             Assert.True(bed.RunUntil(() => bed.Enemies.GetStageData == table.dataArray[301], 2f));
             bed.Step();
             var boss = Component.FindObjectsOfType<Enemy>().Single();
-            Assert.Equal(2 * 112, boss.myHealth!.HP_MAX);
+            Assert.Equal(2 * 136, boss.myHealth!.HP_MAX); // the final boss, the Golem
             boss.myHealth.Hit(boss.myHealth.HP);
             var credits = bed.Ui.creditTrans!.gameObject;
             Assert.True(bed.RunUntil(() => credits.ActiveSelf, 1.2f));

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
 using Skarvelin.Engine;
+using Skarvelin.Engine.Audio;
 using Skarvelin.Engine.Physics;
 
 namespace Skarvelin;
@@ -104,6 +105,8 @@ public static class BossTemplates
         boss = o.AddComponent<T>();
         boss.myCollider = box;
         boss.destroyParticleSrc = deathParticle;
+        if (Resources.Load<AudioClip>("Sound/SFX/boss_hit") is { } hit) boss.hitAudioClips.Add(hit);
+        if (Resources.Load<AudioClip>("Sound/SFX/boss_death") is { } death) boss.destroyAudioClips.Add(death);
         var model = SceneObject.CreateTemplate("Model");
         model.Transform.SetParent(o.Transform, false);
         rig = RigBuilder.Build(rigName, Layer, 0, template: true);
