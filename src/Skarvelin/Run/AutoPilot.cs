@@ -16,6 +16,7 @@ public class AutoPilot : Component
     const float DangerHeight = -3.2f;       // metres: closer to the top than this, jump away
     const float RushSpeed = 12f, RushHeight = -30f; // carried up this fast this high: jump before it is too late
     const float JumpHoldSeconds = 0.3f;
+    const int ToughHits = 6;                 // more ground hits than this left: jump and dash instead
     const float PerfectTiming = 0.96f;
     const float TapSeconds = 0.06f;
 
@@ -86,7 +87,10 @@ public class AutoPilot : Component
         {
             float y = p.Transform.Position.Y, vy = p.rigidbody2D.velocity.Y;
             bool danger = y > DangerHeight || (vy > RushSpeed && y > RushHeight);
-            if (_jumpHeld < 0f && danger && ui.jumpBtn.isEnable)
+            // a tough enemy underfoot (its bar shows it) is worth a jump and a Perfect dash from the top
+            var below = EnemyManager.Instance is { LeftEnemyCount: > 0 } em ? em.enemiesList[0] : null;
+            bool tough = below?.myHealth != null && below.myHealth.HP > ToughHits * Math.Max(1, p.Damage);
+            if (_jumpHeld < 0f && (danger || tough) && ui.jumpBtn.isEnable)
             {
                 SetAttack(input, ui, false);
                 _jumpHeld = 0f;
