@@ -18,6 +18,8 @@ public static class BossTemplates
     const float GolemDrag = 2f;          // 1/s: slows a 22 m/s charge below 1 m/s in about 1.5 s
     const float RingRadius = 2f;         // metres
     const float BossMass = 1000f;        // a player standing on a boss, or enemies under it, hardly move it
+    // Body boxes, centred on the boss: each top stays below its shortest upward strike (the Golem's 1.4, the
+    // Knight's 1.6) so that a player standing on the boss is within reach; the pictures rise above them.
     static readonly Vector2 DevilSize = new(2f, 2f), ScorpionSize = new(2.6f, 1.6f), KnightSize = new(1.9f, 2.1f),
         GolemSize = new(3f, 2.4f);
 
