@@ -10,8 +10,7 @@ public static class TownPanel
     public static SceneObject Build(RectTransform area)
     {
         var panel = UiKit.Fill(area.Transform, "TownPanel");
-        UiKit.Label(panel.Transform, "Soon", LanguageManager.Instance?.translate("tab_town") ?? "Town", 72,
-            new System.Numerics.Vector2(0.5f, 0.5f), System.Numerics.Vector2.Zero, new System.Numerics.Vector2(900, 200), Color.White);
+        panel.gameObject.AddComponent<UI_NPC>();
         return panel.gameObject;
     }
 }
