@@ -71,6 +71,7 @@ public abstract class Component
 
     public T? GetComponent<T>() where T : class => Owner.GetComponent<T>();
     public bool TryGetComponent<T>(out T component) where T : class => Owner.TryGetComponent(out component);
+    public List<T> GetComponents<T>() where T : class => Owner.GetComponents<T>();
     public T AddComponent<T>() where T : Component, new() => Owner.AddComponent<T>();
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => Owner.GetComponentInChildren<T>(includeInactive);
     public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class => Owner.GetComponentsInChildren<T>(includeInactive);
