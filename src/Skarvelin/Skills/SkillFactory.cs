@@ -1,52 +1,57 @@
-using System.Collections;
 using Skarvelin.Engine;
 
 namespace Skarvelin;
 
 /// <summary>
-/// Creates the player's two skill components. Until every active skill has its own component, each
-/// slot gets a <see cref="ShockwaveSkill"/>: a blast that hits every enemy of the column.
+/// Creates the player's two skill components: the base skill by weapon type and the gift skill by the
+/// weapon's gift id. Each component's creation step runs at once (the always-on ones start acting).
 /// </summary>
 public static class SkillFactory
 {
     public static SkillBase? CreateBaseSkill(SceneObject owner, eWeaponType type)
     {
-        if (type is not (eWeaponType.OneHand or eWeaponType.TwoHand or eWeaponType.TwinWeapon)) return null;
-        var s = owner.AddComponent<ShockwaveSkill>();
-        s.isGiftSkill = false;
-        s.hitFactor = 0.5f;
-        s.soundName = "player_skill_bomb";
+        SkillTemplates.EnsureRegistered(Runtime.Current);
+        SkillBase? s = type switch
+        {
+            eWeaponType.OneHand => owner.AddComponent<FalseSwipe>(),
+            eWeaponType.TwoHand => owner.AddComponent<Step>(),
+            eWeaponType.TwinWeapon => owner.AddComponent<NanGyeok>(),
+            _ => null,
+        };
+        if (s != null) s.isGiftSkill = false;
         return s;
     }
 
     public static SkillBase? CreateGiftSkill(SceneObject owner, eSkillId giftSkillId)
     {
-        if ((int)giftSkillId <= 0) return null;
-        var s = owner.AddComponent<ShockwaveSkill>();
-        s.isGiftSkill = true;
-        s.hitFactor = 1f;
-        s.soundName = "player_skill_thunder";
+        SkillTemplates.EnsureRegistered(Runtime.Current);
+        SkillBase? s = giftSkillId switch
+        {
+            eSkillId.TimeStop => owner.AddComponent<TimeStop>(),
+            eSkillId.AuraOfFire => owner.AddComponent<AuraOfFire>(),
+            eSkillId.AuraOfDecomposition => owner.AddComponent<AuraOfDecomposition>(),
+            eSkillId.AuraOfIce => owner.AddComponent<AuraOfIce>(),
+            eSkillId.DevilAbsorb => owner.AddComponent<DevilAbsorb>(),
+            eSkillId.ThrowOfRage => owner.AddComponent<ThrowOfRage>(),
+            eSkillId.AuraSword => owner.AddComponent<AuraSword>(),
+            eSkillId.GreatSword => owner.AddComponent<GreatSword>(),
+            eSkillId.Aegis => owner.AddComponent<Aegis>(),
+            eSkillId.FalseSwipe => owner.AddComponent<FalseSwipe>(),
+            eSkillId.PileDriver => owner.AddComponent<PileDriver>(),
+            eSkillId.Berserker => owner.AddComponent<Berserker>(),
+            eSkillId.ChainSaw => owner.AddComponent<ChainSaw>(),
+            eSkillId.Step => owner.AddComponent<Step>(),
+            eSkillId.Doppelganger => owner.AddComponent<Doppelganger>(),
+            eSkillId.TripleAtk => owner.AddComponent<TripleAtk>(),
+            eSkillId.DragonBreath => owner.AddComponent<DragonBreath>(),
+            eSkillId.IceBreath => owner.AddComponent<IceBreath>(),
+            eSkillId.NanGyeok => owner.AddComponent<NanGyeok>(),
+            eSkillId.Shout => owner.AddComponent<Shout>(),
+            eSkillId.Jumper => owner.AddComponent<Jumper>(),
+            eSkillId.GuardPose => owner.AddComponent<GuardPose>(),
+            _ => null,
+        };
+        if (s != null) s.isGiftSkill = true;
         return s;
-    }
-}
-
-/// <summary>Hits every listed enemy for a share of its hit points, with a shake and a flash of sound.</summary>
-public class ShockwaveSkill : SkillBase
-{
-    const float RecoverSeconds = 0.4f;
-    public float hitFactor = 0.5f;
-    public string soundName = "player_skill_bomb";
-
-    public override void SkillAction() => StartRoutine(Blast);
-
-    IEnumerator Blast()
-    {
-        AudioManager.Instance.PlaySFX(soundName);
-        CameraShakeManager.Instance?.CameraShake(0.3f, 0.35f, true);
-        EnemyManager.Instance?.AllHit(hitFactor);
-        myPlayer?.AirCheck();
-        yield return Wait.Seconds(RecoverSeconds);
-        if (myPlayer != null) myPlayer.isCanAttack = true;
-        SkillOver();
     }
 }

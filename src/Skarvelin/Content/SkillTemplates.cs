@@ -1,0 +1,229 @@
+using System.Numerics;
+using System.Text.Json;
+using Skarvelin.Engine;
+using Skarvelin.Engine.Physics;
+
+namespace Skarvelin;
+
+/// <summary>
+/// The active skills' effect templates by path ("Skill/..."): the picture and first particle emitter of
+/// the effect table's entry (content/Sprites/Effects/effects.json), plus the damaging areas, movers and
+/// clock hands the skills drive.
+/// </summary>
+public static class SkillTemplates
+{
+    // areas (world units) and lifetimes (seconds)
+    const float FireAuraRadius = 1.1f, IceAuraRadius = 1.1f;
+    static readonly Vector2 BreathArea = new(2.2f, 5f);
+    const float BreathSeconds = 1.6f;
+    static readonly Vector2 ThrowArea = new(1.6f, 1.6f);
+    const float ThrowSeconds = 3f;
+    static readonly Vector2 GreatSwordArea = new(1.8f, 2.6f);
+    const float ChainSawRadius = 1.2f;
+
+    static readonly string[] SparkPaths =
+    {
+        "Skill/sparkParticle01", "Skill/sparkParticle02", "Skill/sparkParticle03",
+        "Skill/SparkRedParticle01", "Skill/SparkRedParticle02", "Skill/SparkRedParticle03",
+    };
+
+    /// <summary>Registers every skill path once per runtime.</summary>
+    public static void RegisterPaths(Runtime rt)
+    {
+        var table = LoadTable();
+        foreach (var (name, entry) in table)
+        {
+            var e = entry;
+            rt.Assets.RegisterTemplate(name, () => Build(name, e));
+        }
+        for (int i = 0; i < SparkPaths.Length; i++)
+        {
+            string path = SparkPaths[i];
+            var color = i < 3 ? Color.Hex("#FFF2A0") : Color.Hex("#FF4A3A");
+            rt.Assets.RegisterTemplate(path, () => EffectTemplates.Burst(path, "Sprites/Effects/Particles/spark", 10,
+                new(3f, 8f), new(0.15f, 0.35f), new(0.12f, 0.28f), color, unscaled: true));
+        }
+    }
+
+    /// <summary>Registers the paths unless this runtime already has them.</summary>
+    public static void EnsureRegistered(Runtime rt)
+    {
+        if (!rt.Assets.HasTemplate("Skill/FalseSwipeEffect")) RegisterPaths(rt);
+    }
+
+    static SceneObject Build(string name, JsonElement e)
+    {
+        var o = SceneObject.CreateTemplate(name);
+        var picture = SceneObject.CreateTemplate("Picture");
+        picture.Transform.SetParent(o.Transform, false);
+        var sr = picture.AddComponent<SpriteRenderer>();
+        sr.sprite = e.TryGetProperty("sprite", out var sp) && sp.GetString() is { } path ? GameSprites.Load(path) : null;
+        sr.sortingLayerName = "Effect";
+        float life = Float(e, "life", 0f);
+        var scale = Pair(e, "scale", Vector2.One);
+        if (life > 0f)
+        {
+            var flash = picture.AddComponent<SpriteFlash>();
+            flash.lifetime = life;
+            (flash.startScale, flash.endScale) = (scale.X, scale.Y);
+            flash.unscaled = true;
+        }
+        else picture.Transform.LocalScale = new Vector3(scale.Y, scale.Y, 1f);
+        var ps = Emitter(e, o);
+        if (ps != null && life > 0f) ps.stopAction = ParticleStopAction.Destroy;
+        if (life > 0f && ps == null) o.AddComponent<EffectLifetime>().seconds = life;
+        Extend(name, o, sr);
+        return o;
+    }
+
+    /// <summary>What the skills need on their templates beyond the look.</summary>
+    static void Extend(string name, SceneObject o, SpriteRenderer picture)
+    {
+        switch (name)
+        {
+            case "Skill/AuraOfFire":
+                Area(o, Circle(o, FireAuraRadius)).AddComponent<HitContinuous>();
+                break;
+            case "Skill/AuraOfIce":
+                Area(o, Circle(o, IceAuraRadius)).AddComponent<HitContinuous>();
+                o.AddComponent<IceAura>();
+                break;
+            case "Skill/DragonBreathATK":
+            case "Skill/IceBreathATK":
+                Area(o, Box(o, BreathArea, new Vector2(0, -BreathArea.Y / 2f))).AddComponent<HitContinuous>();
+                o.AddComponent<BreathSkillAction>().shakeAtStart = true;
+                o.AddComponent<EffectLifetime>().seconds = BreathSeconds;
+                break;
+            case "Skill/ThrowOfRage":
+            {
+                var attack = Area(o, Box(o, ThrowArea, Vector2.Zero)).AddComponent<AttackObject>();
+                attack.attackType = eAttackMode.PassAndHavehp;
+                o.AddComponent<ThrowEffect>().effectPath = "Skill/thunderBomb";
+                o.AddComponent<EffectLifetime>().seconds = ThrowSeconds;
+                break;
+            }
+            case "Skill/GreatSword":
+            {
+                var attack = Area(o, Box(o, GreatSwordArea, new Vector2(0, -GreatSwordArea.Y / 2f))).AddComponent<AttackObject>();
+                attack.attackType = eAttackMode.PassAndHavehp;
+                o.AddComponent<AxeMove>().lifeSeconds = 0f;
+                break;
+            }
+            case "Skill/ChainSawNew":
+            {
+                Area(o, Circle(o, ChainSawRadius)).AddComponent<HitContinuous>();
+                var saw = o.AddComponent<ChainSawModel>();
+                saw.spriteRenderers.Add(picture);
+                saw.particles = o.GetComponent<ParticleSystem>();
+                break;
+            }
+            case "Skill/Clock":
+            {
+                var clock = o.AddComponent<TimeStopClock>();
+                clock.hourTrans = Hand(o, "Sprites/Effects/Skill/Clock_hour", 1);
+                clock.minuteTrans = Hand(o, "Sprites/Effects/Skill/Clock_minute", 2);
+                break;
+            }
+        }
+    }
+
+    static SceneObject Area(SceneObject o, Collider2D c)
+    {
+        // the areas ride on the player; the player's own ground rays must not see them
+        o.Layer = PhysicsLayers.IgnoreRaycast;
+        c.isTrigger = true;
+        return o;
+    }
+
+    static Collider2D Circle(SceneObject o, float radius)
+    {
+        var c = o.AddComponent<CircleCollider2D>();
+        c.radius = radius;
+        return c;
+    }
+
+    static Collider2D Box(SceneObject o, Vector2 size, Vector2 offset)
+    {
+        var c = o.AddComponent<BoxCollider2D>();
+        c.size = size;
+        c.offset = offset;
+        return c;
+    }
+
+    static Transform Hand(SceneObject clock, string sprite, int order)
+    {
+        var h = SceneObject.CreateTemplate(sprite[(sprite.LastIndexOf('/') + 1)..]);
+        h.Transform.SetParent(clock.Transform, false);
+        var sr = h.AddComponent<SpriteRenderer>();
+        sr.sprite = GameSprites.Load(sprite);
+        sr.sortingLayerName = "Effect";
+        sr.sortingOrder = order;
+        return h.Transform;
+    }
+
+    // ---- the effect table ---------------------------------------------------------------------
+
+    static Dictionary<string, JsonElement> LoadTable()
+    {
+        var table = new Dictionary<string, JsonElement>(StringComparer.Ordinal);
+        var asset = Resources.Load<TextAsset>("Sprites/Effects/effects");
+        if (asset == null) return table;
+        try
+        {
+            using var doc = JsonDocument.Parse(asset.Text);
+            foreach (var fx in doc.RootElement.GetProperty("effects").EnumerateArray())
+                if (fx.GetProperty("name").GetString() is { } n && n.StartsWith("Skill/", StringComparison.Ordinal))
+                    table[n] = fx.Clone();
+        }
+        catch (Exception ex) when (ex is JsonException or KeyNotFoundException or InvalidOperationException)
+        {
+            Log.Error($"The effect table could not be read: {ex.Message}");
+        }
+        return table;
+    }
+
+    static ParticleSystem? Emitter(JsonElement e, SceneObject owner)
+    {
+        if (!e.TryGetProperty("emitters", out var list) || list.GetArrayLength() == 0) return null;
+        var m = list[0];
+        var ps = owner.AddComponent<ParticleSystem>();
+        ps.playOnAwake = true;
+        ps.useUnscaledTime = true;
+        ps.sprite = m.TryGetProperty("sprite", out var sp) && sp.GetString() is { } path ? GameSprites.Load(path) : null;
+        ps.duration = Float(m, "duration", ps.duration);
+        ps.loop = m.TryGetProperty("loop", out var loop) && loop.GetBoolean();
+        ps.startLifetime = Pair(m, "startLifetime", ps.startLifetime);
+        ps.startSpeed = Pair(m, "startSpeed", ps.startSpeed);
+        ps.startSize = Pair(m, "startSize", ps.startSize);
+        ps.startRotation = Pair(m, "startRotation", ps.startRotation);
+        ps.angularVelocity = Pair(m, "angularVelocity", ps.angularVelocity);
+        ps.startColor = Hex(m, "startColor", ps.startColor);
+        ps.startColorMax = Hex(m, "startColorMax", ps.startColorMax);
+        ps.direction = Float(m, "direction", ps.direction);
+        ps.spreadAngle = Float(m, "spreadAngle", ps.spreadAngle);
+        ps.shapeRadius = Float(m, "shapeRadius", ps.shapeRadius);
+        ps.gravity = Float(m, "gravity", ps.gravity);
+        ps.drag = Float(m, "drag", ps.drag);
+        ps.rateOverTime = Float(m, "rateOverTime", ps.rateOverTime);
+        if (m.TryGetProperty("bursts", out var bursts))
+            ps.bursts = bursts.EnumerateArray().Select(b => new ParticleBurst(b[0].GetSingle(), b[1].GetInt32())).ToArray();
+        ps.colorOverLifetimeStart = Hex(m, "colorOverLifetimeStart", ps.colorOverLifetimeStart);
+        ps.colorOverLifetimeEnd = Hex(m, "colorOverLifetimeEnd", ps.colorOverLifetimeEnd);
+        ps.sizeOverLifetimeStart = Float(m, "sizeOverLifetimeStart", ps.sizeOverLifetimeStart);
+        ps.sizeOverLifetimeEnd = Float(m, "sizeOverLifetimeEnd", ps.sizeOverLifetimeEnd);
+        ps.maxParticles = m.TryGetProperty("maxParticles", out var max) ? max.GetInt32() : ps.maxParticles;
+        ps.sortingOrder = m.TryGetProperty("sortingOrder", out var order) ? order.GetInt32() : 0;
+        ps.sortingLayerName = "Effect";
+        return ps;
+    }
+
+    static float Float(JsonElement e, string key, float fallback) =>
+        e.TryGetProperty(key, out var v) && v.ValueKind == JsonValueKind.Number ? v.GetSingle() : fallback;
+
+    static Vector2 Pair(JsonElement e, string key, Vector2 fallback) =>
+        e.TryGetProperty(key, out var v) && v.ValueKind == JsonValueKind.Array && v.GetArrayLength() == 2
+            ? new Vector2(v[0].GetSingle(), v[1].GetSingle()) : fallback;
+
+    static Color Hex(JsonElement e, string key, Color fallback) =>
+        e.TryGetProperty(key, out var v) && v.GetString() is { } s && Color.TryParseHex(s, out var c) ? c : fallback;
+}

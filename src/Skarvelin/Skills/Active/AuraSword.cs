@@ -1,0 +1,52 @@
+using System.Collections;
+using System.Numerics;
+using Skarvelin.Engine;
+
+namespace Skarvelin;
+
+/// <summary>Gift skill: ten seconds of double damage with the aura swings and numbers.</summary>
+public class AuraSword : SkillBase
+{
+    public const string AuraPath = "Skill/AuraSwordActive";
+    public const float ActiveSeconds = 10f;
+    const float Factor = 2f;
+
+    public SceneObject? auraObj;
+
+    public override void SkillAction()
+    {
+        var numbers = UI_DamageTextManager.Instance;
+        numbers?.SetDamage(numbers.auraDmgSrc);
+        auraObj = Spawn(AuraPath, new Vector3(0, 0.3f, 0), asChild: true, turnX: 60f);
+        myPlayer!.damageFactor = Factor;
+        AttackEffectManager.Instance?.SetAuraSword();
+        StartRoutine(Empower);
+    }
+
+    IEnumerator Empower()
+    {
+        SetTimeScale(0f);
+        BlackGround(true);
+        Sound("player_skill_bomb");
+        ShakeUnscaled(0.6f, 0.2f);
+        auraObj?.GetComponentInChildren<ParticleSystem>()?.Play();
+        yield return Wait.RealSeconds(1.4f);
+
+        BlackGround(false, 0.3f);
+        SetTimeScale(1f);
+        myPlayer!.isCanAttack = true;
+        yield return Wait.Seconds(ActiveSeconds);
+        SkillOver();
+    }
+
+    public override void SkillOver()
+    {
+        var numbers = UI_DamageTextManager.Instance;
+        numbers?.SetDamage(numbers.dmgSrc);
+        if (myPlayer != null) myPlayer.damageFactor = 1f;
+        WeaponAttackEffects();
+        if (auraObj != null) Destroy(auraObj);
+        auraObj = null;
+        base.SkillOver();
+    }
+}

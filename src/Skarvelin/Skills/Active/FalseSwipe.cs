@@ -1,0 +1,71 @@
+using System.Collections;
+using System.Numerics;
+using Skarvelin.Engine;
+
+namespace Skarvelin;
+
+/// <summary>One-hand base skill: a frozen swing that stuns every enemy.</summary>
+public class FalseSwipe : SkillBase
+{
+    public const string EffectPath = "Skill/FalseSwipeEffect";
+    const string SwingState = "FalseSwipe";
+    const float StrikeAt = 0.68f;            // normalized time of the swing
+    const float SwingSecondsWithoutClip = 0.5f;
+    const float GhostInterval = 0.03f, GhostLife = 0.4f;
+    const float StunSeconds = 1f;
+    const float AfterStrike = 0.3f;
+
+    GhostSprite? _ghost;
+
+    public override void SkillAction() => StartRoutine(Swipe);
+
+    IEnumerator Swipe()
+    {
+        var p = myPlayer!;
+        Freeze();
+        var anim = p.myAnimator;
+        bool hasSwing = anim != null && anim.HasState(SwingState);
+        var mode = anim?.updateMode ?? AnimatorUpdateMode.Normal;
+        if (hasSwing)
+        {
+            anim!.updateMode = AnimatorUpdateMode.UnscaledTime;
+            anim.Play(SwingState, 0, 0f);
+        }
+        Ghost(true);
+        yield return null;
+
+        if (hasSwing)
+            yield return Wait.Until(() => !anim!.GetCurrentStateInfo(0).IsName(SwingState) || anim.GetCurrentStateInfo(0).normalizedTime >= StrikeAt);
+        else
+            yield return Wait.RealSeconds(SwingSecondsWithoutClip * StrikeAt);
+
+        Spawn(EffectPath, Vector3.Zero);
+        ShakeUnscaled(0.3f, 0.3f);
+        p.gravityScale = 1f;
+        p.rigidbody2D.velocity = Vector2.Zero;
+        EnemyManager.Instance?.StunAll(StunSeconds);
+        Sound("skill_false");
+        yield return Wait.RealSeconds(AfterStrike);
+
+        if (anim != null) anim.updateMode = mode;
+        p.isCanAttack = true;
+        Ghost(false);
+        BlackGround(false);
+        SetTimeScale(1f);
+        SkillOver();
+    }
+
+    void Ghost(bool on)
+    {
+        if (on && _ghost == null)
+        {
+            var body = myPlayer!.mySpriteRenderers.Find(r => r.gameObject.Name == "body") ?? myPlayer.mySpriteRenderers.FirstOrDefault();
+            if (body == null) return;
+            _ghost = body.gameObject.AddComponent<GhostSprite>();
+        }
+        if (_ghost == null) return;
+        _ghost.SetData(GhostInterval, GhostLife);
+        _ghost.isUnScaled = true;
+        _ghost.isActive = on;
+    }
+}

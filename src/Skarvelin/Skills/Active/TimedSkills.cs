@@ -1,0 +1,106 @@
+using System.Collections;
+using System.Numerics;
+using Skarvelin.Engine;
+
+namespace Skarvelin;
+
+/// <summary>Gift skill: ten seconds of the berserker's effect; attacks stay blocked until the next landing or jump.</summary>
+public class Berserker : SkillBase
+{
+    public const string EffectPath = "Skill/Berserker";
+    public const float ActiveSeconds = 10f;
+
+    public SceneObject? effectObj;
+
+    public override void SkillAction()
+    {
+        effectObj = Spawn(EffectPath, new Vector3(0, 0.59f, 0), asChild: true);
+        Invoke(SkillOver, ActiveSeconds);
+    }
+
+    public override void SkillOver()
+    {
+        CancelInvoke(SkillOver);
+        if (effectObj != null) Destroy(effectObj);
+        effectObj = null;
+        base.SkillOver();
+    }
+}
+
+/// <summary>Gift skill: a shadow double beside the player for ten seconds; every ground hit counts twice.</summary>
+public class Doppelganger : SkillBase
+{
+    public const string EffectPath = "Skill/Doppelganger";
+    public const float ActiveSeconds = 10f;
+    static readonly Vector3 EffectOffset = new(0.75f, 0.3f, 0);
+
+    public override void SkillAction()
+    {
+        Spawn(EffectPath, EffectOffset, asChild: true);
+        myPlayer!.MakeDoppelganger();
+        Invoke(SkillOver, ActiveSeconds);
+    }
+
+    public override void SkillOver()
+    {
+        CancelInvoke(SkillOver);
+        if (myPlayer == null) return;
+        if (myPlayer.IsHaveDoppelganger) Spawn(EffectPath, EffectOffset, asChild: true);
+        myPlayer.DeleteDoppelganger();
+        base.SkillOver();
+    }
+}
+
+/// <summary>Gift skill: a spinning saw around the player that hurts everything it touches ten times a second.</summary>
+public class ChainSaw : SkillBase
+{
+    public const string SawPath = "Skill/ChainSawNew";
+    const float DamageFactor = 0.1f, Interval = 0.1f;
+    const float FreezeSeconds = 0.6f, SpinUpSeconds = 1.8f, ActiveSeconds = 8f;
+
+    public SceneObject? effObj;
+
+    public override void SkillAction() => StartRoutine(Saw);
+
+    IEnumerator Saw()
+    {
+        var p = myPlayer!;
+        Freeze();
+        yield return Wait.RealSeconds(FreezeSeconds);
+        effObj = Spawn(SawPath, new Vector3(0, 0.59f, 0), asChild: true);
+        var hits = effObj?.GetComponentInChildren<HitContinuous>();
+        if (hits != null)
+        {
+            hits.killAction += KillReaction;
+            hits.hitAction += OnHit;
+            hits.interval = Interval;
+            hits.damage = (int)(p.Damage * DamageFactor);
+        }
+        yield return Wait.RealSeconds(SpinUpSeconds);
+
+        BlackGround(false, 0.4f);
+        SetTimeScale(1f);
+        p.isCanAttack = true;
+        yield return Wait.Seconds(ActiveSeconds);
+        SkillOver();
+    }
+
+    static void OnHit(Health h)
+    {
+        Shake(0.1f, 0.1f);
+        Player.FindEnemy(h.gameObject)?.HitSound();
+    }
+
+    public override void SkillOver()
+    {
+        effObj?.GetComponent<ChainSawModel>()?.Destroy();
+        effObj = null;
+        base.SkillOver();
+    }
+}
+
+/// <summary>Gift skills with no behaviour of their own.</summary>
+public class DevilAbsorb : SkillBase { }
+public class Shout : SkillBase { }
+public class Jumper : SkillBase { }
+public class GuardPose : SkillBase { }
