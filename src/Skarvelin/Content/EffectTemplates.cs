@@ -51,6 +51,18 @@ public static class EffectTemplates
         return o;
     }
 
+    /// <summary>The marker shown where a boss attack will land: it blinks until the caller's time is up.</summary>
+    public static SceneObject Warning()
+    {
+        var o = SceneObject.CreateTemplate("Warning");
+        var sr = o.AddComponent<SpriteRenderer>();
+        sr.sprite = GameSprites.Load("Sprites/Effects/warning");
+        sr.sortingLayerName = "Effect";
+        var blink = o.AddComponent<BlinkColorSprite>();
+        blink.targetColor = new Color(1f, 1f, 1f, 0.35f);
+        return o;
+    }
+
     public static SceneObject EnemyDeath(eTheme theme) =>
         Burst("EnemyDeath", $"Sprites/Effects/Particles/shard_{WorldContent.Folder(theme)}", 14, new(3f, 7f), new(0.4f, 0.8f), new(0.12f, 0.26f), Color.White, gravity: 12f);
 

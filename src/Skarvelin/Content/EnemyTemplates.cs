@@ -136,13 +136,4 @@ public static class EnemyTemplates
         o.AddComponent<HitFlashSprite>();
         return root;
     }
-
-    /// <summary>Until each theme's boss has its own patterns, a boss stage brings a giant of the theme's first enemy.</summary>
-    public static SceneObject StandInBoss(eTheme theme, SceneObject? deathParticle)
-    {
-        var o = Body<StandInBoss>("Boss", out var boss);
-        OneSprite(o, boss, GameSprites.Load(Pic(theme, "Bug", eEnemyType.HpLarge)), deathParticle);
-        o.Transform.LocalScale = new Vector3(2.6f, 2.6f, 1f);
-        return o;
-    }
 }

@@ -77,7 +77,7 @@ public static class GameSceneBuilder
         var themeIndex = (eTheme)Math.Clamp(stage / 10, 0, 3);
         var deathParticle = EffectTemplates.EnemyDeath(themeIndex);
         game.groundSrc = EnemyTemplates.Ground(themeIndex, deathParticle);
-        game.warningSrc = EffectTemplates.Flash("Warning", "Sprites/Effects/warning", 1f, 1f, 1f);
+        game.warningSrc = EffectTemplates.Warning();
         game.dashatkEffect = EffectTemplates.PerfectDash();
         game.blurRenderer = blur;
 
