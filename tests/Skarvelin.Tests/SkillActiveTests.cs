@@ -1,0 +1,111 @@
+using System.Numerics;
+using Skarvelin.Engine;
+
+namespace Skarvelin.Tests;
+
+[Collection(ProfileStoreCollection.Name)]
+public sealed class SkillActiveTests
+{
+    const float Frame = RunSceneTestBed.Frame;
+
+    public static TheoryData<int, eSkillId, Type, Type?> Components => new()
+    {
+        { SkillRunBed.OneHandKind, eSkillId.TimeStop, typeof(FalseSwipe), typeof(TimeStop) },
+        { SkillRunBed.TwoHandKind, eSkillId.PileDriver, typeof(Step), typeof(PileDriver) },
+        { SkillRunBed.TwinKind, eSkillId.DragonBreath, typeof(NanGyeok), typeof(DragonBreath) },
+        { SkillRunBed.OneHandKind, eSkillId.FalseSwipe, typeof(FalseSwipe), typeof(FalseSwipe) },
+        { SkillRunBed.TwinKind, eSkillId.Shout, typeof(NanGyeok), typeof(Shout) },
+        { SkillRunBed.OneHandKind, (eSkillId)7, typeof(FalseSwipe), null },
+    };
+
+    [Theory]
+    [MemberData(nameof(Components))]
+    public void The_player_gets_the_base_skill_of_its_weapon_type_and_the_gift_skill_of_its_id(int kind, eSkillId gift, Type baseType, Type? giftType)
+    {
+        using var bed = SkillRunBed.Start(kind, gift);
+        var p = bed.Player;
+        Assert.IsType(baseType, p.myBasedSkill);
+        Assert.False(p.myBasedSkill!.isGiftSkill);
+        if (giftType == null) Assert.Null(p.myGiftSkill);
+        else
+        {
+            Assert.IsType(giftType, p.myGiftSkill);
+            Assert.True(p.myGiftSkill!.isGiftSkill);
+        }
+        Assert.Empty(bed.Errors);
+    }
+
+    [Fact]
+    public void Time_stop_holds_the_enemies_for_three_seconds_after_its_freeze_then_lifts_any_cap()
+    {
+        using var bed = SkillRunBed.Start(SkillRunBed.OneHandKind, eSkillId.TimeStop);
+        var enemy = bed.StandOnEnemy();
+        bed.Enemies.SetMaxSpeedAll(3f);              // a cap from before is lifted too
+        SkillRunBed.Fire(bed);
+        bed.Step();
+        Assert.Equal(0f, Time.timeScale);
+        Assert.Equal(TimeStop.HeldSpeed, enemy.maxSpeed);
+        float frozenAt = Time.time, realAt = Time.unscaledTime;
+        Assert.True(bed.RunUntil(() => Time.timeScale == 1f, 2f));
+        Assert.Equal(0.4f, Time.unscaledTime - realAt, 1);   // the freeze waits in real time
+        Assert.Equal(frozenAt, Time.time, 3);                // and takes no game time
+        Assert.True(bed.Player.isCanAttack);
+
+        SkillRunBed.RunGameTime(bed, 2.9f);
+        Assert.Equal(TimeStop.HeldSpeed, enemy.maxSpeed);
+        Assert.True(SkillRunBed.Paused(bed));
+        SkillRunBed.RunGameTime(bed, 0.2f);
+        Assert.Equal(0f, enemy.maxSpeed);
+        Assert.Equal(0f, bed.Enemies.maxSpeed);
+        Assert.False(SkillRunBed.Paused(bed));
+        Assert.NotNull(Component.FindObjectOfType<TimeStopClock>());
+        SkillRunBed.RunGameTime(bed, 1.6f);
+        Assert.Null(Component.FindObjectOfType<TimeStopClock>());   // broke up a second later
+    }
+
+    [Fact]
+    public void Dragon_breath_breathes_exactly_five_times_and_ends_about_twelve_seconds_in()
+    {
+        using var bed = SkillRunBed.Start(SkillRunBed.TwinKind, eSkillId.DragonBreath);
+        bed.StandOnEnemy(1_000_000);
+        SkillRunBed.Fire(bed);
+        var skill = (DragonBreath)bed.Player.myGiftSkill!;
+        bed.Run(0.4f + 2.4f + Frame);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.NotNull(skill.dragonObj);
+        SkillRunBed.RunGameTime(bed, 11.8f);
+        Assert.Equal(5, skill.Breaths);
+        Assert.True(SkillRunBed.Paused(bed));
+        SkillRunBed.RunGameTime(bed, 0.4f);
+        Assert.Equal(5, skill.Breaths);
+        Assert.False(SkillRunBed.Paused(bed));
+        Assert.Null(skill.dragonObj);
+    }
+
+    [Fact]
+    public void Nan_gyeok_strikes_while_standing_on_an_enemy_and_not_in_the_air()
+    {
+        using var bed = SkillRunBed.Start(SkillRunBed.TwinKind, eSkillId.NOTHING);
+        bed.StandOnEnemy(1_000_000);
+        int before = bed.Game.AttackCount;
+        SkillRunBed.Fire(bed, gift: false);
+        Assert.False(bed.Ui.attackBtn.enabled);
+        bed.Run(0.8f + 2 * Frame);                      // the frozen sparks
+        Assert.Equal(1f, Time.timeScale);
+        Assert.True(bed.Player.isCanAttack);
+        SkillRunBed.RunGameTime(bed, 2.1f);
+        Assert.InRange(bed.Game.AttackCount - before, 30, 37);   // 18 a second for two seconds
+        Assert.True(bed.Ui.attackBtn.enabled);
+        Assert.False(SkillRunBed.Paused(bed, gift: false));
+
+        bed.Quiet();
+        bed.Player.Transform.Position = new Vector3(0, -2f, 0);
+        bed.Player.SetState(ePlayerState.OnAir);
+        before = bed.Game.AttackCount;
+        SkillRunBed.Fire(bed, gift: false);
+        bed.Run(0.8f);
+        SkillRunBed.RunGameTime(bed, 2.1f);
+        Assert.Equal(before, bed.Game.AttackCount);
+        Assert.False(SkillRunBed.Paused(bed, gift: false));
+    }
+}
