@@ -31,7 +31,7 @@ public class ProfilePlayerInfoTests
             Assert.Equal(0, d.selectedWeaponId);
         }
         Assert.Equal((5000L, 100L), (p.SHOWGOLD, p.SHOWDIAMOND));
-        Assert.Equal(PlayerInfo.TargetFrameRate, HostRequests.TargetFrameRate);
+        Assert.Equal(PlayerInfo.TargetFrameRate, Skarvelin.Engine.Application.targetFrameRate);
     }
 
     [Fact]

@@ -6,6 +6,9 @@ public static class Application
     /// <summary>Frames per second the host aims for (the window host runs a fixed step at this rate).</summary>
     public static int targetFrameRate { get; set; } = 60;
 
+    /// <summary>When set, the host keeps the screen from dimming or sleeping while the game runs (the desktop window's SDL layer already holds the screen saver off while it is open).</summary>
+    public static bool keepScreenAwake { get; set; }
+
     /// <summary>Raised when the game asks to quit; the host closes the window.</summary>
     public static event Action? QuitRequested;
 

@@ -67,7 +67,7 @@ namespace Skarvelin
 
         protected override void Awake()
         {
-            HostRequests.TargetFrameRate = TargetFrameRate;
+            Application.targetFrameRate = TargetFrameRate;
             var rt = Owner.Runtime!;
             if (ByRuntime.TryGetValue(rt, out var first) && first.IsAlive() && first != this)
             {
@@ -81,7 +81,7 @@ namespace Skarvelin
                 DeleteAll();
             }
             DontDestroyOnLoad(Owner);
-            HostRequests.KeepScreenAwake = true;
+            Application.keepScreenAwake = true;
             LoadData();
             SHOWGOLD = myData.gold;
             SHOWDIAMOND = myData.diamond;
