@@ -98,6 +98,7 @@ public static class SkillTemplates
             {
                 var attack = Area(o, Box(o, ThrowArea, Vector2.Zero)).AddComponent<AttackObject>();
                 attack.attackType = eAttackMode.PassAndHavehp;
+                Falling(o);
                 o.AddComponent<ThrowEffect>().effectPath = "Skill/thunderBomb";
                 o.AddComponent<EffectLifetime>().seconds = ThrowSeconds;
                 break;
@@ -106,6 +107,7 @@ public static class SkillTemplates
             {
                 var attack = Area(o, Box(o, GreatSwordArea, new Vector2(0, -GreatSwordArea.Y / 2f))).AddComponent<AttackObject>();
                 attack.attackType = eAttackMode.PassAndHavehp;
+                Falling(o);
                 o.AddComponent<AxeMove>().lifeSeconds = 0f;
                 break;
             }
@@ -133,6 +135,14 @@ public static class SkillTemplates
         o.Layer = PhysicsLayers.IgnoreRaycast;
         c.isTrigger = true;
         return o;
+    }
+
+    /// <summary>A body of its own for an area that falls free of the player, so it meets any enemy body.</summary>
+    static void Falling(SceneObject o)
+    {
+        var body = o.AddComponent<Rigidbody2D>();
+        body.gravityScale = 0f;
+        body.freezeRotation = true;
     }
 
     static Collider2D Circle(SceneObject o, float radius)
