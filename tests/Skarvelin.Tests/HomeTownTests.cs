@@ -248,6 +248,20 @@ public sealed class HomeTownTests : IDisposable
         Frames();
         Assert.Equal(200, town.miner.status.nowValue);
         Assert.Equal(30, town.miner.SecondsLeft, 3);
+
+        Later(30);
+        Application.NotifyFocus(false);              // off to the background: what is on screen is on disk
+        Assert.Equal((300, _clock.Ticks), (Stored(UI_NPC.KEY_MINER).nowValue, Stored(UI_NPC.KEY_MINER).startTimeTick));
+    }
+
+    [Fact]
+    public void A_frame_that_comes_late_counts_every_period_that_passed()
+    {
+        var town = OpenTown(minerRecord: new NpcValueStatus { startTimeTick = Ago(10) }); // 20 s left
+        Later(20 + 65);                              // the machine slept through two more periods
+        Assert.Equal(300, town.miner.status.nowValue);
+        Frames();
+        Assert.Equal(25, town.miner.SecondsLeft, 3);
     }
 
     [Fact]

@@ -33,13 +33,12 @@ public sealed class UI_Inn : Component
     {
         var card = UiKit.Rect(parent, "Inn", new Vector2(0.5f, 1f), new Vector2(0, y - Height / 2), new Vector2(1194, Height));
         UiKit.Image(card, TownUi.Common + "panel", TownUi.CardColor, sliced: true);
-        var inn = card.gameObject.AddComponent<UI_Inn>();
-        inn.Build(card.Transform);
-        return inn;
+        return card.gameObject.AddComponent<UI_Inn>();
     }
 
-    void Build(Transform r)
+    protected override void Awake()
     {
+        var r = Transform;
         _orange = GameSprites.Load(TownUi.ActiveOrange);
         _inactive = GameSprites.Load(TownUi.Inactive);
         UiKit.Label(r, "Title", TownUi.T("inn"), 64, new Vector2(0.5f, 1f), new Vector2(0, -60), new Vector2(1100, 90), TownUi.Gold);
@@ -52,15 +51,15 @@ public sealed class UI_Inn : Component
             var badge = TownUi.Icon(c, "Badge", TownUi.Common + "circle", new Vector2(0, 1), new Vector2(48, -48), new Vector2(52, 52));
             badge.color = FoodColors[i];
             var name = UiKit.Label(c, "Name", "", 50, new Vector2(0.5f, 1f), new Vector2(24, -48), new Vector2(290, 66), FoodColors[i]);
-            var content = UiKit.Label(c, "Content", "", 34, new Vector2(0.5f, 1f), new Vector2(0, -138), new Vector2(350, 100), Color.White, outline: 2f);
+            var content = UiKit.Label(c, "Content", "", 34, new Vector2(0.5f, 1f), new Vector2(0, -124), new Vector2(350, 92), Color.White, outline: 2f);
             content.horizontalOverflow = HorizontalWrapMode.Wrap;
-            var times = UiKit.Label(c, "Times", "", 34, new Vector2(0.5f, 1f), new Vector2(0, -222), new Vector2(350, 48), TownUi.Dim, outline: 2f);
+            var times = UiKit.Label(c, "Times", "", 34, new Vector2(0.5f, 1f), new Vector2(0, -196), new Vector2(350, 46), TownUi.Dim, outline: 2f);
             _wordTexts[i * 3] = name;
             _wordTexts[i * 3 + 1] = content;
             _wordTexts[i * 3 + 2] = times;
-            _haveTexts[i] = UiKit.Label(c, "Have", "", 38, new Vector2(0.5f, 1f), new Vector2(0, -278), new Vector2(350, 52), TownUi.Gold, outline: 3f);
+            _haveTexts[i] = UiKit.Label(c, "Have", "", 38, new Vector2(0.5f, 1f), new Vector2(0, -242), new Vector2(350, 50), TownUi.Gold, outline: 3f);
             (buyButtons[i], _priceTexts[i], _buyGraphics[i]) = TownUi.PriceButton(c, "Buy", TownUi.T("inn_buy"), TownUi.Common + "icon_diamond",
-                new Vector2(0.5f, 0f), new Vector2(0, 76), new Vector2(330, 136), TownUi.ActiveOrange, () => Buy(type));
+                new Vector2(0.5f, 0f), new Vector2(0, 74), new Vector2(330, 128), TownUi.ActiveOrange, () => Buy(type));
         }
         limitPanel = TownUi.LockPanel(r, "town_lock_inn");
     }

@@ -17,16 +17,14 @@ public partial class UI_NPC
         var root = Transform;
         float y = Top;
         minerCard = new ProducerCard(root, "Miner", y, TownUi.Common + "icon_gold", "town_per_step_gold", TownUi.Common + "icon_gold",
-            "town_lock_miner", Click(GetMinerGold), Click(UpgradeMiner), Click(GetMinerDiamondForceOnce));
+            "town_lock_miner", GetMinerGold, UpgradeMiner, GetMinerDiamondForceOnce);
         y -= ProducerCard.Height + Gap;
         forgeCard = new ProducerCard(root, "Forge", y, TownUi.Common + "icon_box", "town_per_step_box", TownUi.Common + "icon_box",
-            "town_lock_forge", Click(GetForgeBox), Click(UpgradeForge), Click(GetForgeDiamondForceOnce));
+            "town_lock_forge", GetForgeBox, UpgradeForge, GetForgeDiamondForceOnce);
         y -= ProducerCard.Height + Gap;
         inn = UI_Inn.Create(root, y);
         limitPanelInnObj = inn.limitPanel;
     }
-
-    static Action Click(Action handler) => handler;
 
     /// <summary>A light swing of the Miner's picture: steady while digging, quick in the last seconds of a period.</summary>
     void AnimateMiner()

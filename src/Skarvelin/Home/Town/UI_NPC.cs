@@ -22,7 +22,7 @@ public partial class UI_NPC : Component
 
     static readonly Func<DateTime> WallClock = () => DateTime.Now;
     [ThreadStatic] static Func<DateTime>? _now;
-    /// <summary>The local wall clock the buildings produce by; tests replace it.</summary>
+    /// <summary>The local wall clock the buildings produce by; tests replace it (null restores the real one).</summary>
     public static Func<DateTime> Now { get => _now ?? WallClock; set => _now = value; }
 
     [ThreadStatic] static UI_NPC? _instance;
@@ -200,7 +200,7 @@ public partial class UI_NPC : Component
         card.totalGaugeImage.fillAmount = 0f;
         card.ShowStock(p);
         card.CheckEndNow(p);
-        AudioManager.Instance.PlaySFX("ui_goodItem");
+        AudioManager.Instance.PlaySFX("ui_btn");
     }
 
     public void UpgradeMiner() => Upgrade(miner, minerCard, MinerOpen);
