@@ -108,4 +108,68 @@ public sealed class SkillActiveTests
         Assert.Equal(before, bed.Game.AttackCount);
         Assert.False(SkillRunBed.Paused(bed, gift: false));
     }
+
+    [Fact]
+    public void False_swipe_freezes_strikes_stuns_every_enemy_for_a_second_and_gives_the_game_back()
+    {
+        using var bed = SkillRunBed.Start(SkillRunBed.OneHandKind, eSkillId.NOTHING);
+        var top = bed.StandOnEnemy();
+        var below = bed.AddEnemy(100);
+        float realAt = Time.unscaledTime, gameAt = Time.time;
+        SkillRunBed.Fire(bed, gift: false);
+        Assert.False(bed.Player.isCanAttack);
+        bed.Step();
+        Assert.Equal(0f, Time.timeScale);
+        Assert.True(bed.RunUntil(() => top.isStun, 2f));
+        Assert.True(below.isStun);
+        Assert.NotNull(Component.FindObjectOfType<GhostSprite>());
+        Assert.True(bed.RunUntil(() => Time.timeScale == 1f, 2f));
+        Assert.InRange(Time.unscaledTime - realAt, 0.3f, 1.2f);
+        Assert.Equal(gameAt, Time.time, 2);
+        Assert.True(bed.Player.isCanAttack);
+        Assert.False(SkillRunBed.Paused(bed, gift: false));
+        Assert.False(Component.FindObjectOfType<GhostSprite>()!.isActive);
+        bed.Run(1.1f);
+        Assert.False(top.isStun);
+    }
+
+    [Fact]
+    public void The_throw_of_rage_hits_for_one_and_a_half_damage_and_its_gauge_returns_when_the_throw_is_gone()
+    {
+        using var bed = SkillRunBed.Start(SkillRunBed.OneHandKind, eSkillId.ThrowOfRage);
+        var top = bed.StandOnEnemy(1_000_000);
+        var p = bed.Player;
+        int blow = (int)(p.Damage * 1.5f);
+        SkillRunBed.Fire(bed);
+        var skill = (ThrowOfRage)p.myGiftSkill!;
+        Assert.True(bed.RunUntil(() => skill.skillObj != null, 4f));
+        Assert.Equal(0f, Time.timeScale);
+        Assert.True(bed.RunUntil(() => skill.skillObj.IsDestroyed, 5f));
+        Assert.Equal(1_000_000 - blow, top.myHealth!.HP);
+        bed.Step(2);
+        Assert.False(SkillRunBed.Paused(bed));
+        Assert.Equal(1f, Time.timeScale);
+    }
+
+    [Fact]
+    public void Breaking_apart_while_riding_the_great_sword_lets_go_of_it_once()
+    {
+        using var bed = SkillRunBed.Start(SkillRunBed.OneHandKind, eSkillId.GreatSword);
+        bed.StandOnEnemy(1_000_000);
+        bed.Quiet();
+        var p = bed.Player;
+        SkillRunBed.Fire(bed);
+        bed.Step(3);
+        Assert.True(p.isStop);
+        var sword = ((GreatSword)p.myGiftSkill!).swordTrans!;
+        p.Destroy();
+        bed.Step();
+        Assert.False(p.isStop);
+        Assert.Null(((GreatSword)p.myGiftSkill).swordTrans);
+        Assert.False(sword.gameObject.IsDestroyed);      // the sword falls on by itself
+        Assert.Same(p.Transform, CameraFollow.Instance!.TargetTrans);
+        Assert.False(SkillRunBed.Paused(bed));
+        p.myGiftSkill.SkillOver();                     // a second ending finds the sword let go and does nothing
+        Assert.False(SkillRunBed.Paused(bed));
+    }
 }
