@@ -71,7 +71,7 @@ public sealed class HomeTownTests : IDisposable
     [Theory]
     [InlineData(315, 0, 1000, 15)]     // ten periods while away, the eleventh 15 s from now
     [InlineData(615, 0, 1200, 0)]      // twenty periods, held at the limit
-    [InlineData(-3600, 300, 300, 30)]  // a start in the future (clock set back): nothing made, a fresh period
+    [InlineData(-3595, 300, 300, 30)]  // a start in the future (clock set back): nothing made, a fresh period
     [InlineData(0, 0, 0, 30)]          // never started
     public void Showing_the_town_counts_the_periods_since_the_saved_start(double secondsAgo, int stock, int expected, double secondsLeft)
     {

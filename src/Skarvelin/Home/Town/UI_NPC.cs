@@ -66,6 +66,8 @@ public partial class UI_NPC : Component
     protected override void OnDestroy()
     {
         if (_shown) SaveBoth();
+        _shown = false;
+        Application.FocusChanged -= OnFocus;
         if (_instance == this) _instance = null;
     }
 
