@@ -33,8 +33,11 @@ public class HomeHub : Component
     Image? _background;
     Button? _battle;
 
+    protected override void OnDestroy() { if (Current == this) Current = null; }
+
     protected override void Awake()
     {
+        Current = this;
         var info = PlayerInfo.Instance;
         var data = info.myData;
         _stage = Math.Clamp(data.selectedLastStageNum, 0, Math.Min(data.bestStage, EnemyManager.FinalStage));
@@ -47,7 +50,10 @@ public class HomeHub : Component
 
     static string T(string id) => LanguageManager.Instance?.translate(id) ?? id;
 
-    enum Tab { Equipment, Town, Battle, Chests }
+    public enum Tab { Equipment, Town, Battle, Chests }
+
+    /// <summary>The hub of the running home scene, or null elsewhere.</summary>
+    public static HomeHub? Current { get; private set; }
     readonly SceneObject?[] _tabs = new SceneObject?[4];
     readonly Image?[] _tabButtons = new Image?[4];
 
@@ -91,7 +97,8 @@ public class HomeHub : Component
         _tabButtons[(int)tab] = b.targetGraphic as Image;
     }
 
-    void Show(Tab tab)
+    /// <summary>Switches to a tab, as its button does.</summary>
+    public void Show(Tab tab)
     {
         for (int i = 0; i < _tabs.Length; i++)
         {

@@ -20,9 +20,6 @@ internal static class TownUi
     public static readonly Color CardColor = new(0.08f, 0.1f, 0.14f, 0.9f);
     public static readonly Color TrackColor = new(0f, 0f, 0f, 0.6f);
 
-    /// <summary>The hub tab the instant step sends a player short of diamonds to (the chests and the store).</summary>
-    public const string StoreTabButton = "TabChests";
-
     public static string T(string id) => LanguageManager.Instance?.translate(id) ?? id;
 
     /// <summary>Thousands separators, no decimals.</summary>
@@ -38,11 +35,7 @@ internal static class TownUi
     }
 
     /// <summary>Switches the home hub to its chest tab, where diamonds are bought.</summary>
-    public static void ShowStoreTab()
-    {
-        foreach (var b in Component.FindObjectsOfType<Button>())
-            if (b.gameObject.Name == StoreTabButton) { b.onClick.Invoke(); return; }
-    }
+    public static void ShowStoreTab() => HomeHub.Current?.Show(HomeHub.Tab.Chests);
 
     public static Image Icon(Transform parent, string name, string? sprite, Vector2 anchor, Vector2 pos, Vector2 size)
     {
