@@ -30,6 +30,27 @@ public sealed class SkillTimedTests
     }
 
     [Fact]
+    public void An_aura_touching_an_enemy_does_not_count_as_the_dashing_player_reaching_it()
+    {
+        using var bed = SkillRunBed.Start(SkillRunBed.OneHandKind, eSkillId.AuraOfFire);
+        bed.Quiet();
+        var p = bed.Player;
+        var enemy = bed.AddEnemy(1_000_000, at: new Vector3(0, -6f, 0));
+        float top = enemy.Transform.Position.Y + enemy.Height / 2f;
+        p.Transform.Position = new Vector3(0, top + 0.2f, 0);   // inside the aura's reach, clear of the body
+        p.SetState(ePlayerState.OnAir);
+        p.DashAtk();
+        p.gravityScale = 0f;                                    // hang there, still dashing
+        p.rigidbody2D.velocity = Vector2.Zero;
+        int hp = enemy.myHealth!.HP;
+        bed.Step(10);
+        Assert.Equal(ePlayerState.DashAttack, p.State);
+        Assert.Equal(hp, enemy.myHealth.HP);
+        bed.Run(1.05f);
+        Assert.True(enemy.myHealth.HP < hp);                    // the aura itself does reach it
+    }
+
+    [Fact]
     public void Decomposition_takes_a_fortieth_of_every_enemys_hit_points_each_second()
     {
         using var bed = SkillRunBed.Start(SkillRunBed.OneHandKind, eSkillId.AuraOfDecomposition);

@@ -98,7 +98,6 @@ public static class SkillTemplates
             {
                 var attack = Area(o, Box(o, ThrowArea, Vector2.Zero)).AddComponent<AttackObject>();
                 attack.attackType = eAttackMode.PassAndHavehp;
-                Falling(o);
                 o.AddComponent<ThrowEffect>().effectPath = "Skill/thunderBomb";
                 o.AddComponent<EffectLifetime>().seconds = ThrowSeconds;
                 break;
@@ -107,7 +106,6 @@ public static class SkillTemplates
             {
                 var attack = Area(o, Box(o, GreatSwordArea, new Vector2(0, -GreatSwordArea.Y / 2f))).AddComponent<AttackObject>();
                 attack.attackType = eAttackMode.PassAndHavehp;
-                Falling(o);
                 o.AddComponent<AxeMove>().lifeSeconds = 0f;
                 break;
             }
@@ -129,21 +127,21 @@ public static class SkillTemplates
         }
     }
 
+    /// <summary>
+    /// Makes <paramref name="c"/> a damaging area with a body of its own: riding on the player, its contacts
+    /// stay its own (the player's dash must not react to them), and it meets still enemies too. The
+    /// player's ground rays do not see it.
+    /// </summary>
     static SceneObject Area(SceneObject o, Collider2D c)
     {
-        // the areas ride on the player; the player's own ground rays must not see them
         o.Layer = PhysicsLayers.IgnoreRaycast;
         c.isTrigger = true;
-        return o;
-    }
-
-    /// <summary>A body of its own for an area that falls free of the player, so it meets any enemy body.</summary>
-    static void Falling(SceneObject o)
-    {
         var body = o.AddComponent<Rigidbody2D>();
         body.gravityScale = 0f;
         body.freezeRotation = true;
+        return o;
     }
+
 
     static Collider2D Circle(SceneObject o, float radius)
     {
