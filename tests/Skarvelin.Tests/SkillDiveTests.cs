@@ -88,4 +88,20 @@ public sealed class SkillDiveTests
         Assert.All(p.mySpriteRenderers, r => Assert.True(r.enabled));
         Assert.False(SkillRunBed.Paused(bed));
     }
+
+    [Fact]
+    public void A_great_sword_without_a_sword_for_the_weapon_ends_at_once_instead_of_locking_the_player()
+    {
+        using var bed = SkillRunBed.Start(SkillRunBed.OneHandKind, eSkillId.NOTHING);
+        bed.StandOnEnemy();
+        var p = bed.Player;
+        p.weaponInvenData!.baseData = new WeaponData { weaponType = eWeaponType.NoWeapon };
+        p.myGiftSkill = SkillFactory.CreateGiftSkill(p.gameObject, eSkillId.GreatSword);
+        SkillRunBed.Fire(bed);
+        bed.Step();
+        Assert.False(p.isStop);
+        Assert.True(p.isCanAttack);
+        Assert.False(SkillRunBed.Paused(bed));
+        Assert.Null(Component.FindObjectOfType<AxeMove>());
+    }
 }

@@ -26,7 +26,13 @@ public class GreatSword : SkillBase
     public override void SkillAction()
     {
         var p = myPlayer!;
-        if (_template == null) return;
+        if (_template == null)
+        {
+            // no sword for this weapon: the skill ends at once instead of leaving attacks and the gauge locked
+            p.isCanAttack = true;
+            base.SkillOver();
+            return;
+        }
         var o = Instantiate(_template, Transform.Position + new Vector3(0, 1f, 0));
         swordTrans = o.Transform;
         var attack = o.GetComponent<AttackObject>();
