@@ -57,7 +57,6 @@ public class TimeStop : SkillBase
         {
             var c = clock;
             clock = null;
-            c.Transform.SetParent(null, true);
             c.Invoke(c.Destroy, BreakDelay);
         }
         base.SkillOver();

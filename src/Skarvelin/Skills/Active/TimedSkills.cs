@@ -99,8 +99,13 @@ public class ChainSaw : SkillBase
     }
 }
 
-/// <summary>Gift skills with no behaviour of their own.</summary>
-public class DevilAbsorb : SkillBase { }
-public class Shout : SkillBase { }
-public class Jumper : SkillBase { }
-public class GuardPose : SkillBase { }
+/// <summary>A gift skill with no behaviour of its own: firing it does nothing and nothing releases its gauge.</summary>
+public abstract class InertSkill : SkillBase
+{
+    public override void SkillOver() { }
+}
+
+public class DevilAbsorb : InertSkill { }
+public class Shout : InertSkill { }
+public class Jumper : InertSkill { }
+public class GuardPose : InertSkill { }
