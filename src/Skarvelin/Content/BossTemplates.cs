@@ -40,7 +40,7 @@ public static class BossTemplates
         var o = Body<Devil>("Devil", DevilSize, deathParticle, out var devil, out var rig);
         if (rig != null)
         {
-            var effects = LoadEffects();
+            var effects = EffectTable.Entries("Boss/");
             devil.fireParticle = Effect(rig, "fire", "Boss/DevilFire", effects);
             devil.shieldParticle = Effect(rig, "shield", "Boss/DevilShield", effects);
         }
@@ -50,7 +50,7 @@ public static class BossTemplates
     public static SceneObject Scorpion(SceneObject? deathParticle)
     {
         var o = Body<Scorpion>("Scorpion", ScorpionSize, deathParticle, out var scorpion, out _);
-        scorpion.atkParticleSrc = OneShot("Boss/ScorpionSting", LoadEffects());
+        scorpion.atkParticleSrc = OneShot("Boss/ScorpionSting", EffectTable.Entries("Boss/"));
         return o;
     }
 
@@ -59,7 +59,7 @@ public static class BossTemplates
         var o = Body<SkullKnight>("SkullKnight", KnightSize, deathParticle, out var knight, out var rig);
         if (rig != null)
         {
-            var effects = LoadEffects();
+            var effects = EffectTable.Entries("Boss/");
             knight.iceParticleObj = Effect(rig, "ice", "Boss/KnightIce", effects);
             knight.shieldParticleObj = Effect(rig, "ice_shield", "Boss/KnightShield", effects);
         }
@@ -134,11 +134,11 @@ public static class BossTemplates
         fx.picture = rig.Renderer(part);
         if (effects.TryGetValue(effectName, out var e))
         {
-            fx.lifetime = Float(e, "life", 1f);
-            fx.fadeFrom = Float(e, "fadeFrom", fx.lifetime);
-            var scale = Pair(e, "scale", new Vector2(1f, 1f));
+            fx.lifetime = EffectTable.Float(e, "life", 1f);
+            fx.fadeFrom = EffectTable.Float(e, "fadeFrom", fx.lifetime);
+            var scale = EffectTable.Pair(e, "scale", new Vector2(1f, 1f));
             (fx.startScale, fx.endScale) = (scale.X, scale.Y);
-            fx.particles = Emitter(e, o, playOnAwake: false);
+            fx.particles = EffectTable.AddEmitter(e, o, playOnAwake: false);
         }
         return fx;
     }
@@ -154,78 +154,11 @@ public static class BossTemplates
         sr.sprite = e.TryGetProperty("sprite", out var sp) && sp.GetString() is { } path ? GameSprites.Load(path) : null;
         sr.sortingLayerName = "Effect";
         var flash = picture.AddComponent<SpriteFlash>();
-        flash.lifetime = Float(e, "life", 0.5f);
-        var scale = Pair(e, "scale", new Vector2(1f, 1f));
+        flash.lifetime = EffectTable.Float(e, "life", 0.5f);
+        var scale = EffectTable.Pair(e, "scale", new Vector2(1f, 1f));
         (flash.startScale, flash.endScale) = (scale.X, scale.Y);
-        var ps = Emitter(e, o, playOnAwake: true);
+        var ps = EffectTable.AddEmitter(e, o, playOnAwake: true);
         if (ps != null) ps.stopAction = ParticleStopAction.Destroy;
         return o;
     }
-
-    // ---- the effect table -------------------------------------------------------------------------
-
-    /// <summary>The "Boss/..." entries of the effect table, by name.</summary>
-    static Dictionary<string, JsonElement> LoadEffects()
-    {
-        var table = new Dictionary<string, JsonElement>(StringComparer.Ordinal);
-        var asset = Resources.Load<TextAsset>("Sprites/Effects/effects");
-        if (asset == null) return table;
-        try
-        {
-            using var doc = JsonDocument.Parse(asset.Text);
-            foreach (var fx in doc.RootElement.GetProperty("effects").EnumerateArray())
-                if (fx.GetProperty("name").GetString() is { } n && n.StartsWith("Boss/", StringComparison.Ordinal))
-                    table[n] = fx.Clone();
-        }
-        catch (Exception ex) when (ex is JsonException or KeyNotFoundException or InvalidOperationException)
-        {
-            Log.Error($"The effect table could not be read: {ex.Message}");
-        }
-        return table;
-    }
-
-    /// <summary>The entry's first particle emitter on <paramref name="owner"/>, or null when it has none.</summary>
-    static ParticleSystem? Emitter(JsonElement e, SceneObject owner, bool playOnAwake)
-    {
-        if (!e.TryGetProperty("emitters", out var list) || list.GetArrayLength() == 0) return null;
-        var m = list[0];
-        var ps = owner.AddComponent<ParticleSystem>();
-        ps.playOnAwake = playOnAwake;
-        ps.sprite = m.TryGetProperty("sprite", out var sp) && sp.GetString() is { } path ? GameSprites.Load(path) : null;
-        ps.duration = Float(m, "duration", ps.duration);
-        ps.loop = m.TryGetProperty("loop", out var loop) && loop.GetBoolean();
-        ps.startLifetime = Pair(m, "startLifetime", ps.startLifetime);
-        ps.startSpeed = Pair(m, "startSpeed", ps.startSpeed);
-        ps.startSize = Pair(m, "startSize", ps.startSize);
-        ps.startRotation = Pair(m, "startRotation", ps.startRotation);
-        ps.angularVelocity = Pair(m, "angularVelocity", ps.angularVelocity);
-        ps.startColor = Hex(m, "startColor", ps.startColor);
-        ps.startColorMax = Hex(m, "startColorMax", ps.startColorMax);
-        ps.direction = Float(m, "direction", ps.direction);
-        ps.spreadAngle = Float(m, "spreadAngle", ps.spreadAngle);
-        ps.shapeRadius = Float(m, "shapeRadius", ps.shapeRadius);
-        ps.gravity = Float(m, "gravity", ps.gravity);
-        ps.drag = Float(m, "drag", ps.drag);
-        ps.rateOverTime = Float(m, "rateOverTime", ps.rateOverTime);
-        if (m.TryGetProperty("bursts", out var bursts))
-            ps.bursts = bursts.EnumerateArray().Select(b => new ParticleBurst(b[0].GetSingle(), b[1].GetInt32())).ToArray();
-        ps.colorOverLifetimeStart = Hex(m, "colorOverLifetimeStart", ps.colorOverLifetimeStart);
-        ps.colorOverLifetimeEnd = Hex(m, "colorOverLifetimeEnd", ps.colorOverLifetimeEnd);
-        ps.sizeOverLifetimeStart = Float(m, "sizeOverLifetimeStart", ps.sizeOverLifetimeStart);
-        ps.sizeOverLifetimeEnd = Float(m, "sizeOverLifetimeEnd", ps.sizeOverLifetimeEnd);
-        ps.maxParticles = m.TryGetProperty("maxParticles", out var max) ? max.GetInt32() : ps.maxParticles;
-        ps.sortingOrder = m.TryGetProperty("sortingOrder", out var order) ? order.GetInt32() : 0;
-        ps.sortingLayerName = "Effect";
-        return ps;
-    }
-
-    static float Float(JsonElement e, string key, float fallback) =>
-        e.TryGetProperty(key, out var v) && v.ValueKind == JsonValueKind.Number ? v.GetSingle() : fallback;
-
-    static Vector2 Pair(JsonElement e, string key, Vector2 fallback) =>
-        e.TryGetProperty(key, out var v) && v.ValueKind == JsonValueKind.Array && v.GetArrayLength() == 2
-            ? new Vector2(v[0].GetSingle(), v[1].GetSingle()) : fallback;
-
-    static Color Hex(JsonElement e, string key, Color fallback) =>
-        e.TryGetProperty(key, out var v) && v.GetString() is { } s && Color.TryParseHex(s, out var c) ? c : fallback;
 }
