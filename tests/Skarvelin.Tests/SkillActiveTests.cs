@@ -120,7 +120,9 @@ public sealed class SkillActiveTests
         Assert.False(bed.Player.isCanAttack);
         bed.Step();
         Assert.Equal(0f, Time.timeScale);
+        Assert.True(bed.Player.myAnimator!.GetCurrentStateInfo(0).IsName("FalseSwipe"));
         Assert.True(bed.RunUntil(() => top.isStun, 2f));
+        Assert.InRange(Time.unscaledTime - realAt, 0.34f, 0.4f);   // the swing (0.5 s) plays through the freeze to 0.68
         Assert.True(below.isStun);
         Assert.NotNull(Component.FindObjectOfType<GhostSprite>());
         Assert.True(bed.RunUntil(() => Time.timeScale == 1f, 2f));

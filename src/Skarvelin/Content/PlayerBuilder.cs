@@ -94,6 +94,7 @@ public static class PlayerBuilder
         c.AddState("Attack_2", rig.Clip($"Attack_{w}_2"));
         c.AddState("DashReady", rig.Clip("DashReady"));
         c.AddState("DashAttack", rig.Clip("DashAttack")).WithTag("DashAttack");
+        c.AddState("FalseSwipe", rig.Clip("FalseSwipe"));
 
         c.AddAnyStateTransition("Jump").When("Jump").ToSelf(false);
         c.AddAnyStateTransition("DashReady").When("DashReady").ToSelf(false);
@@ -105,6 +106,7 @@ public static class PlayerBuilder
         c.FindState("Landing")!.AddTransition("Idle").WithExitTime(1f).WithDuration(0.05f);
         c.FindState("Attack_1")!.AddTransition("Idle").WithExitTime(1f).WithDuration(0.05f);
         c.FindState("Attack_2")!.AddTransition("Idle").WithExitTime(1f).WithDuration(0.05f);
+        c.FindState("FalseSwipe")!.AddTransition("Idle").WithExitTime(1f).WithDuration(0.05f);
         c.FindState("Stun")!.AddTransition("Idle").When("isStun", AnimatorConditionMode.IfNot).WithDuration(0.1f);
         return c;
     }
