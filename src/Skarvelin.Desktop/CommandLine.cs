@@ -17,6 +17,7 @@ public sealed class LaunchOptions
     public float ScreenshotAt { get; set; } = CommandLine.DefaultScreenshotAt;
     public string? Scene { get; set; }
     public string? HomeTab { get; set; }
+    public string? Show { get; set; }
     public float TimeLimit { get; set; } = 900f;
     public bool PrintProfile { get; set; }
     public bool ShowHelp { get; set; }
@@ -40,6 +41,7 @@ public static class CommandLine
           --screenshot FILE [--at SECS]   save the picture after SECS seconds (default 1) and exit
           --scene NAME                    start in this scene (for example Showcase)
           --home-tab TAB                  open the home hub on a tab: equipment, town, battle or chests
+          --show SCREEN                   in a run, open pause, clear or lose after a second (screenshots)
           --time-limit SECONDS            end a headless run after this many seconds of its frames (default 900)
           --print-profile                 print the saved profile and exit
           --help                          this text
@@ -90,6 +92,7 @@ public static class CommandLine
                     break;
                 case "--scene": o.Scene = Value(); break;
                 case "--home-tab": o.HomeTab = Value(); break;
+                case "--show": o.Show = Value(); break;
                 case "--print-profile": o.PrintProfile = true; break;
                 case "--help" or "-h" or "-?": o.ShowHelp = true; break;
                 default: throw new ParseException(a.StartsWith('-') ? $"Unknown option {a}." : $"Unexpected argument '{a}'.");

@@ -96,6 +96,7 @@ public static class Program
             ReportFile = options.ReportFile,
             Headless = options.Headless,
             HomeTab = options.HomeTab,
+            Show = options.Show,
             TimeLimit = options.TimeLimit,
         });
         if (options.Scene != null)

@@ -42,6 +42,19 @@ public class GameSmokeTests
         Assert.True(run.DistinctColours(0.78f, 1f) > 60, "the run's buttons look blank");
     }
 
+    [Theory]
+    [InlineData("pause")]
+    [InlineData("clear")]
+    [InlineData("lose")]
+    public void TheRunsPopupsHaveContent(string screen)
+    {
+        if (_display.Name == null) { _out.WriteLine("SKIPPED: " + _display.Why); return; }
+        // the pilot takes the first-run lesson as done, so the popup opens over a plain run
+        var shot = Shoot("popup-" + screen, 2.5f, "--stage", "0", "--autoplay", "--seed", "4", "--show", screen);
+        Assert.True(shot.DistinctColours(0.2f, 0.75f) > 80, $"the {screen} popup looks blank");
+        Assert.True(shot.Sharpness(0.2f, 0.75f) > 0.5, $"the {screen} popup has no text or edges");
+    }
+
     static (JsonDocument report, GameProcess.Result run) Pilot(int stage, int seed, float timeLimit = 300f)
     {
         var dir = GameProcess.TempFolder("pilot");

@@ -11,6 +11,8 @@ public sealed record GameOptions
     public bool Headless { get; init; }
     /// <summary>Give up a headless run after this much game time (seconds).</summary>
     public float TimeLimit { get; init; } = 900f;
+    /// <summary>A run screen to open after the run's first second ("pause", "clear", "lose"), for screenshots.</summary>
+    public string? Show { get; init; }
     /// <summary>The home hub's tab to open first ("equipment", "battle", "chests").</summary>
     public string? HomeTab { get; init; }
 }
@@ -54,6 +56,7 @@ public static class GameBoot
     {
         GameSceneBuilder.Build(rt);
         if (_options.Autoplay) new SceneObject("AutoPilot").AddComponent<AutoPilot>();
+        if (_options.Show != null) new SceneObject("ShowScreen").AddComponent<RunScreenOpener>().screen = _options.Show;
         if (_options.Headless)
         {
             var limit = new SceneObject("RunTimeLimit").AddComponent<RunTimeLimit>();
@@ -87,6 +90,28 @@ public static class GameBoot
         {
             Finished = true;
             Application.Quit();
+        }
+    }
+}
+
+/// <summary>Opens a run screen through its real path a second into the run (the pause popup, or the game over by a clear or a loss).</summary>
+public class RunScreenOpener : Component
+{
+    const float After = 1f;
+    public string screen = "";
+    float _elapsed;
+    bool _done;
+
+    protected override void Update()
+    {
+        if (_done || (_elapsed += Time.unscaledDeltaTime) < After) return;
+        _done = true;
+        switch (screen.ToLowerInvariant())
+        {
+            case "pause": UI_Manager.Instance?.OpenPause(); break;
+            case "clear": GameManager.Instance?.GameOver(true); break;
+            case "lose": GameManager.Instance?.GameOver(false); break;
+            default: Log.Warn($"There is no run screen '{screen}' to show (pause, clear or lose)."); break;
         }
     }
 }
