@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
 using Skarvelin.Engine;
+using Skarvelin.Engine.Audio;
 using Skarvelin.Engine.Physics;
 
 namespace Skarvelin;
@@ -115,6 +116,11 @@ public static class SkillTemplates
                 var saw = o.AddComponent<ChainSawModel>();
                 saw.spriteRenderers.Add(picture);
                 saw.particles = o.GetComponent<ParticleSystem>();
+                var audio = o.AddComponent<AudioSource>();
+                audio.playOnAwake = false;
+                saw.audiosource = audio;
+                saw.startClip = Resources.Load<AudioClip>("Sound/SFX/chainsaw_start");
+                saw.loopClip = Resources.Load<AudioClip>("Sound/SFX/chainsaw_loop");
                 break;
             }
             case "Skill/Clock":

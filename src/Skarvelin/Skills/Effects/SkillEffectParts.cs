@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Skarvelin.Engine;
+using Skarvelin.Engine.Audio;
 
 namespace Skarvelin;
 
@@ -131,12 +132,24 @@ public class ChainSawModel : Component
     const float BreakSeconds = 0.4f, BreakDestroyDelay = 0.5f, BreakMove = 0.8f, BreakScale = 2f;
     static readonly string[] ChainSounds = { "chain_freesndorg_00", "chain_freesndorg_01", "chain_freesndorg_02", "chain_freesndorg_03" };
 
+    const float Volume = 0.6f;
+
     public readonly List<SpriteRenderer> spriteRenderers = new();
     public ParticleSystem? particles;
+    public AudioSource? audiosource;
+    public AudioClip? startClip, loopClip;
     float _spin;
 
     /// <summary>Degrees per second the saw turns about z.</summary>
     public float SpinSpeed => _spin;
+
+    protected override void Awake()
+    {
+        audiosource ??= GetComponent<AudioSource>();
+        if (audiosource == null) return;
+        audiosource.volume = Volume;
+        audiosource.outputAudioMixerGroup = AudioManager.Instance.audioMixer.SFX;
+    }
 
     protected override void Start()
     {
@@ -162,6 +175,7 @@ public class ChainSawModel : Component
             yield return null;
             t += Time.unscaledDeltaTime;
         }
+        StartRoutine(Engine);
         particles?.Play();
         for (float s = 0f; s < SpinUpSeconds; s += Time.deltaTime)
         {
@@ -169,6 +183,31 @@ public class ChainSawModel : Component
             yield return null;
         }
         _spin = SpinDegreesPerSecond;
+    }
+
+    /// <summary>The start clip once, then the loop clip for as long as the saw runs.</summary>
+    IEnumerator Engine()
+    {
+        var a = audiosource;
+        if (a == null || startClip == null) yield break;
+        a.clip = startClip;
+        a.loop = false;
+        a.Play();
+        float last = 0f;
+        while (loopClip != null)
+        {
+            float now = a.time;
+            float step = MathF.Max(0f, now - last);
+            if (now + step >= startClip.length || !a.isPlaying)
+            {
+                a.clip = loopClip;
+                a.loop = true;
+                a.Play();
+                yield break;
+            }
+            last = now;
+            yield return null;
+        }
     }
 
     protected override void Update()
@@ -181,6 +220,7 @@ public class ChainSawModel : Component
     public void Destroy()
     {
         StopAllRoutines();
+        audiosource?.Stop();
         foreach (var c in GetComponents<Skarvelin.Engine.Physics.Collider2D>()) c.enabled = false;
         foreach (var sr in spriteRenderers)
         {
