@@ -71,6 +71,8 @@ public class HomeHub : Component
         _gold = UiKit.Label(purse.Transform, "Gold", "0", 60, new Vector2(0, 0.5f), new Vector2(330, 0), new Vector2(400, 100), Color.White, TextAnchor.MiddleLeft);
         UiKit.Image(UiKit.Rect(purse.Transform, "DiamondIcon", new Vector2(0.5f, 0.5f), new Vector2(80, 0), new Vector2(84, 84)), "Sprites/UI/Common/icon_diamond", Color.White);
         _diamond = UiKit.Label(purse.Transform, "Diamond", "0", 60, new Vector2(0.5f, 0.5f), new Vector2(330, 0), new Vector2(400, 100), Color.White, TextAnchor.MiddleLeft);
+        IconButton(purse, "Achievements", "Sprites/UI/Common/icon_star", -190, () => AchievementsPopup.Open(root));
+        IconButton(purse, "Settings", "Sprites/UI/Common/icon_settings", -70, () => SettingsPopup.Open(root));
 
         // the tabs' content sits between the purse and the tab bar
         var area = UiKit.Fill(root, "TabArea");
@@ -88,6 +90,15 @@ public class HomeHub : Component
         TabButton(bar, Tab.Battle, "tab_stage", 154);
         TabButton(bar, Tab.Chests, "tab_treasure", 462);
         Show(Enum.TryParse<Tab>(GameBoot.Options.HomeTab, ignoreCase: true, out var first) ? first : Tab.Battle);
+    }
+
+    static void IconButton(RectTransform purse, string name, string icon, float xFromRight, Action open)
+    {
+        var r = UiKit.Rect(purse.Transform, name, new Vector2(1f, 0.5f), new Vector2(xFromRight, 0), new Vector2(100, 100));
+        var img = UiKit.Image(r, icon, Color.White);
+        var b = r.gameObject.AddComponent<Button>();
+        b.targetGraphic = img;
+        b.onClick.AddListener(() => { AudioManager.Instance.PlaySFX("ui_click"); open(); });
     }
 
     void TabButton(RectTransform bar, Tab tab, string wordId, float x)
