@@ -67,7 +67,8 @@ public sealed class SkillActiveTests
     public void Dragon_breath_breathes_exactly_five_times_and_ends_about_twelve_seconds_in()
     {
         using var bed = SkillRunBed.Start(SkillRunBed.TwinKind, eSkillId.DragonBreath);
-        bed.StandOnEnemy(1_000_000);
+        var enemy = bed.StandOnEnemy(1_000_000);
+        int burn = (int)(bed.Player.Damage * 0.8f);
         SkillRunBed.Fire(bed);
         var skill = (DragonBreath)bed.Player.myGiftSkill!;
         bed.Run(0.4f + 2.4f + Frame);
@@ -78,6 +79,8 @@ public sealed class SkillActiveTests
         Assert.True(SkillRunBed.Paused(bed));
         SkillRunBed.RunGameTime(bed, 0.4f);
         Assert.Equal(5, skill.Breaths);
+        int lost = 1_000_000 - enemy.myHealth!.HP;
+        Assert.True(lost >= 5 * burn && lost % burn == 0, $"lost {lost}, burn {burn}");
         Assert.False(SkillRunBed.Paused(bed));
         Assert.Null(skill.dragonObj);
     }

@@ -16,7 +16,7 @@ public static class SkillTemplates
     // areas (world units) and lifetimes (seconds)
     const float FireAuraRadius = 1.1f, IceAuraRadius = 1.1f;
     static readonly Vector2 BreathArea = new(2.2f, 5f);
-    const float BreathSeconds = 1.6f;
+    const float BreathSeconds = 1.6f, BreathHitInterval = 0.4f;
     static readonly Vector2 ThrowArea = new(1.6f, 1.6f);
     const float ThrowSeconds = 3f;
     static readonly Vector2 GreatSwordArea = new(1.8f, 2.6f);
@@ -91,16 +91,16 @@ public static class SkillTemplates
                 break;
             case "Skill/DragonBreathATK":
             case "Skill/IceBreathATK":
-                Area(o, Box(o, BreathArea, new Vector2(0, -BreathArea.Y / 2f))).AddComponent<HitContinuous>();
+                Area(o, Box(o, BreathArea, new Vector2(0, -BreathArea.Y / 2f))).AddComponent<HitContinuous>().interval = BreathHitInterval;
                 o.AddComponent<BreathSkillAction>().shakeAtStart = true;
-                o.AddComponent<EffectLifetime>().seconds = BreathSeconds;
+                GameTimeLifetime(o, BreathSeconds);
                 break;
             case "Skill/ThrowOfRage":
             {
                 var attack = Area(o, Box(o, ThrowArea, Vector2.Zero)).AddComponent<AttackObject>();
                 attack.attackType = eAttackMode.PassAndHavehp;
                 o.AddComponent<ThrowEffect>().effectPath = "Skill/thunderBomb";
-                o.AddComponent<EffectLifetime>().seconds = ThrowSeconds;
+                GameTimeLifetime(o, ThrowSeconds);
                 break;
             }
             case "Skill/GreatSword":
@@ -148,6 +148,13 @@ public static class SkillTemplates
         return o;
     }
 
+
+    static void GameTimeLifetime(SceneObject o, float seconds)
+    {
+        var life = o.AddComponent<EffectLifetime>();
+        life.seconds = seconds;
+        life.unscaled = false;
+    }
 
     static Collider2D Circle(SceneObject o, float radius)
     {
