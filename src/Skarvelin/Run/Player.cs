@@ -214,7 +214,7 @@ public partial class Player : Component, ICollisionHandler2D, ITriggerHandler2D
     // ---- camera zoom -------------------------------------------------------------------------
 
     /// <summary>Stops the camera's running zoom and tweens its orthographic size.</summary>
-    void ZoomTo(float size, float seconds)
+    internal void ZoomTo(float size, float seconds)
     {
         var cam = Camera.main;
         if (cam == null) return;

@@ -70,13 +70,7 @@ public class SkillBase : Component
     protected static void Shake(float seconds, float strength) => CameraShakeManager.Instance?.CameraShake(seconds, strength, true);
     protected static void ShakeUnscaled(float seconds, float strength) => CameraShakeManager.Instance?.CameraShakeUnscaledTime(seconds, strength, true, 10);
 
-    protected static void Zoom(float size, float seconds)
-    {
-        var cam = Camera.main;
-        if (cam == null) return;
-        cam.DOKill();
-        cam.DOOrthoSize(size, seconds);
-    }
+    protected void Zoom(float size, float seconds) => myPlayer?.ZoomTo(size, seconds);
 
     /// <summary>After a skill's kill: the player stops where it is and checks whether it now falls.</summary>
     protected void KillReaction()
