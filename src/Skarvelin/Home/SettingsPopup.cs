@@ -7,8 +7,5 @@ namespace Skarvelin;
 public static class SettingsPopup
 {
     /// <summary>Opens the popup over <paramref name="canvasRoot"/> (the hub's canvas); it closes itself.</summary>
-    public static void Open(Transform canvasRoot)
-    {
-        Log.Info("Settings are not available yet.");
-    }
+    public static void Open(Transform canvasRoot) => SettingsLayout.BuildSettings(canvasRoot);
 }

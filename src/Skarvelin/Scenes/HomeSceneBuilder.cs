@@ -166,6 +166,9 @@ public class HomeHub : Component
         Refresh();
     }
 
+    /// <summary>Shows the profile's sound and music state on the battle tab's switches (after the settings popup changed them).</summary>
+    public void RefreshSwitchLabels() => Refresh();
+
     void Refresh()
     {
         int world = Math.Min(_stage / 10, 3);

@@ -4,7 +4,8 @@ namespace Skarvelin
 {
     /// <summary>
     /// Turns word ids into display texts in the current language and tells screens which font to draw
-    /// them with. One copy lives for the whole process; the language and font are fixed when it is made.
+    /// them with. One copy lives for the whole process; the language and font are fixed when it is made,
+    /// and change only when the player picks a language in the settings (<see cref="ChooseLanguage"/>).
     /// Lookups are linear scans: screens translate when they open or refresh, never per frame.
     /// </summary>
     public partial class LanguageManager : Component

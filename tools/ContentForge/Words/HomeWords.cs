@@ -129,6 +129,7 @@ public static class HomeWords
          .Add("setting_rate", "Rate Us", "평가하기")
          .Add("setting_privacy", "Privacy", "개인정보")
          .Add("setting_ads_privacy", "Ad Settings", "광고 설정")
+         .Add("setting_language", "Language", "언어")
          .Add("rate_title", "Enjoying the game?", "게임이 재미있나요?")
          .Add("rate_content", "A quick rating helps us a lot. Thank you!", "평가를 남겨 주시면 큰 힘이 됩니다. 감사합니다!")
          .Add("rate_btn", "Rate", "평가하기")

@@ -1,0 +1,14 @@
+using Skarvelin.Engine;
+
+namespace Skarvelin
+{
+    /// <summary>The settings' privacy button: shown only to players in the EU, decided at its first frame.</summary>
+    public class PrivacyButton : Component
+    {
+        public UI_Setting? settings;
+
+        protected override void Start() => gameObject.SetActive(SettingsLinks.InEu(SettingsLinks.Region()));
+
+        public void showPrivacy() => settings?.OpenPrivacy();
+    }
+}
