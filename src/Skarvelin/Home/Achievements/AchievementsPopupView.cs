@@ -1,0 +1,96 @@
+using System.Numerics;
+using Skarvelin.Engine;
+using Skarvelin.Engine.UI;
+
+namespace Skarvelin;
+
+/// <summary>The achievements popup on the hub's canvas: a shade, the panel with its title and close button, and the scrolling list.</summary>
+public class AchievementsPopupView : Component
+{
+    public const string ObjectName = "AchievementsPopup";
+
+    // canvas units
+    static readonly Vector2 PanelSize = new(1140, 1780);
+    const float HeaderHeight = 190f;
+    const float ListMargin = 40f;
+    const float RowSpacing = 14f;
+    static readonly Color PanelColor = new(0.09f, 0.11f, 0.16f, 0.97f);
+
+    public PopupAction? action;
+    public UI_AchievementSlotManager? manager;
+    public ScrollRect? scroll;
+    public Button? closeButton;
+
+    /// <summary>Builds the popup over <paramref name="canvasRoot"/>; it shows at once with its open animation.</summary>
+    public static AchievementsPopupView Build(Transform canvasRoot)
+    {
+        var layer = UiKit.Fill(canvasRoot, ObjectName);
+        layer.gameObject.SetActive(false); // enabled once wired, so the open animation and the list refresh run on show
+        var shade = UiKit.Image(layer, null, ChestUi.Shade);
+        var view = layer.gameObject.AddComponent<AchievementsPopupView>();
+        layer.gameObject.AddComponent<CanvasGroup>();
+
+        var panel = UiKit.Rect(layer.Transform, "Panel", ChestUi.Center, Vector2.Zero, PanelSize);
+        UiKit.Image(panel, ChestUi.Panel, PanelColor, sliced: true);
+        var p = panel.Transform;
+        var top = new Vector2(0.5f, 1f);
+        ChestUi.Icon(p, "TitleStar", GameSprites.Load(ChestUi.Common + "icon_star"), top, new Vector2(-330, -HeaderHeight / 2f), new Vector2(100, 100));
+        UiKit.Label(p, "Title", ChestUi.T("achievement_title"), 84, top, new Vector2(0, -HeaderHeight / 2f), new Vector2(560, 120), ChestUi.Gold, outline: 6f);
+
+        var list = ChestUi.Stretch(p, "List", Vector2.Zero, Vector2.One, new Vector2(ListMargin, ListMargin), new Vector2(-ListMargin, -HeaderHeight));
+        UiKit.Image(list, ChestUi.PanelDark, new Color(0f, 0f, 0f, 0.35f), sliced: true);
+        list.gameObject.AddComponent<Mask>().showMaskGraphic = true;
+        var content = UiKit.Rect(list.Transform, "Content", top, Vector2.Zero, new Vector2(AchievementSlotLayout.RowSize.X, 0));
+        content.pivot = new Vector2(0.5f, 1f);
+        var stack = content.gameObject.AddComponent<VerticalLayoutGroup>();
+        stack.spacing = RowSpacing;
+        stack.padding = new RectOffset(0, 0, 16, 16);
+        stack.childControlWidth = false;
+        content.gameObject.AddComponent<ContentSizeFitter>().verticalFit = ContentSizeFitter.FitMode.PreferredSize;
+        var scroll = list.gameObject.AddComponent<ScrollRect>();
+        scroll.content = content;
+        scroll.viewport = list;
+        scroll.horizontal = false;
+        scroll.movementType = ScrollRect.MovementType.Clamped;
+
+        var manager = layer.gameObject.AddComponent<UI_AchievementSlotManager>();
+        manager.pivotTrans = content.Transform;
+        manager.slotSrc = AchievementSlotLayout.BuildTemplate(layer.Transform);
+        manager.SlotMake();
+
+        var close = UiKit.Button(p, "Close", "", new Vector2(1f, 1f), new Vector2(-85, -HeaderHeight / 2f), new Vector2(110, 110), ChestUi.Common + "icon_close", view.Close);
+        // a tap on the shade outside the panel closes too
+        var shadeButton = layer.gameObject.AddComponent<Button>();
+        shadeButton.targetGraphic = shade;
+        shadeButton.transition = Transition.None;
+        shadeButton.onClick.AddListener(view.Close);
+
+        var action = layer.gameObject.AddComponent<PopupAction>();
+        action.panelTrans = panel.Transform;
+        action.isUnscaledTime = true;
+
+        view.action = action;
+        view.manager = manager;
+        view.scroll = scroll;
+        view.closeButton = close;
+        layer.gameObject.SetActive(true);
+        return view;
+    }
+
+    /// <summary>Shows the popup again from the top of the list, on top of the canvas.</summary>
+    public void Show()
+    {
+        Transform.SetAsLastSibling();
+        if (scroll != null) scroll.verticalNormalizedPosition = 1f;
+        gameObject.SetActive(true);
+    }
+
+    public bool IsOpen => gameObject.ActiveSelf;
+
+    /// <summary>Closes with the animation; the popup is kept for the next open.</summary>
+    public void Close()
+    {
+        if (action != null) action.Close();
+        else gameObject.SetActive(false);
+    }
+}
