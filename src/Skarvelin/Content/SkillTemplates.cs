@@ -21,6 +21,7 @@ public static class SkillTemplates
     const float ThrowSeconds = 3f;
     static readonly Vector2 GreatSwordArea = new(1.8f, 2.6f);
     const float ChainSawRadius = 1.2f;
+    const int BehindCharacter = -50;
 
     static readonly string[] SparkPaths =
     {
@@ -88,6 +89,12 @@ public static class SkillTemplates
             case "Skill/AuraOfIce":
                 Area(o, Circle(o, IceAuraRadius)).AddComponent<HitContinuous>();
                 o.AddComponent<IceAura>();
+                break;
+            case "Skill/DragonBreath":
+            case "Skill/IceBreathNew":
+                // the summoned dragon hovers behind the character
+                picture.sortingLayerName = "Player";
+                picture.sortingOrder = BehindCharacter;
                 break;
             case "Skill/DragonBreathATK":
             case "Skill/IceBreathATK":
