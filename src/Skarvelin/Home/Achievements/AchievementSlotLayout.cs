@@ -10,10 +10,11 @@ internal static class AchievementSlotLayout
     // canvas units
     public static readonly Vector2 RowSize = new(1040, 220);
     static readonly Vector2 StarSize = new(140, 140);
-    const float TextLeft = 190f, TextWidth = 500f;
+    const float TextLeft = 190f, TextWidth = 440f;
+    const float RewardX = 715f;
     const float GaugeHeight = 56f, GaugeInset = 6f;
-    static readonly Vector2 ButtonSize = new(250, 140);
-    const float ButtonFromRight = 150f;
+    static readonly Vector2 ButtonSize = new(230, 130);
+    const float ButtonFromRight = 135f;
 
     static readonly Color RowShade = new(1f, 1f, 1f, 0.07f);
     static readonly Color GaugeBack = new(0f, 0f, 0f, 0.55f);
@@ -51,8 +52,8 @@ internal static class AchievementSlotLayout
         slot.gaugeImage = fillImg;
         slot.valueText = UiKit.Label(gauge.Transform, "Value", "", 34, ChestUi.Center, Vector2.Zero, new Vector2(TextWidth, GaugeHeight), Color.White, outline: 3f);
 
-        slot.rewardImage = ChestUi.Icon(p, "RewardIcon", GameSprites.Load(ChestUi.Common + "icon_diamond"), left, new Vector2(745, 0), new Vector2(72, 72));
-        slot.rewardText = UiKit.Label(p, "Reward", "", 46, left, new Vector2(795 + 60, 0), new Vector2(120, 70), Color.White, TextAnchor.MiddleLeft);
+        slot.rewardImage = ChestUi.Icon(p, "RewardIcon", GameSprites.Load(ChestUi.Common + "icon_diamond"), left, new Vector2(RewardX, 28), new Vector2(76, 76));
+        slot.rewardText = UiKit.Label(p, "Reward", "", 46, left, new Vector2(RewardX, -46), new Vector2(150, 60), Color.White);
 
         slot.onSprite = GameSprites.Load(ChestUi.Common + "button_green");
         slot.offSprite = GameSprites.Load(ChestUi.Common + "button_gray");
