@@ -201,6 +201,11 @@ public class HomeAchievementTests
         Run(bed.Rt, 0.3f);
         Assert.Equal(Vector3.One, panel.LocalScale);
         var firstRow = view.manager!.achievementSlotList[0];
+        // a tap on a row or the panel closes nothing; a tap on the shade does
+        Assert.Null(EventSystem.FindHandler<IPointerClickHandler>(firstRow.achievementTitleText!.gameObject));
+        Assert.Null(EventSystem.FindHandler<IPointerClickHandler>(panel.Owner));
+        var shade = EventSystem.FindHandler<IPointerClickHandler>(view.Transform.Children.First().Owner)!;
+        Assert.Equal("Shade", shade.Name);
 
         view.closeButton!.onClick.Invoke();
         Assert.True(view.IsOpen); // still playing the close

@@ -26,7 +26,8 @@ public class AchievementsPopupView : Component
     {
         var layer = UiKit.Fill(canvasRoot, ObjectName);
         layer.gameObject.SetActive(false); // enabled once wired, so the open animation and the list refresh run on show
-        var shade = UiKit.Image(layer, null, ChestUi.Shade);
+        // the shade is the panel's sibling, not its parent: taps on the panel must not reach its button
+        var shade = UiKit.Image(UiKit.Fill(layer.Transform, "Shade"), null, ChestUi.Shade);
         var view = layer.gameObject.AddComponent<AchievementsPopupView>();
         layer.gameObject.AddComponent<CanvasGroup>();
 
@@ -60,7 +61,7 @@ public class AchievementsPopupView : Component
 
         var close = UiKit.Button(p, "Close", "", new Vector2(1f, 1f), new Vector2(-85, -HeaderHeight / 2f), new Vector2(110, 110), ChestUi.Common + "icon_close", view.Close);
         // a tap on the shade outside the panel closes too
-        var shadeButton = layer.gameObject.AddComponent<Button>();
+        var shadeButton = shade.gameObject.AddComponent<Button>();
         shadeButton.targetGraphic = shade;
         shadeButton.transition = Transition.None;
         shadeButton.onClick.AddListener(view.Close);
