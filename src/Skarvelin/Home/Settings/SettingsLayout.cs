@@ -16,19 +16,12 @@ public static class SettingsLayout
     static readonly Vector2 TopCentre = new(0.5f, 1f);
 
     // canvas units
-    static readonly Vector2 SettingsPanelSize = new(1040f, 1900f);
+    static readonly Vector2 SettingsPanelSize = new(1040f, 1620f);
     static readonly Vector2 RatePanelSize = new(960f, 900f);
     const float RowWidth = 880f, RowHeight = 130f;
     static readonly Vector2 FaceSize = new(240f, 110f);
     static readonly Vector2 LanguageButtonSize = new(270f, 110f);
     static readonly Vector2 LinkSize = new(760f, 140f);
-
-    /// <summary>The language choices, each named in its own language.</summary>
-    static readonly (SystemLanguage Lang, string Name)[] Languages =
-    {
-        (SystemLanguage.English, "English"),
-        (SystemLanguage.Korean, "한국어"),
-    };
 
     public static UI_Setting BuildSettings(Transform canvasRoot)
     {
@@ -111,11 +104,26 @@ public static class SettingsLayout
         b.onClick.AddListener(close);
     }
 
+    /// <summary>A button's label (the popup is built hidden, so inactive children count).</summary>
+    static Text Caption(Button b) => b.GetComponentInChildren<Text>(includeInactive: true)!;
+
+    /// <summary>
+    /// Fills a fixed label with its word now and keeps a translator on it. The popup is built hidden and a
+    /// hidden label's translator only wakes when shown, so the words go in at once.
+    /// </summary>
+    static void Translate(Text label, string wordId)
+    {
+        var manager = LanguageManager.GetOrCreate();
+        label.text = manager.translate(wordId);
+        if (manager.getLanguageFont() is { } font) label.FontId = font;
+        Translator.Add(label.gameObject, wordId);
+    }
+
     static Text Word(Transform parent, string name, string wordId, int size, Vector2 anchor, Vector2 position, Vector2 box,
         Color color, TextAnchor align = TextAnchor.MiddleCenter)
     {
         var label = UiKit.Label(parent, name, "", size, anchor, position, box, color, align);
-        Translator.Add(label.gameObject, wordId);
+        Translate(label, wordId);
         return label;
     }
 
@@ -123,7 +131,7 @@ public static class SettingsLayout
         Action onClick, int fontSize = 60)
     {
         var b = UiKit.Button(parent, name, "", TopCentre, position, size, Art + sprite, onClick, fontSize);
-        Translator.Add(b.GetComponentInChildren<Text>()!.gameObject, wordId);
+        Translate(Caption(b), wordId);
         return b;
     }
 
@@ -141,9 +149,9 @@ public static class SettingsLayout
         var at = new Vector2(-FaceSize.X / 2f, 0f);
         var right = new Vector2(1f, 0.5f);
         var on = UiKit.Button(row.Transform, "On", "", right, at, FaceSize, Art + "button_green", () => set(false), 54);
-        Translator.Add(on.GetComponentInChildren<Text>()!.gameObject, "setting_on");
+        Translate(Caption(on), "setting_on");
         var off = UiKit.Button(row.Transform, "Off", "", right, at, FaceSize, Art + "button_gray", () => set(true), 54);
-        Translator.Add(off.GetComponentInChildren<Text>()!.gameObject, "setting_off");
+        Translate(Caption(off), "setting_off");
         off.gameObject.SetActive(false);
         return (on.gameObject, off.gameObject);
     }
@@ -153,14 +161,16 @@ public static class SettingsLayout
     {
         var row = Row(panel, "Language", y, "setting_language");
         var manager = LanguageManager.GetOrCreate();
+        var shown = UI_Setting.ShownLanguage(manager);
+        var choices = UI_Setting.Languages;
         float x = -LanguageButtonSize.X / 2f;
-        for (int i = Languages.Length - 1; i >= 0; i--)
+        for (int i = choices.Length - 1; i >= 0; i--)
         {
-            var (lang, name) = Languages[i];
-            bool current = manager.language == lang;
+            var (lang, name) = choices[i];
+            bool current = shown == lang;
             var b = UiKit.Button(row.Transform, "Lang" + lang, name, new Vector2(1f, 0.5f), new Vector2(x, 0f), LanguageButtonSize,
                 Art + (current ? "button_orange" : "button_gray"), () => view.ChooseLanguage(lang), 52);
-            if (manager.getLanguageFont(lang) is { } font) b.GetComponentInChildren<Text>()!.FontId = font;
+            if (manager.getLanguageFont(lang) is { } font) Caption(b).FontId = font;
             x -= LanguageButtonSize.X + 20f;
         }
     }

@@ -10,6 +10,21 @@ namespace Skarvelin
         /// <summary>Real seconds the screen takes to cover before the home scene is rebuilt in a new language.</summary>
         public const float LanguageReloadSeconds = 0.3f;
 
+        /// <summary>The languages the player can pick, each named in its own language.</summary>
+        public static readonly (SystemLanguage Lang, string Name)[] Languages =
+        {
+            (SystemLanguage.English, "English"),
+            (SystemLanguage.Korean, "한국어"),
+        };
+
+        /// <summary>The language the words are actually shown in: the manager's, or its fallback when the game has no words in it.</summary>
+        public static SystemLanguage ShownLanguage(LanguageManager manager)
+        {
+            foreach (var (lang, _) in Languages)
+                if (lang == manager.language) return lang;
+            return manager.defaultLanguage;
+        }
+
         public SceneObject? bgmOnObj, bgmOffObj, sfxOnObj, sfxOffObj, qualityOnObj, qualityOffObj;
         public bool soundFirst = true;
         bool _reloading;
@@ -82,16 +97,19 @@ namespace Skarvelin
         public void OpenPrivacy() => OpenUrl(SettingsLinks.PrivacyPolicyUrl);
 
         /// <summary>
-        /// Switches the game to <paramref name="lang"/> and rebuilds the home scene so every label shows it;
-        /// picking the language already shown does nothing.
+        /// Switches the game to <paramref name="lang"/> by hand and rebuilds the home scene so every label shows it;
+        /// when the screen already shows that language the choice is only stored.
         /// </summary>
         public void ChooseLanguage(SystemLanguage lang)
         {
             var manager = LanguageManager.GetOrCreate();
-            if (_reloading || manager.language == lang) return;
-            _reloading = true;
+            if (_reloading || (manager.mode == LanguageMode.MANUAL && manager.language == lang)) return;
+            bool sameWords = ShownLanguage(manager) == lang;
             GameAudio.Click();
             manager.ChooseLanguage(lang);
+            // the labels already show these words (a device language the game has no words for falls back to them)
+            if (sameWords) return;
+            _reloading = true;
             LoadingUI.Instance.LoadingScene(LanguageReloadSeconds, SceneNames.Home);
         }
 
