@@ -34,7 +34,9 @@ internal static class AchievementSlotLayout
         UiKit.Image(bg, ChestUi.Panel, RowShade, sliced: true).raycastTarget = false;
         slot.bgObj = bg.gameObject;
 
-        ChestUi.Icon(p, "Star", GameSprites.Load(ChestUi.Common + "icon_star"), left, new Vector2(95, 14), StarSize);
+        slot.starOnSprite = GameSprites.Load(ChestUi.Common + "icon_star");
+        slot.starOffSprite = GameSprites.Load(ChestUi.Common + "icon_star_empty");
+        slot.starImage = ChestUi.Icon(p, "Star", slot.starOffSprite, left, new Vector2(95, 14), StarSize);
         slot.levelText = UiKit.Label(p, "Level", "", 36, left, new Vector2(95, -72), new Vector2(170, 50), Soft, outline: 3f);
 
         float textX = TextLeft + TextWidth / 2f;

@@ -21,9 +21,11 @@ public class UI_AchievementSlot : Component
     public AchievementReward? rewardSheet;
 
     public Text? achievementTitleText, valueText, rewardText, levelText;
-    public Image? gaugeImage, rewardImage, myBtnImg;
+    public Image? gaugeImage, rewardImage, myBtnImg, starImage;
     public Button? myBtn;
     public Sprite? onSprite, offSprite;
+    /// <summary>The star beside the title: lit while a level waits to be claimed or once complete.</summary>
+    public Sprite? starOnSprite, starOffSprite;
     public SceneObject? completeObj, bgObj;
 
     AchievementState _state;
@@ -67,6 +69,7 @@ public class UI_AchievementSlot : Component
             achievementTitleText.text = lang?.translate(myAchievement.ToString()) ?? myAchievement.ToString();
             if (lang != null) achievementTitleText.FontId = lang.getLanguageFont();
         }
+        if (starImage != null) starImage.sprite = _state.CanClaim || _state.IsComplete ? starOnSprite : starOffSprite;
         if (levelText != null) levelText.text = "Lv." + Math.Max(0, _state.StoredLevel).ToString(inv);
         if (gaugeImage != null) gaugeImage.fillAmount = _state.Progress;
         if (rewardText != null) rewardText.text = reward.ToString(inv);
