@@ -8,7 +8,7 @@ namespace Skarvelin;
 
 /// <summary>
 /// The active skills' effect templates by path ("Skill/..."): the picture and first particle emitter of
-/// the effect table's entry (content/Sprites/Effects/effects.json), plus the damaging areas, movers and
+/// the effect table's entry (<see cref="EffectTable"/>), plus the damaging areas, movers and
 /// clock hands the skills drive.
 /// </summary>
 public static class SkillTemplates
@@ -32,7 +32,7 @@ public static class SkillTemplates
     /// <summary>Registers every skill path once per runtime.</summary>
     public static void RegisterPaths(Runtime rt)
     {
-        var table = LoadTable();
+        var table = EffectTable.Entries("Skill/");
         foreach (var (name, entry) in table)
         {
             var e = entry;
@@ -61,8 +61,8 @@ public static class SkillTemplates
         var sr = picture.AddComponent<SpriteRenderer>();
         sr.sprite = e.TryGetProperty("sprite", out var sp) && sp.GetString() is { } path ? GameSprites.Load(path) : null;
         sr.sortingLayerName = "Effect";
-        float life = Float(e, "life", 0f);
-        var scale = Pair(e, "scale", Vector2.One);
+        float life = EffectTable.Float(e, "life", 0f);
+        var scale = EffectTable.Pair(e, "scale", Vector2.One);
         if (life > 0f)
         {
             var flash = picture.AddComponent<SpriteFlash>();
@@ -71,7 +71,9 @@ public static class SkillTemplates
             flash.unscaled = true;
         }
         else picture.Transform.LocalScale = new Vector3(scale.Y, scale.Y, 1f);
-        var ps = Emitter(e, o);
+        // skill effects play through the freezes
+        var ps = EffectTable.AddEmitter(e, o, playOnAwake: true);
+        if (ps != null) ps.useUnscaledTime = true;
         if (ps != null && life > 0f) ps.stopAction = ParticleStopAction.Destroy;
         if (life > 0f && ps == null) o.AddComponent<EffectLifetime>().seconds = life;
         Extend(name, o, sr);
@@ -188,70 +190,4 @@ public static class SkillTemplates
         sr.sortingOrder = order;
         return h.Transform;
     }
-
-    // ---- the effect table ---------------------------------------------------------------------
-
-    static Dictionary<string, JsonElement> LoadTable()
-    {
-        var table = new Dictionary<string, JsonElement>(StringComparer.Ordinal);
-        var asset = Resources.Load<TextAsset>("Sprites/Effects/effects");
-        if (asset == null) return table;
-        try
-        {
-            using var doc = JsonDocument.Parse(asset.Text);
-            foreach (var fx in doc.RootElement.GetProperty("effects").EnumerateArray())
-                if (fx.GetProperty("name").GetString() is { } n && n.StartsWith("Skill/", StringComparison.Ordinal))
-                    table[n] = fx.Clone();
-        }
-        catch (Exception ex) when (ex is JsonException or KeyNotFoundException or InvalidOperationException)
-        {
-            Log.Error($"The effect table could not be read: {ex.Message}");
-        }
-        return table;
-    }
-
-    static ParticleSystem? Emitter(JsonElement e, SceneObject owner)
-    {
-        if (!e.TryGetProperty("emitters", out var list) || list.GetArrayLength() == 0) return null;
-        var m = list[0];
-        var ps = owner.AddComponent<ParticleSystem>();
-        ps.playOnAwake = true;
-        ps.useUnscaledTime = true;
-        ps.sprite = m.TryGetProperty("sprite", out var sp) && sp.GetString() is { } path ? GameSprites.Load(path) : null;
-        ps.duration = Float(m, "duration", ps.duration);
-        ps.loop = m.TryGetProperty("loop", out var loop) && loop.GetBoolean();
-        ps.startLifetime = Pair(m, "startLifetime", ps.startLifetime);
-        ps.startSpeed = Pair(m, "startSpeed", ps.startSpeed);
-        ps.startSize = Pair(m, "startSize", ps.startSize);
-        ps.startRotation = Pair(m, "startRotation", ps.startRotation);
-        ps.angularVelocity = Pair(m, "angularVelocity", ps.angularVelocity);
-        ps.startColor = Hex(m, "startColor", ps.startColor);
-        ps.startColorMax = Hex(m, "startColorMax", ps.startColorMax);
-        ps.direction = Float(m, "direction", ps.direction);
-        ps.spreadAngle = Float(m, "spreadAngle", ps.spreadAngle);
-        ps.shapeRadius = Float(m, "shapeRadius", ps.shapeRadius);
-        ps.gravity = Float(m, "gravity", ps.gravity);
-        ps.drag = Float(m, "drag", ps.drag);
-        ps.rateOverTime = Float(m, "rateOverTime", ps.rateOverTime);
-        if (m.TryGetProperty("bursts", out var bursts))
-            ps.bursts = bursts.EnumerateArray().Select(b => new ParticleBurst(b[0].GetSingle(), b[1].GetInt32())).ToArray();
-        ps.colorOverLifetimeStart = Hex(m, "colorOverLifetimeStart", ps.colorOverLifetimeStart);
-        ps.colorOverLifetimeEnd = Hex(m, "colorOverLifetimeEnd", ps.colorOverLifetimeEnd);
-        ps.sizeOverLifetimeStart = Float(m, "sizeOverLifetimeStart", ps.sizeOverLifetimeStart);
-        ps.sizeOverLifetimeEnd = Float(m, "sizeOverLifetimeEnd", ps.sizeOverLifetimeEnd);
-        ps.maxParticles = m.TryGetProperty("maxParticles", out var max) ? max.GetInt32() : ps.maxParticles;
-        ps.sortingOrder = m.TryGetProperty("sortingOrder", out var order) ? order.GetInt32() : 0;
-        ps.sortingLayerName = "Effect";
-        return ps;
-    }
-
-    static float Float(JsonElement e, string key, float fallback) =>
-        e.TryGetProperty(key, out var v) && v.ValueKind == JsonValueKind.Number ? v.GetSingle() : fallback;
-
-    static Vector2 Pair(JsonElement e, string key, Vector2 fallback) =>
-        e.TryGetProperty(key, out var v) && v.ValueKind == JsonValueKind.Array && v.GetArrayLength() == 2
-            ? new Vector2(v[0].GetSingle(), v[1].GetSingle()) : fallback;
-
-    static Color Hex(JsonElement e, string key, Color fallback) =>
-        e.TryGetProperty(key, out var v) && v.GetString() is { } s && Color.TryParseHex(s, out var c) ? c : fallback;
 }
