@@ -29,7 +29,10 @@ public class HomeHub : Component
 {
     static readonly Color Gold = Color.Hex("#FFD35A");
     int _stage;
-    Text? _world, _stageLabel, _lock, _gold, _diamond, _sound, _music;
+    Text? _world, _stageLabel, _lock, _gold, _diamond, _sound, _music, _badge;
+    SceneObject? _badgeRoot;
+    float _badgeClock = BadgeSeconds;
+    const float BadgeSeconds = 1f;
     Image? _background;
     Button? _battle;
 
@@ -71,7 +74,11 @@ public class HomeHub : Component
         _gold = UiKit.Label(purse.Transform, "Gold", "0", 60, new Vector2(0, 0.5f), new Vector2(330, 0), new Vector2(400, 100), Color.White, TextAnchor.MiddleLeft);
         UiKit.Image(UiKit.Rect(purse.Transform, "DiamondIcon", new Vector2(0.5f, 0.5f), new Vector2(80, 0), new Vector2(84, 84)), "Sprites/UI/Common/icon_diamond", Color.White);
         _diamond = UiKit.Label(purse.Transform, "Diamond", "0", 60, new Vector2(0.5f, 0.5f), new Vector2(330, 0), new Vector2(400, 100), Color.White, TextAnchor.MiddleLeft);
-        IconButton(purse, "Achievements", "Sprites/UI/Common/icon_star", -190, () => AchievementsPopup.Open(root));
+        var star = IconButton(purse, "Achievements", "Sprites/UI/Common/icon_star", -190, () => AchievementsPopup.Open(root));
+        var badge = UiKit.Rect(star.Transform, "Badge", new Vector2(1f, 1f), new Vector2(-8, -8), new Vector2(56, 56));
+        UiKit.Image(badge, "Sprites/UI/Common/circle", Color.Hex("#E53935"));
+        _badge = UiKit.Label(badge.Transform, "Count", "", 40, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(56, 56), Color.White, outline: 2f);
+        _badgeRoot = badge.gameObject;
         IconButton(purse, "Settings", "Sprites/UI/Common/icon_settings", -70, () => SettingsPopup.Open(root));
 
         // the tabs' content sits between the purse and the tab bar
@@ -92,13 +99,22 @@ public class HomeHub : Component
         Show(Enum.TryParse<Tab>(GameBoot.Options.HomeTab, ignoreCase: true, out var first) ? first : Tab.Battle);
     }
 
-    static void IconButton(RectTransform purse, string name, string icon, float xFromRight, Action open)
+    static RectTransform IconButton(RectTransform purse, string name, string icon, float xFromRight, Action open)
     {
         var r = UiKit.Rect(purse.Transform, name, new Vector2(1f, 0.5f), new Vector2(xFromRight, 0), new Vector2(100, 100));
         var img = UiKit.Image(r, icon, Color.White);
         var b = r.gameObject.AddComponent<Button>();
         b.targetGraphic = img;
         b.onClick.AddListener(() => { AudioManager.Instance.PlaySFX("ui_click"); open(); });
+        return r;
+    }
+
+    /// <summary>Shows how many achievement rewards wait to be claimed (read once a second, not every frame).</summary>
+    void RefreshBadge()
+    {
+        int n = AchievementsPopup.ClaimableCount();
+        _badgeRoot?.SetActive(n > 0);
+        if (_badge != null) _badge.text = n > 9 ? "9+" : n.ToString();
     }
 
     void TabButton(RectTransform bar, Tab tab, string wordId, float x)
@@ -146,6 +162,7 @@ public class HomeHub : Component
 
     protected override void Update()
     {
+        if ((_badgeClock += Time.unscaledDeltaTime) >= BadgeSeconds) { _badgeClock = 0f; RefreshBadge(); }
         var info = PlayerInfo.Instance;
         if (_gold != null) _gold.text = info.SHOWGOLD.ToString("N0");
         if (_diamond != null) _diamond.text = info.SHOWDIAMOND.ToString("N0");
