@@ -132,12 +132,15 @@ public sealed class HomeSettingsTests : IDisposable
     }
 
     [Fact]
-    public void Closing_takes_the_popup_away_and_the_hub_and_popup_show_each_others_changes()
+    public void Closing_with_escape_takes_the_popup_away_and_the_hub_and_popup_show_each_others_changes()
     {
         LoadHome();
         var view = Open();
         Press(view, "On", "Sound");
-        Press(view, "Close");
+        var input = Engine.Input.InputState.For(_bed.Rt);
+        input.InjectKey(Engine.Input.KeyCode.Escape, true);
+        Run(Frame);
+        input.InjectKey(Engine.Input.KeyCode.Escape, false);
         Run(0.4f);
 
         Assert.True(view.IsDestroyed);

@@ -37,6 +37,11 @@ namespace Skarvelin
             ShowFaces(sfxOnObj, sfxOffObj, data.isSoundOn);
         }
 
+        protected override void Update()
+        {
+            if (Engine.Input.InputState.Current.KeyDown(Engine.Input.KeyCode.Escape)) Close();
+        }
+
         public void SetSfxActive(bool isActive)
         {
             ShowFaces(sfxOnObj, sfxOffObj, isActive);
