@@ -5,8 +5,8 @@ namespace Skarvelin
     /// <summary>The pause popup: game time stands still while it is open; music, sound and quality switches; home and retry.</summary>
     public class UI_PausePopup : Component
     {
-        public const string MenuTrack = "Swing_Theory";
-        public const float MenuMusicVolume = 0.2f;
+        public const string MenuTrack = AudioSwitches.MenuTrack;
+        public const float MenuMusicVolume = AudioSwitches.MenuMusicVolume;
         public const float SceneFadeSeconds = 1f;
 
         public float prevTimeScale = 1f;
@@ -45,35 +45,13 @@ namespace Skarvelin
         public void SetSfxActive(bool isActive)
         {
             ShowFaces(sfxOnObj, sfxOffObj, isActive);
-            GameAudio.Click();
-            var info = PlayerInfo.Instance;
-            if (!isActive)
-            {
-                GameAudio.Current?.StopAllSfx();
-                info.SoundOff();
-                return;
-            }
-            info.SoundOn();
-            GameAudio.Current?.RestartSfx();
-            if (soundFirst) soundFirst = false;
-            else GameAudio.Click();
+            AudioSwitches.SetSound(isActive, ref soundFirst);
         }
 
         public void SetBgmActive(bool isActive)
         {
             ShowFaces(bgmOnObj, bgmOffObj, isActive);
-            GameAudio.Click();
-            var info = PlayerInfo.Instance;
-            if (!isActive)
-            {
-                info.MusicOff();
-                GameAudio.Current?.PauseMusic();
-                return;
-            }
-            info.MusicOn();
-            GameAudio.Current?.UnpauseMusic();
-            GameAudio.Current?.PlayMusic(MenuTrack);
-            GameAudio.Current?.SetMusicMasterVolume(MenuMusicVolume);
+            AudioSwitches.SetMusic(isActive);
         }
 
         public void SetHighQuality(bool isActive)

@@ -97,6 +97,7 @@ public class HomeHub : Component
         TabButton(bar, Tab.Battle, "tab_stage", 154);
         TabButton(bar, Tab.Chests, "tab_treasure", 462);
         Show(Enum.TryParse<Tab>(GameBoot.Options.HomeTab, ignoreCase: true, out var first) ? first : Tab.Battle);
+        UI_Rateus.OfferIfDue(root);
     }
 
     static RectTransform IconButton(RectTransform purse, string name, string icon, float xFromRight, Action open)
@@ -167,9 +168,19 @@ public class HomeHub : Component
         if (_gold != null) _gold.text = info.SHOWGOLD.ToString("N0");
         if (_diamond != null) _diamond.text = info.SHOWDIAMOND.ToString("N0");
         var input = Engine.Input.InputState.Current;
-        if (input.KeyDown(Engine.Input.KeyCode.LeftArrow)) Step(-1);
-        if (input.KeyDown(Engine.Input.KeyCode.RightArrow)) Step(1);
-        if (input.KeyDown(Engine.Input.KeyCode.Return) || input.KeyDown(Engine.Input.KeyCode.Space)) Enter();
+        bool left = input.KeyDown(Engine.Input.KeyCode.LeftArrow), right = input.KeyDown(Engine.Input.KeyCode.RightArrow);
+        bool enter = input.KeyDown(Engine.Input.KeyCode.Return) || input.KeyDown(Engine.Input.KeyCode.Space);
+        // the stage keys belong to the battle tab, and not while a popup is open over the hub
+        if (!(left || right || enter) || _tabs[(int)Tab.Battle] is not { ActiveSelf: true } || PopupOpen()) return;
+        if (left) Step(-1);
+        if (right) Step(1);
+        if (enter) Enter();
+    }
+
+    static bool PopupOpen()
+    {
+        foreach (var p in FindObjectsOfType<PopupAction>()) if (p.gameObject.activeInHierarchy) return true;
+        return false;
     }
 
     int Best => Math.Min(PlayerInfo.Instance.myData.bestStage, EnemyManager.FinalStage);
@@ -212,23 +223,17 @@ public class HomeHub : Component
         LoadingUI.Instance.LoadingScene(1.2f, GameSceneBuilder.SceneName);
     }
 
+    bool _soundFirst = true;
+
     void ToggleSound()
     {
-        var info = PlayerInfo.Instance;
-        bool on = !info.myData.isSoundOn;
-        if (on) info.SoundOn(); else info.SoundOff();
-        if (on) AudioManager.Instance.SFXStart(); else AudioManager.Instance.SFXStop();
-        AudioManager.Instance.PlaySFX("ui_click");
+        AudioSwitches.SetSound(!PlayerInfo.Instance.myData.isSoundOn, ref _soundFirst);
         Refresh();
     }
 
     void ToggleMusic()
     {
-        var info = PlayerInfo.Instance;
-        bool on = !info.myData.isMusicOn;
-        if (on) info.MusicOn(); else info.MusicOff();
-        if (on) BGMManager.Instance.PlayBGM("Swing_Theory"); else BGMManager.Instance.StopBGM();
-        AudioManager.Instance.PlaySFX("ui_click");
+        AudioSwitches.SetMusic(!PlayerInfo.Instance.myData.isMusicOn);
         Refresh();
     }
 }

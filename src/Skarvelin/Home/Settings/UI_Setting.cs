@@ -5,8 +5,8 @@ namespace Skarvelin
     /// <summary>The settings popup of the home hub: music, effects and quality switches, the language, the links.</summary>
     public class UI_Setting : Component
     {
-        public const string MenuTrack = "Swing_Theory";
-        public const float MenuMusicVolume = 0.2f;
+        public const string MenuTrack = AudioSwitches.MenuTrack;
+        public const float MenuMusicVolume = AudioSwitches.MenuMusicVolume;
         /// <summary>Real seconds the screen takes to cover before the home scene is rebuilt in a new language.</summary>
         public const float LanguageReloadSeconds = 0.3f;
 
@@ -45,35 +45,13 @@ namespace Skarvelin
         public void SetSfxActive(bool isActive)
         {
             ShowFaces(sfxOnObj, sfxOffObj, isActive);
-            GameAudio.Click();
-            var info = PlayerInfo.Instance;
-            if (!isActive)
-            {
-                GameAudio.Current?.StopAllSfx();
-                info.SoundOff();
-                return;
-            }
-            info.SoundOn();
-            GameAudio.Current?.RestartSfx();
-            if (soundFirst) soundFirst = false;
-            else GameAudio.Click();
+            AudioSwitches.SetSound(isActive, ref soundFirst);
         }
 
         public void SetBgmActive(bool isActive)
         {
             ShowFaces(bgmOnObj, bgmOffObj, isActive);
-            GameAudio.Click();
-            var info = PlayerInfo.Instance;
-            if (!isActive)
-            {
-                info.MusicOff();
-                GameAudio.Current?.PauseMusic();
-                return;
-            }
-            info.MusicOn();
-            GameAudio.Current?.UnpauseMusic();
-            GameAudio.Current?.PlayMusic(MenuTrack);
-            GameAudio.Current?.SetMusicMasterVolume(MenuMusicVolume);
+            AudioSwitches.SetMusic(isActive);
         }
 
         public void SetHighQuality(bool isActive)
