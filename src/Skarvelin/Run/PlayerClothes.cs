@@ -31,7 +31,7 @@ public class PlayerClothes : Component
         if (data.selectedArmorId != 0)
         {
             var armor = inventory.GetArmorData(data.selectedArmorId);
-            var record = armor != null ? ClothesDataManager.Instance.GetArmorData(armor.basedArmorId) : null;
+            var record = armor != null ? ClothesDataManager.Instance?.GetArmorData(armor.basedArmorId) : null;
             if (record != null)
             {
                 if (bodySR != null) bodySR.sprite = record.bodySprite;
@@ -44,7 +44,7 @@ public class PlayerClothes : Component
         if (data.selectedHelmetId != 0)
         {
             var helmet = inventory.GetHelmetData(data.selectedHelmetId);
-            var record = helmet != null ? ClothesDataManager.Instance.GetHelmetData(helmet.basedHelmetId) : null;
+            var record = helmet != null ? ClothesDataManager.Instance?.GetHelmetData(helmet.basedHelmetId) : null;
             if (record != null)
             {
                 if (headSR != null) headSR.sprite = record.helmetSprite;

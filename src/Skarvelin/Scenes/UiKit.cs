@@ -62,7 +62,7 @@ public static class UiKit
         t.outlineColor = new Color(0, 0, 0, 0.75f);
         t.raycastTarget = false;
         var lang = LanguageManager.Instance;
-        if (lang != null) t.FontId = lang.getLanguageFont();
+        if (lang != null) t.FontId = lang.getLanguageFont() ?? Text.DefaultFontId;
         return t;
     }
 

@@ -27,8 +27,8 @@ namespace Skarvelin
 
         public static IGameAudio? Current { get => _current ?? Managers; set => _current = value; }
 
-        public static void Play(string name) => Current.PlaySfx(name);
-        public static void Click() => Current.PlaySfx(ButtonClick);
+        public static void Play(string name) => Current?.PlaySfx(name);
+        public static void Click() => Current?.PlaySfx(ButtonClick);
 
         sealed class ManagerAudio : IGameAudio
         {

@@ -67,7 +67,7 @@ public class UI_AchievementSlot : Component
         {
             var lang = LanguageManager.Instance;
             achievementTitleText.text = lang?.translate(myAchievement.ToString()) ?? myAchievement.ToString();
-            if (lang != null) achievementTitleText.FontId = lang.getLanguageFont();
+            if (lang != null) achievementTitleText.FontId = lang.getLanguageFont() ?? Skarvelin.Engine.UI.Text.DefaultFontId;
         }
         if (starImage != null) starImage.sprite = _state.CanClaim || _state.IsComplete ? starOnSprite : starOffSprite;
         if (levelText != null) levelText.text = "Lv." + Math.Max(0, _state.StoredLevel).ToString(inv);
