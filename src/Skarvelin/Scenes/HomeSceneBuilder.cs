@@ -154,6 +154,11 @@ public class HomeHub : Component
         _battle = UiKit.Button(root, "Battle", T("stage_enter"), mid, new Vector2(0, -330), new Vector2(760, 230), "Sprites/UI/Common/button_orange", Enter, 96);
 
         var bottom = new Vector2(0.5f, 0f);
+        var canvasRoot = root.Parent!;
+        UiKit.Button(root, "Skills", T("tab_skill"), bottom, new Vector2(-270, 260), new Vector2(480, 120), "Sprites/UI/Common/button_purple",
+            () => { AudioManager.Instance.PlaySFX("ui_click"); SkillTabPopup.Open(canvasRoot); }, 50);
+        UiKit.Button(root, "Status", T("tab_status"), bottom, new Vector2(270, 260), new Vector2(480, 120), "Sprites/UI/Common/button_purple",
+            () => { AudioManager.Instance.PlaySFX("ui_click"); StatusPopup.Open(canvasRoot); }, 50);
         var sound = UiKit.Button(root, "Sound", "", bottom, new Vector2(-270, 90), new Vector2(480, 130), "Sprites/UI/Common/button_green", ToggleSound, 50);
         _sound = sound.GetComponentInChildren<Text>();
         var music = UiKit.Button(root, "Music", "", bottom, new Vector2(270, 90), new Vector2(480, 130), "Sprites/UI/Common/button_green", ToggleMusic, 50);
