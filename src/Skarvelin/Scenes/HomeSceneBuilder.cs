@@ -48,6 +48,7 @@ public class HomeHub : Component
         if (!data.isSoundOn) AudioManager.Instance.SFXStop();
         BuildScreen();
         Refresh();
+        HomeTutorials.Begin(this);
         if (info.StartupNotice is { } notice) Log.Warn(notice);
     }
 
