@@ -108,14 +108,12 @@ public class SkillTabPopupView : Component
         var p = root.Transform;
         for (int i = 0; i < UI_SkillSlot.SkillsPerSlot; i++)
         {
-            int index = i;
             var x = (i - 1) * IconSpacing;
             var icon = UiKit.Rect(p, "Skill" + i, ChestUi.Center, new Vector2(x, 50), IconSize);
             var image = UiKit.Image(icon, null, Color.White);
             image.preserveAspect = true;
             var button = icon.gameObject.AddComponent<Button>();
             button.targetGraphic = image;
-            button.onClick.AddListener(() => slot.SelectSkill(index));
             slot.skillImages[i] = image;
             slot.skillButtons[i] = button;
         }

@@ -24,6 +24,16 @@ public class UI_SkillSlot : Component
     /// <summary>The tab this slot reports its choices to.</summary>
     public UI_SkillTabManager? manager;
 
+    // bound on each copy: a listener made on the template would still point at the template
+    protected override void Awake()
+    {
+        for (int i = 0; i < SkillsPerSlot; i++)
+        {
+            int index = i;
+            skillButtons[i]?.onClick.AddListener(() => SelectSkill(index));
+        }
+    }
+
     public void SetSkillData(int num, eSkillId first, eSkillId second, eSkillId third)
     {
         natureSkillNum = num;
