@@ -27,6 +27,12 @@ public class HomeSkillTabTests
             data.skillIconOff = new ContentImage(Fake(id + "_off"));
             data.skillIconOn = new ContentImage(Fake(id + "_on"));
         }
+        if (LanguageManager.Instance == null)
+        {
+            LanguageManager.DeviceLanguageOverride = SystemLanguage.English;
+            try { new SceneObject("@LanguageManager").AddComponent<LanguageManager>(); }
+            finally { LanguageManager.DeviceLanguageOverride = null; }
+        }
         canvas ??= UiKit.Canvas("HomeCanvas");
         SkillTabPopup.Open(canvas.Transform);
         var view = SkillTabPopup.Find(canvas.Transform)!;
@@ -68,6 +74,7 @@ public class HomeSkillTabTests
         Assert.Equal(new[] { eSkillId.Shout, eSkillId.Jumper, eSkillId.GuardPose }, slot.skillDatas.Select(d => d!.id));
         Assert.Equal(eSkillSlotState.NotSelected, slot.slotState);
         Assert.Equal("off off off", Looks(slot));
+        Assert.Equal(new[] { "Shout", "Jumper", "Guard Pose" }, slot.skillNameTexts.Select(t => t!.text));
         Assert.True(m.resetBtnObj!.ActiveSelf);
         Assert.False(m.confirmBtnObj!.ActiveSelf);
         Assert.False(m.cancelBtnObj!.ActiveSelf);
@@ -136,6 +143,7 @@ public class HomeSkillTabTests
         Assert.False(slot.IsChanged);
         Assert.Equal(eSkillSlotState.NotSelected, slot.slotState);
         Assert.Equal("off off off", Looks(slot));
+        Assert.Equal(new[] { "Shout", "Jumper", "Guard Pose" }, slot.skillNameTexts.Select(t => t!.text));
         Assert.True(m.resetBtnObj!.ActiveSelf);
         Assert.False(m.cancelBtnObj!.ActiveSelf || m.confirmBtnObj!.ActiveSelf);
         Assert.Equal(eSkillId.NOTHING, bed.Profile.GetNatureSkill(0));

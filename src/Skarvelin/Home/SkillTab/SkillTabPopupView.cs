@@ -117,9 +117,8 @@ public class SkillTabPopupView : Component
             slot.skillImages[i] = image;
             slot.skillButtons[i] = button;
         }
-        var names = new[] { eSkillId.Shout, eSkillId.Jumper, eSkillId.GuardPose };
-        for (int i = 0; i < names.Length; i++)
-            UiKit.Label(p, "Name" + i, names[i].ToString(), 44, ChestUi.Center, new Vector2((i - 1) * IconSpacing, -150), new Vector2(320, 70), Color.White);
+        for (int i = 0; i < UI_SkillSlot.SkillsPerSlot; i++)
+            slot.skillNameTexts[i] = UiKit.Label(p, "Name" + i, "", 44, ChestUi.Center, new Vector2((i - 1) * IconSpacing, -150), new Vector2(320, 70), Color.White);
 
         var lockLayer = UiKit.Fill(p, "Lock");
         UiKit.Image(lockLayer, null, ChestUi.Shade);

@@ -13,6 +13,8 @@ public class UI_SkillSlot : Component
 
     public Image?[] skillImages = new Image?[SkillsPerSlot];
     public Button?[] skillButtons = new Button?[SkillsPerSlot];
+    /// <summary>The skills' names under their icons.</summary>
+    public Text?[] skillNameTexts = new Text?[SkillsPerSlot];
     public SceneObject? lockObj;
     public Text? lockNeedLevelText;
     public SkillData?[] skillDatas = new SkillData?[SkillsPerSlot];
@@ -41,6 +43,8 @@ public class UI_SkillSlot : Component
         skillDatas[0] = catalogue.GetSkillData(first);
         skillDatas[1] = catalogue.GetSkillData(second);
         skillDatas[2] = catalogue.GetSkillData(third);
+        for (int i = 0; i < SkillsPerSlot; i++)
+            if (skillNameTexts[i] != null) skillNameTexts[i]!.text = skillDatas[i] != null ? ChestUi.T(skillDatas[i]!.nameId) : "";
         if (lockNeedLevelText != null) lockNeedLevelText.text = "Need Player Lv." + num * LevelsPerSlot;
         Redraw();
     }
