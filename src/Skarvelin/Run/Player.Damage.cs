@@ -80,6 +80,22 @@ public partial class Player : Skarvelin.Engine.Component
     /// </summary>
     WeaponInvenData? DamageWeapon => InventoryManager.Instance.GetWeaponData(PlayerInfo.Instance.myData.selectedWeaponId);
 
+    /// <summary>The attack of a weapon of <paramref name="type"/> at the level row <paramref name="row"/>; 0 for other types.</summary>
+    public static int WeaponAttack(eWeaponType type, WeaponLevelDataData row) => type switch
+    {
+        eWeaponType.OneHand => row.Onehandatk,
+        eWeaponType.TwoHand => row.Twohandatk,
+        eWeaponType.TwinWeapon => row.Twinweaponatk,
+        _ => 0,
+    };
+
+    /// <summary>The attack of an owned weapon at its upgrade level; 0 without its catalogue records.</summary>
+    public static int WeaponAttack(WeaponInvenData weapon)
+    {
+        var row = WeaponDataHelper.Instance.GetWeaponLevelData(weapon);
+        return weapon.baseData == null || row == null ? 0 : WeaponAttack(weapon.baseData.weaponType, row);
+    }
+
     /// <summary>Reads the equipped weapon's attack and push-down for its type; fixed for the run once loaded.</summary>
     public void LoadBaseDamage()
     {
@@ -95,15 +111,15 @@ public partial class Player : Skarvelin.Engine.Component
         switch (kind.weaponType)
         {
             case eWeaponType.OneHand:
-                myDamage = row.Onehandatk;
+                myDamage = WeaponAttack(kind.weaponType, row);
                 addInverseAcc = INVERSE_ACC_BASE / ConstValue.oneHandAtkSpeedPerSec * ONE_HAND_INVERSE_ACC_WEIGHT;
                 break;
             case eWeaponType.TwoHand:
-                myDamage = row.Twohandatk;
+                myDamage = WeaponAttack(kind.weaponType, row);
                 addInverseAcc = INVERSE_ACC_BASE / ConstValue.twoHandAtkSpeedPerSec;
                 break;
             case eWeaponType.TwinWeapon:
-                myDamage = row.Twinweaponatk;
+                myDamage = WeaponAttack(kind.weaponType, row);
                 addInverseAcc = INVERSE_ACC_BASE / ConstValue.twinWeaponAtkSpeedPerSec * TWIN_WEAPON_INVERSE_ACC_WEIGHT;
                 break;
         }
