@@ -32,12 +32,13 @@ public sealed class StatusFigures
         var inventory = InventoryManager.Instance;
         inventory.RefreshEquipmentSkill();
         var data = PlayerInfo.Instance.myData;
-        var weapon = inventory.GetWeaponData(data.selectedWeaponId);
+        var weapon = inventory.GetWeaponData(data.selectedWeaponId) is { baseData: not null } w ? w : null;
         return new StatusFigures
         {
             Weapon = weapon,
-            Armor = inventory.GetArmorData(data.selectedArmorId),
-            Helmet = inventory.GetHelmetData(data.selectedHelmetId),
+            // an item whose catalogue record is missing counts as not equipped
+            Armor = inventory.GetArmorData(data.selectedArmorId) is { baseData: not null } armor ? armor : null,
+            Helmet = inventory.GetHelmetData(data.selectedHelmetId) is { baseData: not null } helmet ? helmet : null,
             Attack = weapon != null ? Player.WeaponAttack(weapon) : 0,
             EquipLevelAvg = inventory.EquipLevelAvg,
             Resistance = inventory.Resistance,
