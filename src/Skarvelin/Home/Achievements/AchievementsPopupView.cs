@@ -5,7 +5,7 @@ using Skarvelin.Engine.UI;
 namespace Skarvelin;
 
 /// <summary>The achievements popup on the hub's canvas: a shade, the panel with its title and close button, and the scrolling list.</summary>
-public class AchievementsPopupView : Component
+public class AchievementsPopupView : HomePopupView
 {
     public const string ObjectName = "AchievementsPopup";
 
@@ -16,7 +16,6 @@ public class AchievementsPopupView : Component
     const float RowSpacing = 14f;
     static readonly Color PanelColor = new(0.09f, 0.11f, 0.16f, 0.97f);
 
-    public PopupAction? action;
     public UI_AchievementSlotManager? manager;
     public ScrollRect? scroll;
     public Button? closeButton;
@@ -60,17 +59,7 @@ public class AchievementsPopupView : Component
         manager.SlotMake();
 
         var close = UiKit.Button(p, "Close", "", new Vector2(1f, 1f), new Vector2(-85, -HeaderHeight / 2f), new Vector2(110, 110), ChestUi.Common + "icon_close", view.Close);
-        // a tap on the shade outside the panel closes too
-        var shadeButton = shade.gameObject.AddComponent<Button>();
-        shadeButton.targetGraphic = shade;
-        shadeButton.transition = Transition.None;
-        shadeButton.onClick.AddListener(view.Close);
-
-        var action = layer.gameObject.AddComponent<PopupAction>();
-        action.panelTrans = panel.Transform;
-        action.isUnscaledTime = true;
-
-        view.action = action;
+        view.WireClosing(shade, layer, panel);
         view.manager = manager;
         view.scroll = scroll;
         view.closeButton = close;
@@ -79,19 +68,11 @@ public class AchievementsPopupView : Component
     }
 
     /// <summary>Shows the popup again from the top of the list, on top of the canvas.</summary>
-    public void Show()
+    public override void Show()
     {
         Transform.SetAsLastSibling();
         if (scroll != null) scroll.verticalNormalizedPosition = 1f;
         gameObject.SetActive(true);
     }
 
-    public bool IsOpen => gameObject.ActiveSelf;
-
-    /// <summary>Closes with the animation; the popup is kept for the next open.</summary>
-    public void Close()
-    {
-        if (action != null) action.Close();
-        else gameObject.SetActive(false);
-    }
 }

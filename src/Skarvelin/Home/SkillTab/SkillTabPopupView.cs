@@ -5,7 +5,7 @@ using Skarvelin.Engine.UI;
 namespace Skarvelin;
 
 /// <summary>The skill tab popup on the hub's canvas: a shade, the panel with the slot and its buttons, and three small popups.</summary>
-public class SkillTabPopupView : Component
+public class SkillTabPopupView : HomePopupView
 {
     public const string ObjectName = "SkillTabPopup";
 
@@ -20,7 +20,6 @@ public class SkillTabPopupView : Component
     static readonly Color PanelColor = new(0.09f, 0.11f, 0.16f, 0.97f);
     static readonly Color SlotColor = new(0f, 0f, 0f, 0.35f);
 
-    public PopupAction? action;
     public UI_SkillTabManager? manager;
 
     public static SkillTabPopupView Build(Transform canvasRoot)
@@ -50,11 +49,6 @@ public class SkillTabPopupView : Component
         manager.confirmBtnObj = UiKit.Button(p, "Confirm", ChestUi.T("btn_confirm"), bottom, row + new Vector2(220, 0), ButtonSize, ChestUi.Common + "button_green", manager.ConfirmPopupOn).gameObject;
 
         UiKit.Button(p, "Close", "", new Vector2(1f, 1f), new Vector2(-85, -HeaderHeight / 2f), new Vector2(110, 110), ChestUi.Common + "icon_close", view.Close);
-        var shadeButton = shade.gameObject.AddComponent<Button>();
-        shadeButton.targetGraphic = shade;
-        shadeButton.transition = Transition.None;
-        shadeButton.onClick.AddListener(view.Close);
-
         // the three small popups, over the panel
         var info = SmallPopup(layer.Transform, "InfoPopup", out var infoPanel);
         manager.skillInfoNameText = UiKit.Label(infoPanel, "Name", "", 72, top, new Vector2(0, -100), new Vector2(860, 110), ChestUi.Gold, outline: 5f);
@@ -75,10 +69,7 @@ public class SkillTabPopupView : Component
         UiKit.Button(confirmPanel, "Yes", ChestUi.T("btn_yes"), bottom, new Vector2(220, 100), ButtonSize, ChestUi.Common + "button_green", manager.Save);
         manager.confirmPopupObj = confirm;
 
-        var action = layer.gameObject.AddComponent<PopupAction>();
-        action.panelTrans = panel.Transform;
-        action.isUnscaledTime = true;
-        view.action = action;
+        view.WireClosing(shade, layer, panel);
         view.manager = manager;
         layer.gameObject.SetActive(true);
         return view;
@@ -130,17 +121,4 @@ public class SkillTabPopupView : Component
         return root.gameObject;
     }
 
-    public void Show()
-    {
-        Transform.SetAsLastSibling();
-        gameObject.SetActive(true);
-    }
-
-    public bool IsOpen => gameObject.ActiveSelf;
-
-    public void Close()
-    {
-        if (action != null) action.Close();
-        else gameObject.SetActive(false);
-    }
 }

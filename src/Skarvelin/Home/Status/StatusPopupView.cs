@@ -5,7 +5,7 @@ using Skarvelin.Engine.UI;
 namespace Skarvelin;
 
 /// <summary>The status popup on the hub's canvas: the character's figures and the three equipped items with their skills.</summary>
-public class StatusPopupView : Component
+public class StatusPopupView : HomePopupView
 {
     public const string ObjectName = "StatusPopup";
     /// <summary>Opacity of a set option that is not in force (the clothes do not match).</summary>
@@ -19,7 +19,6 @@ public class StatusPopupView : Component
     static readonly Color PanelColor = new(0.09f, 0.11f, 0.16f, 0.97f);
     static readonly Color Soft = new(1f, 1f, 1f, 0.75f);
 
-    public PopupAction? action;
     public Text? atkText, dashAtkText, criticalChanceText, criticalDamageText, resistanceText, equipLevelText;
     public Text? weaponNameText, armorNameText, helmetNameText;
     public Text? weaponSkillText, armorSkillText, helmetSkillText;
@@ -77,15 +76,7 @@ public class StatusPopupView : Component
         (view.helmetNameText, view.helmetSkillText, view.helmetSetOptionText) = Item("status_helmet", true);
 
         UiKit.Button(p, "Close", "", new Vector2(1f, 1f), new Vector2(-85, -HeaderHeight / 2f), new Vector2(110, 110), ChestUi.Common + "icon_close", view.Close);
-        var shadeButton = shade.gameObject.AddComponent<Button>();
-        shadeButton.targetGraphic = shade;
-        shadeButton.transition = Transition.None;
-        shadeButton.onClick.AddListener(view.Close);
-
-        var action = layer.gameObject.AddComponent<PopupAction>();
-        action.panelTrans = panel.Transform;
-        action.isUnscaledTime = true;
-        view.action = action;
+        view.WireClosing(shade, layer, panel);
         layer.gameObject.SetActive(true);
         return view;
     }
@@ -130,17 +121,4 @@ public class StatusPopupView : Component
         if (t != null) t.text = value;
     }
 
-    public void Show()
-    {
-        Transform.SetAsLastSibling();
-        gameObject.SetActive(true);
-    }
-
-    public bool IsOpen => gameObject.ActiveSelf;
-
-    public void Close()
-    {
-        if (action != null) action.Close();
-        else gameObject.SetActive(false);
-    }
 }
