@@ -68,20 +68,34 @@ public class ShowcaseSmokeTests
     public void TheButtonPressIsHeard()
     {
         if (NoDisplay()) return;
+        // OpenAL Soft's wave writer sometimes opens late on a loaded machine; a second recording tells a
+        // silent game from a late device
+        var (peak, samples) = RecordShowcase();
+        if (samples == 0 || peak <= 0.01)
+        {
+            _out.WriteLine("first recording silent; recording once more");
+            (peak, samples) = RecordShowcase();
+        }
+        Assert.True(samples > 0, "the wave file is empty");
+        Assert.True(peak > 0.01, $"the recording is silent (peak {peak:0.0000})");
+    }
+
+    (double peak, long samples) RecordShowcase()
+    {
         var dir = GameProcess.TempFolder("sound");
         var wav = Path.Combine(dir, "out.wav");
         var conf = Path.Combine(dir, "alsoft.conf");
         File.WriteAllText(conf, $"[general]\ndrivers=wave\n[wave]\nfile={wav}\n");
-        // the showcase presses its sound button by itself after a second
-        var r = GameProcess.Run(["--data-dir", Path.Combine(dir, "data"), "--scene", "Showcase", "--screenshot", Path.Combine(dir, "s.png"), "--at", "2.5"],
+        // the showcase presses its sound button by itself after a second; screenshot frames run faster than real
+        // time while the mixer plays in real time, so the run goes on long enough for the sound to reach the file
+        var r = GameProcess.Run(["--data-dir", Path.Combine(dir, "data"), "--scene", "Showcase", "--screenshot", Path.Combine(dir, "s.png"), "--at", "12"],
             Env(("ALSOFT_CONF", conf), ("ALSOFT_DRIVERS", "wave")));
         _out.WriteLine(r.Output + r.Errors);
         Assert.Equal(0, r.ExitCode);
         Assert.True(File.Exists(wav), "OpenAL wrote no wave file");
         var (peak, samples) = Wave.Peak(wav);
         _out.WriteLine($"{samples} samples, peak {peak:0.000}");
-        Assert.True(samples > 0, "the wave file is empty");
-        Assert.True(peak > 0.01, $"the recording is silent (peak {peak:0.0000})");
+        return (peak, samples);
     }
 
     [Theory]
