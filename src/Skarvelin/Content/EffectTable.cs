@@ -12,24 +12,34 @@ public static class EffectTable
 {
     const string AssetPath = "Sprites/Effects/effects";
 
+    // parsed once per loaded table: every boss and skill template of a scene reads from it
+    static readonly System.Runtime.CompilerServices.ConditionalWeakTable<TextAsset, Dictionary<string, JsonElement>> Parsed = new();
+
     /// <summary>The entries whose name starts with <paramref name="prefix"/> ("Boss/", "Skill/"), by name.</summary>
     public static Dictionary<string, JsonElement> Entries(string prefix)
     {
         var table = new Dictionary<string, JsonElement>(StringComparer.Ordinal);
         var asset = Resources.Load<TextAsset>(AssetPath);
         if (asset == null) return table;
+        foreach (var (name, fx) in Parsed.GetValue(asset, Parse))
+            if (name.StartsWith(prefix, StringComparison.Ordinal)) table[name] = fx;
+        return table;
+    }
+
+    static Dictionary<string, JsonElement> Parse(TextAsset asset)
+    {
+        var all = new Dictionary<string, JsonElement>(StringComparer.Ordinal);
         try
         {
             using var doc = JsonDocument.Parse(asset.Text);
             foreach (var fx in doc.RootElement.GetProperty("effects").EnumerateArray())
-                if (fx.GetProperty("name").GetString() is { } n && n.StartsWith(prefix, StringComparison.Ordinal))
-                    table[n] = fx.Clone();
+                if (fx.GetProperty("name").GetString() is { } n) all[n] = fx.Clone();
         }
         catch (Exception ex) when (ex is JsonException or KeyNotFoundException or InvalidOperationException)
         {
             Log.Error($"The effect table could not be read: {ex.Message}");
         }
-        return table;
+        return all;
     }
 
     /// <summary>The entry's first particle emitter added to <paramref name="owner"/>, or null when it has none.</summary>
