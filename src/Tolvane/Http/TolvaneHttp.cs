@@ -17,10 +17,12 @@ public static class TolvaneHttp
 {
     static HttpClient? _client;
     static readonly object Gate = new();
-    static int _requests;
+    static int _requests, _inFlight;
 
     /// <summary>Requests started in this process.</summary>
     public static int RequestCount => Volatile.Read(ref _requests);
+    /// <summary>Requests sent and not yet answered.</summary>
+    public static int InFlight => Volatile.Read(ref _inFlight);
 
     /// <summary>Raised (on the sending thread) with each URL about to be sent; tests watch it.</summary>
     public static event Action<string>? Sending;
@@ -60,6 +62,7 @@ public static class TolvaneHttp
     {
         if (!TolvaneSettings.IsFetchable(url)) return new HttpAnswer("refused: only https, or http to the loopback, is fetched", 0, "", []);
         Interlocked.Increment(ref _requests);
+        Interlocked.Increment(ref _inFlight);
         Sending?.Invoke(url);
         using var cts = new CancellationTokenSource(timeout);
         try
@@ -80,6 +83,7 @@ public static class TolvaneHttp
         {
             return new HttpAnswer(e.Message, 0, "", []);
         }
+        finally { Interlocked.Decrement(ref _inFlight); }
     }
 
     static async Task<byte[]?> ReadBounded(HttpContent content, int maxBytes, CancellationToken ct)
