@@ -109,6 +109,9 @@ public sealed class SdkBed : IDisposable
 
     static int InFlight => TolvaneHttp.InFlight;
 
+    /// <summary>The live object of that name, active or not.</summary>
+    public SceneObject Object(string name) => Rt.Objects.First(o => o.Name == name && !o.IsDestroyed);
+
     public string[] Received(string part) => Server!.Matching(part).Select(r => r.ToString()).ToArray();
 
     public bool Logged(string text) { lock (Lines) return Lines.Any(l => l.Contains(text, StringComparison.Ordinal)); }

@@ -49,7 +49,7 @@ public sealed class RunningBackend : IAsyncDisposable
     /// <summary>"http://127.0.0.1:PORT".</summary>
     public string Url { get; }
     public ConcurrentQueue<Received> Log { get; }
-    public IEnumerable<Received> Matching(string pathPart) => Log.Where(r => r.Path.Contains(pathPart, StringComparison.Ordinal));
+    public IEnumerable<Received> Matching(string part) => Log.Where(r => r.ToString().Contains(part, StringComparison.Ordinal));
     public async ValueTask DisposeAsync() { await App.StopAsync(); await App.DisposeAsync(); }
 }
 
