@@ -93,18 +93,27 @@ public sealed class SdkBed : IDisposable
         return false;
     }
 
-    /// <summary>Steps until every request the SDK started has been answered and handed back, and a few frames more.</summary>
+    /// <summary>
+    /// Steps until every request the SDK started has been answered and handed back and a second of frames more
+    /// (animations, delayed calls) starts nothing new.
+    /// </summary>
     public void Settle(double wallSeconds = 8)
     {
-        int seen = -1;
-        var quiet = Stopwatch.StartNew();
-        RunUntil(() =>
+        var bound = Stopwatch.StartNew();
+        while (bound.Elapsed.TotalSeconds < wallSeconds)
         {
-            int now = TolvaneHttp.RequestCount + MainThreadQueue.For(Rt).PendingCount;
-            if (now != seen) { seen = now; quiet.Restart(); }
-            return quiet.Elapsed.TotalMilliseconds > 300 && InFlight == 0;
-        }, wallSeconds);
-        Step(30);
+            int seen = -1;
+            var quiet = Stopwatch.StartNew();
+            RunUntil(() =>
+            {
+                int now = TolvaneHttp.RequestCount + MainThreadQueue.For(Rt).PendingCount;
+                if (now != seen) { seen = now; quiet.Restart(); }
+                return quiet.Elapsed.TotalMilliseconds > 150 && InFlight == 0 && MainThreadQueue.For(Rt).PendingCount == 0;
+            }, wallSeconds);
+            int before = TolvaneHttp.RequestCount;
+            Step(60);
+            if (TolvaneHttp.RequestCount == before && InFlight == 0 && MainThreadQueue.For(Rt).PendingCount == 0) return;
+        }
     }
 
     static int InFlight => TolvaneHttp.InFlight;
