@@ -24,7 +24,10 @@ public static class Pictures
 
     static byte[]? Make(string name)
     {
-        var parts = Path.GetFileNameWithoutExtension(name).Split('_');
+        // the hostile scenario wraps the names in separators and dots; the picture is still the one named inside
+        var found = System.Text.RegularExpressions.Regex.Match(name, @"(promo|icon)_\d+|slide_\d+_\d");
+        if (!found.Success) return null;
+        var parts = found.Value.Split('_');
         if (parts.Length < 2 || !int.TryParse(parts[1], out int id) || GameOf(id) is not { } g) return null;
         return parts[0] switch
         {
