@@ -20,6 +20,8 @@ public sealed class LaunchOptions
     public string? Show { get; set; }
     public float TimeLimit { get; set; } = 900f;
     public bool PrintProfile { get; set; }
+    public string? SdkHost { get; set; }
+    public int? SdkGameId { get; set; }
     public bool ShowHelp { get; set; }
 }
 
@@ -44,6 +46,8 @@ public static class CommandLine
           --show SCREEN                   in a run, open pause, clear or lose after a second (screenshots)
           --time-limit SECONDS            end a headless run after this many seconds of its frames (default 900)
           --print-profile                 print the saved profile and exit
+          --sdk-host URL                  the maker's SDK backend (https, or http on 127.0.0.1)
+          --sdk-game-id N                 this game's id there; -1 (the default) keeps the SDK off
           --help                          this text
         """;
 
@@ -94,6 +98,8 @@ public static class CommandLine
                 case "--home-tab": o.HomeTab = Value(); break;
                 case "--show": o.Show = Value(); break;
                 case "--print-profile": o.PrintProfile = true; break;
+                case "--sdk-host": o.SdkHost = Value(); break;
+                case "--sdk-game-id": o.SdkGameId = Int(a, Value(), min: -1); break;
                 case "--help" or "-h" or "-?": o.ShowHelp = true; break;
                 default: throw new ParseException(a.StartsWith('-') ? $"Unknown option {a}." : $"Unexpected argument '{a}'.");
             }

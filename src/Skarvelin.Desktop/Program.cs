@@ -36,6 +36,7 @@ public static class Program
                 // the store is flushed and closed however the run ends: window closed, quit asked, headless done
                 using var store = PreferenceStore.Open(dataFolder);
                 Prefs.Use(store);
+                SdkSetup.Configure(options, dataFolder);
                 if (options.PrintProfile) return PrintProfile(options);
                 return Run(options);
             }

@@ -49,6 +49,7 @@ public class HomeHub : Component
         BuildScreen();
         Refresh();
         HomeTutorials.Begin(this);
+        HomeSdk.Begin();
         if (info.StartupNotice is { } notice) Log.Warn(notice);
     }
 

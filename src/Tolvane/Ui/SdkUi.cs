@@ -86,16 +86,16 @@ public static class SdkUi
         return b;
     }
 
-    /// <summary>A round close button with a cross.</summary>
+    /// <summary>A round close button with a cross: the skin's close picture, or a dark disc with an X.</summary>
     public static Button Close(Transform parent, Vector2 anchor, Vector2 position, Action onClick)
     {
         var r = Rect(parent, "Close", anchor, position, new Vector2(130, 130));
-        var bg = Image(r, SdkSkin.CircleSprite, SdkSkin.CircleSprite != null ? Color.Hex("#33363F") : new Color(0.2f, 0.21f, 0.25f, 0.95f));
+        bool skinned = Load(SdkSkin.CloseSprite) != null;
+        var bg = Image(r, skinned ? SdkSkin.CloseSprite : SdkSkin.CircleSprite, skinned ? Color.White : new Color(0.2f, 0.21f, 0.25f, 0.95f));
         var b = r.gameObject.AddComponent<Button>();
         b.targetGraphic = bg;
         b.onClick.AddListener(onClick);
-        if (SdkSkin.CloseSprite != null) { var x = Rect(r.Transform, "X", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(70, 70)); Image(x, SdkSkin.CloseSprite, Color.White).raycastTarget = false; }
-        else Label(r.Transform, "X", "X", 70, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(130, 130), Color.White);
+        if (!skinned) Label(r.Transform, "X", "X", 70, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(130, 130), Color.White);
         return b;
     }
 

@@ -1,0 +1,28 @@
+using Skarvelin.Engine;
+using Tolvane;
+
+namespace Skarvelin.Desktop;
+
+/// <summary>The maker's SDK settings from the data folder's tolvane.json and the command line; off unless a game id is set.</summary>
+static class SdkSetup
+{
+    public static void Configure(LaunchOptions options, string dataFolder)
+    {
+        if (options.Region != null)
+        {
+            string region = options.Region;
+            SettingsLinks.Region = () => region;
+        }
+        var problems = new List<string>();
+        var settings = TolvaneSettings.Load(dataFolder, options.SdkHost, options.SdkGameId, problems);
+        var version = typeof(GameBoot).Assembly.GetName().Version ?? new Version(1, 0, 0);
+        TolvaneSettings.Use(settings with
+        {
+            RegionOverride = options.Region,
+            AppVersion = $"{version.Major}.{version.Minor}.{Math.Max(0, version.Build)}",
+            AndroidBundleIdentifier = SettingsLinks.ApplicationId,
+        });
+        foreach (var p in problems) Log.Warn(p);
+        if (settings.IsOn) Log.Info($"The maker's SDK is on: game {settings.GameId} at {settings.Host}.");
+    }
+}
