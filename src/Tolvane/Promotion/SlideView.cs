@@ -56,6 +56,31 @@ public class SlideView : View
             loader.render(d.resourceUrl[i], ok => lifeCycle?.onEachTextureLoad(ok));
         }
         centerOnChild?.Collect();
+        centerOnChild?.onCenter.Add((c, _) => Highlight(d.resourceUrl.Length - c));
+        BuildDots(d.resourceUrl.Length);
         SetClickable(false);
     }
+
+    readonly List<Image> _dots = new();
+    static readonly Color DotOn = Color.White, DotOff = new(1, 1, 1, 0.35f);
+
+    /// <summary>A dot per slide under the row, the centred one lit, so the player sees there is more to swipe.</summary>
+    void BuildDots(int count)
+    {
+        const float Gap = 48;
+        for (int i = 0; i < count; i++)
+        {
+            var r = SdkUi.Rect(Transform, "Dot" + i, new Vector2(0.5f, 0f), new Vector2((i - (count - 1) / 2f) * Gap, -60), new Vector2(26, 26));
+            var dot = SdkUi.Image(r, SdkSkin.CircleSprite, NOT_VISIBLE);
+            dot.raycastTarget = false;
+            _dots.Add(dot);
+        }
+    }
+
+    void Highlight(int slide)
+    {
+        for (int i = 0; i < _dots.Count; i++) _dots[i].color = i == slide ? DotOn : DotOff;
+    }
+
+    protected override void OnShown() => Highlight(0);
 }
