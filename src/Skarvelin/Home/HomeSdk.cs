@@ -41,10 +41,10 @@ public class HomeSdkStart : Component
             cp.hide();
     }
 
-    /// <summary>The badge: the game's icon with a caption, at the battle tab's upper right, below the purse.</summary>
+    /// <summary>The badge: the game's icon with a caption, beside the battle button.</summary>
     static void PlaceBadge(Transform tab)
     {
-        var r = SdkUi.Rect(tab, "PromotionBadge", new Vector2(1f, 1f), new Vector2(-112, -330), new Vector2(160, 160));
+        var r = SdkUi.Rect(tab, "PromotionBadge", new Vector2(0.5f, 0.5f), new Vector2(-515, -320), new Vector2(150, 150));
         // wired up while inactive, so its first showing already has its fade
         r.gameObject.SetActive(false);
         var icon = r.gameObject.AddComponent<RawImage>();
