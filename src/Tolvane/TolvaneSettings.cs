@@ -32,8 +32,12 @@ public sealed record TolvaneSettings
     public bool IsOn => GameId != Constants.VALUE_PREF_NULL && Host.Length > 0;
 
     static TolvaneSettings _current = new();
-    public static TolvaneSettings Current => _current;
+    [ThreadStatic] static TolvaneSettings? _thread;
+    /// <summary>The settings of this thread when it was given its own (tests running side by side), else the process's.</summary>
+    public static TolvaneSettings Current => _thread ?? _current;
     public static void Use(TolvaneSettings settings) => _current = settings ?? new TolvaneSettings();
+    /// <summary>Settings for the calling thread only; null goes back to the process's.</summary>
+    public static void UseOnThisThread(TolvaneSettings? settings) => _thread = settings;
 
     /// <summary>
     /// Reads the settings file of <paramref name="dataFolder"/> (when present), then lets the command line's
