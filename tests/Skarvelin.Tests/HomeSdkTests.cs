@@ -85,24 +85,25 @@ public sealed class HomeSdkTests : IDisposable
             TolvaneSettings.UseOnThisThread(new TolvaneSettings { Host = server.Url, GameId = 7, DataFolder = _bed.Folder, RegionOverride = "US" });
             LoadHome();
             Assert.True(RunUntil(() => CrossPromotion.instance?.state == CrossPromotion.Status.SHOW));
-            var badge = _bed.Rt.FindObjectsOfType<Badge>().Single();
-            Assert.True(RunUntil(() => badge.targetRenderer?.texture != null));
             Run(0.5f);
             Assert.Single(server.Matching("/e/i/101?rid=7001"));
 
-            badge.GetComponent<Button>()!.onClick.Invoke();
-            Assert.True(RunUntil(() => server.Matching("/c/b/").Any()));
-            Assert.Contains($"market://details?id=com.tolvane.game{badge.pickedBadge!.gameId}", _opened);
-
-            // a run and back home: the promotion does not come again in this launch
+            // a run and back home: the promotion does not come again in this launch, and the badge shows a game of the pool
             CrossPromotion.instance!.hide();
             _bed.Rt.Scenes.Load(GameSceneBuilder.SceneName);
             Run(1f);
             _bed.Rt.Scenes.Load(GameBoot.HomeScene);
-            Run(2f);
+            Run(0.5f);
+            var badge = _bed.Rt.FindObjectsOfType<Badge>().Single();
+            Assert.True(RunUntil(() => badge.targetRenderer?.texture != null));
+            Run(1f);
             Assert.Equal(CrossPromotion.Status.HIDE, CrossPromotion.instance!.state);
             Assert.Single(server.Matching("/e/i/"));
             Assert.Single(server.Matching("/a").Where(r => r.Path.EndsWith("/a")));
+
+            badge.GetComponent<Button>()!.onClick.Invoke();
+            Assert.True(RunUntil(() => server.Matching("/c/b/").Any()));
+            Assert.Contains($"market://details?id=com.tolvane.game{badge.pickedBadge!.gameId}", _opened);
         }
         finally
         {

@@ -65,44 +65,26 @@ public class HttpsClient : Component
     {
         HttpAnswer? got = null;
         yield return Fetch(url, TolvaneSettings.Current.MaxJsonBytes, a => got = a);
-        var answer = got!;
-        if (answer.Error != null && answer.Status == 0)
-        {
-            Logger.error("Https GET request FAIL : " + answer.Error);
-            onGETResponseFail();
-        }
-        else if (answer.Error == null && answer.IsSuccessStatus)
-        {
-            if (isResponseJson) onGETResponseSuccess(SafeJson.ParseObject(answer.Body));
-            else onGETResponseSuccess();
-        }
-        else
-        {
-            Logger.error("Https GET response FAIL " + answer.StatusText + (answer.Error != null ? " (" + answer.Error + ")" : ""));
-            onGETResponseFail();
-        }
+        if (!Succeeded(got!, "GET")) { onGETResponseFail(); yield break; }
+        if (isResponseJson) onGETResponseSuccess(SafeJson.ParseObject(got!.Body));
+        else onGETResponseSuccess();
     }
 
     protected IEnumerator TextureRoutine(string pictureUrl)
     {
         HttpAnswer? got = null;
         yield return Fetch(pictureUrl, TolvaneSettings.Current.MaxPictureBytes, a => got = a);
-        var answer = got!;
-        if (answer.Error != null && answer.Status == 0)
-        {
-            Logger.error("Https Texture request FAIL : " + answer.Error);
-            onTextureResponseFail();
-        }
-        else if (answer.Error == null && answer.IsSuccessStatus)
-        {
-            var texture = new ImageTool().Decode(resourceIdOf(pictureUrl), answer.Body);
-            if (texture != null) onTextureResponseSuccess(texture);
-            else onTextureResponseFail();
-        }
-        else
-        {
-            Logger.error("Https Texture response FAIL " + answer.StatusText + (answer.Error != null ? " (" + answer.Error + ")" : ""));
-            onTextureResponseFail();
-        }
+        var texture = Succeeded(got!, "Texture") ? new ImageTool().Decode(resourceIdOf(pictureUrl), got!.Body) : null;
+        if (texture != null) onTextureResponseSuccess(texture);
+        else onTextureResponseFail();
+    }
+
+    /// <summary>A 200, 301 or 302 with its whole body is a success; a transport error or any other status is logged.</summary>
+    static bool Succeeded(HttpAnswer answer, string what)
+    {
+        if (answer.Error != null && answer.Status == 0) { Logger.error($"Https {what} request FAIL : " + answer.Error); return false; }
+        if (answer.Error == null && answer.IsSuccessStatus) return true;
+        Logger.error($"Https {what} response FAIL " + answer.StatusText + (answer.Error != null ? " (" + answer.Error + ")" : ""));
+        return false;
     }
 }

@@ -196,6 +196,7 @@ public partial class PrivacyPopup : Component
         }
         else hideSelf();
         if (showBackgroundColorTweener is { isSwaped: false }) showBackgroundColorTweener.playReverseWithoutDelay();
+        if (waitPopupGO is { activeSelf: true } && showWaitFrameScaleTweener is { isSwaped: false }) showWaitFrameScaleTweener.playReverseWithoutDelay();
     }
 
     void HideOnce()
