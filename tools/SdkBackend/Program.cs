@@ -31,8 +31,6 @@ if (Array.IndexOf(Scenarios.All, options.Scenario) < 0) { Console.Error.WriteLin
 await using var backend = await Backend.StartAsync(options);
 Console.WriteLine($"SDK stand-in listening on {backend.Url} (scenario {options.Scenario}, promotion {options.Promotion})");
 Console.WriteLine($"play against it: dotnet run --project src/Skarvelin.Desktop -- --sdk-host {backend.Url} --sdk-game-id 7");
-var done = new TaskCompletionSource();
-Console.CancelKeyPress += (_, e) => { e.Cancel = true; done.TrySetResult(); };
-AppDomain.CurrentDomain.ProcessExit += (_, _) => done.TrySetResult();
-await done.Task;
+// Ctrl+C and SIGTERM stop the host
+await backend.App.WaitForShutdownAsync();
 return 0;
