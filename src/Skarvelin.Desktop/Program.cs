@@ -19,6 +19,7 @@ public static class Program
             return 2;
         }
         if (options.ShowHelp) { Console.WriteLine(CommandLine.Usage); return 0; }
+        if (options.ShowVersion) { Console.WriteLine($"Skarvelin {CrashReport.Version}"); return 0; }
 
         if (options.DataDir != null) DataFolder.Override(options.DataDir);
         if (options.Language != null) LanguageManager.DeviceLanguageOverride = LanguageManager.ParseLanguage(options.Language);
@@ -39,7 +40,12 @@ public static class Program
                 if (options.PrintProfile) return PrintProfile(options);
                 return Run(options);
             }
-            catch (Exception e) { Log.Error($"The game stopped: {e}"); return 1; }
+            catch (Exception e)
+            {
+                Log.Error($"The game stopped: {e}");
+                Console.Error.WriteLine(CrashReport.Message(CrashReport.Write(dataFolder, e, args, DateTime.UtcNow)));
+                return 1;
+            }
             finally { Log.CloseFile(); }
         }
     }
