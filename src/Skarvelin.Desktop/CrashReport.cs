@@ -1,4 +1,3 @@
-using System.Reflection;
 using System.Runtime.InteropServices;
 using System.Text;
 
@@ -12,9 +11,7 @@ public static class CrashReport
 {
     const int LogTailLines = 200;
 
-    public static string Version =>
-        typeof(CrashReport).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0]
-        ?? typeof(CrashReport).Assembly.GetName().Version?.ToString() ?? "unknown";
+    public static string Version => GameVersion.Text;
 
     /// <summary>Writes the report and answers its path, or null when even that failed (the trace is then in the log only).</summary>
     public static string? Write(string dataFolder, Exception error, IReadOnlyList<string> args, DateTime now)

@@ -3,6 +3,7 @@ using Skarvelin.Engine.MonoGame;
 using Skarvelin.Engine.MonoGame.Audio;
 using Skarvelin.Engine.MonoGame.Showcase;
 using Skarvelin.Engine.Storage;
+using Skarvelin;
 
 namespace Skarvelin.Desktop;
 
@@ -78,6 +79,8 @@ public static class Program
                 ScreenshotAt = options.ScreenshotAt,
                 SteppedFrames = options.ScreenshotFile != null,
                 FontsFolder = rt.Assets.Resolve("Fonts"),
+                Placement = DesktopSettings.Window,
+                PlacementSaved = placement => DesktopSettings.Window = placement,
             };
             using var game = new SkarvelinGame(rt, host);
             game.Activated += (_, _) => Application.NotifyFocus(true);
