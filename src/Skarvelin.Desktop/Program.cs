@@ -20,7 +20,7 @@ public static class Program
             return 2;
         }
         if (options.ShowHelp) { Console.WriteLine(CommandLine.Usage); return 0; }
-        if (options.ShowVersion) { Console.WriteLine($"Skarvelin {CrashReport.Version}"); return 0; }
+        if (options.ShowVersion) { Console.WriteLine($"Skarvelin {GameVersion.Text}"); return 0; }
 
         if (options.DataDir != null) DataFolder.Override(options.DataDir);
         if (options.Language != null) LanguageManager.DeviceLanguageOverride = LanguageManager.ParseLanguage(options.Language);
@@ -33,6 +33,13 @@ public static class Program
         using (profileLock)
         {
             Log.OpenFile(dataFolder);
+            // an error on another thread ends the process on its own: leave the report first
+            AppDomain.CurrentDomain.UnhandledException += (_, e) =>
+            {
+                if (e.ExceptionObject is not Exception error) return;
+                Log.Error($"The game stopped: {error}");
+                Console.Error.WriteLine(CrashReport.Message(CrashReport.Write(dataFolder, GameVersion.Text, error, args, DateTime.UtcNow)));
+            };
             try
             {
                 // the store is flushed and closed however the run ends: window closed, quit asked, headless done
@@ -44,7 +51,7 @@ public static class Program
             catch (Exception e)
             {
                 Log.Error($"The game stopped: {e}");
-                Console.Error.WriteLine(CrashReport.Message(CrashReport.Write(dataFolder, e, args, DateTime.UtcNow)));
+                Console.Error.WriteLine(CrashReport.Message(CrashReport.Write(dataFolder, GameVersion.Text, e, args, DateTime.UtcNow)));
                 return 1;
             }
             finally { Log.CloseFile(); }
