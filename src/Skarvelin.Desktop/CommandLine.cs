@@ -23,6 +23,7 @@ public sealed class LaunchOptions
     public string? SdkHost { get; set; }
     public int? SdkGameId { get; set; }
     public bool ShowHelp { get; set; }
+    public bool ShowVersion { get; set; }
 }
 
 /// <summary>Parses the options; anything it does not know is an error with a clear message.</summary>
@@ -48,6 +49,7 @@ public static class CommandLine
           --print-profile                 print the saved profile and exit
           --sdk-host URL                  the maker's SDK backend (https, or http on 127.0.0.1)
           --sdk-game-id N                 this game's id there; -1 (the default) keeps the SDK off
+          --version                       print the version and exit
           --help                          this text
         """;
 
@@ -101,6 +103,7 @@ public static class CommandLine
                 case "--sdk-host": o.SdkHost = Value(); break;
                 case "--sdk-game-id": o.SdkGameId = Int(a, Value(), min: -1); break;
                 case "--help" or "-h" or "-?": o.ShowHelp = true; break;
+                case "--version": o.ShowVersion = true; break;
                 default: throw new ParseException(a.StartsWith('-') ? $"Unknown option {a}." : $"Unexpected argument '{a}'.");
             }
         }

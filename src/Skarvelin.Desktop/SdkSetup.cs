@@ -15,11 +15,10 @@ static class SdkSetup
         }
         var problems = new List<string>();
         var settings = TolvaneSettings.Load(dataFolder, options.SdkHost, options.SdkGameId, problems);
-        var version = typeof(GameBoot).Assembly.GetName().Version ?? new Version(1, 0, 0);
         TolvaneSettings.Use(settings with
         {
             RegionOverride = options.Region,
-            AppVersion = $"{version.Major}.{version.Minor}.{Math.Max(0, version.Build)}",
+            AppVersion = GameVersion.Text,
             AndroidBundleIdentifier = SettingsLinks.ApplicationId,
         });
         foreach (var p in problems) Log.Warn(p);
