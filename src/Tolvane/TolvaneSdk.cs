@@ -13,6 +13,13 @@ public static class TolvaneSdk
 
     public static bool IsOn => TolvaneSettings.Current.IsOn;
 
+    /// <summary>True while one of the SDK's windows covers the game (the screen's own keys wait).</summary>
+    public static bool IsWindowOpen =>
+        CrossPromotion.instance is { } cp && cp.IsAlive()
+        && (cp.state == CrossPromotion.Status.SHOW
+            || cp.privacyPopup is { } p && p.gameObject.activeInHierarchy
+            || cp.forceUpdatePopup is { } f && f.gameObject.activeInHierarchy);
+
     /// <summary>The home screen's first frame: the promotion and the forced-update check are queued, the privacy window settled.</summary>
     public static void OnHomeFirstFrame()
     {

@@ -57,6 +57,15 @@ public sealed class HomeSdkTests : IDisposable
         return false;
     }
 
+    void Tap(Engine.Input.KeyCode key)
+    {
+        var input = Engine.Input.InputState.For(_bed.Rt);
+        input.InjectKey(key, true);
+        _bed.Rt.Step(Frame);
+        input.InjectKey(key, false);
+        _bed.Rt.Step(Frame);
+    }
+
     Button Hub(string name) => _bed.Rt.FindObjectsOfType<Button>().First(b => b.gameObject.Name == name);
 
     [Fact]
@@ -88,8 +97,14 @@ public sealed class HomeSdkTests : IDisposable
             Run(0.5f);
             Assert.Single(server.Matching("/e/i/101?rid=7001"));
 
+            // the hub's keys wait while the promotion covers it; Escape closes the promotion
+            Tap(Engine.Input.KeyCode.Return);
+            Run(2f);
+            Assert.Equal(GameBoot.HomeScene, _bed.Rt.Scenes.ActiveScene);
+            Tap(Engine.Input.KeyCode.Escape);
+            Assert.Equal(CrossPromotion.Status.HIDE, CrossPromotion.instance!.state);
+
             // a run and back home: the promotion does not come again in this launch, and the badge shows a game of the pool
-            CrossPromotion.instance!.hide();
             _bed.Rt.Scenes.Load(GameSceneBuilder.SceneName);
             Run(1f);
             _bed.Rt.Scenes.Load(GameBoot.HomeScene);
