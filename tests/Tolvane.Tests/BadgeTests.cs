@@ -64,5 +64,13 @@ public sealed class BadgeTests
         Assert.Equal(102, badge.pickedBadge!.gameId);
         Assert.True(badge.isLocalCache);
         Assert.NotNull(badge.targetRenderer!.texture);
+
+        // showing it again reuses the picture rather than making another texture
+        var first = badge.targetRenderer.texture;
+        badge.gameObject.SetActive(false);
+        badge.targetRenderer.texture = null;
+        badge.gameObject.SetActive(true);
+        bed.Step(22);
+        Assert.Same(first, badge.targetRenderer.texture);
     }
 }

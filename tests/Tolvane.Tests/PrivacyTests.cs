@@ -59,6 +59,7 @@ public sealed class PrivacyTests
 
             // the next launch: settled, so the home screen's call goes straight on without asking the backend
             first.Launch();
+            Assert.False(first.Object("PrivacyPopup").ActiveSelf);
             first.Settle();
             Assert.False(first.Object("PrivacyPopup").ActiveSelf);
             Assert.Single(first.Received("/v3/privacyPolicy/"));

@@ -35,15 +35,14 @@ public static class CacheName
         return Path.GetDirectoryName(full) == root.TrimEnd(Path.DirectorySeparatorChar) ? full : null;
     }
 
-    /// <summary>Writes beside the target and moves into place, so a crash never leaves half a file under the real name.</summary>
+    /// <summary>
+    /// Writes beside the target and moves into place, so a crash never leaves half a file under the real name.
+    /// Not synced: a cache file lost to a power cut is checked when read and fetched again, and a sync would hold the frame.
+    /// </summary>
     public static void WriteAtomically(string path, ReadOnlySpan<byte> bytes)
     {
         string temp = path + ".part";
-        using (var f = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-        {
-            f.Write(bytes);
-            f.Flush(flushToDisk: true);
-        }
+        using (var f = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None)) f.Write(bytes);
         File.Move(temp, path, overwrite: true);
     }
 }

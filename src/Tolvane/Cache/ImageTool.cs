@@ -45,15 +45,20 @@ public sealed class ImageTool
         return loadPNG(path);
     }
 
+    /// <summary>Pictures already handed out, by file, so showing one again reuses its texture (and its GPU copy).</summary>
+    static readonly Dictionary<string, (DateTime written, Texture texture)> Loaded = new();
+
     public Texture? loadPNG(string path)
     {
         try
         {
+            var written = File.GetLastWriteTimeUtc(path);
+            lock (Loaded) if (Loaded.TryGetValue(path, out var known) && known.written == written) return known.texture;
             var head = new byte[24];
             using (var f = File.OpenRead(path))
                 if (f.ReadAtLeast(head, 24, throwOnEndOfStream: false) < 24 || f.Length > TolvaneSettings.Current.MaxPictureBytes) { Logger.error("Cached file load FAIL"); return null; }
             if (!TryReadSize(head, out int w, out int h)) { Logger.error("Cached file load FAIL"); return null; }
-            return new Texture("tolvane/" + Path.GetFileName(path), w, h) { File = path };
+            return Remember(path, new Texture("tolvane/" + Path.GetFileName(path), w, h) { File = path });
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Logger.error("Cached file load FAIL"); return null; }
     }
@@ -65,7 +70,14 @@ public sealed class ImageTool
         string path = resolvePath(resourceId);
         try { CacheName.WriteAtomically(path, body); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Logger.error("Save cache image FAIL."); return null; }
-        return new Texture("tolvane/" + Path.GetFileName(path), w, h) { File = path };
+        return Remember(path, new Texture("tolvane/" + Path.GetFileName(path), w, h) { File = path });
+    }
+
+    static Texture Remember(string path, Texture texture)
+    {
+        try { lock (Loaded) Loaded[path] = (File.GetLastWriteTimeUtc(path), texture); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        return texture;
     }
 
     static readonly byte[] Signature = [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A];
@@ -83,6 +95,7 @@ public sealed class ImageTool
 
     public void deleteAllCache()
     {
+        lock (Loaded) Loaded.Clear();
         try { if (Directory.Exists(CACHE_PATH)) Directory.Delete(CACHE_PATH, recursive: true); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Logger.error($"The cache could not be deleted: {e.Message}"); }
     }

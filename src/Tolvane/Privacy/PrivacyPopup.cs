@@ -55,9 +55,12 @@ public partial class PrivacyPopup : Component
     /// <summary>The home screen's call (true) and the settings button's (false).</summary>
     public void Open(bool isFirstScreen)
     {
-        gameObject.SetActive(true);
-        CancelInvoke(Deactivate);
-        if (!isFirstScreen || !Prefs.HasKey(CrossPromotion.PREF_AGREEMENT)) showWindow();
+        if (!isFirstScreen || !Prefs.HasKey(CrossPromotion.PREF_AGREEMENT))
+        {
+            gameObject.SetActive(true);
+            CancelInvoke(Deactivate);
+            showWindow();
+        }
         else { isSendTracker = false; hideSelf(); }
     }
 
@@ -118,6 +121,7 @@ public partial class PrivacyPopup : Component
         if (_agreePoll != null) StopRoutine(_agreePoll);
         CrossPromotion.hasAgreed = true;
         _shown = true;
+        SetBlocking(true);
         Transform.SetAsLastSibling();
         waitPopupGO?.SetActive(false);
         if (showFrameScaleTweener != null)
@@ -217,8 +221,12 @@ public partial class PrivacyPopup : Component
     void Close()
     {
         _shown = false;
-        InvokeRealtime(Deactivate, DeactivateAfter);
+        SetBlocking(false);
+        if (gameObject.activeInHierarchy) InvokeRealtime(Deactivate, DeactivateAfter);
     }
+
+    /// <summary>The shade catches presses only while the window is up.</summary>
+    void SetBlocking(bool on) { if (showBackgroundColorTweener?.graphic is { } shade) shade.raycastTarget = on; }
 
     void Deactivate() => gameObject.SetActive(false);
 

@@ -15,7 +15,9 @@ public static class PrivacyWindow
     public static PrivacyPopup Build(Transform canvas, UUIDLoader? uuidLoader)
     {
         var root = SdkUi.Fill(canvas, "PrivacyPopup");
-        var shade = SdkUi.Image(root, null, SdkSkin.Shade);
+        // clear and letting presses through until the window is really shown (most players never see it)
+        var shade = SdkUi.Image(root, null, SdkSkin.Shade.WithAlpha(0));
+        shade.raycastTarget = false;
         var text = root.gameObject.AddComponent<TextLoader>();
         var popup = new PrivacyPopup { uuidLoader = uuidLoader, textLoader = text };
         text.popup = popup;
