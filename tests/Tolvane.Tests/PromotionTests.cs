@@ -1,6 +1,7 @@
 using SdkBackend;
 using Skarvelin.Engine;
 using Skarvelin.Engine.Storage;
+using System.Numerics;
 using Skarvelin.Engine.UI;
 
 namespace Tolvane.Tests;
@@ -62,8 +63,23 @@ public sealed class PromotionTests
         Assert.Equal(3, slides.Count);
         Assert.All(slides, s => Assert.NotNull(s.texture));
         Assert.False(bed.Object("TypeImage").ActiveSelf);
-        Assert.Equal(3, bed.Object("SlideArea").GetComponent<ScrollSnapper>().snapPoints.Length);
+        var area = bed.Object("SlideArea");
+        var snapper = area.GetComponent<ScrollSnapper>()!;
+        Assert.Equal(3, snapper.snapPoints.Length);
         Assert.Single(bed.Received("/e/s/102?rid=7001"));
+
+        // the row shows the first slide; dragged to about the third, it reports that centre and glides onto it
+        var content = bed.Object("Content").GetComponent<RectTransform>()!;
+        Assert.Equal(snapper.snapPoints[0].X, content.anchoredPosition.X, 0);
+        var center = area.GetComponent<CenterOnChild>()!;
+        snapper.OnBeginDrag(new PointerEventData());
+        content.anchoredPosition = snapper.snapPoints[2] + new Vector2(150, 0);
+        center.OnScrolled();
+        snapper.OnEndDrag(new PointerEventData());
+        Assert.Equal(2, snapper.target);
+        bed.Step(60);
+        Assert.Equal(snapper.snapPoints[2], content.anchoredPosition);
+        Assert.Equal(1f, bed.Object("Dot2").GetComponent<Image>()!.color.a);
     }
 
     [Fact]
