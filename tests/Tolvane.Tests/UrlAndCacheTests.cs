@@ -120,4 +120,25 @@ public sealed class UrlAndCacheTests : IDisposable
         Assert.False(TolvaneSettings.Load(_dir, null, null, problems).IsOn);
         Assert.Equal(4, problems.Count);
     }
+
+    [Fact]
+    public void The_deleter_wipes_the_SDK_keys_and_the_picture_cache_but_never_the_game_save()
+    {
+        using var store = PreferenceStore.OpenInMemory();
+        Prefs.Use(store);
+        using var rt = new Skarvelin.Engine.Runtime(1);
+        Prefs.SetString(UUIDLoader.PREF_UUID, "id");
+        Prefs.SetInt(CrossPromotion.PREF_AGREEMENT, 1);
+        Prefs.SetString("MyData", "the profile");
+        new ImageTool().Decode("abc.png", PngHeader(8, 8));
+        var o = new Skarvelin.Engine.SceneObject("Deleter");
+        o.SetActive(false);
+        var d = o.AddComponent<Deleter>();
+        d.playerPref = d.imageCache = true;
+        o.SetActive(true);
+        Assert.False(Prefs.HasKey(UUIDLoader.PREF_UUID));
+        Assert.False(Prefs.HasKey(CrossPromotion.PREF_AGREEMENT));
+        Assert.Equal("the profile", Prefs.GetString("MyData"));
+        Assert.False(Directory.Exists(ImageTool.CACHE_PATH));
+    }
 }
