@@ -21,6 +21,7 @@ public static class HomeSdk
         SdkSkin.CircleSprite = "Sprites/UI/Common/circle";
         SdkSkin.CloseSprite = "Sprites/UI/Common/icon_close";
         SdkSkin.FontId = () => LanguageManager.Instance?.getLanguageFont() ?? Text.DefaultFontId;
+        SdkSkin.Translate = id => LanguageManager.Instance is { } words && words.indexOf(id) >= 0 ? words.translate(id) : null;
         new SceneObject("TolvaneHome").AddComponent<HomeSdkStart>();
     }
 }
@@ -48,7 +49,7 @@ public class HomeSdkStart : Component
         // wired up while inactive, so its first showing already has its fade
         r.gameObject.SetActive(false);
         var icon = r.gameObject.AddComponent<RawImage>();
-        var caption = SdkUi.Label(r.Transform, "Caption", "MORE GAMES",
+        var caption = SdkUi.Label(r.Transform, "Caption", SdkSkin.Word("promo_more_games", "MORE GAMES"),
             30, new Vector2(0.5f, 0f), new Vector2(0, -26), new Vector2(220, 44), new Color(1, 1, 1, 0));
         caption.outlineWidth = 3f;
         caption.outlineColor = new Color(0, 0, 0, 0.7f);

@@ -26,10 +26,10 @@ public static class PrivacyWindow
         var frame = SdkUi.Rect(root.Transform, "Frame", Middle, Vector2.Zero, new Vector2(1100, 1800));
         SdkUi.Image(frame, SdkSkin.PanelSprite, SdkSkin.Frame);
         popup.showFrameScaleTweener = SdkUi.Pop(frame.Transform);
-        SdkUi.Label(frame.Transform, "Title", Title, 80, new Vector2(0.5f, 1f), new Vector2(0, -110), new Vector2(1000, 110), SdkSkin.Ink);
+        SdkUi.Label(frame.Transform, "Title", SdkSkin.Word("privacy_title", Title), 80, new Vector2(0.5f, 1f), new Vector2(0, -110), new Vector2(1000, 110), SdkSkin.Ink);
         BuildTextBox(frame, popup);
-        SdkUi.Button(frame.Transform, "Agree", "AGREE", new Vector2(0.5f, 0f), new Vector2(0, 250), new Vector2(700, 160), popup.hideWindowWithAgreement, fontSize: 66);
-        SdkUi.Button(frame.Transform, "Disagree", "DISAGREE", new Vector2(0.5f, 0f), new Vector2(0, 90), new Vector2(460, 100), popup.showWaitWindow, secondary: true, fontSize: 44);
+        SdkUi.Button(frame.Transform, "Agree", SdkSkin.Word("privacy_agree", "AGREE"), new Vector2(0.5f, 0f), new Vector2(0, 250), new Vector2(700, 160), popup.hideWindowWithAgreement, fontSize: 66);
+        SdkUi.Button(frame.Transform, "Disagree", SdkSkin.Word("privacy_disagree", "DISAGREE"), new Vector2(0.5f, 0f), new Vector2(0, 90), new Vector2(460, 100), popup.showWaitWindow, secondary: true, fontSize: 44);
 
         var wait = SdkUi.Rect(root.Transform, "WaitWindow", Middle, Vector2.Zero, new Vector2(980, 760));
         SdkUi.Image(wait, SdkSkin.PanelSprite, SdkSkin.Frame);

@@ -36,5 +36,5 @@ public class TextLoader : HttpsClient
     protected override void onGETResponseFail() => _onReceiveText?.Invoke(false);
 
     public static string readDeafultDescription() =>
-        CrossPromotion.getCompany() == CrossPromotion.Company.Ovrix ? ovrixDescription : tolvaneDescription;
+        CrossPromotion.getCompany() == CrossPromotion.Company.Ovrix ? ovrixDescription : SdkSkin.Word("privacy_default_description", tolvaneDescription);
 }

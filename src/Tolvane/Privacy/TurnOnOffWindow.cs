@@ -31,9 +31,9 @@ public class TurnOnOffWindow : Component
     void ShowIndex(int i)
     {
         index = i;
-        if (title != null) title.text = Titles[i];
-        if (description != null) description.text = Description;
-        if (instruction != null) instruction.text = Instructions[i];
+        if (title != null) title.text = SdkSkin.Word(i == 0 ? "privacy_turn_on" : "privacy_turn_off", Titles[i]);
+        if (description != null) description.text = SdkSkin.Word("privacy_turn_description", Description);
+        if (instruction != null) instruction.text = SdkSkin.Word(i == 0 ? "privacy_turn_on_instruction" : "privacy_turn_off_instruction", Instructions[i]);
         loading?.enableRotation(true);
         if (_checks != null) StopRoutine(_checks);
         bool matched = Matches();

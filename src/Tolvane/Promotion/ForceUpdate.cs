@@ -41,9 +41,9 @@ public class ForceUpdate : Component
         var frame = SdkUi.Rect(root.Transform, "Frame", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(980, 760));
         SdkUi.Image(frame, SdkSkin.PanelSprite, SdkSkin.Frame);
         fu.showFrameScaleTweener = SdkUi.Pop(frame.Transform);
-        SdkUi.Label(frame.Transform, "Title", Title, 76, new Vector2(0.5f, 1f), new Vector2(0, -120), new Vector2(900, 110), SdkSkin.Ink);
-        SdkUi.Label(frame.Transform, "Message", Message, 52, new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(860, 260), SdkSkin.Ink);
-        SdkUi.Button(frame.Transform, "Update", "UPDATE", new Vector2(0.5f, 0f), new Vector2(0, 140), new Vector2(560, 160), fu.onClickUpdate, fontSize: 64);
+        SdkUi.Label(frame.Transform, "Title", SdkSkin.Word("update_title", Title), 76, new Vector2(0.5f, 1f), new Vector2(0, -120), new Vector2(900, 110), SdkSkin.Ink);
+        SdkUi.Label(frame.Transform, "Message", SdkSkin.Word("update_content", Message), 52, new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(860, 260), SdkSkin.Ink);
+        SdkUi.Button(frame.Transform, "Update", SdkSkin.Word("update_btn", "UPDATE"), new Vector2(0.5f, 0f), new Vector2(0, 140), new Vector2(560, 160), fu.onClickUpdate, fontSize: 64);
         root.gameObject.SetActive(false);
         return fu;
     }

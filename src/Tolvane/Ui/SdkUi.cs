@@ -16,6 +16,11 @@ public static class SdkSkin
     public static string? CloseSprite { get; set; }
     public static string? CircleSprite { get; set; }
     public static Func<string> FontId { get; set; } = () => Text.DefaultFontId;
+    /// <summary>The game's word for an id in the player's language, or null when it has none.</summary>
+    public static Func<string, string?>? Translate { get; set; }
+
+    /// <summary>The word for <paramref name="id"/>, or <paramref name="fallback"/> (English) when the game has none.</summary>
+    public static string Word(string id, string fallback) => Translate?.Invoke(id) is { Length: > 0 } s ? s : fallback;
 
     public static readonly Color Frame = Color.Hex("#F7F3EA");
     public static readonly Color Ink = Color.Hex("#2B2B33");
