@@ -24,7 +24,7 @@ public sealed class PromotionTests
         Assert.True(File.Exists(Path.Combine(bed.DataDir, "cache", "promo_101.png.png")));
         Assert.False(bed.Object("TypeSlide").ActiveSelf);
 
-        picture.GetComponent<Button>().onClick.Invoke();
+        picture.GetComponent<Button>()!.onClick.Invoke();
         Assert.Equal(new[] { "market://details?id=com.tolvane.game101" }, bed.Opened);
 
         bed.Object("TypeImage").GetComponentsInChildren<Button>().Single(b => b.gameObject.Name == "Close").onClick.Invoke();

@@ -1,39 +1,8 @@
 using System.Numerics;
 using Skarvelin.Engine;
-using Skarvelin.Engine.Storage;
 using Skarvelin.Engine.UI;
 
 namespace Tolvane;
-
-/// <summary>Places itself at its portrait or landscape position and size, at its first frame and (if asked) when enabled.</summary>
-public class ResponsiveView : Component
-{
-    public Vector2 verticalInitPos, verticalInitSize, horizontalInitPos, horizontalInitSize;
-    public bool respondOnEnable;
-
-    protected override void Start() => Respond();
-    protected override void OnEnable() { if (respondOnEnable) Respond(); }
-
-    public void Respond()
-    {
-        var rt = RectTransform.Ensure(Owner);
-        bool wide = Util.getScreenOrientation() == ScreenOrientation.HORIZONTAL;
-        rt.anchoredPosition = wide ? horizontalInitPos : verticalInitPos;
-        rt.sizeDelta = wide ? horizontalInitSize : verticalInitSize;
-    }
-}
-
-/// <summary>Sets the canvas's reference resolution for the screen's orientation.</summary>
-public class CanvasScaler : Component
-{
-    public static readonly Vector2 Portrait = new(1242, 2208), Landscape = new(2208, 1242);
-
-    protected override void Awake()
-    {
-        var canvas = GetComponent<Canvas>();
-        if (canvas != null) canvas.referenceResolution = Util.getScreenOrientation() == ScreenOrientation.HORIZONTAL ? Landscape : Portrait;
-    }
-}
 
 /// <summary>Sizes the slide row when a slide promotion has loaded: a slide per 1200 units and a margin.</summary>
 public class ContentWidth : Component
@@ -185,61 +154,5 @@ public class ScrollSnapper : Component, IBeginDragHandler, IEndDragHandler
         var now = content.anchoredPosition;
         if (Vector2.Distance(now, goal) <= LAST_SNAP) { content.anchoredPosition = goal; isSnapping = false; return; }
         content.anchoredPosition = Vector2.Lerp(now, goal, MathF.Min(1f, Time.unscaledDeltaTime * SNAP_SPEED));
-    }
-}
-
-/// <summary>Fades its pictures by their distance from a fixed centre: opaque within 300 units, gone from 600.</summary>
-public class OverlayCenterXAlphaMax : Component
-{
-    public float alphaMaxDistance = 300, alphaZeroDistance = 600;
-    public float fixedCenterX;
-    public readonly List<Graphic> targets = new();
-    bool _running;
-
-    /// <summary>The fixed centre plus half the canvas width (whole units).</summary>
-    public float CenterX
-    {
-        get
-        {
-            var canvas = GetComponentInParent<Canvas>();
-            int width = canvas != null ? (int)canvas.size.X : Screen.width;
-            return fixedCenterX + width / 2;
-        }
-    }
-
-    public static float AlphaAt(float distance, float max = 300, float zero = 600) =>
-        distance >= zero ? 0f : distance <= max ? 1f : 1f - (distance - max) / (zero - max);
-
-    public void startAnimation() => _running = true;
-
-    protected override void Update() { if (_running) Apply(); }
-
-    public void Apply()
-    {
-        float x = Transform.Position.X;
-        float a = AlphaAt(MathF.Abs(CenterX - x), alphaMaxDistance, alphaZeroDistance);
-        foreach (var g in targets) g.color = g.color.WithAlpha(a);
-    }
-}
-
-/// <summary>
-/// When so authored, wipes the SDK's saved values and the picture cache as it is created. Only the SDK's own
-/// keys go: the store is shared with the game's save, which must never be lost with them.
-/// </summary>
-public class Deleter : Component
-{
-    public bool playerPref, imageCache;
-
-    public static readonly string[] SdkKeys =
-    {
-        UUIDLoader.PREF_UUID, Interstitial.PREF_LAST_INTERVAL_FROM_SERVER,
-        BadgePoolCacher.PREF_POOL_LENGTH, BadgePoolCacher.PREF_BADGE_GAME_ID, BadgePoolCacher.PREF_BADGE_ICON_URL, BadgePoolCacher.PREF_BADGE_STORE_URL,
-        CrossPromotion.PREF_AGREEMENT, PrivacyPopup.PRIVACY_POLICY_VERSION,
-    };
-
-    protected override void Awake()
-    {
-        if (playerPref) foreach (var k in SdkKeys) Prefs.DeleteKey(k);
-        if (imageCache) new ImageTool().deleteAllCache();
     }
 }
