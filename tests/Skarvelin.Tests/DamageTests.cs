@@ -237,10 +237,10 @@ public class DamageTests
     {
         using var scene = Scene();
         var player = Setup(scene, OneHand, (Heavy, eSkillId.Tough, NoneNeg), (Mage, None, NoneNeg));
-        Time.timeScale = 0f;
+        TestSpeed.Set(0f);
         scene.Run(30f);
         Assert.Equal(0f, player.damageBuffFactor);
-        Time.timeScale = 1f;
+        TestSpeed.Set(1f);
         scene.Run(10.1f);
         Assert.Equal(0.02f, player.damageBuffFactor, 5);
 

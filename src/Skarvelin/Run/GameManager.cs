@@ -199,7 +199,6 @@ public class GameManager : Component
         }
     }
 
-    public void SetTimeScale(float timeScale) => Time.timeScale = timeScale;
     public void SetHighQuality(bool active) { }
     public void SetPostProcessActive(bool active) { }
 }

@@ -99,7 +99,11 @@ public partial class Player : Component, ICollisionHandler2D, ITriggerHandler2D
         BindButtons(true);
     }
 
-    protected override void OnDisable() => BindButtons(false);
+    protected override void OnDisable()
+    {
+        BindButtons(false);
+        Time.scaleOwner.Release(DashFreeze);
+    }
 
     protected override void Start()
     {
