@@ -168,7 +168,7 @@ public partial class Player
         var data = _weaponInvenData?.baseData;
         if (data == null)
         {
-            Log.Error("WeaponData is NULL [" + PlayerInfo.Instance.myData.selectedWeaponId + "]");
+            LogWeaponGap("WeaponData is NULL [" + PlayerInfo.Instance.myData.selectedWeaponId + "]");
             return;
         }
         if (swordWeaponSr != null) swordWeaponSr.sprite = null;
