@@ -62,6 +62,8 @@ public class GameManager : Component
 
     protected override void Start()
     {
+        // a stage refused for broken content is neither counted nor saved
+        if (EnemyManager.Instance?.ContentProblem != null) return;
         var info = PlayerInfo.Instance;
         if (info.myData.isMusicOn) BGMManager.Instance.CrossFadeBGM("Battle_Royale", 0.3f);
         info.playGameCountThisSession++;
