@@ -34,6 +34,7 @@ public static class GameBoot
     {
         _options = options;
         Finished = false;
+        GameFormat.UseForProcess();
         LanguageManager.GetOrCreate();
         rt.Scenes.Register(StartScene, () => new SceneObject("GoGameScene").AddComponent<GoGameScene>());
         rt.Scenes.Register(HomeScene, () => HomeSceneBuilder.Build(rt));
