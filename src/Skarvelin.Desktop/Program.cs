@@ -62,7 +62,7 @@ public static class Program
             rt.Scenes.Load(RegisterScenes(rt, options));
             if (options.Headless)
             {
-                int code = HeadlessHost.Run(rt);
+                int code = HeadlessHost.Run(rt, Math.Max(HeadlessHost.MaxGameSeconds, options.TimeLimit + 60.0));
                 return code == 0 ? GameBoot.ExitCode : code;
             }
 
