@@ -37,7 +37,7 @@ namespace Skarvelin
             var panel = Stretch("StageRefusal", parent);
             Picture(panel, null, new Color(0.05f, 0.04f, 0.08f, 0.92f), raycast: true);
             var text = Number("Message", panel.Transform, Centre, new Vector2(0f, 180f), new Vector2(1000f, 700f),
-                line + "\nNothing was saved.", 54, Color.White);
+                line + "\nNothing was saved; going back home.", 54, Color.White);
             text.horizontalOverflow = HorizontalWrapMode.Wrap;
             var view = (StageRefusal)panel.AddComponent(new StageRefusal { message = text.text });
             PlainButton("Home", panel.Transform, Centre, new Vector2(0f, -330f), new Vector2(500f, 150f), "blue", "pause_home", view.GoHome);
