@@ -120,18 +120,22 @@ public sealed partial class UI_EquipSlotManager
         // the button is disabled in these cases; a direct call must not spend or consume either
         if (cell == null || weapon == null || !CanAffordUpgrade) return;
 
-        weapon.upgradeLevel = upgradeTargetLevel;
-        weapon.exp = upgradeTargetExp;
-        foreach (var m in weaponCheckList)
+        // the level, the materials used up and the gold paid land together
+        using (var save = Engine.Storage.Prefs.Transaction())
         {
-            weaponList.Remove(m);
-            if (m.myWeaponData != null) Inventory.RemoveWeapon(m.myWeaponData.id);
-            Destroy(m.gameObject);
+            weapon.upgradeLevel = upgradeTargetLevel;
+            weapon.exp = upgradeTargetExp;
+            foreach (var m in weaponCheckList)
+            {
+                weaponList.Remove(m);
+                if (m.myWeaponData != null) Inventory.RemoveWeaponRecord(m.myWeaponData);
+                Destroy(m.gameObject);
+            }
+            weaponCheckList.Clear();
+            Inventory.SaveData();
+            PlayerInfo.Instance.AddMoney(eMonenyType.gold, -upgradePrice, true, 0f, PurseCountSeconds);
+            save.Commit();
         }
-        weaponCheckList.Clear();
-        // the items are saved before the gold, so a stop in between never takes gold without the upgrade
-        Inventory.SaveData();
-        PlayerInfo.Instance.AddMoney(eMonenyType.gold, -upgradePrice, true, 0f, PurseCountSeconds);
         Cancel();
         Refresh();
         cell.Select();
