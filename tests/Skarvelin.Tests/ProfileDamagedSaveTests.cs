@@ -27,7 +27,7 @@ public class ProfileDamagedSaveTests
         {
             "not Base64 at all",
             valid[..(valid.Length / 3 * 2)],
-            Convert.ToBase64String(Encoding.Latin1.GetBytes(Encoding.Latin1.GetString(bytes).Replace("bestStage", "worstStag"))),
+            Convert.ToBase64String(bytes[..(bytes.Length / 2)]),
         };
     }
 
