@@ -20,6 +20,12 @@ public sealed partial class PreferenceStore
     /// <summary>True while writes that failed wait in memory for the next commit.</summary>
     public bool HasUnsavedChanges { get { lock (_gate) return _pending.Count > 0; } }
 
+    /// <summary>
+    /// Raised inside every commit just before it is made durable (reads still see the batch):
+    /// the durability tests count commits per action and note the state each one is about to make.
+    /// </summary>
+    internal event Action? Committing;
+
     /// <summary>Raised (on the writing thread) when <see cref="LastFailure"/> changes.</summary>
     public event Action<StoreFailure?>? SaveStatusChanged;
 
@@ -80,6 +86,7 @@ public sealed partial class PreferenceStore
                 {
                     try
                     {
+                        Committing?.Invoke();
                         Exec("COMMIT");
                         _pending.Clear();
                         Succeed();
@@ -197,6 +204,7 @@ public sealed partial class PreferenceStore
             Exec("BEGIN IMMEDIATE");
             foreach (var p in _pending) Apply(p);
             foreach (var op in ops) Apply(op);
+            Committing?.Invoke();
             Exec("COMMIT");
             _pending.Clear();
             Succeed();
