@@ -34,9 +34,9 @@ internal sealed class RollingFileSink : IDisposable
         try
         {
             _writer.WriteLine(line);
-            if (_writer.BaseStream.Length > MaxBytes) Roll();
+            if (_writer.BaseStream.CanSeek && _writer.BaseStream.Length > MaxBytes) Roll();
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException) { Drop(e); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException or NotSupportedException) { Drop(e); }
     }
 
     void Roll()
