@@ -198,7 +198,8 @@ public class StorageStoreFileTests
             for (int i = 0; i < 5; i++) sink.Write("line " + i);
         }
         finally { Console.SetError(original); }
-        var said = error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        // other tests write to the console at the same time: only this sink's lines name its folder
+        var said = error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Where(l => l.Contains(folder.Path)).ToArray();
         Assert.Contains("log lines are dropped", Assert.Single(said));
     }
 }
