@@ -14,7 +14,7 @@ public class StartupNoticePopup : Component
     public const string ObjectName = "StartupNoticePopup";
     public const int SortingOrder = 800;
 
-    static readonly Vector2 PanelSize = new(1100, 1300);
+    static readonly Vector2 PanelSize = new(1100, 1060);
     static readonly Color PanelColor = new(0.09f, 0.11f, 0.16f, 0.97f);
     static readonly Color Gold = Color.Hex("#FFD35A");
 
@@ -60,8 +60,10 @@ public class StartupNoticePopup : Component
         var top = new Vector2(0.5f, 1f);
         bool korean = LanguageManager.Instance?.language == SystemLanguage.Korean;
         UiKit.Label(p, "Title", korean ? "저장 데이터 알림" : "About your saves", 76, top, new Vector2(0, -110), new Vector2(1000, 120), Gold, outline: 6f);
-        view.body = UiKit.Label(p, "Body", Text(notices, korean), 44, new Vector2(0.5f, 0.5f), new Vector2(0, 30), new Vector2(980, 900),
+        view.body = UiKit.Label(p, "Body", Text(notices, korean), 44, new Vector2(0.5f, 0.5f), new Vector2(0, 20), new Vector2(980, 660),
             Color.White, TextAnchor.UpperLeft);
+        // the face with lower case: a path must read exactly as it is spelt
+        view.body.FontId = LanguageManager.HangulFont;
         UiKit.Button(p, "Ok", korean ? "확인" : "OK", new Vector2(0.5f, 0f), new Vector2(0, 120), new Vector2(420, 150),
             "Sprites/UI/Common/button_green", view.Close);
         return view;
