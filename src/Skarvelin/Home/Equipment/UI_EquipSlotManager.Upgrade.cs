@@ -40,6 +40,7 @@ public sealed partial class UI_EquipSlotManager
     {
         var weapon = selectedSlot?.myWeaponData;
         if (weapon == null || weapon.upgradeLevel >= EquipmentRules.MaxUpgradeLevel) return;
+        if (!EquipmentRules.CanPrice(weapon)) return; // the button is off for it; a direct call changes nothing
         InUpgradeMode = true;
         offsetATKObj.SetActive(false);
         equipObj.SetActive(false);
@@ -144,6 +145,18 @@ public sealed partial class UI_EquipSlotManager
     }
 
     public void UpgradeBtnSetActive(bool active) => SetButtonActive(upgradeButton, active, EquipmentStyle.ButtonOrange);
+
+    /// <summary>The upgrade-mode button of the shown weapon: off, saying why, when the level table cannot price its upgrade.</summary>
+    void ShowUpgradeModeFor(WeaponInvenData w)
+    {
+        bool priced = EquipmentRules.CanPrice(w);
+        var button = upgradeModeObj.GetComponent<Button>();
+        if (button != null) SetButtonActive(button, priced, EquipmentStyle.ButtonOrange);
+        var label = upgradeModeObj.GetComponentInChildren<Text>();
+        bool korean = LanguageManager.Instance?.language == SystemLanguage.Korean;
+        if (label != null) label.text = priced ? T("btn_upgrade_mode") : korean ? "강화 정보 없음" : "Cannot upgrade";
+        if (!priced) Log.Warn($"Weapon {w.id} (kind {w.basedWeaponId}, +{w.upgradeLevel}) cannot be upgraded: the level table has no rows for its next levels.");
+    }
     public void SellBtnSetActive(bool active) => SetButtonActive(sellButton, active, EquipmentStyle.ButtonPink);
 
     static void SetButtonActive(Button button, bool active, string activeSprite)
