@@ -3,6 +3,7 @@ using Skarvelin.Engine.MonoGame;
 using Skarvelin.Engine.MonoGame.Audio;
 using Skarvelin.Engine.MonoGame.Showcase;
 using Skarvelin.Engine.Storage;
+using Skarvelin;
 
 namespace Skarvelin.Desktop;
 
@@ -19,6 +20,7 @@ public static class Program
             return 2;
         }
         if (options.ShowHelp) { Console.WriteLine(CommandLine.Usage); return 0; }
+        if (options.ShowVersion) { Console.WriteLine($"Skarvelin {GameVersion.Text}"); return 0; }
 
         if (options.DataDir != null) DataFolder.Override(options.DataDir);
         if (options.Language != null) LanguageManager.DeviceLanguageOverride = LanguageManager.ParseLanguage(options.Language);
@@ -32,6 +34,13 @@ public static class Program
         using (profileLock)
         {
             Log.OpenFile(dataFolder);
+            // an error on another thread ends the process on its own: leave the report first
+            AppDomain.CurrentDomain.UnhandledException += (_, e) =>
+            {
+                if (e.ExceptionObject is not Exception error) return;
+                Log.Error($"The game stopped: {error}");
+                Console.Error.WriteLine(CrashReport.Message(CrashReport.Write(dataFolder, GameVersion.Text, error, args, DateTime.UtcNow)));
+            };
             try
             {
                 // the store is flushed and closed however the run ends: window closed, quit asked, headless done
@@ -41,11 +50,19 @@ public static class Program
             }
             catch (Exception e) when (e is StoreUnusableException or ObscuringKeyException)
             {
+                bool console = Log.ToConsole;
+                Log.ToConsole = false; // the trace goes to the log file, the sentence to the console
                 Log.Exception(e, "The preference store cannot be opened");
+                Log.ToConsole = console;
                 Console.Error.WriteLine($"skarvelin: {e.Message}");
                 return 5;
             }
-            catch (Exception e) { Log.Error($"The game stopped: {e}"); return 1; }
+            catch (Exception e)
+            {
+                Log.Error($"The game stopped: {e}");
+                Console.Error.WriteLine(CrashReport.Message(CrashReport.Write(dataFolder, GameVersion.Text, e, args, DateTime.UtcNow)));
+                return 1;
+            }
             finally { Log.CloseFile(); }
         }
     }
@@ -95,6 +112,8 @@ public static class Program
                 ScreenshotAt = options.ScreenshotAt,
                 SteppedFrames = options.ScreenshotFile != null,
                 FontsFolder = rt.Assets.Resolve("Fonts"),
+                Placement = DesktopSettings.Window,
+                PlacementSaved = placement => DesktopSettings.Window = placement,
             };
             using var game = new SkarvelinGame(rt, host);
             game.Activated += (_, _) => Application.NotifyFocus(true);
