@@ -24,6 +24,7 @@ public static class Program
 
         if (options.DataDir != null) DataFolder.Override(options.DataDir);
         if (options.Language != null) LanguageManager.DeviceLanguageOverride = LanguageManager.ParseLanguage(options.Language);
+        if (options.PrintProfile) return PrintProfile(options); // reads only: no folder, lock, log or store is made
         string dataFolder = DataFolder.Ensure();
         if (!ProfileLock.TryAcquire(dataFolder, out var profileLock))
         {
@@ -45,8 +46,16 @@ public static class Program
                 // the store is flushed and closed however the run ends: window closed, quit asked, headless done
                 using var store = PreferenceStore.Open(dataFolder);
                 Prefs.Use(store);
-                if (options.PrintProfile) return PrintProfile(options);
                 return Run(options);
+            }
+            catch (Exception e) when (e is StoreUnusableException or ObscuringKeyException)
+            {
+                bool console = Log.ToConsole;
+                Log.ToConsole = false; // the trace goes to the log file, the sentence to the console
+                Log.Exception(e, "The preference store cannot be opened");
+                Log.ToConsole = console;
+                Console.Error.WriteLine($"skarvelin: {e.Message}");
+                return 5;
             }
             catch (Exception e)
             {
@@ -58,11 +67,28 @@ public static class Program
         }
     }
 
-    /// <summary>Prints the saved profile and inventory as JSON, for players and support; writes nothing.</summary>
+    /// <summary>
+    /// Prints the saved profile and inventory as JSON, for players and support. The store is opened
+    /// read-only: nothing in the data folder is created, moved or checkpointed.
+    /// </summary>
     static int PrintProfile(LaunchOptions options)
     {
-        using var rt = new Runtime(options.Seed ?? 1);
-        return ProfileCli.Print(Console.Out);
+        Log.ToConsole = false; // the printout is the whole of standard output
+        PreferenceStore? store;
+        string? damage;
+        try { store = PreferenceStore.OpenReadOnly(DataFolder.Path, out damage); }
+        catch (Exception e) when (e is StoreUnusableException or ObscuringKeyException or IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"skarvelin: {e.Message}");
+            return 5;
+        }
+        if (store == null) return ProfileCli.PrintWithoutStore(Console.Out, damage);
+        using (store)
+        {
+            Prefs.Use(store);
+            using var rt = new Runtime(options.Seed ?? 1);
+            return ProfileCli.Print(Console.Out);
+        }
     }
 
     static int Run(LaunchOptions options)
