@@ -16,30 +16,52 @@ public static class Program
         {
             Console.Error.WriteLine($"skarvelin: {e.Message}");
             Console.Error.WriteLine(CommandLine.Usage);
-            return 2;
+            return ExitCodes.BadOption;
         }
-        if (options.ShowHelp) { Console.WriteLine(CommandLine.Usage); return 0; }
+        if (options.ShowHelp) { Console.WriteLine(CommandLine.Usage); return ExitCodes.Ok; }
 
-        if (options.DataDir != null) DataFolder.Override(options.DataDir);
+        string dataFolder;
+        try
+        {
+            OutputFileCheck.Check(options);
+            if (!options.Headless && !options.PrintProfile && DisplayCheck.Problem() is { } noDisplay)
+                throw new StartupFailure(ExitCodes.Environment, noDisplay);
+            dataFolder = DataFolderCheck.Prepare(options.DataDir);
+        }
+        catch (StartupFailure e)
+        {
+            Console.Error.WriteLine($"skarvelin: {e.Message}");
+            return e.ExitCode;
+        }
         if (options.Language != null) LanguageManager.DeviceLanguageOverride = LanguageManager.ParseLanguage(options.Language);
-        string dataFolder = DataFolder.Ensure();
+
         if (!ProfileLock.TryAcquire(dataFolder, out var profileLock))
         {
-            Console.Error.WriteLine(ProfileLock.InUseMessage(dataFolder));
-            return 4;
+            Console.Error.WriteLine($"skarvelin: {ProfileLock.InUseMessage(dataFolder)}");
+            return ExitCodes.ProfileInUse;
         }
         using (profileLock)
         {
             Log.OpenFile(dataFolder);
             try
             {
+                PreferenceStore store;
+                try { store = PreferenceStore.Open(dataFolder); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
+                {
+                    Log.Error($"Cannot open the saves in {dataFolder}: {DataFolderCheck.Reason(e)}. " +
+                              $"Check that disk, or pass --data-dir DIR.\n{e}");
+                    return ExitCodes.Environment;
+                }
                 // the store is flushed and closed however the run ends: window closed, quit asked, headless done
-                using var store = PreferenceStore.Open(dataFolder);
-                Prefs.Use(store);
-                if (options.PrintProfile) return PrintProfile(options);
-                return Run(options);
+                using (store)
+                {
+                    Prefs.Use(store);
+                    if (options.PrintProfile) return PrintProfile(options);
+                    return Run(options);
+                }
             }
-            catch (Exception e) { Log.Error($"The game stopped: {e}"); return 1; }
+            catch (Exception e) { Log.Error($"The game stopped: {e.GetType().Name}: {e.Message}\n{e}"); return ExitCodes.Crashed; }
             finally { Log.CloseFile(); }
         }
     }
