@@ -42,7 +42,7 @@ internal sealed class MonoGameAudioBackend : IAudioBackend
         }
         catch (Exception e)
         {
-            if (_reported.Add(clip.Path)) Log.Warn($"Audio: cannot play '{clip.Path}': {e.Message}");
+            if (_reported.Add(clip.Path)) Log.Error($"Sound file '{clip.File ?? clip.Path}' cannot be played ({e.Message}); it stays silent.");
             return null;
         }
     }
