@@ -20,7 +20,7 @@ public class ShowcaseSmokeTests
 
     Dictionary<string, string> Env(params (string k, string v)[] extra)
     {
-        var env = new Dictionary<string, string> { ["DISPLAY"] = _display.Name! };
+        var env = new Dictionary<string, string?> { ["DISPLAY"] = _display.Name! };
         foreach (var (k, v) in extra) env[k] = v;
         return env;
     }
