@@ -61,6 +61,11 @@ public static class Program
                     return Run(options);
                 }
             }
+            catch (Microsoft.Xna.Framework.Graphics.NoSuitableGraphicsDeviceException e)
+            {
+                Log.Error($"No usable graphics for the window ({e.Message}): install OpenGL drivers (Mesa), or use --headless.\n{e}");
+                return ExitCodes.Environment;
+            }
             catch (Exception e) { Log.Error($"The game stopped: {e.GetType().Name}: {e.Message}\n{e}"); return ExitCodes.Crashed; }
             finally { Log.CloseFile(); }
         }
