@@ -25,12 +25,14 @@ public class AudioTests
     sealed class FakeVoice : IAudioVoice
     {
         public AudioClip Clip = null!;
-        public bool Stopped, Paused;
+        public bool Stopped, Paused, Released;
         public float Volume { get; set; }
         public float Pitch { set { } }
         public void Pause() => Paused = true;
         public void Resume() => Paused = false;
         public void Stop() => Stopped = true;
+        /// <summary>Over for the game either way; only a release lets the device play out what it holds.</summary>
+        public void Release() { Released = true; Stopped = true; }
     }
 
     static AudioClip Clip(float seconds, string name = "blip") => AudioClip.Create(name, new float[(int)(seconds * 1000)], 1, 1000);
@@ -127,6 +129,22 @@ public class AudioTests
         source.Stop();
         Assert.All(backend.Voices, v => Assert.True(v.Stopped));
         Assert.False(source.isPlaying);
+    }
+
+    [Fact]
+    public void AClipThatRunsOutIsLeftToTheDeviceButAStoppedOneIsCut()
+    {
+        // frames stepped faster than real time reach a clip's end before the device has played it
+        var (rt, backend, source) = Bed();
+        using var _ = rt;
+        source.PlayOneShot(Clip(0.1f));
+        source.PlayOneShot(Clip(1f));
+        for (int i = 0; i < 12; i++) rt.Step(Frame);
+        Assert.True(backend.Voices[0].Released, "the finished clip was cut instead of played out");
+        Assert.False(backend.Voices[1].Stopped);
+        source.Stop();
+        Assert.True(backend.Voices[1].Stopped);
+        Assert.False(backend.Voices[1].Released);
     }
 
     [Fact]
