@@ -101,8 +101,12 @@ public static class Program
                 FontsFolder = rt.Assets.Resolve("Fonts"),
             };
             using var game = new SkarvelinGame(rt, host);
-            game.Activated += (_, _) => Application.NotifyFocus(true);
-            game.Deactivated += (_, _) => Application.NotifyFocus(false);
+            // a scripted capture is not being played: another window taking the focus must not pause it
+            if (options.ScreenshotFile == null)
+            {
+                game.Activated += (_, _) => Application.NotifyFocus(true);
+                game.Deactivated += (_, _) => Application.NotifyFocus(false);
+            }
             game.Run();
             return 0;
         }
