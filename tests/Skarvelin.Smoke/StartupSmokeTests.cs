@@ -112,11 +112,14 @@ public class StartupSmokeTests : IClassFixture<StoredProfile>
             case "data folder in /proc":
                 return OperatingSystem.IsLinux() ? new(Headless("/proc/skarvelin"), env) : null;
             case "data folder read-only":
+                if (!OperatingSystem.IsLinux()) return null;
                 if (!IsRoot)
                 {
-                    if (!OperatingSystem.IsLinux()) return null;
                     File.SetUnixFileMode(profile, UnixFileMode.UserRead | UnixFileMode.UserExecute);
-                    return new(Headless(profile), env, profile, () => File.SetUnixFileMode(profile, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute));
+                    return new(Headless(profile), env, profile, () =>
+                    {
+                        if (OperatingSystem.IsLinux()) File.SetUnixFileMode(profile, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+                    });
                 }
                 {
                     // root writes through permissions: a file system mounted read-only stops it
