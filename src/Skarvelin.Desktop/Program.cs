@@ -3,6 +3,7 @@ using Skarvelin.Engine.MonoGame;
 using Skarvelin.Engine.MonoGame.Audio;
 using Skarvelin.Engine.MonoGame.Showcase;
 using Skarvelin.Engine.Storage;
+using Skarvelin;
 
 namespace Skarvelin.Desktop;
 
@@ -19,6 +20,7 @@ public static class Program
             return ExitCodes.BadOption;
         }
         if (options.ShowHelp) { Console.WriteLine(CommandLine.Usage); return ExitCodes.Ok; }
+        if (options.ShowVersion) { Console.WriteLine($"Skarvelin {GameVersion.Text}"); return ExitCodes.Ok; }
 
         string dataFolder;
         try
@@ -43,6 +45,16 @@ public static class Program
         using (profileLock)
         {
             Log.OpenFile(dataFolder);
+            // an error on another thread ends the process on its own: leave the report first
+            AppDomain.CurrentDomain.UnhandledException += (_, e) =>
+            {
+                if (e.ExceptionObject is not Exception error) return;
+                Log.Error($"The game stopped: {error}");
+                Console.Error.WriteLine(CrashReport.Message(CrashReport.Write(dataFolder, GameVersion.Text, error, args, DateTime.UtcNow)));
+                // ending here keeps the runtime from printing the trace on the console and aborting (exit 134)
+                Log.CloseFile();
+                Environment.Exit(ExitCodes.Crashed);
+            };
             try
             {
                 PreferenceStore store;
@@ -66,7 +78,12 @@ public static class Program
                 Log.Error($"No usable graphics for the window ({e.Message}): install OpenGL drivers (Mesa), or use --headless.\n{e}");
                 return ExitCodes.Environment;
             }
-            catch (Exception e) { Log.Error($"The game stopped: {e.GetType().Name}: {e.Message}\n{e}"); return ExitCodes.Crashed; }
+            catch (Exception e)
+            {
+                Log.Error($"The game stopped: {e}");
+                Console.Error.WriteLine(CrashReport.Message(CrashReport.Write(dataFolder, GameVersion.Text, e, args, DateTime.UtcNow)));
+                return ExitCodes.Crashed;
+            }
             finally { Log.CloseFile(); }
         }
     }
@@ -99,6 +116,8 @@ public static class Program
                 ScreenshotAt = options.ScreenshotAt,
                 SteppedFrames = options.ScreenshotFile != null,
                 FontsFolder = rt.Assets.Resolve("Fonts"),
+                Placement = DesktopSettings.Window,
+                PlacementSaved = placement => DesktopSettings.Window = placement,
             };
             using var game = new SkarvelinGame(rt, host);
             // a scripted capture is not being played: another window taking the focus must not pause it
