@@ -205,6 +205,66 @@ public class AudioTests
         finally { Directory.Delete(root, true); }
     }
 
+    public static TheoryData<string, string> DamagedSounds => new()
+    {
+        { "header only", "holds no samples" },
+        { "claims 2 GB", "is cut short: its data chunk claims 2147483648 bytes" },
+        { "no data chunk", "holds no samples" },
+        { "not a wave", "is not a WAV file" },
+        { "ogg cut in its first page", "is cut short inside its first page" },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedSounds))]
+    public void ADamagedSoundIsAContentErrorNamingTheFileAndPlaysAsSilence(string damage, string expected)
+    {
+        var root = Directory.CreateTempSubdirectory("skarvelin-audio-").FullName;
+        var errors = new List<string>();
+        void OnLog(LogLevel level, string line) { if (level == LogLevel.Error) errors.Add(line); }
+        Log.Written += OnLog;
+        try
+        {
+            byte[] good = Wav(rate: 8000, channels: 1, frames: 800);
+            byte[] bytes = damage switch
+            {
+                "header only" => WithDataSize(good[..44], 0),
+                "claims 2 GB" => WithDataSize(good, 0x8000_0000),
+                "no data chunk" => good[..36],
+                "not a wave" => "just some text, not RIFF"u8.ToArray(),
+                "ogg cut in its first page" => WithSegmentCount(OggHeaders(rate: 44100, channels: 2, totalFrames: 88200), 255),
+                _ => throw new ArgumentOutOfRangeException(nameof(damage)),
+            };
+            string file = Path.Combine(root, "Sound", "SFX", damage.StartsWith("ogg") ? "bad.ogg" : "bad.wav");
+            Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+            File.WriteAllBytes(file, bytes);
+            using var rt = new Runtime(contentRoot: root);
+            AudioSystem.For(rt);
+            Assert.Null(Resources.Load<AudioClip>("Sound/SFX/bad"));
+            var line = Assert.Single(errors);
+            Assert.Contains($"'{file}' {expected}", line);
+        }
+        finally
+        {
+            Log.Written -= OnLog;
+            Directory.Delete(root, true);
+        }
+    }
+
+    /// <summary>An Ogg file whose first page claims more segments than the file holds.</summary>
+    static byte[] WithSegmentCount(byte[] ogg, byte segments)
+    {
+        var copy = (byte[])ogg.Clone();
+        copy[26] = segments;
+        return copy;
+    }
+
+    static byte[] WithDataSize(byte[] wav, uint size)
+    {
+        var copy = (byte[])wav.Clone();
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt32LittleEndian(copy.AsSpan(40), size);
+        return copy;
+    }
+
     static byte[] Wav(int rate, int channels, int frames)
     {
         using var ms = new MemoryStream();

@@ -54,6 +54,7 @@ public static class AudioClipLoader
         // first page: 27-byte header, segment table, then the identification packet "\x01vorbis"
         if (bytes.Length < 58 || !bytes.AsSpan(0, 4).SequenceEqual("OggS"u8)) throw new InvalidDataException($"'{file}' is not an Ogg file.");
         int id = 27 + bytes[26];
+        if (id + 16 > bytes.Length) throw new InvalidDataException($"'{file}' is cut short inside its first page.");
         if (bytes[id] != 1 || !bytes.AsSpan(id + 1, 6).SequenceEqual("vorbis"u8)) throw new InvalidDataException($"'{file}' is not Ogg Vorbis.");
         int channels = bytes[id + 11];
         int rate = BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(id + 12));
