@@ -8,7 +8,7 @@ public static class ExitCodes
     public const int Crashed = 1;
     /// <summary>The command line is wrong: an unknown option, a missing or empty value, a folder that cannot serve.</summary>
     public const int BadOption = 2;
-    /// <summary>A headless run hit its time limit, or its report could not be written.</summary>
+    /// <summary>A headless run's report could not be written, or a headless game that never ended was stopped.</summary>
     public const int RunIncomplete = 3;
     /// <summary>Another running game holds the profile.</summary>
     public const int ProfileInUse = 4;
