@@ -100,7 +100,8 @@ public class StartupSmokeTests : IClassFixture<StoredProfile>
     {
         var env = new Dictionary<string, string?>();
         string profile = _profile.CopyTo(Path.Combine(dir, "profile"));
-        string[] Headless(string dataDir, params string[] more) => ["--headless", "--print-profile", "--data-dir", dataDir, .. more];
+        // a headless session of a few frames: --print-profile would not do, it opens nothing for writing
+        string[] Headless(string dataDir, params string[] more) => ["--headless", "--time-limit", "0.05", "--data-dir", dataDir, .. more];
         switch (name)
         {
             case "data folder is a file":
@@ -180,7 +181,7 @@ public class StartupSmokeTests : IClassFixture<StoredProfile>
     public void WithoutAUsableHomeTheSavesGoToXdgDataHome(string? home)
     {
         string xdg = GameProcess.TempFolder("xdg");
-        var r = GameProcess.Run(["--headless", "--print-profile"], new Dictionary<string, string?> { ["HOME"] = home, ["XDG_DATA_HOME"] = xdg });
+        var r = GameProcess.Run(["--headless", "--time-limit", "0.05"], new Dictionary<string, string?> { ["HOME"] = home, ["XDG_DATA_HOME"] = xdg });
         _out.WriteLine(r.Output + r.Errors);
         Assert.Equal(0, r.ExitCode);
         Assert.True(Directory.Exists(Path.Combine(xdg, "skarvelin")), "the saves' folder is not under XDG_DATA_HOME");
