@@ -63,6 +63,8 @@ public static class CommandLine
             {
                 if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
                     throw new ParseException($"Option {a} needs a value.");
+                if (string.IsNullOrWhiteSpace(args[i + 1]))
+                    throw new ParseException($"Option {a} needs a value, not an empty one.");
                 return args[++i];
             }
             switch (a)
@@ -103,6 +105,8 @@ public static class CommandLine
         }
         if (atGiven && o.ScreenshotFile == null) throw new ParseException("--at only goes with --screenshot FILE.");
         if (o.Headless && o.ScreenshotFile != null) throw new ParseException("--screenshot needs a window; it cannot go with --headless.");
+        if (o.Stage > EnemyManager.FinalStage)
+            throw new ParseException($"There is no stage {o.Stage}: --stage takes 0 to {EnemyManager.FinalStage} (the last stage).");
         return o;
     }
 

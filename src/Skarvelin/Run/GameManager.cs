@@ -83,6 +83,8 @@ public class GameManager : Component
         var info = PlayerInfo.Instance;
         var data = info.myData;
         var enemies = EnemyManager.Instance;
+        // counters, best stage, gold, diamonds and chests land together: a kill never keeps half a run
+        using var settlementSave = Engine.Storage.Prefs.Transaction();
         data.achievement_total_count_play += 1;
         data.achievement_total_kill_enemy += enemies?.KillEnemyCount ?? 0;
         data.achievement_total_kill_boss += enemies?.KillBossCount ?? 0;
@@ -137,6 +139,7 @@ public class GameManager : Component
             inventory.AddTreasureChest(row?.ETIER ?? eTier.Tier_1, eGrade.Common, row?.Stagenum ?? cleared);
         inventory.ChestRefresh();
         inventory.SaveData();
+        settlementSave.Commit(); // a failed commit keeps the run in memory, shows the notice and is retried
         totalBox = 0;
         ui?.getBoxText?.SetNum(0);
 

@@ -49,7 +49,8 @@ public class HomeHub : Component
         BuildScreen();
         Refresh();
         HomeTutorials.Begin(this);
-        if (info.StartupNotice is { } notice) Log.Warn(notice);
+        SaveFailureBanner.Attach(fromTop: 215f);
+        StartupNoticePopup.ShowIfAny();
     }
 
     static string T(string id) => LanguageManager.Instance?.translate(id) ?? id;

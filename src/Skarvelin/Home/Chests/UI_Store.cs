@@ -158,8 +158,12 @@ public class UI_Store : Component
     {
         long cost = count * boxPrice;
         if (PlayerInfo.Instance.myData.gold < cost) { Refuse("not_enough_gold"); return false; }
-        Grant(eGrade.Common, count);
-        PlayerInfo.Instance.AddMoney(eMonenyType.gold, -cost, true, 0f, MoneyCountTime);
+        using (var save = Engine.Storage.Prefs.Transaction()) // the payment and the chests land together
+        {
+            Grant(eGrade.Common, count);
+            PlayerInfo.Instance.AddMoney(eMonenyType.gold, -cost, true, 0f, MoneyCountTime);
+            save.Commit();
+        }
         CheckButton();
         Analytics.LogEvent("Store", "NormalBox", "x" + count, 1);
         return true;
@@ -170,8 +174,12 @@ public class UI_Store : Component
     {
         long cost = count * RarePrice;
         if (PlayerInfo.Instance.myData.diamond < cost) { Refuse("not_enough_diamond"); return false; }
-        Grant(eGrade.Rare, count);
-        PlayerInfo.Instance.AddMoney(eMonenyType.diamond, -cost, true, 0f, MoneyCountTime);
+        using (var save = Engine.Storage.Prefs.Transaction())
+        {
+            Grant(eGrade.Rare, count);
+            PlayerInfo.Instance.AddMoney(eMonenyType.diamond, -cost, true, 0f, MoneyCountTime);
+            save.Commit();
+        }
         CheckButton();
         Analytics.LogEvent("Store", "RareBox", "x" + count, 1);
         return true;

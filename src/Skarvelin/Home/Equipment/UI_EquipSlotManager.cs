@@ -198,6 +198,7 @@ public sealed partial class UI_EquipSlotManager : Component
     void ShowWeapon(WeaponInvenData w)
     {
         upgradeObj.SetActive(w.upgradeLevel < EquipmentRules.MaxUpgradeLevel);
+        ShowUpgradeModeFor(w);
         bool equipped = w.id == Profile.selectedWeaponId;
         ShowEquippedState(equipped);
         preview.weaponModel.WeaponModelSetting(w.id);
