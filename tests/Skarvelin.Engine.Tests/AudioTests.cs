@@ -220,7 +220,9 @@ public class AudioTests
     {
         var root = Directory.CreateTempSubdirectory("skarvelin-audio-").FullName;
         var errors = new List<string>();
-        void OnLog(LogLevel level, string line) { if (level == LogLevel.Error) errors.Add(line); }
+        int thread = Environment.CurrentManagedThreadId;
+        // the log is process-wide: keep only what this test's thread wrote
+        void OnLog(LogLevel level, string line) { if (level == LogLevel.Error && Environment.CurrentManagedThreadId == thread) errors.Add(line); }
         Log.Written += OnLog;
         try
         {
