@@ -54,13 +54,13 @@ public sealed class ViewTests : IDisposable
         fade.duration = 0.5f;
         fade.startDelay = 0.3f;
         fade.animCurve = Ease.Linear;
-        Time.timeScale = 0f;
+        Time.scaleOwner.Hold(this);
         fade.play();
         Step(3);
         Assert.Equal(0f, img.color.a);
         Step(7);
         Assert.Equal(1f, img.color.a);
-        Time.timeScale = 1f;
+        Time.scaleOwner.Release(this);
     }
 
     [Fact]
