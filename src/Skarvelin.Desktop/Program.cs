@@ -37,7 +37,15 @@ public static class Program
         }
         if (options.Language != null) LanguageManager.DeviceLanguageOverride = LanguageManager.ParseLanguage(options.Language);
 
-        if (!ProfileLock.TryAcquire(dataFolder, out var profileLock))
+        ProfileLock? profileLock;
+        bool locked;
+        try { locked = ProfileLock.TryAcquire(dataFolder, out profileLock); }
+        catch (UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"skarvelin: Cannot use {Path.Combine(dataFolder, ProfileLock.FileName)} for the profile lock: permission denied. Fix its permissions, or pass --data-dir DIR.");
+            return ExitCodes.Environment;
+        }
+        if (!locked)
         {
             Console.Error.WriteLine($"skarvelin: {ProfileLock.InUseMessage(dataFolder)}");
             return ExitCodes.ProfileInUse;
