@@ -43,7 +43,7 @@ public static class CommandLine
           --scene NAME                    start in this scene (for example Showcase)
           --home-tab TAB                  open the home hub on a tab: equipment, town, battle or chests
           --show SCREEN                   in a run, open pause, clear or lose after a second (screenshots)
-          --time-limit SECONDS            end a headless run after this many seconds of its frames (default 900)
+          --time-limit SECONDS            end a headless session (home or run) after this many seconds of its frames (default 900)
           --print-profile                 print the saved profile and exit
           --version                       print the version and exit
           --help                          this text

@@ -28,7 +28,8 @@ public static class Program
             OutputFileCheck.Check(options);
             if (!options.Headless && !options.PrintProfile && DisplayCheck.Problem() is { } noDisplay)
                 throw new StartupFailure(ExitCodes.Environment, noDisplay);
-            dataFolder = DataFolderCheck.Prepare(options.DataDir);
+            // printing the profile reads only: no folder, lock, log or store is made
+            dataFolder = options.PrintProfile ? DataFolderCheck.Locate(options.DataDir) : DataFolderCheck.Prepare(options.DataDir);
         }
         catch (StartupFailure e)
         {
@@ -36,6 +37,7 @@ public static class Program
             return e.ExitCode;
         }
         if (options.Language != null) LanguageManager.DeviceLanguageOverride = LanguageManager.ParseLanguage(options.Language);
+        if (options.PrintProfile) return PrintProfile(options);
 
         ProfileLock? profileLock;
         bool locked;
@@ -67,7 +69,7 @@ public static class Program
             {
                 PreferenceStore store;
                 try { store = PreferenceStore.Open(dataFolder); }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
+                catch (Exception e) when (e is (IOException and not StoreUnusableException) or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
                 {
                     Log.Error($"Cannot open the saves in {dataFolder}: {DataFolderCheck.Reason(e)}. " +
                               $"Check that disk, or pass --data-dir DIR.\n{e}");
@@ -77,13 +79,21 @@ public static class Program
                 using (store)
                 {
                     Prefs.Use(store);
-                    if (options.PrintProfile) return PrintProfile(options);
                     return Run(options);
                 }
             }
             catch (Microsoft.Xna.Framework.Graphics.NoSuitableGraphicsDeviceException e)
             {
                 Log.Error($"No usable graphics for the window ({e.Message}): install OpenGL drivers (Mesa), or use --headless.\n{e}");
+                return ExitCodes.Environment;
+            }
+            catch (Exception e) when (e is StoreUnusableException or ObscuringKeyException)
+            {
+                bool console = Log.ToConsole;
+                Log.ToConsole = false; // the trace goes to the log file, the sentence to the console
+                Log.Exception(e, "The preference store cannot be opened");
+                Log.ToConsole = console;
+                Console.Error.WriteLine($"skarvelin: {e.Message}");
                 return ExitCodes.Environment;
             }
             catch (Exception e)
@@ -96,11 +106,28 @@ public static class Program
         }
     }
 
-    /// <summary>Prints the saved profile and inventory as JSON, for players and support; writes nothing.</summary>
+    /// <summary>
+    /// Prints the saved profile and inventory as JSON, for players and support. The store is opened
+    /// read-only: nothing in the data folder is created, moved or checkpointed.
+    /// </summary>
     static int PrintProfile(LaunchOptions options)
     {
-        using var rt = new Runtime(options.Seed ?? 1);
-        return ProfileCli.Print(Console.Out);
+        Log.ToConsole = false; // the printout is the whole of standard output
+        PreferenceStore? store;
+        string? damage;
+        try { store = PreferenceStore.OpenReadOnly(DataFolder.Path, out damage); }
+        catch (Exception e) when (e is StoreUnusableException or ObscuringKeyException or IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"skarvelin: {e.Message}");
+            return 5;
+        }
+        if (store == null) return ProfileCli.PrintWithoutStore(Console.Out, damage);
+        using (store)
+        {
+            Prefs.Use(store);
+            using var rt = new Runtime(options.Seed ?? 1);
+            return ProfileCli.Print(Console.Out);
+        }
     }
 
     static int Run(LaunchOptions options)
@@ -114,7 +141,7 @@ public static class Program
             rt.Scenes.Load(RegisterScenes(rt, options));
             if (options.Headless)
             {
-                int code = HeadlessHost.Run(rt);
+                int code = HeadlessHost.Run(rt, Math.Max(HeadlessHost.MaxGameSeconds, options.TimeLimit + 60.0));
                 return code == 0 ? GameBoot.ExitCode : code;
             }
 

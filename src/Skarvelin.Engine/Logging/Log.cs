@@ -37,12 +37,23 @@ public static class Log
             if (ToConsole && level >= ConsoleLevel)
             {
                 string shown = ConsoleLine(line);
-                if (level >= LogLevel.Warning) Console.Error.WriteLine(shown);
-                else Console.WriteLine(shown);
+                // a closed console (a pipe whose reader went away) must not stop the game
+                try
+                {
+                    if (level >= LogLevel.Warning) Console.Error.WriteLine(shown);
+                    else Console.WriteLine(shown);
+                }
+                catch (Exception e) when (e is IOException or ObjectDisposedException) { }
             }
             _file?.Write(line);
         }
-        Written?.Invoke(level, message);
+        var listeners = Written;
+        if (listeners == null) return;
+        foreach (Action<LogLevel, string> listener in listeners.GetInvocationList())
+        {
+            try { listener(level, message); }
+            catch (Exception) { } // a listener's fault is not the caller's: logging never throws
+        }
     }
 
     /// <summary>
