@@ -27,14 +27,6 @@ public static class CacheName
         return "h" + Convert.ToHexString(hash, 0, 16).ToLowerInvariant();
     }
 
-    /// <summary>The full path of <paramref name="fileName"/> in <paramref name="folder"/>, checked to stay inside it.</summary>
-    public static string? Inside(string folder, string fileName)
-    {
-        string root = Path.GetFullPath(folder);
-        string full = Path.GetFullPath(Path.Combine(root, fileName));
-        return Path.GetDirectoryName(full) == root.TrimEnd(Path.DirectorySeparatorChar) ? full : null;
-    }
-
     /// <summary>
     /// Writes beside the target and moves into place, so a crash never leaves half a file under the real name.
     /// Not synced: a cache file lost to a power cut is checked when read and fetched again, and a sync would hold the frame.
