@@ -106,4 +106,31 @@ public sealed class ViewTests : IDisposable
         _rt.Step(1f / 60f);
         Assert.Equal(alpha, img.color.a, 3);
     }
+
+    [Fact]
+    public void The_promotion_runs_at_60_frames_and_gives_the_game_its_rate_back_2_seconds_after_closing()
+    {
+        Application.targetFrameRate = 30;
+        TolvaneSettings.Use(new TolvaneSettings { Host = "https://api.example.com", GameId = 7 });
+        try
+        {
+            var o = new SceneObject("CrossPromotion");
+            var cp = o.AddComponent<CrossPromotion>();
+            o.AddComponent<TargetFrameControl>().crossPromotion = cp;
+            _rt.Step(0.1f);
+            Assert.Equal(60, Application.targetFrameRate);
+            cp.hide();
+            Step(19);
+            Assert.Equal(60, Application.targetFrameRate);
+            Step(2);
+            Assert.Equal(30, Application.targetFrameRate);
+        }
+        finally
+        {
+            TolvaneSettings.Use(new TolvaneSettings());
+            TolvaneSdk.ResetState();
+            Application.targetFrameRate = 60;
+        }
+    }
 }
+

@@ -27,6 +27,7 @@ public sealed class MainThreadQueue : IEngineSystem
 
     public void Drain()
     {
+        if (_pending.IsEmpty) return;
         // only what was queued before this frame began, so a flood of answers cannot hold a frame
         for (int n = _pending.Count; n > 0 && _pending.TryDequeue(out var a); n--)
         {
