@@ -94,6 +94,8 @@ public sealed class HomeSdkTests : IDisposable
             TolvaneSettings.UseOnThisThread(new TolvaneSettings { Host = server.Url, GameId = 7, DataFolder = _bed.Folder, RegionOverride = "US" });
             LoadHome();
             Assert.True(RunUntil(() => CrossPromotion.instance?.state == CrossPromotion.Status.SHOW));
+            // the exposure is sent without blocking a frame: wait for it to arrive (bounded in wall time)
+            Assert.True(RunUntil(() => server.Matching("/e/i/101?rid=7001").Any()));
             Run(0.5f);
             Assert.Single(server.Matching("/e/i/101?rid=7001"));
 
