@@ -180,7 +180,13 @@ public class Enemy : Component, ISpeedMessages
 
     IEnumerator SuicideRoutine()
     {
-        foreach (var sr in mySpriteRenderers) sr.SetColor("_FlashColor", Color.Red);
+        foreach (var sr in mySpriteRenderers)
+        {
+            sr.SetColor("_FlashColor", Color.Red);
+            // the fuse glows all the way to a red silhouette, whatever look the hit flash left on the material
+            sr.SetFloat(Material.FlashPeak, 1f);
+            sr.SetFloat(Material.FlashCurve, 1f);
+        }
         float elapsed = 0f;
         while (elapsed < SuicideFlashSeconds)
         {

@@ -67,7 +67,7 @@ public partial class EnemyManager
     {
         UI_Manager.Instance?.BossMessage();
         if (PlayerInfo.Instance.myData.isMusicOn) BGMManager.Instance.CrossFadeBGM("Zombie_Rock", 0.2f);
-        yield return Wait.Until(() => PlayerHeight < BossDepth);
+        if (!_bossNearby) yield return Wait.Until(() => PlayerHeight < BossDepth);
         var row = stageData.Row(nowWave + 10 * stageNum);
         isBossStage = true;
         GetStageData = row;
@@ -78,7 +78,8 @@ public partial class EnemyManager
             yield break;
         }
         var p = RunPlayer?.Transform.Position ?? Vector3.Zero;
-        var boss = Instantiate(template, new Vector3(p.X, MathF.Min(-500f, p.Y - 30f), p.Z));
+        float y = _bossNearby ? p.Y - NearbyBossDrop : MathF.Min(-500f, p.Y - 30f);
+        var boss = Instantiate(template, new Vector3(p.X, y, p.Z));
         var enemy = boss.GetComponent<Enemy>();
         enemy?.SetData(row, true);
         enemy?.myHealth?.AddDieAction(CountBossKill);

@@ -11,7 +11,7 @@ public sealed record GameOptions
     public bool Headless { get; init; }
     /// <summary>Give up a headless run after this much game time (seconds).</summary>
     public float TimeLimit { get; init; } = 900f;
-    /// <summary>A run screen to open after the run's first second ("pause", "clear", "lose"), for screenshots.</summary>
+    /// <summary>A run screen to open after the run's first second ("pause", "clear", "lose", "boss"), for screenshots.</summary>
     public string? Show { get; init; }
     /// <summary>The home hub's tab to open first ("equipment", "battle", "chests").</summary>
     public string? HomeTab { get; init; }
@@ -111,7 +111,8 @@ public class RunScreenOpener : Component
             case "pause": UI_Manager.Instance?.OpenPause(); break;
             case "clear": GameManager.Instance?.GameOver(true); break;
             case "lose": GameManager.Instance?.GameOver(false); break;
-            default: Log.Warn($"There is no run screen '{screen}' to show (pause, clear or lose)."); break;
+            case "boss": EnemyManager.Instance?.SkipToBoss(); break;
+            default: Log.Warn($"There is no run screen '{screen}' to show (pause, clear, lose or boss)."); break;
         }
     }
 }
