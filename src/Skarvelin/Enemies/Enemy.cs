@@ -36,6 +36,8 @@ public class Enemy : Component, ISpeedMessages
     public float maxSpeed;
     public int dropGoldValue;
     public UI_StatusBar? myStatusBar;
+    /// <summary>False for a boss, whose hit points the HUD shows across the top instead of over its head.</summary>
+    public bool showsOwnBar = true;
     public UI_EnemyPositionIcon? enemyPositionIcon;
     public AudioSource? audioSource;
     public List<AudioClip> hitAudioClips = new(), destroyAudioClips = new();
@@ -72,6 +74,7 @@ public class Enemy : Component, ISpeedMessages
 
     protected override void Start()
     {
+        if (!showsOwnBar) return;
         myStatusBar = UI_StatusBarManager.Instance?.GenerateStatusBar();
         if (myStatusBar != null)
         {

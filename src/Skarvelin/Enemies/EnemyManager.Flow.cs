@@ -83,6 +83,7 @@ public partial class EnemyManager
         var enemy = boss.GetComponent<Enemy>();
         enemy?.SetData(row, true);
         enemy?.myHealth?.AddDieAction(CountBossKill);
+        if (enemy != null) UI_Manager.Instance?.ShowBoss(enemy);
         yield return Wait.Until(() => boss.IsDestroyed);
         yield return Wait.Seconds(1f);
     }
@@ -126,6 +127,7 @@ public partial class EnemyManager
         nowWave++;
         waveCount = 0;
         ShowWave(1);
+        if (enemy != null) UI_Manager.Instance?.ShowBoss(enemy);
     }
 
     /// <summary>Lets a player who dug far below the current wave catch up.</summary>

@@ -54,6 +54,8 @@ namespace Skarvelin
         public Transform? creditTrans;
         public SceneObject? creditSkipBtnObj;
         public SceneObject? goodObj, greatObj, perfectObj;
+        public UI_BossBar? bossBar;
+        public const string BossWaveWord = "hud_wave_boss";
 
         bool _isGameOver;
         int _meterTenths = int.MinValue;
@@ -140,6 +142,18 @@ namespace Skarvelin
             if (bossMessageSrc == null) return;
             var o = Instantiate(bossMessageSrc, bossMessageTrans ?? Transform);
             o.SetActive(true);
+        }
+
+        /// <summary>
+        /// A boss has come: its name and hit points go to the top of the screen in place of the bar over its head,
+        /// and the wave label names the fight.
+        /// </summary>
+        public void ShowBoss(Enemy boss)
+        {
+            boss.showsOwnBar = false;
+            if (boss.myStatusBar != null) { Destroy(boss.myStatusBar.gameObject); boss.myStatusBar = null; }
+            bossBar?.Show(boss);
+            if (waveText != null) waveText.text = LanguageManager.GetOrCreate().translate(BossWaveWord);
         }
 
         // ---- end of the run -------------------------------------------------------------------------

@@ -69,6 +69,11 @@ public sealed class HudSprites : IForgeStep
         P("bar_hp_fill", 108, 14, c => { using var p = new SKPaint { IsAntialias = true, Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(0, 14), new[] { Hex(0xFF6A5A), Hex(0xD0202A) }, null, SKShaderTileMode.Clamp) }; c.DrawRoundRect(0, 0, 108, 14, 6, 6, p); Flat(c, Round(4, 2, 104, 5, 2), Hex(0xFFFFFF, 110)); }, new[] { 7, 0, 7, 0 });
         P("bar_cast_fill", 108, 14, c => { using var p = new SKPaint { IsAntialias = true, Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(0, 14), new[] { Hex(0xFFE07A), Hex(0xE0A020) }, null, SKShaderTileMode.Clamp) }; c.DrawRoundRect(0, 0, 108, 14, 6, 6, p); }, new[] { 7, 0, 7, 0 });
 
+        // The boss's bar across the top: a dark frame with a gold rim, a deep red fill and a pale trail behind it.
+        P("boss_bar_back", 700, 52, c => { Shape(c, Round(3, 3, 697, 49, 16), Hex(0x1A1424), 5, false, Hex(0xE0A848)); Flat(c, Round(12, 10, 688, 42, 10), Hex(0x0C0812)); });
+        P("boss_bar_fill", 672, 30, c => { using var p = new SKPaint { IsAntialias = true, Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(0, 30), new[] { Hex(0xFF5A4A), Hex(0xB0101E) }, null, SKShaderTileMode.Clamp) }; c.DrawRoundRect(0, 0, 672, 30, 9, 9, p); Flat(c, Round(8, 4, 664, 11, 3), Hex(0xFFFFFF, 90)); });
+        P("boss_bar_trail", 672, 30, c => Flat(c, Round(0, 0, 672, 30, 9), Hex(0xFFE2B0, 230)));
+
         // Position bar on the screen's side: the player's and enemies' markers.
         P("position_bar", 36, 600, c => { Shape(c, Round(8, 4, 28, 596, 10), Hex(0x2A2238, 220), 4, false); Flat(c, Round(13, 560, 23, 590, 4), Hex(0x8B6A47)); }, new[] { 0, 20, 0, 20 });
         P("position_player", 48, 48, c => { Shape(c, Circle(24, 24, 18), Signal.Hero, 4); Flat(c, Circle(24, 24, 7), Signal.White); });
