@@ -255,4 +255,33 @@ public sealed class RunUIHudTests
         if (grows) Assert.True(DamageSpread.SizeOf(big) > DamageSpread.SizeOf(small));
         else Assert.Equal(DamageSpread.SizeOf(small), DamageSpread.SizeOf(big));
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(10)]
+    [InlineData(20)]
+    public void The_freeze_darkening_covers_the_walls_but_not_what_the_player_must_read(int stage)
+    {
+        using var bed = new RunSceneTestBed(stage);
+        bed.Quiet();
+        var enemy = bed.AddEnemy(100);
+        bed.Ui.SetBlackGroundActive(true, 0f, true);
+        bed.Step(2);
+        var dim = bed.Ui.GetComponent<BackdropDim>()!.Dim!;
+        Assert.True(dim.IsActiveAndEnabled);
+        Assert.Equal(0.75f, dim.color.a, 3);
+        Assert.False(bed.Ui.blackGroundImage!.enabled); // the screen-wide image would darken the hero too
+
+        int Rank(SpriteRenderer r) => r.SortingLayerRank * 100000 + r.sortingOrder;
+        var walls = bed.Enemies.mapLoops.SelectMany(l => l.spriteRenderers).ToList();
+        Assert.NotEmpty(walls);
+        Assert.All(walls, w => Assert.True(Rank(w) < Rank(dim)));
+        var readable = enemy.GetComponentsInChildren<SpriteRenderer>().Concat(bed.Player.GetComponentsInChildren<SpriteRenderer>()).ToList();
+        Assert.NotEmpty(readable);
+        Assert.All(readable, r => Assert.True(Rank(r) > Rank(dim), $"{r.gameObject.name} is under the darkening"));
+
+        bed.Ui.SetBlackGroundActive(false, 0f, true);
+        bed.Run(0.7f);
+        Assert.False(dim.IsActiveAndEnabled);
+    }
 }

@@ -32,13 +32,14 @@ namespace Skarvelin
 
             var ui = new UI_Manager();
 
-            // under everything: the dash darkening and the white flash
+            // under everything: the dash darkening (drawn in the world, behind the characters) and the white flash
             ui.blackGroundImage = FullScreen("BlackGround", t, RunArt + "fade_black", new Color(0f, 0f, 0f, 0.75f));
             ui.whiteGroundImage = FullScreen("WhiteGround", t, RunArt + "fade_white", new Color(1f, 1f, 1f, 0.95f));
             var warn = FullScreen("DangerWarning", t, RunArt + "danger_gradient", Color.White);
             Word("Danger", warn.Transform, TopCentre, new Vector2(0f, -440f), new Vector2(800f, 120f), "hud_danger", 80, new Color(1f, 0.35f, 0.3f, 1f));
             ui.warnGradImage = warn;
             ui.blackGroundImage.gameObject.SetActive(false);
+            root.AddComponent(new BackdropDim { source = ui.blackGroundImage });
             ui.whiteGroundImage.gameObject.SetActive(false);
             warn.gameObject.SetActive(false);
 
