@@ -80,6 +80,12 @@ public sealed class HudSprites : IForgeStep
         P("position_enemy", 32, 32, c => Shape(c, Circle(16, 16, 11), Hex(0xE04848), 3.5f, false));
         P("position_boss", 52, 52, c => { Shape(c, Circle(26, 26, 20), Hex(0x7A1A2A), 4); Flat(c, Circle(20, 24, 4), Signal.White); Flat(c, Circle(32, 24, 4), Signal.White); });
 
+        // The clear screen: a warm glow behind the ribbon, and the fireworks' sparks and burst flash (drawn white,
+        // tinted by the game).
+        P("clear_glow", 512, 256, c => { c.Save(); c.Scale(1f, 0.5f); Glow(c, 256, 256, 250, Hex(0xFFD86A, 170)); c.Restore(); });
+        P("firework_spark", 32, 32, c => { Glow(c, 16, 16, 16, Hex(0xFFFFFF, 200)); Flat(c, Circle(16, 16, 5), Hex(0xFFFFFF)); });
+        P("firework_flash", 128, 128, c => { Glow(c, 64, 64, 64, Hex(0xFFFFFF, 230)); Flat(c, Circle(64, 64, 10), Hex(0xFFFFFF)); });
+
         // Full-screen overlays.
         P("danger_gradient", 270, 480, DangerGradient);
         P("stun_overlay", 270, 480, c => { VerticalGradient(c, new SKRect(0, 0, 270, 480), Hex(0xFFE24A, 60), Hex(0xFFE24A, 0), Hex(0xFFE24A, 60)); });
