@@ -35,6 +35,7 @@ public static class GameBoot
         _options = options;
         Finished = false;
         LanguageManager.GetOrCreate();
+        DesktopSettings.ApplyVolumes(Engine.Audio.AudioMixer.Main);
         rt.Scenes.Register(StartScene, () => new SceneObject("GoGameScene").AddComponent<GoGameScene>());
         rt.Scenes.Register(HomeScene, () => HomeSceneBuilder.Build(rt));
         rt.Scenes.Register(GameSceneBuilder.SceneName, () => BuildRun(rt));
