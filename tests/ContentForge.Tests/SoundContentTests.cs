@@ -18,7 +18,7 @@ public class SoundContentTests
         "fireworks_bomb1", "fireworks_bomb2", "fireworks_bomb3", "fireworks_bomb4", "ui_click", "ui_btn", "ui_popop_open", "ui_card_select",
         "ui_check", "ui_uncheck", "ui_equip", "ui_upgrade", "ui_payment_cost", "ui_gacha_next_weapon", "stage_in",
         "enemy_hit_01", "enemy_hit_02", "enemy_hit_03", "enemy_death_01", "enemy_death_02", "enemy_death_bone", "enemy_death_rock",
-        "boss_hit", "boss_hit_02", "boss_hit_03", "boss_death", "chainsaw_start", "chainsaw_loop",
+        "boss_hit", "boss_hit_02", "boss_hit_03", "boss_death", "chest_open", "chainsaw_start", "chainsaw_loop",
     };
 
     public static readonly string[] MusicNames = { "Groovy-positive-music-loop-122-bpm", "Battle_Royale", "Zombie_Rock", "Swing_Theory", "Marianas" };

@@ -37,7 +37,11 @@ public static class GameBoot
         LanguageManager.GetOrCreate();
         DesktopSettings.ApplyVolumes(Engine.Audio.AudioMixer.Main);
         rt.Scenes.Register(StartScene, () => new SceneObject("GoGameScene").AddComponent<GoGameScene>());
-        rt.Scenes.Register(HomeScene, () => HomeSceneBuilder.Build(rt));
+        rt.Scenes.Register(HomeScene, () =>
+        {
+            HomeSceneBuilder.Build(rt);
+            if (_options.Show != null) new SceneObject("ShowScreen").AddComponent<HomeScreenOpener>().screen = _options.Show;
+        });
         rt.Scenes.Register(GameSceneBuilder.SceneName, () => BuildRun(rt));
         GameManager.Settled -= OnSettled;
         GameManager.Settled += OnSettled;
@@ -115,6 +119,27 @@ public class RunScreenOpener : Component
             case "boss": EnemyManager.Instance?.SkipToBoss(); break;
             default: Log.Warn($"There is no run screen '{screen}' to show (pause, clear, lose or boss)."); break;
         }
+    }
+}
+
+/// <summary>For screenshots at home: a second in, "chest" opens a rare chest of the first tier through the chest page.</summary>
+public class HomeScreenOpener : Component
+{
+    const float After = 1f;
+    public string screen = "";
+    float _elapsed;
+    bool _done;
+
+    protected override void Update()
+    {
+        if (_done || (_elapsed += Time.unscaledDeltaTime) < After) return;
+        _done = true;
+        if (!screen.Equals("chest", StringComparison.OrdinalIgnoreCase)) return;
+        var tab = FindObjectOfType<UI_TreasureChestTab>();
+        if (tab == null) { Log.Warn("There is no chest page to open a chest on (try --home-tab chests)."); return; }
+        TutorialManager.Instance?.Off(); // a first start's welcome would cover the chest
+        tab.AddTreasureChestData(new TreasureChestData { tier = eTier.Tier_1, grade = eGrade.Rare });
+        tab.Show();
     }
 }
 

@@ -87,6 +87,10 @@ public sealed class SfxStep : IForgeStep
         yield return ("enemy_death_02", () => EnemyDeath(37, 0.85));
         yield return ("enemy_death_bone", () => Mix((EnemyDeath(38, 1.1), 0.7, 0), (Rattle(0.4, 39, 900), 0.8, 0.02)));
         yield return ("enemy_death_rock", () => Mix((EnemyDeath(40, 0.7), 0.8, 0), (Perc(Filter(Noise(0.5, 41), Pass.Low, 1200, 1.5), 0.002, 0.12), 0.7, 0.01)));
+        yield return ("chest_open", () => Reverb(Mix(
+            (Thump(0.3, 180, 60, 0.2, 60), 0.8, 0),
+            (Perc(Filter(Noise(0.25, 61), Pass.Band, 900, 1.5), 0.002, 0.06), 0.6, 0),
+            (Chord(0.9, new double[] { 84, 88, 91, 96 }, Wave.Triangle, 0.01, 0.5), 0.35, 0.05)), 0.75, 0.3, 0.6));
         yield return ("enemy_gold", () => Mix((Coin(1318.5), 1, 0), (Coin(1760), 0.6, 0.12)));
         yield return ("boss_hit", () => Mix((EnemyHit(42, 0.7), 1, 0), (Metal(0.3, 320, 0.12), 0.3, 0)));
         yield return ("boss_hit_02", () => Mix((EnemyHit(58, 0.78), 1, 0), (Metal(0.26, 365, 0.1), 0.28, 0)));
