@@ -122,7 +122,10 @@ public class RunScreenOpener : Component
     }
 }
 
-/// <summary>For screenshots at home: a second in, "chest" opens a rare chest of the first tier through the chest page.</summary>
+/// <summary>
+/// For screenshots at home: a second in, "chest" opens a rare chest of the first tier through the chest page, and
+/// "inn" opens the Inn in the town.
+/// </summary>
 public class HomeScreenOpener : Component
 {
     const float After = 1f;
@@ -134,12 +137,24 @@ public class HomeScreenOpener : Component
     {
         if (_done || (_elapsed += Time.unscaledDeltaTime) < After) return;
         _done = true;
+        if (screen.Equals("inn", StringComparison.OrdinalIgnoreCase)) { OpenInn(); return; }
         if (!screen.Equals("chest", StringComparison.OrdinalIgnoreCase)) return;
         var tab = FindObjectOfType<UI_TreasureChestTab>();
         if (tab == null) { Log.Warn("There is no chest page to open a chest on (try --home-tab chests)."); return; }
         TutorialManager.Instance?.Off(); // a first start's welcome would cover the chest
         tab.AddTreasureChestData(new TreasureChestData { tier = eTier.Tier_1, grade = eGrade.Rare });
         tab.Show();
+    }
+
+    /// <summary>Opens the Inn as a first clear of stage 1-5 does and shows the town again.</summary>
+    static void OpenInn()
+    {
+        TutorialManager.Instance?.Off();
+        PlayerInfo.Instance.myData.isActive_Npc_Inn = true;
+        var town = FindObjectOfType<UI_NPC>();
+        if (town == null) { Log.Warn("There is no town to open the Inn in (try --home-tab town)."); return; }
+        town.gameObject.SetActive(false);
+        town.gameObject.SetActive(true);
     }
 }
 

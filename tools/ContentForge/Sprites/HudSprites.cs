@@ -47,9 +47,6 @@ public sealed class HudSprites : IForgeStep
         P("icon_gold", 72, 72, c => Icons.Gold(c, 36, 36, 30));
         P("icon_diamond", 72, 72, c => Icons.Diamond(c, 36, 36, 30));
         P("icon_box", 72, 72, c => Icons.Chest(c, 36, 40, 30, Hex(0xB8743A), Hex(0xF6C642)));
-        P("icon_food_bread", 64, 64, c => Shape(c, Smooth(8, 44, 14, 18, 50, 14, 58, 42, 32, 54), Hex(0xE0A050)));
-        P("icon_food_beer", 64, 64, c => { Shape(c, Round(12, 14, 44, 58, 6), Hex(0xF6B830)); Shape(c, Smooth(10, 18, 28, 6, 46, 18, 28, 24), Signal.White, ThinOutline); Stroke(c, Round(42, 24, 56, 46, 6), 5, InkColor); });
-        P("icon_food_steak", 64, 64, c => { Shape(c, Smooth(6, 34, 24, 10, 52, 14, 58, 38, 34, 56), Hex(0xB84A3A)); Shape(c, Circle(24, 30, 7), Hex(0xF4ECD8), ThinOutline); });
 
         // The twelve boxes: tiers 1–6 climb from wood to iron, bronze, silver, gold and crystal; Rare ones glow violet with gems.
         for (int tier = 1; tier <= 6; tier++)
