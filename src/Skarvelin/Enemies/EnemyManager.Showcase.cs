@@ -18,7 +18,7 @@ public partial class EnemyManager
         StopRoutine(StageFlow);
         foreach (var e in enemiesList.ToArray()) if (e.IsAlive()) Destroy(e.gameObject);
         enemiesList.Clear();
-        nowWave = 10;
+        nowWave = stageNum == FinalStage ? 1 : 10; // the final stage's boss row follows its one opening row
         _bossNearby = true;
         StartRoutine(BossNow);
     }

@@ -10,7 +10,7 @@ namespace Skarvelin;
 public class HitFlashSprite : Component
 {
     const float FlashSeconds = 0.2f;
-    const float FlashPeak = 0.6f;   // strongest blend toward white
+    const float FlashPeak = 0.5f;   // strongest blend toward white
     const float FlashCurve = 2.2f;  // a short peak: half the time in, the tint is down to a fifth of it
     public List<SpriteRenderer> spriteRenderer = new();
     public Health? myHealth;
