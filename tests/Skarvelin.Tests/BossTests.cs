@@ -63,6 +63,9 @@ public class BossTests
         try
         {
             Assert.True(bed.RunUntil(() => bed.Enemies.nowWave == 10, 2f));
+            bed.Step(2);
+            // announced, not yet come: the label already names the fight
+            Assert.Equal(LanguageManager.GetOrCreate().translate(UI_Manager.BossWaveWord), bed.Ui.waveText!.text);
             bed.Player.Transform.Position = new Vector3(0, -310f, 0);
             Assert.True(bed.RunUntil(() => bed.Enemies.isBossStage, 1f));
             bed.Step();

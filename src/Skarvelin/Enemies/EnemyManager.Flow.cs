@@ -66,6 +66,7 @@ public partial class EnemyManager
     IEnumerator BossPhase()
     {
         UI_Manager.Instance?.BossMessage();
+        UI_Manager.Instance?.ShowBossWave();
         if (PlayerInfo.Instance.myData.isMusicOn) BGMManager.Instance.CrossFadeBGM("Zombie_Rock", 0.2f);
         if (!_bossNearby) yield return Wait.Until(() => PlayerHeight < BossDepth);
         var row = stageData.Row(nowWave + 10 * stageNum);

@@ -153,6 +153,12 @@ namespace Skarvelin
             boss.showsOwnBar = false;
             if (boss.myStatusBar != null) { Destroy(boss.myStatusBar.gameObject); boss.myStatusBar = null; }
             bossBar?.Show(boss);
+            ShowBossWave();
+        }
+
+        /// <summary>The wave label names the boss fight from its announcement on.</summary>
+        public void ShowBossWave()
+        {
             if (waveText != null) waveText.text = LanguageManager.GetOrCreate().translate(BossWaveWord);
         }
 
