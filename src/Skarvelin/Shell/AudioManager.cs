@@ -19,7 +19,7 @@ public class AudioManager : Component
     /// Headroom for effects: a run plays several at once (swings, hits, deaths) over the music. With the music at its
     /// fixed fifth of full volume this keeps a busy fight's effects about 7 dB above the music and the peak under −1 dBFS.
     /// </summary>
-    const float EffectPlayerVolume = 0.25f;
+    const float EffectPlayerVolume = 0.28f;
     static AudioManager? _instance;
 
     public bool sfxOff;

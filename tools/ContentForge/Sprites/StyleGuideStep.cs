@@ -84,7 +84,7 @@ diamond {{H(Signal.Diamond)}}, hero {{H(Signal.Hero)}}, perfect {{H(Signal.Perfe
 - Music: 16-bit stereo WAV at 22.05 kHz, 44–55 s seamless loops (tails and reverb wrap around the loop point),
   peak −1.5 dBFS, mastered dense. Kick, bass and snare in the centre; hats, chords, arpeggios and double-tracked
   guitars spread across the sides; a reverb of its own on each side. The game plays music at 0.2 of full volume
-  and effects at 0.25, so in a busy fight the music sits about 7 dB under the effects and is still heard.
+  and effects at 0.28, so in a busy fight the music sits about 7 dB under the effects and is still heard.
 - Repeated hits come in takes: three per enemy hit and per boss hit, two weapon swings, two enemy deaths.
 - Tracks: home "Groovy-positive-music-loop-122-bpm" (C major funk, 122 bpm), run "Battle_Royale" (A minor,
   140 bpm), boss "Zombie_Rock" (E minor rock, 150 bpm), "Swing_Theory" (B-flat swing, 130 bpm),
