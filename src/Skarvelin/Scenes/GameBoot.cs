@@ -99,8 +99,8 @@ public static class GameBoot
     }
 }
 
-/// <summary>Opens a run screen through its real path a second into the run (the pause popup, or the game over by a clear or a loss).</summary>
-public class RunScreenOpener : Component
+/// <summary>Opens a named screen once, a second of real time into the scene (for screenshots).</summary>
+public abstract class ScreenOpener : Component
 {
     const float After = 1f;
     public string screen = "";
@@ -111,7 +111,18 @@ public class RunScreenOpener : Component
     {
         if (_done || (_elapsed += Time.unscaledDeltaTime) < After) return;
         _done = true;
-        switch (screen.ToLowerInvariant())
+        Open(screen.ToLowerInvariant());
+    }
+
+    protected abstract void Open(string name);
+}
+
+/// <summary>Opens a run screen through its real path a second into the run (the pause popup, or the game over by a clear or a loss), or brings the boss.</summary>
+public class RunScreenOpener : ScreenOpener
+{
+    protected override void Open(string name)
+    {
+        switch (name)
         {
             case "pause": UI_Manager.Instance?.OpenPause(); break;
             case "clear": GameManager.Instance?.GameOver(true); break;
@@ -126,22 +137,15 @@ public class RunScreenOpener : Component
 /// For screenshots at home: a second in, "chest" opens a rare chest of the first tier through the chest page, and
 /// "inn" opens the Inn in the town.
 /// </summary>
-public class HomeScreenOpener : Component
+public class HomeScreenOpener : ScreenOpener
 {
-    const float After = 1f;
-    public string screen = "";
-    float _elapsed;
-    bool _done;
-
-    protected override void Update()
+    protected override void Open(string name)
     {
-        if (_done || (_elapsed += Time.unscaledDeltaTime) < After) return;
-        _done = true;
-        if (screen.Equals("inn", StringComparison.OrdinalIgnoreCase)) { OpenInn(); return; }
-        if (!screen.Equals("chest", StringComparison.OrdinalIgnoreCase)) return;
+        if (name is not ("chest" or "inn")) return; // the run's screens are for the run
+        TutorialManager.Instance?.Off(); // a first start's welcome would cover the screen
+        if (name == "inn") { OpenInn(); return; }
         var tab = FindObjectOfType<UI_TreasureChestTab>();
         if (tab == null) { Log.Warn("There is no chest page to open a chest on (try --home-tab chests)."); return; }
-        TutorialManager.Instance?.Off(); // a first start's welcome would cover the chest
         tab.AddTreasureChestData(new TreasureChestData { tier = eTier.Tier_1, grade = eGrade.Rare });
         tab.Show();
     }
@@ -149,7 +153,6 @@ public class HomeScreenOpener : Component
     /// <summary>Opens the Inn as a first clear of stage 1-5 does and shows the town again.</summary>
     static void OpenInn()
     {
-        TutorialManager.Instance?.Off();
         PlayerInfo.Instance.myData.isActive_Npc_Inn = true;
         var town = FindObjectOfType<UI_NPC>();
         if (town == null) { Log.Warn("There is no town to open the Inn in (try --home-tab town)."); return; }
