@@ -28,7 +28,11 @@ public class UI_Controls : Component
     public static UI_Controls? Open { get; private set; }
 
     protected override void OnEnable() => Open = this;
-    protected override void OnDisable() { if (Open == this) Open = null; }
+    protected override void OnDisable()
+    {
+        if (Open == this) Open = null;
+        if (IsCapturing) EndCapture();
+    }
 
     static string T(string id) => LanguageManager.GetOrCreate().translate(id);
 
@@ -50,6 +54,7 @@ public class UI_Controls : Component
     public void BeginCapture(int action, int slot)
     {
         GameAudio.Click();
+        Engine.UI.FocusNavigator.For(Runtime.Current).Suspend(this, true);
         _captureAction = action;
         _captureSlot = slot;
         _captureFrame = Time.frameCount;
@@ -65,6 +70,7 @@ public class UI_Controls : Component
 
     void EndCapture()
     {
+        Engine.UI.FocusNavigator.For(Runtime.Current).Suspend(this, false);
         _captureAction = _captureSlot = -1;
         Refresh();
     }
