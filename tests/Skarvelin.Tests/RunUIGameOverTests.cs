@@ -103,7 +103,7 @@ public sealed class RunUIGameOverTests
         float Spread() => burst.sparks.Average(s => At(s).Length());
         float MeanY() => burst.sparks.Average(s => At(s).Y);
 
-        Time.timeScale = 0f; // the clear screen's fireworks run on real time
+        TestSpeed.Set(0f); // the clear screen's fireworks run on real time
         bed.Run(0.3f);
         float early = Spread();
         Assert.True(early > 60f, $"sparks only {early:0} from the centre");
@@ -117,7 +117,7 @@ public sealed class RunUIGameOverTests
         int round = burst.Round;
         bed.Run(UI_FireworkBurst.Life + UI_FireworkBurst.Pause + 1f);
         Assert.True(burst.Round > round); // a celebration, not one pop
-        Time.timeScale = 1f;
+        TestSpeed.Set(1f);
     }
 
     [Fact]
