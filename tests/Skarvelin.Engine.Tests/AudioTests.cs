@@ -220,7 +220,8 @@ public class AudioTests
     {
         var root = Directory.CreateTempSubdirectory("skarvelin-audio-").FullName;
         var errors = new List<string>();
-        void OnLog(LogLevel level, string line) { if (level == LogLevel.Error) errors.Add(line); }
+        int thread = Environment.CurrentManagedThreadId;   // other tests log from their own threads
+        void OnLog(LogLevel level, string line) { if (level == LogLevel.Error && Environment.CurrentManagedThreadId == thread) errors.Add(line); }
         Log.Written += OnLog;
         try
         {

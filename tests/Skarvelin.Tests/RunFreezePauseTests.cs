@@ -153,4 +153,24 @@ public sealed class RunFreezePauseTests
         Time.scaleOwner.Release(EnemyManager.LessonHold);
         Assert.Equal(1f, Time.timeScale);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Retry_or_home_from_the_pause_during_a_freeze_starts_the_next_scene_unfrozen(bool retry)
+    {
+        using var bed = SkillRunBed.Start(SkillRunBed.TwinKind, eSkillId.DragonBreath);
+        bed.Rt.Scenes.Register(SceneNames.Game, () => GameSceneBuilder.Build(bed.Rt));
+        bed.Rt.Scenes.Register(SceneNames.Home, () => new SceneObject("home stand-in"));
+        bed.StandOnEnemy();
+        SkillRunBed.Fire(bed);
+        bed.Step();
+        Pause(bed, PauseBy.Key);
+        if (retry) bed.Ui.pausePopup!.Retry(); else bed.Ui.pausePopup!.GoHome();
+        string next = retry ? SceneNames.Game : SceneNames.Home;
+        Assert.True(bed.RunUntil(() => bed.Rt.Scenes.ActiveScene == next, 4f));
+        Assert.False(Time.scaleOwner.IsHeld);
+        Assert.Equal(1f, Time.timeScale);
+        if (retry) Assert.False(bed.Ui.IsPaused);
+    }
 }
