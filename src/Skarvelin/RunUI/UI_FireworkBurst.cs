@@ -31,6 +31,7 @@ namespace Skarvelin
 
         Vector2[] _velocity = Array.Empty<Vector2>();
         Vector2[] _offset = Array.Empty<Vector2>();
+        RectTransform[] _sparkRects = Array.Empty<RectTransform>(), _trailRects = Array.Empty<RectTransform>();
         RectTransform? _rect;
         Vector2 _home;
         float _age;
@@ -46,6 +47,8 @@ namespace Skarvelin
             _home = _rect.anchoredPosition;
             _velocity = new Vector2[sparks.Length];
             _offset = new Vector2[sparks.Length];
+            _sparkRects = Array.ConvertAll(sparks, s => RectTransform.Ensure(s.gameObject));
+            _trailRects = Array.ConvertAll(trails, t => RectTransform.Ensure(t.gameObject));
         }
 
         protected override void OnEnable()
@@ -104,14 +107,13 @@ namespace Skarvelin
                 // a few sparks twinkle out of step with the rest
                 float a = alpha * (i % 3 == 0 ? 0.75f + 0.25f * MathF.Cos(_age * 30f + i) : 1f);
                 s.color = colour.WithAlpha(colour.a * MathF.Max(0f, a));
-                var rt = RectTransform.Ensure(s.gameObject);
-                rt.anchoredPosition = _offset[i];
+                _sparkRects[i].anchoredPosition = _offset[i];
                 s.Transform.LocalScale = new Vector3(scale, scale, 1f);
                 if (i < trails.Length)
                 {
                     var tail = trails[i];
                     tail.color = s.color.WithAlpha(s.color.a * 0.45f);
-                    RectTransform.Ensure(tail.gameObject).anchoredPosition = _offset[i] - _velocity[i] * TrailLag;
+                    _trailRects[i].anchoredPosition = _offset[i] - _velocity[i] * TrailLag;
                     tail.Transform.LocalScale = new Vector3(scale * 0.7f, scale * 0.7f, 1f);
                 }
             }

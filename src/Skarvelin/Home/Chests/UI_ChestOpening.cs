@@ -24,6 +24,7 @@ public class UI_ChestOpening : Component
     float _t = -1f;
     bool _popped;
     Vector2 _baseAt, _lidAt;
+    RectTransform? _baseRect, _lidRect;
 
     public bool Playing => _t >= 0f && _t < Length;
     public float Elapsed => _t;
@@ -34,8 +35,8 @@ public class UI_ChestOpening : Component
         bestGrade = best;
         if (chestBase != null) chestBase.sprite = chest;
         if (lid != null) lid.sprite = chest;
-        if (chestBase != null) _baseAt = RectTransform.Ensure(chestBase.gameObject).anchoredPosition;
-        if (lid != null) _lidAt = RectTransform.Ensure(lid.gameObject).anchoredPosition;
+        if (chestBase != null && _baseRect == null) { _baseRect = RectTransform.Ensure(chestBase.gameObject); _baseAt = _baseRect.anchoredPosition; }
+        if (lid != null && _lidRect == null) { _lidRect = RectTransform.Ensure(lid.gameObject); _lidAt = _lidRect.anchoredPosition; }
         var colour = GlowColour(best);
         if (glow != null) glow.color = colour.WithAlpha(0f);
         if (rays != null) rays.color = colour.WithAlpha(0f);
@@ -89,18 +90,16 @@ public class UI_ChestOpening : Component
         float fade = Math.Clamp((t - Lead) / (Length - Lead), 0f, 1f);
         float alpha = 1f - fade;
 
-        if (chestBase != null)
+        if (chestBase != null && _baseRect != null)
         {
-            var rt = RectTransform.Ensure(chestBase.gameObject);
-            rt.anchoredPosition = _baseAt + new Vector2(jitter, y);
+            _baseRect.anchoredPosition = _baseAt + new Vector2(jitter, y);
             chestBase.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, tilt);
             chestBase.color = Color.White.WithAlpha(alpha);
         }
-        if (lid != null)
+        if (lid != null && _lidRect != null)
         {
-            var rt = RectTransform.Ensure(lid.gameObject);
             float ease = 1f - (1f - open) * (1f - open);
-            rt.anchoredPosition = _lidAt + new Vector2(jitter + ease * 90f, y + ease * LidRise);
+            _lidRect.anchoredPosition = _lidAt + new Vector2(jitter + ease * 90f, y + ease * LidRise);
             lid.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, tilt - ease * LidTurn);
             lid.color = Color.White.WithAlpha(alpha * (1f - open * 0.6f));
         }
