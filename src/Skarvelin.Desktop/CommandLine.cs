@@ -44,7 +44,7 @@ public static class CommandLine
           --screenshot FILE [--at SECS]   save the picture after SECS seconds (default 1) and exit
           --scene NAME                    start in this scene (for example Showcase)
           --home-tab TAB                  open the home hub on a tab: equipment, town, battle or chests
-          --show SCREEN                   in a run, open pause, clear or lose after a second (screenshots)
+          --show SCREEN                   in a run, open pause, clear, lose or bring the boss after a second; at home, chest or inn (screenshots)
           --time-limit SECONDS            end a headless session (home or run) after this many seconds of its frames (default 900)
           --print-profile                 print the saved profile and exit
           --sdk-host URL                  the maker's SDK backend (https, or http on 127.0.0.1)
