@@ -65,4 +65,22 @@ public sealed class EnemiesTutorialFlowTests
         }
         finally { Analytics.Sent -= OnSent; }
     }
+
+    [Fact]
+    public void A_run_that_ends_during_a_lesson_takes_the_lesson_away_and_it_does_not_come_back_over_the_result()
+    {
+        using var bed = new RunSceneTestBed(stage: 0, tutorialDone: false);
+        var tutorial = TutorialManager.Instance!;
+        for (int f = 0; f < 600 && !tutorial.IsPlaying("tuto_attack_start"); f++) bed.Step();
+        Assert.True(tutorial.IsPlaying("tuto_attack_start"));
+        bed.Run(0.5f);
+
+        bed.Game.GameOver(false);
+        bed.Run(3f);   // the player lands on the next enemy of the lesson's column meanwhile
+        Assert.Null(tutorial.nowPlayingTutorial);
+        Assert.False(tutorial.canvasGroup!.gameObject.ActiveSelf);
+        Assert.DoesNotContain(tutorial.Owner.GetComponentsInChildren<UI_CustomButton>(), b => b.IsActiveAndEnabled);
+        Assert.False(Time.scaleOwner.Holds(EnemyManager.LessonHold));
+        Assert.True(bed.Ui.gameObjectPanel!.ActiveSelf);
+    }
 }

@@ -66,6 +66,28 @@ public sealed class RunUIGameOverTests
         Assert.Equal("Stage 3-4", view.titleText.text);
     }
 
+    [Theory]
+    [InlineData(SystemLanguage.English, 0, false, "Stage 2-5", "No gold to double")]
+    [InlineData(SystemLanguage.English, 40, true, "Stage 2-5", "Bonus received")]
+    [InlineData(SystemLanguage.Korean, 0, false, "스테이지 2-5", "두 배로 받을 골드가 없습니다")]
+    [InlineData(SystemLanguage.Korean, 40, true, "스테이지 2-5", "보너스 획득 완료")]
+    public void The_result_screen_speaks_the_players_language_and_says_why_the_offer_is_gone(SystemLanguage lang, int gold, bool take, string title, string offerGone)
+    {
+        using var bed = new RunUITestBed(selectedStage: 14);
+        new SceneObject("LanguageManager").AddComponent(new LanguageManager { mode = LanguageMode.MANUAL, language = lang });
+        var ui = RunHudBuilder.Build(bed.Rt);
+        bed.Step();
+        ui.GameOver(false);
+        ui.GameOverSetData(gold, 0, 0);
+        var view = ui.gameOverUI!;
+        if (take) view.ShowAdsGetMoreCoin();
+        bed.Step();
+        Assert.Equal(title, view.titleText!.text);
+        Assert.True(view.adsInactiveObj[0].ActiveSelf);
+        Assert.Equal(offerGone, view.offerUsedText!.text);
+        Assert.Empty(LocalizationLabelCheck.Problems(bed.Rt));
+    }
+
     [Fact]
     public void A_clear_lights_its_fireworks_one_by_one_in_game_time()
     {

@@ -64,9 +64,12 @@ public partial class EnemyManager
         player.onChangeStateOverlap -= touchedDown;
         yield return Wait.Until(() => PlayerHeight > TutorialTopHeight);
 
-        HoldForLesson();
         var tutorial = TutorialManager.Instance;
-        tutorial?.StartTutorial("tuto_gameover", true);
+        if (!RunIsOver)
+        {
+            HoldForLesson();
+            tutorial?.StartTutorial("tuto_gameover", true);
+        }
         if (tutorial != null) tutorial.SetHadTutorial("tuto_ingameover");
         else TutorialManager.MarkHad("tuto_ingameover");
         Analytics.LogEvent("Tutorial", "Tutorial", "Tutorial InGameOver", 0);
@@ -94,6 +97,9 @@ public partial class EnemyManager
         }
     }
 
+    // the result screen is final: no lesson comes back over it
+    static bool RunIsOver => UI_Manager.Instance?.IsGameOver == true;
+
     void DisableRunButtons(ePlayerState _)
     {
         var ui = UI_Manager.Instance;
@@ -108,7 +114,7 @@ public partial class EnemyManager
     void TutoStartAttack(ePlayerState state)
     {
         // one lesson button at a time: a landing can report the ground twice
-        if (state != ePlayerState.OnGround || tutoAttackCopy.IsAlive()) return;
+        if (state != ePlayerState.OnGround || tutoAttackCopy.IsAlive() || RunIsOver) return;
         HoldForLesson();
         var tutorial = TutorialManager.Instance;
         tutorial?.StartTutorial("tuto_attack_start", true);
@@ -122,7 +128,7 @@ public partial class EnemyManager
 
     void TutoStartJump(ePlayerState state)
     {
-        if (state != ePlayerState.OnGround) return;
+        if (state != ePlayerState.OnGround || RunIsOver) return;
         var tutorial = TutorialManager.Instance;
         tutorial?.StartTutorial("tuto_jump_start", true);
         HoldForLesson();

@@ -62,6 +62,7 @@ namespace Skarvelin
             view.adsObj = new[] { offer.gameObject };
             view.adsInactiveObj = new[] { used.gameObject };
             view.adsGoldText = new[] { bonus };
+            view.offerUsedText = used;
 
             PlainButton("Home", s, BottomCentre, new Vector2(-230f, 140f), new Vector2(400f, 150f), "blue", "gameover_home", () => view.GoHome());
             PlainButton("Retry", s, BottomCentre, new Vector2(230f, 140f), new Vector2(400f, 150f), "green", "gameover_retry", () => view.GoRetry());

@@ -8,6 +8,8 @@ namespace Skarvelin
     public class UI_GameOver : Component
     {
         public const string TitleFormat = "Stage {0}-{1}";
+        public const string TitleWord = "gameover_title";
+        public const string OfferUsedWord = "gameover_double_used", OfferVoidWord = "gameover_double_none";
         public const float FireworkSeconds = 0.12f;
         public const float SceneFadeSeconds = 1f;
         const float DoubleGoldCountSeconds = 1f;
@@ -15,6 +17,8 @@ namespace Skarvelin
         public Text? titleText;
         public SceneObject? clearObj, loseObj, successAuraObj;
         public Text? goldText, diaText, boxText;
+        /// <summary>The words of the offer's inactive face: taken, or nothing to take.</summary>
+        public Text? offerUsedText;
         public Image? boxImage;
         public SceneObject[] adsObj = Array.Empty<SceneObject>();
         public SceneObject[] adsInactiveObj = Array.Empty<SceneObject>();
@@ -53,7 +57,7 @@ namespace Skarvelin
         public void SetStage(int stageNum)
         {
             if (boxImage != null) boxImage.sprite = UI_BoxSprites.Instance?.GetBoxSprite(HudSpace.BoxTierOfStage(stageNum), eGrade.Common) ?? boxImage.sprite;
-            if (titleText != null) titleText.text = string.Format(TitleFormat, stageNum / HudSpace.StagesPerWorld + 1, stageNum % HudSpace.StagesPerWorld + 1);
+            if (titleText != null) titleText.text = string.Format(Translated(TitleWord, TitleFormat), stageNum / HudSpace.StagesPerWorld + 1, stageNum % HudSpace.StagesPerWorld + 1);
         }
 
         public void SetData(int coin, int dia, int box)
@@ -83,8 +87,23 @@ namespace Skarvelin
 
         void ShowOfferUsed()
         {
+            if (offerUsedText != null)
+            {
+                string word = isWatchRv ? OfferUsedWord : OfferVoidWord;
+                var translator = offerUsedText.GetComponent<Translator>();
+                if (translator != null) translator.wordId = word;
+                offerUsedText.text = Translated(word, offerUsedText.text);
+            }
             foreach (var o in adsObj) o?.SetActive(false);
             foreach (var o in adsInactiveObj) o?.SetActive(true);
+        }
+
+        /// <summary>The word in the player's language; <paramref name="fallback"/> when the table lacks it or has no {0} and {1} a format needs.</summary>
+        static string Translated(string id, string fallback)
+        {
+            string s = LanguageManager.GetOrCreate().translate(id);
+            if (string.IsNullOrEmpty(s) || s == LanguageManager.InvalidWordText) return fallback;
+            return fallback.Contains("{1}") && !(s.Contains("{0}") && s.Contains("{1}")) ? fallback : s;
         }
 
         public void GoHome()

@@ -23,6 +23,9 @@ namespace Skarvelin
         public Func<float, float>? animCurve;
 
         string _full = "";
+        // a lesson that comes back (every landing on a new enemy brings the attack lesson again) shows its
+        // words whole: typing out what the player has just read looks like a stutter
+        readonly HashSet<string> _typedOut = new();
         ValueTween<float>? _typing;
         bool _ownButtonAdded;
 
@@ -68,6 +71,12 @@ namespace Skarvelin
             _typing?.Kill();
             _full = LanguageManager.Instance?.translate(data.messageId) ?? data.messageId;
             if (myText != null) myText.text = "";
+            if (_typedOut.Contains(data.messageId))
+            {
+                _typing = null;
+                TypingDone();
+                return;
+            }
             SetButtons(Skip, enabled: true);
             float shown = 0f;
             _typing = Tween.To(() => shown, v =>
@@ -82,6 +91,7 @@ namespace Skarvelin
 
         void TypingDone()
         {
+            if (Current is { } shown) _typedOut.Add(shown.messageId);
             if (myText != null) myText.text = _full;
             ArrowCheck();
             var data = Current;
@@ -98,6 +108,7 @@ namespace Skarvelin
                 _typing = null;
                 t.Kill();
             }
+            if (Current is { } shown) _typedOut.Add(shown.messageId);
             if (myText != null) myText.text = _full;
             ArrowCheck();
             SetButtons(Next, enabled: Current?.isCanNext ?? true);

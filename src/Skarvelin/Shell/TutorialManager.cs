@@ -53,6 +53,8 @@ namespace Skarvelin
         public TutorialInfo? nowPlayingTutorial;
         public RectTransform? messageBoxRectTransform;
         public RectTransform? characterImageRectTransform;
+        /// <summary>Where a top box and its character sit; a scene with a top bar of its own puts them under it.</summary>
+        public float topBoxY = TopBoxY, topCharacterY = TopCharacterY;
 
         protected override void Awake()
         {
@@ -108,8 +110,8 @@ namespace Skarvelin
             var face = characterImageRectTransform;
             if (position == MessagePosition.TOP)
             {
-                if (box != null) { box.anchorMin = new Vector2(0f, 1f); box.anchorMax = new Vector2(1f, 1f); box.pivot = new Vector2(0.5f, 1f); SetY(box, TopBoxY); }
-                if (face != null) { face.anchorMin = face.anchorMax = face.pivot = new Vector2(0f, 1f); SetY(face, TopCharacterY); }
+                if (box != null) { box.anchorMin = new Vector2(0f, 1f); box.anchorMax = new Vector2(1f, 1f); box.pivot = new Vector2(0.5f, 1f); SetY(box, topBoxY); }
+                if (face != null) { face.anchorMin = face.anchorMax = face.pivot = new Vector2(0f, 1f); SetY(face, topCharacterY); }
             }
             else if (position == MessagePosition.BOTTOM)
             {

@@ -30,11 +30,13 @@ public static class RunWords
         // Game over.
         t.Add("gameover_clear", "STAGE CLEAR!", "스테이지 클리어!")
          .Add("gameover_lose", "DEFEATED", "패배")
+         .Add("gameover_title", "Stage {0}-{1}", "스테이지 {0}-{1}")
          .Add("gameover_gold", "Gold", "골드")
          .Add("gameover_diamond", "Diamonds", "다이아몬드")
          .Add("gameover_box", "Chests", "상자")
          .Add("gameover_double_gold", "Double gold!", "골드 2배!")
          .Add("gameover_double_used", "Bonus received", "보너스 획득 완료")
+         .Add("gameover_double_none", "No gold to double", "두 배로 받을 골드가 없습니다")
          .Add("gameover_home", "Home", "홈으로")
          .Add("gameover_retry", "Retry", "다시 하기");
 
