@@ -131,7 +131,7 @@ namespace Skarvelin
         {
             var popupRoot = Stretch("PausePopup", parent);
             Picture(popupRoot, CommonArt + "white_square", Dim, raycast: true);
-            var panel = Node("Panel", popupRoot.Transform, Centre, new Vector2(0f, 40f), new Vector2(940f, 1560f));
+            var panel = Node("Panel", popupRoot.Transform, Centre, new Vector2(0f, 40f), new Vector2(940f, 1440f));
             Picture(panel, RunArt + "panel_pause", Color.White);
             var p = panel.Transform;
 
@@ -144,12 +144,14 @@ namespace Skarvelin
             view.qualityOnObj.SetActive(high);
             view.qualityOffObj.SetActive(!high);
 
-            VolumeRow(p, "MusicVolume", -720f, "controls_music_volume", DesktopSettings.MusicLevel, v => DesktopSettings.MusicLevel = v);
-            VolumeRow(p, "EffectsVolume", -850f, "controls_effects_volume", DesktopSettings.EffectsLevel, v => DesktopSettings.EffectsLevel = v);
+            VolumeRow(p, "MusicVolume", -720f, "pause_music_volume", DesktopSettings.MusicLevel, v => DesktopSettings.MusicLevel = v);
+            VolumeRow(p, "EffectsVolume", -850f, "pause_effects_volume", DesktopSettings.EffectsLevel, v => DesktopSettings.EffectsLevel = v);
 
             PlainButton("Resume", p, TopCentre, new Vector2(0f, -1040f), new Vector2(640f, 150f), "green", "pause_resume", () => view.Resume());
             PlainButton("Home", p, TopCentre, new Vector2(-170f, -1230f), new Vector2(300f, 140f), "blue", "pause_home", () => view.GoHome(), 50);
             PlainButton("Retry", p, TopCentre, new Vector2(170f, -1230f), new Vector2(300f, 140f), "orange", "pause_retry", () => view.Retry(), 50);
+
+            view.leaveConfirmObj = LeaveConfirm(p, view);
 
             // hidden before its behaviour is added, so building it does not pause the game
             popupRoot.SetActive(false);
@@ -157,6 +159,21 @@ namespace Skarvelin
             popupRoot.AddComponent(new PopupAction { panelTrans = p, isUnscaledTime = true, type = PopupActionType.ALL });
             popupRoot.AddComponent(view);
             ui.pausePopup = view;
+        }
+
+        /// <summary>Over the pause panel: leaving loses what the run collected; leave or stay.</summary>
+        static SceneObject LeaveConfirm(Transform panel, UI_PausePopup view)
+        {
+            var cover = Stretch("LeaveConfirm", panel);
+            Picture(cover, CommonArt + "white_square", new Color(0f, 0f, 0f, 0.55f), raycast: true);
+            var box = Node("Box", cover.Transform, Centre, new Vector2(0f, -80f), new Vector2(860f, 600f));
+            Picture(box, RunArt + "panel_pause", Color.White);
+            var text = Word("Question", box.Transform, TopCentre, new Vector2(0f, -190f), new Vector2(760f, 260f), "pause_leave_question", 52, Color.White);
+            text.horizontalOverflow = HorizontalWrapMode.Wrap;
+            view.leaveStayObj = PlainButton("Stay", box.Transform, BottomCentre, new Vector2(-190f, 120f), new Vector2(340f, 140f), "green", "pause_leave_stay", () => view.CancelLeave(), 50).gameObject;
+            PlainButton("Leave", box.Transform, BottomCentre, new Vector2(190f, 120f), new Vector2(340f, 140f), "orange", "pause_leave_go", () => view.ConfirmLeave(), 50);
+            cover.SetActive(false);
+            return cover;
         }
 
         static void VolumeRow(Transform parent, string name, float y, string wordId, float level, Action<float> changed)

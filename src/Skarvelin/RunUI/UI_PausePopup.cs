@@ -10,13 +10,22 @@ namespace Skarvelin
         public const float SceneFadeSeconds = 1f;
 
         public SceneObject? bgmOnObj, bgmOffObj, sfxOnObj, sfxOffObj, qualityOnObj, qualityOffObj;
+        /// <summary>The question asked before leaving a run that has collected something, which leaving loses.</summary>
+        public SceneObject? leaveConfirmObj;
+        /// <summary>The question's "stay" button: the keyboard's focus lands there, so a second Enter does not leave.</summary>
+        public SceneObject? leaveStayObj;
         public bool soundFirst = true;
         bool _open;
+        string? _leaveTo;
+
+        /// <summary>Where a confirmed leave goes (home or a new run); null while nothing is asked.</summary>
+        public string? PendingLeave => _leaveTo;
 
         protected override void OnEnable()
         {
             Time.scaleOwner.Hold(this);
             _open = true;
+            CancelLeave();
             var data = PlayerInfo.InstanceOrNull?.myData;
             if (data == null) return;
             ShowFaces(bgmOnObj, bgmOffObj, data.isMusicOn);
@@ -38,8 +47,33 @@ namespace Skarvelin
             else gameObject.SetActive(false);
         }
 
-        public void GoHome() => LoadingUI.Instance.LoadingScene(SceneFadeSeconds, SceneNames.Home);
-        public void Retry() => LoadingUI.Instance.LoadingScene(SceneFadeSeconds, SceneNames.Game);
+        public void GoHome() => Leave(SceneNames.Home);
+        public void Retry() => Leave(SceneNames.Game);
+
+        /// <summary>The gold, diamonds and chests of a run are only kept when it ends: leaving first asks when there are any.</summary>
+        void Leave(string scene)
+        {
+            var game = GameManager.Instance;
+            bool hasLoot = game != null && (game.TotalGold > 0 || game.TotalDia > 0 || game.TotalBox > 0);
+            if (!hasLoot || leaveConfirmObj == null) { LoadingUI.Instance.LoadingScene(SceneFadeSeconds, scene); return; }
+            _leaveTo = scene;
+            leaveConfirmObj.SetActive(true);
+            var focus = Engine.UI.FocusNavigator.For(Runtime.Current);
+            if (focus.IsEngaged && leaveStayObj != null) focus.Focus(leaveStayObj);
+        }
+
+        public void ConfirmLeave()
+        {
+            if (_leaveTo is not { } scene) return;
+            _leaveTo = null;
+            LoadingUI.Instance.LoadingScene(SceneFadeSeconds, scene);
+        }
+
+        public void CancelLeave()
+        {
+            _leaveTo = null;
+            leaveConfirmObj?.SetActive(false);
+        }
 
         public void SetSfxActive(bool isActive)
         {

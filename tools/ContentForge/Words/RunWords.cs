@@ -47,6 +47,11 @@ public static class RunWords
          .Add("pause_retry", "Retry", "다시 하기")
          .Add("pause_music", "Music", "배경음")
          .Add("pause_sound", "Sound", "효과음")
-         .Add("pause_quality", "High Graphics", "고화질");
+         .Add("pause_music_volume", "Music volume", "배경음 크기")
+         .Add("pause_effects_volume", "Effects volume", "효과음 크기")
+         .Add("pause_quality", "High Graphics", "고화질")
+         .Add("pause_leave_question", "Leave this run? The gold, diamonds and chests it collected will be lost.", "전투를 그만둘까요? 이번 전투에서 모은 골드, 다이아몬드, 상자를 잃게 됩니다.")
+         .Add("pause_leave_stay", "Keep playing", "계속하기")
+         .Add("pause_leave_go", "Leave", "나가기");
     }
 }
