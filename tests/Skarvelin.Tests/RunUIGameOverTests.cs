@@ -42,6 +42,12 @@ public sealed class RunUIGameOverTests
         view.ShowAdsGetMoreCoin();
         view.ShowAdsGetMoreCoin();
         Assert.Equal(before + 1500, (long)PlayerInfo.Instance.myData.gold);
+        TestSpeed.Set(0f);   // the row counts on real time, whatever the game's clock does
+        bed.Run(0.5f);
+        Assert.InRange(int.Parse(view.goldText.text, System.Globalization.NumberStyles.AllowThousands, System.Globalization.CultureInfo.InvariantCulture), 1501, 2999);
+        bed.Run(0.6f);
+        Assert.Equal("3,000", view.goldText.text);   // the row shows what the run brought home
+        TestSpeed.Set(1f);
         Assert.True(view.isWatchRv);
         Assert.False(view.adsObj[0].ActiveSelf);
         Assert.True(view.adsInactiveObj[0].ActiveSelf);

@@ -83,6 +83,19 @@ namespace Skarvelin
             isWatchRv = true;
             ShowOfferUsed();
             PlayerInfo.Instance.AddMoney(eMonenyType.gold, getCoinAmount, true, 0f, DoubleGoldCountSeconds);
+            // the run's gold row counts up to what the run brought home, so the player sees it double
+            if (goldText != null && IsActiveAndEnabled) StartRoutine(CountGoldUp);
+        }
+
+        IEnumerator CountGoldUp()
+        {
+            int from = getCoinAmount;
+            for (float t = 0f; t < DoubleGoldCountSeconds; t += Time.unscaledDeltaTime)
+            {
+                if (goldText != null) goldText.text = GameFormat.N0(from + (long)(from * (t / DoubleGoldCountSeconds)));
+                yield return null;
+            }
+            if (goldText != null) goldText.text = GameFormat.N0(2L * from);
         }
 
         void ShowOfferUsed()
