@@ -76,11 +76,32 @@ public sealed class EnemiesTutorialFlowTests
         bed.Run(0.5f);
 
         bed.Game.GameOver(false);
+        bed.Step();
+        Assert.False(tutorial.canvasGroup!.gameObject.ActiveSelf);   // gone at once, not after a fade
         bed.Run(3f);   // the player lands on the next enemy of the lesson's column meanwhile
         Assert.Null(tutorial.nowPlayingTutorial);
-        Assert.False(tutorial.canvasGroup!.gameObject.ActiveSelf);
+        Assert.False(tutorial.canvasGroup.gameObject.ActiveSelf);
         Assert.DoesNotContain(tutorial.Owner.GetComponentsInChildren<UI_CustomButton>(), b => b.IsActiveAndEnabled);
         Assert.False(Time.scaleOwner.Holds(EnemyManager.LessonHold));
         Assert.True(bed.Ui.gameObjectPanel!.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Until_the_first_runs_lessons_are_done_no_bomb_comes_in_a_column(bool lessonsDone)
+    {
+        using var bed = new RunSceneTestBed(stage: 0, tutorialDone: lessonsDone, seed: 11);
+        var row = bed.Enemies.stageData.Row(0)!;
+        var seen = new HashSet<eEnemyType>();
+        for (int i = 0; i < 40; i++)
+        {
+            bed.Enemies.Spawn(row, 6);
+            foreach (var e in bed.Enemies.enemiesList) seen.Add(e.myType);
+            foreach (var e in bed.Enemies.enemiesList.ToArray()) bed.Enemies.RemoveEnemiesList(e);
+        }
+        Assert.Equal(lessonsDone, seen.Contains(eEnemyType.Sucide));
+        Assert.Contains(eEnemyType.HpLarge, seen);   // the other kinds still come
+    }
 }
+

@@ -11,6 +11,7 @@ public sealed class TutorialTests
     static (TutorialManager tutorial, MessageBox box, Button touch) Layer(params TutorialInfo[] list)
     {
         var tutorial = RunHudBuilder.BuildTutorialLayer(list.ToList());
+        tutorial.offLingerSeconds = 0f;   // the manager's own timing, without the run's linger
         var box = tutorial.msgBox!;
         return (tutorial, box, box.myButtons[0]);
     }
@@ -122,10 +123,40 @@ public sealed class TutorialReturnTests
         tutorial.Off();
         bed.Run(0.1f);                                     // back while still fading out, as a landing brings it
 
+        Assert.Equal(1f, tutorial.canvasGroup!.alpha);     // the run's lessons stay up a moment after closing
         tutorial.StartTutorial("t", true);
+        Assert.Equal(1f, tutorial.canvasGroup.alpha);       // so coming back does not blink
         bed.Run(0.31f);
         Assert.Equal("abcdefghijklmnopqrstuvwxy", box.myText.text);
         Assert.False(box.myButtons[0].interactable);       // still waits for the lesson's own button
         TestSpeed.Set(1f);
+    }
+}
+
+[Collection(ProfileStoreCollection.Name)]
+public sealed class TutorialKeyboardTests
+{
+    [Theory]
+    [InlineData(Engine.Input.KeyCode.Return)]
+    [InlineData(Engine.Input.KeyCode.Space)]
+    [InlineData(Engine.Input.KeyCode.X)]
+    public void The_runs_loss_lesson_goes_on_by_keys_as_by_touches(Engine.Input.KeyCode key)
+    {
+        using var bed = new RunUITestBed();
+        RunHudBuilder.Build(bed.Rt);
+        bed.Step();
+        var tutorial = TutorialManager.Instance!;
+        Time.scaleOwner.Hold(EnemyManager.LessonHold);
+        tutorial.StartTutorial("tuto_gameover", true);
+        bed.Run(0.4f);
+        void Tap() { bed.Key(key, true); bed.Key(key, false); }
+
+        Tap();                                            // the typing shows whole
+        Assert.Equal(0, tutorial.msgBox!.nowMessageNum);
+        Tap();                                            // the next message
+        Assert.Equal(1, tutorial.msgBox.nowMessageNum);
+        Tap(); Tap();                                     // whole, then the lesson is over and the run goes on
+        Assert.Null(tutorial.nowPlayingTutorial);
+        Assert.Equal(1f, Time.timeScale);
     }
 }

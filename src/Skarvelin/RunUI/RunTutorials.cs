@@ -10,6 +10,8 @@ namespace Skarvelin
         public const int TutorialSortingOrder = 20;
         // under the HUD's top bar, so the wave count and the gold stay in sight during a lesson
         const float LessonBoxY = -215f, LessonCharacterY = -92f;
+        // the attack lesson closes on every strike and comes back on the next landing: it stays up in between
+        const float LessonLingerSeconds = 0.6f;
 
         /// <summary>The first run's tutorials: attack, jump, and how a run is lost.</summary>
         public static List<TutorialInfo> RunTutorialList()
@@ -71,6 +73,7 @@ namespace Skarvelin
                 characterImageRectTransform = faceRect,
                 topBoxY = LessonBoxY,
                 topCharacterY = LessonCharacterY,
+                offLingerSeconds = LessonLingerSeconds,
             });
         }
     }

@@ -276,8 +276,23 @@ namespace Skarvelin
                 if (copy.IsAlive()) Destroy(copy.gameObject);
             _copies.Clear();
             var tutorial = TutorialManager.Instance;
-            if (tutorial != null && tutorial.nowPlayingTutorial != null) tutorial.Off();
+            if (tutorial != null && tutorial.nowPlayingTutorial != null)
+            {
+                tutorial.Off();
+                if (tutorial.canvasGroup is { } layer) { Tweener.Kill(layer); layer.gameObject.SetActive(false); }   // at once, not after the lesson's linger
+            }
             Time.scaleOwner.Release(EnemyManager.LessonHold);
+        }
+
+        /// <summary>Whether a lesson has put up a copy of a run button (which the keys then press).</summary>
+        public bool HasLessonButton
+        {
+            get
+            {
+                foreach (var copy in _copies.Values)
+                    if (copy.IsAlive() && copy.IsActiveAndEnabled) return true;
+                return false;
+            }
         }
 
         /// <summary>The button keys should press: a live tutorial copy of <paramref name="button"/> when there is one.</summary>

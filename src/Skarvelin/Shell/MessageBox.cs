@@ -71,7 +71,7 @@ namespace Skarvelin
             _typing?.Kill();
             _full = LanguageManager.Instance?.translate(data.messageId) ?? data.messageId;
             if (myText != null) myText.text = "";
-            if (_typedOut.Contains(data.messageId))
+            if (!_typedOut.Add(data.messageId))
             {
                 _typing = null;
                 TypingDone();
@@ -91,7 +91,6 @@ namespace Skarvelin
 
         void TypingDone()
         {
-            if (Current is { } shown) _typedOut.Add(shown.messageId);
             if (myText != null) myText.text = _full;
             ArrowCheck();
             var data = Current;
@@ -108,7 +107,6 @@ namespace Skarvelin
                 _typing = null;
                 t.Kill();
             }
-            if (Current is { } shown) _typedOut.Add(shown.messageId);
             if (myText != null) myText.text = _full;
             ArrowCheck();
             SetButtons(Next, enabled: Current?.isCanNext ?? true);

@@ -55,6 +55,8 @@ namespace Skarvelin
         public RectTransform? characterImageRectTransform;
         /// <summary>Where a top box and its character sit; a scene with a top bar of its own puts them under it.</summary>
         public float topBoxY = TopBoxY, topCharacterY = TopCharacterY;
+        /// <summary>How long a closed tutorial stays up before it fades: one started again meanwhile just stays.</summary>
+        public float offLingerSeconds;
 
         protected override void Awake()
         {
@@ -91,9 +93,10 @@ namespace Skarvelin
             {
                 var group = canvasGroup;
                 Tweener.Kill(group);
+                // still up from the moment before (closing, not yet gone): it stays and fades back from there
+                if (!group.gameObject.ActiveSelf) group.alpha = 0f;
                 group.gameObject.SetActive(true);
                 backGroundObj?.SetActive(info.isHasBackground);
-                group.alpha = 0f;
                 UiTween.Alpha(group, 1f, FadeInSeconds).SetDelay(info.delay).SetEase(Ease.Linear).SetUpdate(true)
                     .OnComplete(() => { if (nowPlayingTutorial == info) msgBox?.SetMessage(info); });
             }
@@ -133,7 +136,7 @@ namespace Skarvelin
             if (canvasGroup == null) return;
             var group = canvasGroup;
             Tweener.Kill(group);
-            UiTween.Alpha(group, 0f, FadeOutSeconds).SetEase(Ease.Linear).SetUpdate(true)
+            UiTween.Alpha(group, 0f, FadeOutSeconds).SetDelay(offLingerSeconds).SetEase(Ease.Linear).SetUpdate(true)
                 .OnComplete(() => { if (group.IsAlive()) group.gameObject.SetActive(false); });
         }
     }
