@@ -98,6 +98,8 @@ public partial class EnemyManager
     }
 
     UI_CustomButton? tutoAttackCopy;
+    /// <summary>The attack prompt was read once this run: later landings show it whole instead of typing it again.</summary>
+    bool _attackPromptRead;
 
     void TutoStartAttack(ePlayerState state)
     {
@@ -105,7 +107,8 @@ public partial class EnemyManager
         if (state != ePlayerState.OnGround || tutoAttackCopy.IsAlive()) return;
         Time.timeScale = 0f;
         var tutorial = TutorialManager.Instance;
-        tutorial?.StartTutorial("tuto_attack_start", true);
+        tutorial?.StartTutorial("tuto_attack_start", true, typeOut: !_attackPromptRead);
+        _attackPromptRead = true;
         var ui = UI_Manager.Instance;
         if (ui == null || tutorial == null) { Time.timeScale = 1f; return; }
         var copy = ui.CopyButtonInto(ui.attackBtn, tutorial.Transform, shareRelease: false);

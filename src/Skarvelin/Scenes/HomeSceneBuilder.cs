@@ -35,6 +35,8 @@ public class HomeHub : Component
     const float BadgeSeconds = 1f;
     Image? _background;
     Button? _battle;
+    /// <summary>The button that starts the chosen stage.</summary>
+    public Button? BattleButton => _battle;
 
     protected override void OnDestroy() { if (Current == this) Current = null; }
 
@@ -183,7 +185,8 @@ public class HomeHub : Component
         if (enter) Enter();
     }
 
-    static bool PopupOpen()
+    /// <summary>True while a popup with an opening animation is shown over the hub.</summary>
+    public static bool PopupOpen()
     {
         foreach (var p in FindObjectsOfType<PopupAction>()) if (p.gameObject.activeInHierarchy) return true;
         return false;

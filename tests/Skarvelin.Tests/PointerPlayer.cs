@@ -1,0 +1,66 @@
+using System.Numerics;
+using Skarvelin.Engine;
+using Skarvelin.Engine.Input;
+using Skarvelin.Engine.UI;
+
+namespace Skarvelin.Tests;
+
+/// <summary>
+/// Plays the interface with the mouse as a player does: a click is the pointer moved over a control's centre,
+/// pressed and released on later frames, and it lands on whatever is drawn on top there.
+/// </summary>
+internal sealed class PointerPlayer
+{
+    public const float Frame = 1f / 60f;
+    readonly Runtime _rt;
+    readonly InputState _input;
+
+    public PointerPlayer(Runtime rt)
+    {
+        _rt = rt;
+        _input = InputState.For(rt);
+    }
+
+    public void Run(float seconds)
+    {
+        for (float t = 0; t < seconds - 1e-4f; t += Frame) _rt.Step(Frame);
+    }
+
+    public static Vector2 ScreenCenter(Component c)
+    {
+        var rect = RectTransform.Ensure(c.gameObject);
+        var canvas = rect.RootCanvas();
+        var centre = rect.GetWorldRect().center;
+        return canvas != null ? canvas.CanvasToScreen(centre) : centre;
+    }
+
+    /// <summary>The control a click at <paramref name="c"/>'s centre would press now.</summary>
+    public SceneObject? ClickTargetAt(Component c) =>
+        EventSystem.FindHandler<IPointerClickHandler>(EventSystem.For(_rt).Raycast(ScreenCenter(c)));
+
+    /// <summary>True when <paramref name="b"/> is shown, enabled and on top at its centre, so a click presses it.</summary>
+    public bool Reaches(Button? b) =>
+        b.IsAlive() && b!.gameObject.ActiveInHierarchy && b.IsInteractable() && ClickTargetAt(b) == b.gameObject;
+
+    public void Click(Component c)
+    {
+        var at = ScreenCenter(c);
+        _input.InjectMouse(at, false);
+        _rt.Step(Frame);
+        _input.InjectMouse(at, true);
+        _rt.Step(Frame);
+        _input.InjectMouse(at, false);
+        _rt.Step(Frame);
+    }
+
+    public void Key(KeyCode key)
+    {
+        _input.InjectKey(key, true);
+        _rt.Step(Frame);
+        _input.InjectKey(key, false);
+        _rt.Step(Frame);
+    }
+
+    /// <summary>A finger held on a point for some frames, then lifted.</summary>
+    public void Touch(int finger, Vector2 at, bool down) => _input.InjectTouch(finger, at, down);
+}
