@@ -25,7 +25,7 @@ public static class HomeSceneBuilder
 }
 
 /// <summary>The home screen's behaviour: stage choice, purse, switches, the way into a run.</summary>
-public class HomeHub : Component
+public partial class HomeHub : Component
 {
     static readonly Color Gold = Color.Hex("#FFD35A");
     int _stage;
@@ -99,7 +99,9 @@ public class HomeHub : Component
         TabButton(bar, Tab.Town, "tab_town", -154);
         TabButton(bar, Tab.Battle, "tab_stage", 154);
         TabButton(bar, Tab.Chests, "tab_treasure", 462);
+        BuildBadges();
         Show(Enum.TryParse<Tab>(GameBoot.Options.HomeTab, ignoreCase: true, out var first) ? first : Tab.Battle);
+        TownOpenedPopup.ShowDue(root);
         UI_Rateus.OfferIfDue(root);
     }
 
@@ -131,11 +133,14 @@ public class HomeHub : Component
     /// <summary>Switches to a tab, as its button does.</summary>
     public void Show(Tab tab)
     {
+        ShownTab = tab;
         for (int i = 0; i < _tabs.Length; i++)
         {
             _tabs[i]?.SetActive(i == (int)tab);
             if (_tabButtons[i] != null) _tabButtons[i]!.color = i == (int)tab ? Color.White : new Color(0.55f, 0.6f, 0.7f, 1f);
         }
+        if (tab == Tab.Chests) SeenChests();
+        RefreshAlarm();
     }
 
     SceneObject BuildBattleTab(RectTransform area)
@@ -172,6 +177,7 @@ public class HomeHub : Component
     protected override void Update()
     {
         if ((_badgeClock += Time.unscaledDeltaTime) >= BadgeSeconds) { _badgeClock = 0f; RefreshBadge(); }
+        RefreshAlarm();
         var info = PlayerInfo.Instance;
         if (_gold != null) _gold.text = info.SHOWGOLD.ToString("N0");
         if (_diamond != null) _diamond.text = info.SHOWDIAMOND.ToString("N0");
