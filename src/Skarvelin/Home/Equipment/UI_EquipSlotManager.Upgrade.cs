@@ -122,6 +122,8 @@ public sealed partial class UI_EquipSlotManager
 
         weapon.upgradeLevel = upgradeTargetLevel;
         weapon.exp = upgradeTargetExp;
+        // saved with the payment below
+        if (weapon.upgradeLevel > Profile.achievement_best_upgradeLevel) Profile.achievement_best_upgradeLevel = weapon.upgradeLevel;
         foreach (var m in weaponCheckList)
         {
             weaponList.Remove(m);
