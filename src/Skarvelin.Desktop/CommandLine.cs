@@ -21,6 +21,7 @@ public sealed class LaunchOptions
     public float TimeLimit { get; set; } = 900f;
     public bool PrintProfile { get; set; }
     public bool ShowHelp { get; set; }
+    public bool ShowVersion { get; set; }
 }
 
 /// <summary>Parses the options; anything it does not know is an error with a clear message.</summary>
@@ -44,6 +45,7 @@ public static class CommandLine
           --show SCREEN                   in a run, open pause, clear or lose after a second (screenshots)
           --time-limit SECONDS            end a headless run after this many seconds of its frames (default 900)
           --print-profile                 print the saved profile and exit
+          --version                       print the version and exit
           --help                          this text
         """;
 
@@ -95,6 +97,7 @@ public static class CommandLine
                 case "--show": o.Show = Value(); break;
                 case "--print-profile": o.PrintProfile = true; break;
                 case "--help" or "-h" or "-?": o.ShowHelp = true; break;
+                case "--version": o.ShowVersion = true; break;
                 default: throw new ParseException(a.StartsWith('-') ? $"Unknown option {a}." : $"Unexpected argument '{a}'.");
             }
         }

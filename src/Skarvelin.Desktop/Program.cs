@@ -3,6 +3,7 @@ using Skarvelin.Engine.MonoGame;
 using Skarvelin.Engine.MonoGame.Audio;
 using Skarvelin.Engine.MonoGame.Showcase;
 using Skarvelin.Engine.Storage;
+using Skarvelin;
 
 namespace Skarvelin.Desktop;
 
@@ -19,6 +20,7 @@ public static class Program
             return 2;
         }
         if (options.ShowHelp) { Console.WriteLine(CommandLine.Usage); return 0; }
+        if (options.ShowVersion) { Console.WriteLine($"Skarvelin {CrashReport.Version}"); return 0; }
 
         if (options.DataDir != null) DataFolder.Override(options.DataDir);
         if (options.Language != null) LanguageManager.DeviceLanguageOverride = LanguageManager.ParseLanguage(options.Language);
@@ -39,7 +41,12 @@ public static class Program
                 if (options.PrintProfile) return PrintProfile(options);
                 return Run(options);
             }
-            catch (Exception e) { Log.Error($"The game stopped: {e}"); return 1; }
+            catch (Exception e)
+            {
+                Log.Error($"The game stopped: {e}");
+                Console.Error.WriteLine(CrashReport.Message(CrashReport.Write(dataFolder, e, args, DateTime.UtcNow)));
+                return 1;
+            }
             finally { Log.CloseFile(); }
         }
     }
@@ -74,6 +81,8 @@ public static class Program
                 ScreenshotAt = options.ScreenshotAt,
                 SteppedFrames = options.ScreenshotFile != null,
                 FontsFolder = rt.Assets.Resolve("Fonts"),
+                Placement = DesktopSettings.Window,
+                PlacementSaved = placement => DesktopSettings.Window = placement,
             };
             using var game = new SkarvelinGame(rt, host);
             game.Activated += (_, _) => Application.NotifyFocus(true);

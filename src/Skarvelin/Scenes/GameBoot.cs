@@ -35,6 +35,9 @@ public static class GameBoot
         _options = options;
         Finished = false;
         LanguageManager.GetOrCreate();
+        DesktopSettings.ApplyVolumes(Engine.Audio.AudioMixer.Main);
+        Engine.Input.InputState.For(rt).BackButtonIsEscape = true;
+        Engine.UI.FocusNavigator.For(rt);
         rt.Scenes.Register(StartScene, () => new SceneObject("GoGameScene").AddComponent<GoGameScene>());
         rt.Scenes.Register(HomeScene, () => HomeSceneBuilder.Build(rt));
         rt.Scenes.Register(GameSceneBuilder.SceneName, () => BuildRun(rt));
@@ -55,6 +58,8 @@ public static class GameBoot
     static void BuildRun(Runtime rt)
     {
         GameSceneBuilder.Build(rt);
+        // the run's keys play; the focus moves only over its pause and game-over screens
+        Engine.UI.FocusNavigator.For(rt).Allowed = () => UI_Manager.Instance is { } ui && (ui.IsPaused || ui.IsGameOver);
         if (_options.Autoplay) new SceneObject("AutoPilot").AddComponent<AutoPilot>();
         if (_options.Show != null) new SceneObject("ShowScreen").AddComponent<RunScreenOpener>().screen = _options.Show;
         if (_options.Headless)

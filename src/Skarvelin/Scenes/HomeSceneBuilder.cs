@@ -185,7 +185,8 @@ public partial class HomeHub : Component
         bool left = input.KeyDown(Engine.Input.KeyCode.LeftArrow), right = input.KeyDown(Engine.Input.KeyCode.RightArrow);
         bool enter = input.KeyDown(Engine.Input.KeyCode.Return) || input.KeyDown(Engine.Input.KeyCode.Space);
         // the stage keys belong to the battle tab, and not while a popup is open over the hub
-        if (!(left || right || enter) || _tabs[(int)Tab.Battle] is not { ActiveSelf: true } || PopupOpen()) return;
+        if (!(left || right || enter) || _tabs[(int)Tab.Battle] is not { ActiveSelf: true } || PopupOpen()
+            || Engine.UI.FocusNavigator.For(Runtime.Current).IsEngaged) return;
         if (left) Step(-1);
         if (right) Step(1);
         if (enter) Enter();
