@@ -169,8 +169,10 @@ public partial class HomeHub : Component
             () => { AudioManager.Instance.PlaySFX("ui_click"); StatusPopup.Open(canvasRoot); }, 50);
         var sound = UiKit.Button(root, "Sound", "", bottom, new Vector2(-270, 90), new Vector2(480, 130), "Sprites/UI/Common/button_green", ToggleSound, 50);
         _sound = sound.GetComponentInChildren<Text>();
+        _soundButton = sound;
         var music = UiKit.Button(root, "Music", "", bottom, new Vector2(270, 90), new Vector2(480, 130), "Sprites/UI/Common/button_green", ToggleMusic, 50);
         _music = music.GetComponentInChildren<Text>();
+        _musicButton = music;
         return tab.gameObject;
     }
 
@@ -225,6 +227,8 @@ public partial class HomeHub : Component
         var data = PlayerInfo.Instance.myData;
         if (_sound != null) _sound.text = $"{T("setting_sound")} {T(data.isSoundOn ? "setting_on" : "setting_off")}";
         if (_music != null) _music.text = $"{T("setting_music")} {T(data.isMusicOn ? "setting_on" : "setting_off")}";
+        ShowSwitch(_soundButton, _sound, data.isSoundOn);
+        ShowSwitch(_musicButton, _music, data.isMusicOn);
     }
 
     void Enter()
