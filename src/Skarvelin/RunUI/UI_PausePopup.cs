@@ -27,6 +27,7 @@ namespace Skarvelin
 
         protected override void OnDisable()
         {
+            homeAskObj?.SetActive(false);
             if (!_open) return;
             _open = false;
             Time.timeScale = prevTimeScale;
@@ -37,6 +38,24 @@ namespace Skarvelin
             var popup = GetComponent<PopupAction>();
             if (popup != null && popup.IsActiveAndEnabled) popup.Close();
             else gameObject.SetActive(false);
+        }
+
+        /// <summary>Asks "leave the battle?" over the popup.</summary>
+        public SceneObject? homeAskObj;
+
+        /// <summary>Home: straight away when the run found nothing yet, else after the player confirms losing it.</summary>
+        public void AskHome()
+        {
+            var game = GameManager.Instance;
+            bool loot = game != null && (game.TotalGold > 0 || game.TotalDia > 0 || game.TotalBox > 0);
+            if (loot && homeAskObj != null) { homeAskObj.SetActive(true); GameAudio.Click(); }
+            else GoHome();
+        }
+
+        public void KeepFighting()
+        {
+            GameAudio.Click();
+            homeAskObj?.SetActive(false);
         }
 
         public void GoHome() => LoadingUI.Instance.LoadingScene(SceneFadeSeconds, SceneNames.Home);
