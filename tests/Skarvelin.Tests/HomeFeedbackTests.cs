@@ -75,6 +75,25 @@ public sealed class HomeFeedbackTests : IDisposable
         Assert.Contains("green", Face());
     }
 
+    [Fact]
+    public void The_achievement_list_scrolls_by_mouse_drag_from_over_its_rows_and_a_drag_is_no_claim()
+    {
+        var p = GoHome();
+        Data.achievement_total_kill_enemy = 1_000_000; // a claimable row under the pointer
+        p.Click(Shown("Achievements"));
+        p.Run(0.4f);
+        var view = _bed.Rt.FindObjectsOfType<AchievementsPopupView>().Single();
+        var content = view.scroll!.content!;
+        float before = content.anchoredPosition.Y;
+        long diamonds = (long)Data.diamond;
+        var row = view.GetComponentsInChildren<UI_AchievementSlot>().First(r => r.IsCanGetReward());
+        var start = PointerPlayer.ScreenCenter(row.myBtn!);
+        p.Drag(start, start + new System.Numerics.Vector2(0, 300));
+        p.Run(0.2f);
+        Assert.True(content.anchoredPosition.Y > before + 100, $"{before} -> {content.anchoredPosition.Y}");
+        Assert.Equal(diamonds, (long)Data.diamond);
+    }
+
     [Theory]
     [InlineData(SystemLanguage.English, 65L, false, "01m 05s", "30 sec")]
     [InlineData(SystemLanguage.Korean, 65L, false, "01분 05초", "30초")]

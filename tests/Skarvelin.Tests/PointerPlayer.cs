@@ -53,6 +53,22 @@ internal sealed class PointerPlayer
         _rt.Step(Frame);
     }
 
+    /// <summary>Presses at <paramref name="from"/>, moves to <paramref name="to"/> over some frames and lets go there.</summary>
+    public void Drag(Vector2 from, Vector2 to, int frames = 12)
+    {
+        _input.InjectMouse(from, false);
+        _rt.Step(Frame);
+        _input.InjectMouse(from, true);
+        _rt.Step(Frame);
+        for (int i = 1; i <= frames; i++)
+        {
+            _input.InjectMouse(Vector2.Lerp(from, to, i / (float)frames), true);
+            _rt.Step(Frame);
+        }
+        _input.InjectMouse(to, false);
+        _rt.Step(Frame);
+    }
+
     public void Key(KeyCode key)
     {
         _input.InjectKey(key, true);
