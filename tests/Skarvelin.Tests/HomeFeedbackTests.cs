@@ -38,10 +38,10 @@ public sealed class HomeFeedbackTests : IDisposable
         Data.diamond = UI_Store.RarePrice - 1;
         PlayerInfo.Instance.SaveData();
         var p = GoHome();
-        p.Click(Shown("TabChests"));
+        p.ClickAndWait(Shown("TabChests"));
         p.Click(Shown("StoreButton"));
         p.Run(0.3f);
-        var store = _bed.Rt.FindObjectsOfType<UI_Store>().Single();
+        var store = _bed.Rt.FindObjectsOfType<UI_Store>().Single(s => s.gameObject.ActiveInHierarchy);
         var notice = store.GetComponentsInChildren<Text>().Single(t => t.gameObject.Name == "Notice");
         Sprite? Face(Button b) => (b.targetGraphic as Image)?.sprite;
         Assert.NotNull(store.inactiveSprite);

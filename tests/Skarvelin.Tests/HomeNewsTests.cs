@@ -41,7 +41,7 @@ public class HomeNewsTests
         p.Run(0.1f);
         Assert.True(Hub.AlarmTreasure.ActiveSelf);
 
-        p.Click(Shown(bed, "TabChests"));
+        p.ClickAndWait(Shown(bed, "TabChests"));
         Assert.False(Hub.AlarmTreasure.ActiveSelf);
         Assert.False(Data.isNewTreasure);
 
@@ -61,12 +61,12 @@ public class HomeNewsTests
         Assert.True(Hub.AlarmItem!.ActiveSelf);
         Assert.False(Hub.AlarmTreasure!.ActiveSelf);
 
-        p.Click(Shown(bed, "TabEquipment"));
+        p.ClickAndWait(Shown(bed, "TabEquipment"));
         var tabs = bed.Rt.FindObjectsOfType<UI_InventoryTab>().Single();
         Assert.False(Data.isNewWeapon);            // the weapon list opens with the page
         Assert.True(tabs.newIcons[1].ActiveSelf);  // the helmets wait for their list
         Assert.True(Hub.AlarmItem.ActiveSelf);
-        p.Click(Shown(bed, "Tab1"));
+        p.ClickAndWait(Shown(bed, "Tab1"));
         Assert.False(Data.isNewHelmet);
         Assert.False(tabs.newIcons[1].ActiveSelf);
         Assert.False(Hub.AlarmItem.ActiveSelf);

@@ -172,11 +172,11 @@ public class HomeTutorialTests
         p.Click(cancel);
         Assert.False(page.InSellMode);
 
-        p.Click(HubButton(bed, "TabChests"));
+        p.ClickAndWait(HubButton(bed, "TabChests"));
         p.Run(0.3f);
         p.Click(HubButton(bed, "StoreButton"));
         p.Run(0.3f);
-        var store = bed.Rt.FindObjectsOfType<UI_Store>().Single();
+        var store = bed.Rt.FindObjectsOfType<UI_Store>().Single(s => s.gameObject.ActiveInHierarchy);
         Assert.True(store.gameObject.ActiveSelf);
         Assert.True(p.Reaches(store.targetTrans!.GetComponent<Button>()));
         p.Click(store.targetTrans!.GetComponent<Button>()!);

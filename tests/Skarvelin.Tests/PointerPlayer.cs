@@ -42,6 +42,13 @@ internal sealed class PointerPlayer
     public bool Reaches(Button? b) =>
         b.IsAlive() && b!.gameObject.ActiveInHierarchy && b.IsInteractable() && ClickTargetAt(b) == b.gameObject;
 
+    /// <summary>Clicks, then waits for what the click set moving (a panel's slide) to settle.</summary>
+    public void ClickAndWait(Component c, float seconds = 0.5f)
+    {
+        Click(c);
+        Run(seconds);
+    }
+
     public void Click(Component c)
     {
         var at = ScreenCenter(c);

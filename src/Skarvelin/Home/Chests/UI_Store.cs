@@ -44,6 +44,20 @@ public class UI_Store : Component
         return store;
     }
 
+    /// <summary>The store as a panel of the hub (no shade, no cross): refreshed each time the panel is shown.</summary>
+    internal static UI_Store CreatePanel(RectTransform panel)
+    {
+        var store = panel.gameObject.AddComponent<UI_Store>();
+        store.Build(panel);
+        store.targetTrans?.gameObject.SetActive(false);
+        store._isPanel = true;
+        return store;
+    }
+
+    bool _isPanel;
+
+    protected override void OnEnable() { if (_isPanel) Show(); }
+
     void Build(RectTransform layer)
     {
         inactiveSprite = GameSprites.Load(ChestUi.Common + "button_gray");

@@ -91,6 +91,7 @@ public partial class TutorialHelper : Component
     IEnumerator LiftAfterLayout(Step step, Action<Step> fill)
     {
         yield return null; // the page shown by the step before is laid out by now
+        while (hub != null && hub.Panels is { IsSliding: true }) yield return null; // and has slid into place
         if (_step != step) yield break;
         fill(step);
         foreach (var r in step.lift) if (r.IsAlive()) Lift(r);
