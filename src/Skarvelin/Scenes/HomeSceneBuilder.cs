@@ -154,6 +154,7 @@ public partial class HomeHub : Component
         var root = tab.Transform;
         _home = UI_HomeLayout.Build(tab);
         _home.onWorldChanged = ShowWorldBackground;
+        ShowWorldBackground(_home.selectedMapNum);
 
         var bottom = new Vector2(0.5f, 0f);
         var canvasRoot = root.Parent!;

@@ -134,6 +134,8 @@ public sealed partial class UI_Home : Component
 
     void CentreWorlds(float dt)
     {
+        // a slide started by a button already chose its world: what passes under the centre meanwhile is not chosen
+        if (_mapSlide is { IsActive: true }) return;
         int nearest = NearestWorld();
         if (!isMapScrollTouching)
         {
@@ -149,7 +151,7 @@ public sealed partial class UI_Home : Component
 
     void CentreStages(float dt)
     {
-        if (!stageScrollObjs.ActiveSelf) return;
+        if (!stageScrollObjs.ActiveSelf || _stageSlide is { IsActive: true }) return;
         int last = StagesIn(selectedMapNum) - 1;
         int nearest = Math.Clamp((int)MathF.Round(-stageContentTrans.anchoredPosition.X / StageSpacing), 0, last);
         if (!isStageScrollTouching)
@@ -215,6 +217,8 @@ public sealed partial class UI_Home : Component
         CheckStage();
         _mapSlide?.Kill();
         _mapSlide = Slide(contentTrans, -sizeX * selectedMapNum, () => isMapScrollTouching = false);
+        _stageSlide?.Kill();
+        isStageScrollTouching = false;
     }
 
     public void StageNext() => MoveStage(+1);
