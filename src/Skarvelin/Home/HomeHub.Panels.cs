@@ -22,7 +22,14 @@ public partial class HomeHub
             var swipe = tab.AddComponent<CarouselDrag>();
             swipe.onEnd = travel => { if (_panels != null && _panels.selectScrollNum == _panels.scrollRects.IndexOf(rect)) _panels.Swiped(travel); };
         }
-        panels.onShown = i => { ShownTab = (Tab)i; if (ShownTab == Tab.Chests) SeenChests(); RefreshAlarm(); };
+        panels.onShown = i =>
+        {
+            ShownTab = (Tab)i;
+            if (ShownTab == Tab.Chests) SeenChests();
+            RefreshAlarm();
+            // the stage selection shows the world centred there; every other panel the deepest world reached
+            ShowWorldBackground(ShownTab == Tab.Battle && _home != null ? _home.selectedMapNum : Math.Min(PlayerInfo.Instance.myData.bestStage / 10, 3));
+        };
         return panels;
     }
 

@@ -69,7 +69,7 @@ public partial class StatusPopupView : HomePopupView
             UiKit.Label(r, "Slot", ChestUi.T(wordId), 40, left, new Vector2(370, 65), new Vector2(300, 70), ChestUi.Gold, TextAnchor.MiddleLeft);
             var name = UiKit.Label(r, "Name", "", 48, left, new Vector2(740, 65), new Vector2(560, 70), Color.White, TextAnchor.MiddleRight);
             // the skills' names stay readable beside their icons, which open their descriptions
-            var skills = UiKit.Label(r, "Skills", "", 30, left, new Vector2(clothes ? 640 : 720, -75), new Vector2(clothes ? 420 : 580, 50), Soft, TextAnchor.MiddleLeft);
+            var skills = UiKit.Label(r, "Skills", "", 30, left, new Vector2(clothes ? 770 : 720, -75), new Vector2(clothes ? 300 : 580, 50), Soft, TextAnchor.MiddleLeft);
             view.BuildSkillIcons(slot, r, clothes ? 3 : 2, open);
             Text? set = clothes ? UiKit.Label(r, "SetOption", "", 34, left, new Vector2(910, -20), new Vector2(240, 70), ChestUi.Gold, TextAnchor.MiddleRight) : null;
             y -= ItemRowHeight;
