@@ -1,7 +1,7 @@
 using System.Runtime.InteropServices;
 using System.Text;
 
-namespace Skarvelin.Desktop;
+namespace Skarvelin.Engine;
 
 /// <summary>
 /// What an unexpected error leaves behind: a text file in the data folder with the version, the command
@@ -11,16 +11,14 @@ public static class CrashReport
 {
     const int LogTailLines = 200;
 
-    public static string Version => GameVersion.Text;
-
     /// <summary>Writes the report and answers its path, or null when even that failed (the trace is then in the log only).</summary>
-    public static string? Write(string dataFolder, Exception error, IReadOnlyList<string> args, DateTime now)
+    public static string? Write(string dataFolder, string version, Exception error, IReadOnlyList<string> args, DateTime now)
     {
         try
         {
             string path = Path.Combine(dataFolder, $"crash-{now:yyyyMMdd-HHmmss}.txt");
             var text = new StringBuilder()
-                .AppendLine($"Skarvelin {Version} stopped on an unexpected error at {now:yyyy-MM-dd HH:mm:ss} UTC.")
+                .AppendLine($"Skarvelin {version} stopped on an unexpected error at {now:yyyy-MM-dd HH:mm:ss} UTC.")
                 .AppendLine($"Command line: {string.Join(' ', args.Select(Quote))}")
                 .AppendLine($"System: {RuntimeInformation.OSDescription} ({RuntimeInformation.OSArchitecture}), .NET {Environment.Version}")
                 .AppendLine()
