@@ -18,14 +18,7 @@ public sealed class HomeFeedbackTests : IDisposable
     PointerPlayer GoHome(SystemLanguage language = SystemLanguage.English)
     {
         LanguageManager.DeviceLanguageOverride = language;
-        TutorialManager.MarkHad(HomeTutorials.RunLessonDone);
-        TutorialManager.MarkHad(TutorialHelper.InventoryLesson);
-        var first = GameBoot.Register(_bed.Rt, new GameOptions());
-        SpriteLoader.Register(_bed.Rt); // the faces of the buttons are what is looked at here
-        _bed.Rt.Scenes.Load(first);
-        var p = new PointerPlayer(_bed.Rt);
-        p.Run(0.6f);
-        return p;
+        return PointerPlayer.Home(_bed, sprites: true); // the faces of the buttons are what is looked at here
     }
 
     Button Shown(string name) => _bed.Rt.FindObjectsOfType<Button>().First(b => b.gameObject.Name == name && b.gameObject.ActiveInHierarchy);

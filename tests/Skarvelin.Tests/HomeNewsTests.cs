@@ -8,16 +8,7 @@ namespace Skarvelin.Tests;
 [Collection(ProfileStoreCollection.Name)]
 public class HomeNewsTests
 {
-    static PointerPlayer GoHome(ProfileTestBed bed)
-    {
-        TutorialManager.MarkHad(HomeTutorials.RunLessonDone);
-        TutorialManager.MarkHad(TutorialHelper.InventoryLesson);
-        bed.Rt.Scenes.Load(GameBoot.Register(bed.Rt, new GameOptions()));
-        var p = new PointerPlayer(bed.Rt);
-        p.Run(0.6f);
-        Assert.Equal(GameBoot.HomeScene, bed.Rt.Scenes.ActiveScene);
-        return p;
-    }
+    static PointerPlayer GoHome(ProfileTestBed bed) => PointerPlayer.Home(bed);
 
     static Button Shown(ProfileTestBed bed, string name) =>
         bed.Rt.FindObjectsOfType<Button>().First(b => b.gameObject.Name == name && b.gameObject.ActiveInHierarchy);

@@ -20,12 +20,7 @@ public sealed class HomeStageSelectTests : IDisposable
     {
         (Data.bestStage, Data.selectedLastStageNum) = (best, last);
         PlayerInfo.Instance.SaveData();
-        TutorialManager.MarkHad(HomeTutorials.RunLessonDone);
-        TutorialManager.MarkHad(TutorialHelper.InventoryLesson);
-        _bed.Rt.Scenes.Load(GameBoot.Register(_bed.Rt, new GameOptions()));
-        var p = new PointerPlayer(_bed.Rt);
-        p.Run(0.6f);
-        return p;
+        return PointerPlayer.Home(_bed);
     }
 
     Button Shown(string name) => _bed.Rt.FindObjectsOfType<Button>().First(b => b.gameObject.Name == name && b.gameObject.ActiveInHierarchy);

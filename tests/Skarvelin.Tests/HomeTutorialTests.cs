@@ -12,14 +12,7 @@ public class HomeTutorialTests
 {
     const int MaxActions = 40;
 
-    static PointerPlayer GoHome(ProfileTestBed bed)
-    {
-        bed.Rt.Scenes.Load(GameBoot.Register(bed.Rt, new GameOptions()));
-        var p = new PointerPlayer(bed.Rt);
-        p.Run(0.6f);
-        Assert.Equal(GameBoot.HomeScene, bed.Rt.Scenes.ActiveScene);
-        return p;
-    }
+    static PointerPlayer GoHome(ProfileTestBed bed) => PointerPlayer.Home(bed, lessonsDone: false);
 
     static TutorialManager Tutorial => TutorialManager.Instance!;
     static TutorialHelper Helper(ProfileTestBed bed) => bed.Rt.FindObjectsOfType<TutorialHelper>().Single();

@@ -21,6 +21,23 @@ internal sealed class PointerPlayer
         _input = InputState.For(rt);
     }
 
+    /// <summary>Boots into the home scene on <paramref name="bed"/>'s profile, the lessons already had unless asked for.</summary>
+    public static PointerPlayer Home(ProfileTestBed bed, bool lessonsDone = true, bool sprites = false)
+    {
+        if (lessonsDone)
+        {
+            TutorialManager.MarkHad(HomeTutorials.RunLessonDone);
+            TutorialManager.MarkHad(TutorialHelper.InventoryLesson);
+        }
+        var first = GameBoot.Register(bed.Rt, new GameOptions());
+        if (sprites) SpriteLoader.Register(bed.Rt); // for tests that look at the pictures
+        bed.Rt.Scenes.Load(first);
+        var p = new PointerPlayer(bed.Rt);
+        p.Run(0.6f);
+        Assert.Equal(GameBoot.HomeScene, bed.Rt.Scenes.ActiveScene);
+        return p;
+    }
+
     public void Run(float seconds)
     {
         for (float t = 0; t < seconds - 1e-4f; t += Frame) _rt.Step(Frame);
