@@ -75,7 +75,9 @@ public class HomeStatusTests
         var view = Open(scene);
         Assert.All(view.helmetPassiveIcons, o => Assert.True(o.ActiveSelf));
         Assert.All(view.armorPassiveIcons, o => Assert.False(o.ActiveSelf));
-        Assert.All(view.itemImages, img => Assert.True(img!.gameObject.ActiveSelf));
+        Assert.True(view.itemImages[0]!.gameObject.ActiveSelf);
+        Assert.True(view.itemImages[2]!.gameObject.ActiveSelf);
+        Assert.True(view.armorFigure!.gameObject.ActiveSelf);
 
         var cases = new (Action open, string nameId)[]
         {

@@ -11,7 +11,9 @@ public partial class StatusPopupView
 
     /// <summary>The rows of the weapon, armour and helmet.</summary>
     public readonly SceneObject?[] slotObjs = new SceneObject?[3];
+    /// <summary>The weapon's and the helmet's pictures (the armour is drawn by <see cref="armorFigure"/>).</summary>
     public readonly Image?[] itemImages = new Image?[3];
+    public ArmorFigure? armorFigure;
     /// <summary>The helmet's eyes over its picture.</summary>
     public Image? helmetEyeImage;
     public readonly Image[] weaponIconImages = new Image[2];
@@ -28,8 +30,12 @@ public partial class StatusPopupView
     {
         var cell = UiKit.Rect(row, "Cell", new Vector2(0f, 0.5f), new Vector2(20 + CellSize / 2f, 0), new Vector2(CellSize, CellSize));
         UiKit.Image(cell, ChestUi.PanelDark, new Color(0.25f, 0.27f, 0.33f, 1f), sliced: true).raycastTarget = false;
-        var picture = ChestUi.Icon(cell.Transform, "Picture", null, ChestUi.Center, Vector2.Zero, new Vector2(CellSize - 24, CellSize - 24));
-        itemImages[slot] = picture;
+        if (slot == 1)
+        {
+            armorFigure = ArmorFigure.Create(cell.Transform, "Picture", Vector2.Zero, new Vector2(CellSize - 44, CellSize - 44));
+            return;
+        }
+        itemImages[slot] = ChestUi.Icon(cell.Transform, "Picture", null, ChestUi.Center, Vector2.Zero, new Vector2(CellSize - 24, CellSize - 24));
         if (slot == 2) helmetEyeImage = ChestUi.Icon(cell.Transform, "Eyes", null, ChestUi.Center, Vector2.Zero, new Vector2(CellSize - 24, CellSize - 24));
     }
 
@@ -102,7 +108,7 @@ public partial class StatusPopupView
         float setAlpha = f.Armor != null && f.Helmet != null && !f.SetOptionActive ? InactiveSetOptionAlpha : 1f;
         if (f.Armor is { } a)
         {
-            SetPicture(itemImages[1], a.baseData?.bodySprite);
+            armorFigure?.Show(a.baseData);
             Clothes(armorSkillData, armorIconImage, armorPassiveIcons, a.passiveSkill_negative, a.passiveSkill_positive, a.baseData?.clothesType, setAlpha);
         }
         if (f.Helmet is { } h)
