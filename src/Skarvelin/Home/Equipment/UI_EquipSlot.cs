@@ -34,8 +34,8 @@ public sealed class UI_EquipSlot : Component
     public ArmorFigure ArmorFigure => _armorFigure;
     public int ItemId => myWeaponData?.id ?? myHelmetData?.id ?? myArmorData?.id ?? 0;
 
-    /// <summary>Builds a cell under <paramref name="parent"/> bound to <paramref name="manager"/>.</summary>
-    public static UI_EquipSlot Create(Transform parent, UI_EquipSlotManager manager)
+    /// <summary>Builds a cell under <paramref name="parent"/> bound to <paramref name="manager"/> (none: a cell that only shows its item).</summary>
+    public static UI_EquipSlot Create(Transform parent, UI_EquipSlotManager? manager)
     {
         var root = UiKit.Rect(parent, "EquipSlot", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(Size, Size));
         var slot = root.gameObject.AddComponent<UI_EquipSlot>();
