@@ -19,8 +19,7 @@ namespace Skarvelin.Bench;
 /// through the engine's world and canvas renderers, against a bare SpriteBatch loop drawing the same textures
 /// at the same places with the same fonts, in the same run. Needs a display (Xvfb is enough):
 /// <c>DISPLAY=:99 dotnet run --project bench/Skarvelin.Bench -c Release -- --filter '*RenderBench*'</c>.
-/// Measured once with <c>--job short</c> under Xvfb (software GL), .NET 10: bare loop 3.80 ms, engine 3.45 ms
-/// (ratio 0.91), no managed allocation in either.
+/// The figures measured are in bench/README.md.
 /// </summary>
 [MemoryDiagnoser]
 public class RenderBench
