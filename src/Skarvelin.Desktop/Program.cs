@@ -19,6 +19,8 @@ public static class Program
             return 2;
         }
         if (options.ShowHelp) { Console.WriteLine(CommandLine.Usage); return 0; }
+        // a batch keeps nothing: each run's profile lives in memory
+        if (options.BatchFile != null) return BatchRunner.Run(options);
 
         if (options.DataDir != null) DataFolder.Override(options.DataDir);
         if (options.Language != null) LanguageManager.DeviceLanguageOverride = LanguageManager.ParseLanguage(options.Language);
@@ -51,7 +53,7 @@ public static class Program
         return ProfileCli.Print(Console.Out);
     }
 
-    static int Run(LaunchOptions options)
+    internal static int Run(LaunchOptions options)
     {
         using var rt = new Runtime(options.Seed ?? Environment.TickCount);
         rt.Headless = options.Headless;

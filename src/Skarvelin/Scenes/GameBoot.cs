@@ -34,6 +34,7 @@ public static class GameBoot
     {
         _options = options;
         Finished = false;
+        Wall.Restart(); // a process may play several runs one after the other (a batch)
         LanguageManager.GetOrCreate();
         rt.Scenes.Register(StartScene, () => new SceneObject("GoGameScene").AddComponent<GoGameScene>());
         rt.Scenes.Register(HomeScene, () => HomeSceneBuilder.Build(rt));
