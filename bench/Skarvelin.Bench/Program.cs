@@ -1,3 +1,7 @@
 using BenchmarkDotNet.Running;
+using Skarvelin.Bench;
 
+// `play STAGE SECONDS`: plays the stage with the built-in player over and over for that long, for a profiler
+if (args.Length == 3 && args[0] == "play") return PlayLoop.Run(int.Parse(args[1]), double.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture));
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+return 0;

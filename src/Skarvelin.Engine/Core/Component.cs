@@ -26,6 +26,8 @@ public abstract class Component
     internal FrameSlots FrameSlots = FrameSlots.None;
     // order of first queueing for Start, so a component taken off the queue while inactive keeps its turn
     internal long StartOrder;
+    // routines and delayed calls of this component still listed by the schedulers: none, nothing to search
+    internal int ListedRoutines, ListedCalls;
 
     public SceneObject Owner { get; internal set; } = null!;
     public SceneObject gameObject => Owner;
@@ -68,6 +70,7 @@ public abstract class Component
         c.Awoken = c.Started = c.StartQueued = c.Registered = c.IsEnabledLive = c.DestroyQueued = false;
         c.FrameSlots = FrameSlots.None;
         c.StartOrder = 0;
+        c.ListedRoutines = c.ListedCalls = 0;
         c.IsDestroyed = false;
         c.Owner = null!;
         return c;
