@@ -8,7 +8,7 @@ namespace Skarvelin.Engine.MonoGame;
 /// Draws the main camera's view: its clear colour, then every visible sprite and particle system sorted by
 /// sorting layer, then order in layer (creation order breaks ties). A flashing sprite is drawn as a blend of
 /// itself and its white silhouette tinted with the flash colour. With the camera's blur on, the view is drawn to
-/// a target and blurred (<see cref="BlurChain"/>) before it reaches the screen.
+/// a down-sampled target and blurred (<see cref="BlurChain"/>) before it reaches the screen.
 /// </summary>
 public sealed class WorldRenderer : IDrawPass, IDisposable
 {
@@ -41,11 +41,11 @@ public sealed class WorldRenderer : IDrawPass, IDisposable
 
         if (blur != null)
         {
-            var target = _blur.Begin(area.Width, area.Height);
+            var target = _blur.Begin(area.Width, area.Height, blur.downsample);
             device.SetRenderTarget(target);
             device.Clear(camera.backgroundColor.ToOpaque());
-            DrawScene(ctx, camera, new Rectangle(0, 0, area.Width, area.Height), clearArea: false);
-            var result = _blur.Apply(ctx.Batch, blur.downsample, blur.iterations, blur.blurSize);
+            DrawScene(ctx, camera, new Rectangle(0, 0, target.Width, target.Height), clearArea: false);
+            var result = _blur.Apply(ctx.Batch, blur.iterations, blur.blurSize);
             device.SetRenderTarget(null);
             device.Viewport = new Viewport(0, 0, device.PresentationParameters.BackBufferWidth, device.PresentationParameters.BackBufferHeight);
             ctx.Batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
