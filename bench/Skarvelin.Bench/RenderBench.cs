@@ -178,6 +178,30 @@ public class RenderBench
         _blur.enabled = false;
     }
 
+    /// <summary>The same frame behind a popup: the blur made once (its first frame is outside the measurement), then shown again.</summary>
+    [Benchmark]
+    public void EngineBlurredOnce()
+    {
+        _ctx.Device.Clear(XColor.Black);
+        _world.Draw(_ctx);
+        _canvas.Draw(_ctx);
+    }
+
+    [IterationSetup(Target = nameof(EngineBlurredOnce))]
+    public void BlurOnce()
+    {
+        _blur.once = true;
+        _blur.enabled = true;
+        _world.Draw(_ctx);
+    }
+
+    [IterationCleanup(Target = nameof(EngineBlurredOnce))]
+    public void BlurOnceOff()
+    {
+        _blur.once = false;
+        _blur.enabled = false;
+    }
+
     [GlobalCleanup]
     public void Cleanup()
     {
