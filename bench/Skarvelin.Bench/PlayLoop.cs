@@ -28,4 +28,27 @@ internal static class PlayLoop
         Console.WriteLine($"{frames} frames, {stepping / frames * 1e6:0.0} µs and {bytes / (double)frames:0} B a frame");
         return 0;
     }
+
+    /// <summary>The flood of a lost run on stage 0, for that long.</summary>
+    public static int Flood(double seconds)
+    {
+        using var scene = new RunScene();
+        scene.Step(60);
+        scene.Game.GameOver(false);
+        scene.StepUntil(() => scene.Enemies.enemiesList.Count == 35, 3_000, "35 listed enemies");
+        var wall = Stopwatch.StartNew();
+        var frameClock = new Stopwatch();
+        long frames = 0, bytes = 0;
+        while (wall.Elapsed.TotalSeconds < seconds)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            frameClock.Start();
+            scene.Step();
+            frameClock.Stop();
+            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            frames++;
+        }
+        Console.WriteLine($"{frames} flood frames, {frameClock.Elapsed.TotalSeconds / frames * 1e6:0.0} µs and {bytes / (double)frames:0} B a frame, {scene.Enemies.enemiesList.Count} enemies");
+        return 0;
+    }
 }

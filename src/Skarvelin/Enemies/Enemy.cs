@@ -82,7 +82,11 @@ public class Enemy : Component, ISpeedMessages
 
     protected override void OnDestroy()
     {
-        if (myStatusBar != null) Destroy(myStatusBar.gameObject);
+        if (myStatusBar != null)
+        {
+            if (UI_StatusBarManager.Instance is { } bars) bars.ReleaseStatusBar(myStatusBar);
+            else Destroy(myStatusBar.gameObject);
+        }
         if (enemyPositionIcon != null) Destroy(enemyPositionIcon.gameObject);
     }
 
