@@ -21,11 +21,11 @@ public static class BatchRunner
         string file = options.BatchFile!;
         List<BatchFile.Entry> entries;
         try { entries = BatchFile.Parse(File.ReadAllText(file), file); }
-        catch (CommandLine.ParseException e) { Console.Error.WriteLine($"skarvelin: {e.Message}"); return 2; }
+        catch (CommandLine.ParseException e) { Console.Error.WriteLine($"skarvelin: {e.Message}"); return ExitCodes.BadOption; }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine($"skarvelin: the batch file {file} cannot be read: {e.Message}");
-            return 2;
+            return ExitCodes.BadOption;
         }
 
         var shared = SharedArgs(options);
@@ -100,7 +100,7 @@ public static class BatchRunner
         catch (Exception e)
         {
             var error = new JsonObject { ["line"] = entry.Line, ["args"] = string.Join(' ', entry.Args), ["error"] = (e.InnerException ?? e).Message };
-            return (error.ToJsonString(), 1);
+            return (error.ToJsonString(), ExitCodes.Crashed);
         }
     }
 

@@ -24,6 +24,7 @@ public sealed class LaunchOptions
     public int? Jobs { get; set; }
     public bool PrintProfile { get; set; }
     public bool ShowHelp { get; set; }
+    public bool ShowVersion { get; set; }
 }
 
 /// <summary>Parses the options; anything it does not know is an error with a clear message.</summary>
@@ -45,11 +46,12 @@ public static class CommandLine
           --scene NAME                    start in this scene (for example Showcase)
           --home-tab TAB                  open the home hub on a tab: equipment, town, battle or chests
           --show SCREEN                   in a run, open pause, clear or lose after a second (screenshots)
-          --time-limit SECONDS            end a headless run after this many seconds of its frames (default 900)
+          --time-limit SECONDS            end a headless session (home or run) after this many seconds of its frames (default 900)
           --batch FILE                    play the headless runs FILE lists (a line each: --stage N --seed S)
                                           in parallel; their reports as JSON lines on stdout (or --report FILE)
           --jobs N                        with --batch: runs played at once (default: one per core)
           --print-profile                 print the saved profile and exit
+          --version                       print the version and exit
           --help                          this text
         """;
 
@@ -67,6 +69,8 @@ public static class CommandLine
             {
                 if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
                     throw new ParseException($"Option {a} needs a value.");
+                if (string.IsNullOrWhiteSpace(args[i + 1]))
+                    throw new ParseException($"Option {a} needs a value, not an empty one.");
                 return args[++i];
             }
             switch (a)
@@ -103,6 +107,7 @@ public static class CommandLine
                 case "--batch": o.BatchFile = Value(); break;
                 case "--jobs": o.Jobs = Int(a, Value(), min: 1); break;
                 case "--help" or "-h" or "-?": o.ShowHelp = true; break;
+                case "--version": o.ShowVersion = true; break;
                 default: throw new ParseException(a.StartsWith('-') ? $"Unknown option {a}." : $"Unexpected argument '{a}'.");
             }
         }
@@ -111,6 +116,8 @@ public static class CommandLine
             throw new ParseException("--batch FILE takes its stages and seeds from the file; it cannot go with --stage, --seed, --screenshot, --scene or --print-profile.");
         if (atGiven && o.ScreenshotFile == null) throw new ParseException("--at only goes with --screenshot FILE.");
         if (o.Headless && o.ScreenshotFile != null) throw new ParseException("--screenshot needs a window; it cannot go with --headless.");
+        if (o.Stage > EnemyManager.FinalStage)
+            throw new ParseException($"There is no stage {o.Stage}: --stage takes 0 to {EnemyManager.FinalStage} (the last stage).");
         return o;
     }
 

@@ -111,7 +111,7 @@ namespace Skarvelin
         {
             var popupRoot = Stretch("PausePopup", parent);
             Picture(popupRoot, CommonArt + "white_square", Dim, raycast: true);
-            var panel = Node("Panel", popupRoot.Transform, Centre, new Vector2(0f, 40f), new Vector2(940f, 1320f));
+            var panel = Node("Panel", popupRoot.Transform, Centre, new Vector2(0f, 40f), new Vector2(940f, 1560f));
             Picture(panel, RunArt + "panel_pause", Color.White);
             var p = panel.Transform;
 
@@ -124,9 +124,12 @@ namespace Skarvelin
             view.qualityOnObj.SetActive(high);
             view.qualityOffObj.SetActive(!high);
 
-            PlainButton("Resume", p, TopCentre, new Vector2(0f, -800f), new Vector2(640f, 150f), "green", "pause_resume", () => view.Resume());
-            PlainButton("Home", p, TopCentre, new Vector2(-170f, -990f), new Vector2(300f, 140f), "blue", "pause_home", () => view.GoHome(), 50);
-            PlainButton("Retry", p, TopCentre, new Vector2(170f, -990f), new Vector2(300f, 140f), "orange", "pause_retry", () => view.Retry(), 50);
+            VolumeRow(p, "MusicVolume", -720f, "controls_music_volume", DesktopSettings.MusicLevel, v => DesktopSettings.MusicLevel = v);
+            VolumeRow(p, "EffectsVolume", -850f, "controls_effects_volume", DesktopSettings.EffectsLevel, v => DesktopSettings.EffectsLevel = v);
+
+            PlainButton("Resume", p, TopCentre, new Vector2(0f, -1040f), new Vector2(640f, 150f), "green", "pause_resume", () => view.Resume());
+            PlainButton("Home", p, TopCentre, new Vector2(-170f, -1230f), new Vector2(300f, 140f), "blue", "pause_home", () => view.GoHome(), 50);
+            PlainButton("Retry", p, TopCentre, new Vector2(170f, -1230f), new Vector2(300f, 140f), "orange", "pause_retry", () => view.Retry(), 50);
 
             // hidden before its behaviour is added, so building it does not pause the game
             popupRoot.SetActive(false);
@@ -134,6 +137,13 @@ namespace Skarvelin
             popupRoot.AddComponent(new PopupAction { panelTrans = p, isUnscaledTime = true, type = PopupActionType.ALL });
             popupRoot.AddComponent(view);
             ui.pausePopup = view;
+        }
+
+        static void VolumeRow(Transform parent, string name, float y, string wordId, float level, Action<float> changed)
+        {
+            var row = Node(name, parent, TopCentre, new Vector2(0f, y), new Vector2(760f, 110f));
+            Word("Name", row.Transform, new Vector2(0f, 0.5f), new Vector2(160f, 0f), new Vector2(320f, 100f), wordId, 50, Color.White, TextAnchor.MiddleLeft);
+            VolumeSlider.Build(row.Transform, level, changed);
         }
 
         /// <summary>A labelled switch with its two faces; touching a face turns the switch the other way.</summary>

@@ -69,6 +69,7 @@ namespace Skarvelin
             ui.pauseBtn.onTouchUp += ui.OpenPause;
 
             BuildTutorialLayer();
+            SaveFailureBanner.Attach(fromTop: TopBarHeight + 45f);
             return ui;
         }
 

@@ -81,7 +81,7 @@ namespace Skarvelin
         public void SetText(int dmg)
         {
             Shown++;
-            if (myText != null) myText.text = dmg.ToString("N0");
+            if (myText != null) myText.text = GameFormat.N0(dmg);
         }
 
         protected override void Start() => Play();

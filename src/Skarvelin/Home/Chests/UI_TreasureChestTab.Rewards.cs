@@ -85,13 +85,16 @@ public partial class UI_TreasureChestTab
         AudioManager.Instance.PlaySFX("ui_click");
         var inventory = InventoryManager.Instance;
         var tier = ChestUi.PlayerChestTier();
-        for (int i = 0; i < count; i++) inventory.AddTreasureChest(tier, grade, 0);
-        inventory.ChestRefresh();
-        inventory.SaveData();
-        CoolTimeManager.AddCooltimeSecondFromNow(coolName, coolTime);
-        // flushed with the chests, so a closed app cannot grant them twice
-        Engine.Storage.ObscuredPrefs.Save();
-        PlayerInfo.Instance.SaveData();
+        // the chests and their cool-down land together, so a closed app cannot grant them twice
+        using (var save = Engine.Storage.Prefs.Transaction())
+        {
+            for (int i = 0; i < count; i++) inventory.AddTreasureChest(tier, grade, 0);
+            inventory.ChestRefresh();
+            inventory.SaveData();
+            CoolTimeManager.AddCooltimeSecondFromNow(coolName, coolTime);
+            PlayerInfo.Instance.SaveData();
+            save.Commit();
+        }
         FreeNormalBoxCheck();
         FreeRareBoxCheck();
         Refresh();

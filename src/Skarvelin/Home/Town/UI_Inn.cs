@@ -118,6 +118,7 @@ public sealed class UI_Inn : Component
         {
             AudioManager.Instance.PlaySFX("ui_payment_cost");
             var data = Data;
+            // the food and its price are one record, saved once by AddMoney
             switch (type)
             {
                 case 0: data.haveBreadCount += RunsPerPurchase; break;
