@@ -97,10 +97,18 @@ public class RunSceneBenchmark
     public void LaunchCoins()
     {
         var drops = UI_DropParticleManager.Instance ?? throw new InvalidOperationException("no pickup flights");
-        _scene.StepUntil(() => drops.Transform.ChildCount == 0, CoinLandingFrames, "the coins' landing");
+        _scene.StepUntil(() => Flying(drops) == 0, CoinLandingFrames, "the coins' landing");
         drops.GenerateGold(_scene.Player.Transform.Position, Coins);
         _scene.Step(CoinLaunchFrames);
-        if (drops.Transform.ChildCount != Coins) throw new InvalidOperationException($"{drops.Transform.ChildCount} coins in the air, not {Coins}");
+        if (Flying(drops) != Coins) throw new InvalidOperationException($"{Flying(drops)} coins in the air, not {Coins}");
+    }
+
+    // landed coins wait hidden under the manager for the next shower
+    static int Flying(UI_DropParticleManager drops)
+    {
+        int n = 0;
+        for (int i = 0; i < drops.Transform.ChildCount; i++) if (drops.Transform.GetChild(i).Owner.ActiveSelf) n++;
+        return n;
     }
 
     [GlobalCleanup]
