@@ -2,30 +2,20 @@ using System.Diagnostics;
 
 namespace Skarvelin.Bench;
 
-/// <summary>Plays one stage with the built-in player, a fresh run after each end, for a profiler to watch.</summary>
+/// <summary>Plays run scenes for a profiler to watch, and prints the mean time and allocation a frame.</summary>
 internal static class PlayLoop
 {
+    /// <summary>One stage with the built-in player, a fresh run after each end, for that long.</summary>
     public static int Run(int stage, double seconds)
     {
         var wall = Stopwatch.StartNew();
-        long frames = 0, bytes = 0;
-        double stepping = 0;
+        var total = new Tally();
         while (wall.Elapsed.TotalSeconds < seconds)
         {
             using var scene = new RunScene(stage, autoplay: true);
-            var frameClock = new Stopwatch();
-            while (!scene.Game.isGameOver && wall.Elapsed.TotalSeconds < seconds)
-            {
-                long before = GC.GetAllocatedBytesForCurrentThread();
-                frameClock.Start();
-                scene.Step();
-                frameClock.Stop();
-                bytes += GC.GetAllocatedBytesForCurrentThread() - before;
-                frames++;
-            }
-            stepping += frameClock.Elapsed.TotalSeconds;
+            total.Steps(scene, () => !scene.Game.isGameOver && wall.Elapsed.TotalSeconds < seconds);
         }
-        Console.WriteLine($"{frames} frames, {stepping / frames * 1e6:0.0} µs and {bytes / (double)frames:0} B a frame");
+        Console.WriteLine($"{total.Frames} frames, {total.MicrosecondsAFrame:0.0} µs and {total.BytesAFrame:0} B a frame");
         return 0;
     }
 
@@ -37,18 +27,31 @@ internal static class PlayLoop
         scene.Game.GameOver(false);
         scene.StepUntil(() => scene.Enemies.enemiesList.Count == 35, 3_000, "35 listed enemies");
         var wall = Stopwatch.StartNew();
-        var frameClock = new Stopwatch();
-        long frames = 0, bytes = 0;
-        while (wall.Elapsed.TotalSeconds < seconds)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            frameClock.Start();
-            scene.Step();
-            frameClock.Stop();
-            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
-            frames++;
-        }
-        Console.WriteLine($"{frames} flood frames, {frameClock.Elapsed.TotalSeconds / frames * 1e6:0.0} µs and {bytes / (double)frames:0} B a frame, {scene.Enemies.enemiesList.Count} enemies");
+        var total = new Tally();
+        total.Steps(scene, () => wall.Elapsed.TotalSeconds < seconds);
+        Console.WriteLine($"{total.Frames} flood frames, {total.MicrosecondsAFrame:0.0} µs and {total.BytesAFrame:0} B a frame, {scene.Enemies.enemiesList.Count} enemies");
         return 0;
+    }
+
+    sealed class Tally
+    {
+        readonly Stopwatch _clock = new();
+        long _bytes;
+        public long Frames { get; private set; }
+        public double MicrosecondsAFrame => _clock.Elapsed.TotalSeconds / Math.Max(1, Frames) * 1e6;
+        public double BytesAFrame => _bytes / (double)Math.Max(1, Frames);
+
+        public void Steps(RunScene scene, Func<bool> more)
+        {
+            while (more())
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                _clock.Start();
+                scene.Step();
+                _clock.Stop();
+                _bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+                Frames++;
+            }
+        }
     }
 }

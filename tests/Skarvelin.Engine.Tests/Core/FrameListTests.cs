@@ -81,7 +81,7 @@ public class FrameListTests
         var disabled = Make("b");
         disabled.Enabled = false;
         rt.Step(0.02f);
-        Assert.Empty(log.Where(l => l.StartsWith('S')));
+        Assert.DoesNotContain(log, l => l.StartsWith('S'));
 
         var third = Make("c");
         first.Owner.SetActive(true);
