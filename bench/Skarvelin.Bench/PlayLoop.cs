@@ -28,8 +28,12 @@ internal static class PlayLoop
         scene.StepUntil(() => scene.Enemies.enemiesList.Count == 35, 3_000, "35 listed enemies");
         var wall = Stopwatch.StartNew();
         var total = new Tally();
+        int collections = GC.CollectionCount(0);
         total.Steps(scene, () => wall.Elapsed.TotalSeconds < seconds);
-        Console.WriteLine($"{total.Frames} flood frames, {total.MicrosecondsAFrame:0.0} µs and {total.BytesAFrame:0} B a frame, {scene.Enemies.enemiesList.Count} enemies");
+        collections = GC.CollectionCount(0) - collections;
+        var physics = Skarvelin.Engine.Physics.PhysicsWorld.Of(scene.Rt);
+        Console.WriteLine($"{total.Frames} flood frames, {total.MicrosecondsAFrame:0.0} µs and {total.BytesAFrame:0} B a frame, {scene.Enemies.enemiesList.Count} enemies"
+            + $" ({physics.BodyCount} bodies, {physics.ColliderCount} colliders, {physics.ContactCount} contacts), a collection every {total.Frames / (double)Math.Max(1, collections):0} frames");
         return 0;
     }
 
