@@ -135,8 +135,14 @@ public class StorageTransactionTests
                 Assert.Equal(StoreFailureKind.DiskFull, store.LastFailure?.Kind);
                 store.SetInt("gold", 2);
                 Assert.Equal(2, store.GetInt("gold"));
-
-                File.Delete(filler);
+            }
+            // a launch on the full disk: it opens, reads, and keeps what it cannot write
+            using (var store = PreferenceStore.Open(disk))
+            {
+                Assert.Equal(1, store.GetInt("gold")); // the 2 never reached the disk, and was never reported saved
+                store.SetInt("gold", 2);
+                Assert.Equal(StoreFailureKind.DiskFull, store.LastFailure?.Kind);
+                File.Delete(Path.Combine(disk, "filler"));
                 Assert.True(store.Flush());
                 Assert.Null(store.LastFailure);
             }

@@ -49,7 +49,7 @@ public class HomeHub : Component
         BuildScreen();
         Refresh();
         HomeTutorials.Begin(this);
-        SaveFailureBanner.Attach(fromTop: 215f);
+        SaveFailureBanner.Attach(fromTop: 1912f); // just above the tab bar, clear of the purse and the lessons
         StartupNoticePopup.ShowIfAny();
     }
 
