@@ -4,9 +4,6 @@ namespace Skarvelin.Engine.Storage;
 
 public sealed partial class PreferenceStore
 {
-    // Writes a failed commit left in memory, oldest first, one per key: reads see them and the next commit retries them.
-    readonly List<PrefOp> _pending = new();
-
     // The open transaction: nesting depth, the thread that owns it, and what it has written so far.
     int _txDepth;
     int _txThread;
@@ -14,20 +11,11 @@ public sealed partial class PreferenceStore
     StoreFailure? _txFailure;
     readonly List<PrefOp> _txJournal = new();
 
-    /// <summary>Why the last commit failed, or null once one has succeeded (or none failed).</summary>
-    public StoreFailure? LastFailure { get; private set; }
-
-    /// <summary>True while writes that failed wait in memory for the next commit.</summary>
-    public bool HasUnsavedChanges { get { lock (_gate) return _pending.Count > 0; } }
-
     /// <summary>
     /// Raised inside every commit just before it is made durable (reads still see the batch):
     /// the durability tests count commits per action and note the state each one is about to make.
     /// </summary>
     internal event Action? Committing;
-
-    /// <summary>Raised (on the writing thread) when <see cref="LastFailure"/> changes.</summary>
-    public event Action<StoreFailure?>? SaveStatusChanged;
 
     /// <summary>
     /// Starts one transaction: every set, delete and flush until its <see cref="PrefTransaction.Commit"/>,
@@ -242,64 +230,10 @@ public sealed partial class PreferenceStore
         }
     }
 
-    void KeepPending(IEnumerable<PrefOp> ops)
-    {
-        foreach (var op in ops.ToArray())
-        {
-            if (op.Type == PrefOpType.DeleteSection) _pending.RemoveAll(p => p.Section == op.Section);
-            else _pending.RemoveAll(p => p.Type != PrefOpType.DeleteSection && p.Section == op.Section && p.Key == op.Key);
-            _pending.Add(op);
-        }
-    }
-
-    bool FindUnsaved(PrefSection section, string key, out PrefOp found)
-    {
-        if (_txFailure != null && _txDepth > 0 && FindIn(_txJournal, section, key, out found)) return true;
-        return FindIn(_pending, section, key, out found);
-    }
-
-    static bool FindIn(List<PrefOp> ops, PrefSection section, string key, out PrefOp found)
-    {
-        for (int i = ops.Count - 1; i >= 0; i--)
-        {
-            var op = ops[i];
-            if (op.Section != section) continue;
-            if (op.Type == PrefOpType.DeleteSection || op.Key == key)
-            {
-                found = op.Type == PrefOpType.DeleteSection ? op with { Type = PrefOpType.Delete } : op;
-                return true;
-            }
-        }
-        found = default;
-        return false;
-    }
-
     void Rollback()
     {
         try { if (SQLitePCL.raw.sqlite3_get_autocommit(_db.Handle) == 0) Exec("ROLLBACK"); }
         catch (SqliteException e) { Log.Warn($"The preference store could not roll back: {e.Message}"); }
-    }
-
-    void Succeed()
-    {
-        if (LastFailure == null) return;
-        LastFailure = null;
-        Log.Info("The preference store saves again.");
-        RaiseStatus(null);
-    }
-
-    void Fail(StoreFailure failure)
-    {
-        bool changed = LastFailure?.Kind != failure.Kind;
-        LastFailure = failure;
-        if (changed) Log.Error($"Progress cannot be saved: {failure.Reason} ({failure.Detail}). It will be tried again at the next save.");
-        RaiseStatus(failure);
-    }
-
-    void RaiseStatus(StoreFailure? failure)
-    {
-        try { SaveStatusChanged?.Invoke(failure); }
-        catch (Exception e) { Log.Exception(e, "A save status listener failed"); }
     }
 
     void ThrowIfReadOnly()
