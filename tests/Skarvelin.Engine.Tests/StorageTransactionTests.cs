@@ -117,6 +117,21 @@ public class StorageTransactionTests
     }
 
     [Fact]
+    public void ClosingTheStoreTriesTheRefusedWritesOnceMore()
+    {
+        using var folder = new StorageTestFolder();
+        using (var store = PreferenceStore.Open(folder.Path))
+        {
+            Refuse(store, Refusal.ReadOnly);
+            store.SetInt("gold", 7);
+            Assert.True(store.HasUnsavedChanges);
+            Accept(store, Refusal.ReadOnly); // room again, but no save follows before the game closes
+        }
+        using var reopened = PreferenceStore.Open(folder.Path);
+        Assert.Equal(7, reopened.GetInt("gold"));
+    }
+
+    [Fact]
     public void ARealFullDiskKeepsTheGameGoingAndSavesOnceThereIsRoom()
     {
         if (!OperatingSystem.IsLinux() || Environment.UserName != "root") return; // needs a tmpfs of its own
