@@ -43,7 +43,7 @@ public static class CommandLine
           --scene NAME                    start in this scene (for example Showcase)
           --home-tab TAB                  open the home hub on a tab: equipment, town, battle or chests
           --show SCREEN                   in a run, open pause, clear or lose after a second (screenshots)
-          --time-limit SECONDS            end a headless run after this many seconds of its frames (default 900)
+          --time-limit SECONDS            end a headless session (home or run) after this many seconds of its frames (default 900)
           --print-profile                 print the saved profile and exit
           --version                       print the version and exit
           --help                          this text
@@ -63,6 +63,8 @@ public static class CommandLine
             {
                 if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
                     throw new ParseException($"Option {a} needs a value.");
+                if (string.IsNullOrWhiteSpace(args[i + 1]))
+                    throw new ParseException($"Option {a} needs a value, not an empty one.");
                 return args[++i];
             }
             switch (a)
@@ -103,6 +105,8 @@ public static class CommandLine
         }
         if (atGiven && o.ScreenshotFile == null) throw new ParseException("--at only goes with --screenshot FILE.");
         if (o.Headless && o.ScreenshotFile != null) throw new ParseException("--screenshot needs a window; it cannot go with --headless.");
+        if (o.Stage > EnemyManager.FinalStage)
+            throw new ParseException($"There is no stage {o.Stage}: --stage takes 0 to {EnemyManager.FinalStage} (the last stage).");
         return o;
     }
 

@@ -17,19 +17,40 @@ public static class Program
         {
             Console.Error.WriteLine($"skarvelin: {e.Message}");
             Console.Error.WriteLine(CommandLine.Usage);
-            return 2;
+            return ExitCodes.BadOption;
         }
-        if (options.ShowHelp) { Console.WriteLine(CommandLine.Usage); return 0; }
-        if (options.ShowVersion) { Console.WriteLine($"Skarvelin {GameVersion.Text}"); return 0; }
+        if (options.ShowHelp) { Console.WriteLine(CommandLine.Usage); return ExitCodes.Ok; }
+        if (options.ShowVersion) { Console.WriteLine($"Skarvelin {GameVersion.Text}"); return ExitCodes.Ok; }
 
-        if (options.DataDir != null) DataFolder.Override(options.DataDir);
-        if (options.Language != null) LanguageManager.DeviceLanguageOverride = LanguageManager.ParseLanguage(options.Language);
-        if (options.PrintProfile) return PrintProfile(options); // reads only: no folder, lock, log or store is made
-        string dataFolder = DataFolder.Ensure();
-        if (!ProfileLock.TryAcquire(dataFolder, out var profileLock))
+        string dataFolder;
+        try
         {
-            Console.Error.WriteLine(ProfileLock.InUseMessage(dataFolder));
-            return 4;
+            OutputFileCheck.Check(options);
+            if (!options.Headless && !options.PrintProfile && DisplayCheck.Problem() is { } noDisplay)
+                throw new StartupFailure(ExitCodes.Environment, noDisplay);
+            // printing the profile reads only: no folder, lock, log or store is made
+            dataFolder = options.PrintProfile ? DataFolderCheck.Locate(options.DataDir) : DataFolderCheck.Prepare(options.DataDir);
+        }
+        catch (StartupFailure e)
+        {
+            Console.Error.WriteLine($"skarvelin: {e.Message}");
+            return e.ExitCode;
+        }
+        if (options.Language != null) LanguageManager.DeviceLanguageOverride = LanguageManager.ParseLanguage(options.Language);
+        if (options.PrintProfile) return PrintProfile(options);
+
+        ProfileLock? profileLock;
+        bool locked;
+        try { locked = ProfileLock.TryAcquire(dataFolder, out profileLock); }
+        catch (UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"skarvelin: Cannot use {Path.Combine(dataFolder, ProfileLock.FileName)} for the profile lock: permission denied. Fix its permissions, or pass --data-dir DIR.");
+            return ExitCodes.Environment;
+        }
+        if (!locked)
+        {
+            Console.Error.WriteLine($"skarvelin: {ProfileLock.InUseMessage(dataFolder)}");
+            return ExitCodes.ProfileInUse;
         }
         using (profileLock)
         {
@@ -40,13 +61,31 @@ public static class Program
                 if (e.ExceptionObject is not Exception error) return;
                 Log.Error($"The game stopped: {error}");
                 Console.Error.WriteLine(CrashReport.Message(CrashReport.Write(dataFolder, GameVersion.Text, error, args, DateTime.UtcNow)));
+                // ending here keeps the runtime from printing the trace on the console and aborting (exit 134)
+                Log.CloseFile();
+                Environment.Exit(ExitCodes.Crashed);
             };
             try
             {
+                PreferenceStore store;
+                try { store = PreferenceStore.Open(dataFolder); }
+                catch (Exception e) when (e is (IOException and not StoreUnusableException) or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
+                {
+                    Log.Error($"Cannot open the saves in {dataFolder}: {DataFolderCheck.Reason(e)}. " +
+                              $"Check that disk, or pass --data-dir DIR.\n{e}");
+                    return ExitCodes.Environment;
+                }
                 // the store is flushed and closed however the run ends: window closed, quit asked, headless done
-                using var store = PreferenceStore.Open(dataFolder);
-                Prefs.Use(store);
-                return Run(options);
+                using (store)
+                {
+                    Prefs.Use(store);
+                    return Run(options);
+                }
+            }
+            catch (Microsoft.Xna.Framework.Graphics.NoSuitableGraphicsDeviceException e)
+            {
+                Log.Error($"No usable graphics for the window ({e.Message}): install OpenGL drivers (Mesa), or use --headless.\n{e}");
+                return ExitCodes.Environment;
             }
             catch (Exception e) when (e is StoreUnusableException or ObscuringKeyException)
             {
@@ -55,13 +94,13 @@ public static class Program
                 Log.Exception(e, "The preference store cannot be opened");
                 Log.ToConsole = console;
                 Console.Error.WriteLine($"skarvelin: {e.Message}");
-                return 5;
+                return ExitCodes.Environment;
             }
             catch (Exception e)
             {
                 Log.Error($"The game stopped: {e}");
                 Console.Error.WriteLine(CrashReport.Message(CrashReport.Write(dataFolder, GameVersion.Text, e, args, DateTime.UtcNow)));
-                return 1;
+                return ExitCodes.Crashed;
             }
             finally { Log.CloseFile(); }
         }
@@ -102,7 +141,7 @@ public static class Program
             rt.Scenes.Load(RegisterScenes(rt, options));
             if (options.Headless)
             {
-                int code = HeadlessHost.Run(rt);
+                int code = HeadlessHost.Run(rt, Math.Max(HeadlessHost.MaxGameSeconds, options.TimeLimit + 60.0));
                 return code == 0 ? GameBoot.ExitCode : code;
             }
 
@@ -116,8 +155,12 @@ public static class Program
                 PlacementSaved = placement => DesktopSettings.Window = placement,
             };
             using var game = new SkarvelinGame(rt, host);
-            game.Activated += (_, _) => Application.NotifyFocus(true);
-            game.Deactivated += (_, _) => Application.NotifyFocus(false);
+            // a scripted capture is not being played: another window taking the focus must not pause it
+            if (options.ScreenshotFile == null)
+            {
+                game.Activated += (_, _) => Application.NotifyFocus(true);
+                game.Deactivated += (_, _) => Application.NotifyFocus(false);
+            }
             game.Run();
             return 0;
         }

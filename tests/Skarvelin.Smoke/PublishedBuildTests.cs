@@ -45,7 +45,7 @@ public class PublishedBuildTests
 
         // no checkout above the temporary folder, so only the folder beside the executable can serve the content
         var run = GameProcess.Run(["--data-dir", Path.Combine(elsewhere, "data"), "--headless", "--autoplay", "--stage", "0", "--seed", "2", "--report", report],
-            new Dictionary<string, string> { ["SKARVELIN_CONTENT"] = "" }, exe, elsewhere);
+            new Dictionary<string, string?> { ["SKARVELIN_CONTENT"] = "" }, exe, elsewhere);
         _out.WriteLine(run.Output + run.Errors);
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}: {run.Errors}");
         using var doc = JsonDocument.Parse(File.ReadAllText(report));

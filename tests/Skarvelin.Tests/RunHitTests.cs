@@ -156,13 +156,13 @@ public sealed class RunHitTests
         var sr = enemy.GetComponent<HitFlashSprite>()!.spriteRenderer[0];
         enemy.myHealth!.Hit(1);
         Assert.Equal(1f, sr.FlashAmount, 2);
-        Time.timeScale = 0f; // the flash runs in real time
+        TestSpeed.Set(0f); // the flash runs in real time
         bed.Run(0.1f);
         Assert.InRange(sr.FlashAmount, 0.3f, 0.7f);
         enemy.myHealth.Hit(1);
         Assert.Equal(1f, sr.FlashAmount, 2);
         bed.Run(0.25f);
         Assert.Equal(0f, sr.FlashAmount);
-        Time.timeScale = 1f;
+        TestSpeed.Set(1f);
     }
 }

@@ -75,10 +75,10 @@ public sealed class RunUIGameOverTests
         ui.GameOver(true);
         int Lit() => view.fireworks.Count(f => f.ActiveSelf);
         Assert.Equal(1, Lit());
-        Time.timeScale = 0f;
+        TestSpeed.Set(0f);
         bed.Run(1f);
         Assert.Equal(1, Lit());
-        Time.timeScale = 1f;
+        TestSpeed.Set(1f);
         var lit = new List<int>();
         for (int i = 0; i < 36; i++) { bed.Step(1, 0.01f); lit.Add(Lit()); }
         // one more every 0.12 s: at 0.12, 0.24, 0.36 s
@@ -110,7 +110,7 @@ public sealed class RunUIGameOverTests
         using var bed = new RunUITestBed();
         var ui = RunHudBuilder.Build(bed.Rt);
         bed.Step();
-        Time.timeScale = 0.3f;
+        TestSpeed.Set(0.3f);
         ui.pauseBtn.PressFrom(0);
         ui.pauseBtn.ReleaseFrom(0);
         Assert.True(ui.IsPaused);

@@ -130,7 +130,7 @@ public sealed class RunUIHudTests
         ui.SetBlackGroundActive(true, 0f, false);
         Assert.Equal(0.75f, dark.color.a);
 
-        Time.timeScale = 0f;                           // a freeze: the fade runs on real time
+        TestSpeed.Set(0f);                           // a freeze: the fade runs on real time
         ui.SetBlackGroundActive(false, 0f, true);
         bed.Run(0.25f);
         Assert.InRange(dark.color.a, 0.3f, 0.45f);
@@ -153,10 +153,10 @@ public sealed class RunUIHudTests
         bed.Step();
         ui.SetWhiteGroundActive(true, 0.4f, 0f, false);
         ui.SetWhiteGroundActive(false, 0.4f, 0f, false);
-        Time.timeScale = 0f;
+        TestSpeed.Set(0f);
         bed.Run(1f);
         Assert.Equal(0.95f, ui.whiteGroundImage!.color.a, 3);
-        Time.timeScale = 1f;
+        TestSpeed.Set(1f);
         bed.Run(0.5f);
         Assert.False(ui.whiteGroundImage.gameObject.ActiveSelf);
     }
@@ -196,7 +196,7 @@ public sealed class RunUIHudTests
         using var bed = new RunUITestBed();
         var ui = RunHudBuilder.Build(bed.Rt);
         bed.Step();
-        Time.timeScale = 0f;
+        TestSpeed.Set(0f);
         ui.EndingCredit();
         Assert.False(ui.creditSkipBtnObj!.ActiveSelf);
         bed.Run(7.5f);

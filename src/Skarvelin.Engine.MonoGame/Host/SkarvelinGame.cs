@@ -52,6 +52,8 @@ public sealed class SkarvelinGame : Game
         _graphics.PreferredBackBufferWidth = _windowedSize.X;
         _graphics.PreferredBackBufferHeight = _windowedSize.Y;
         IsFixedTimeStep = !options.SteppedFrames;
+        // stepped frames run as fast as they draw, with the focus or without
+        if (options.SteppedFrames) InactiveSleepTime = TimeSpan.Zero;
         TargetElapsedTime = TimeSpan.FromSeconds(FrameSeconds);
         IsMouseVisible = true;
         Window.AllowUserResizing = true;

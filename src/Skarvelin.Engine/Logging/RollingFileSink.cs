@@ -10,6 +10,8 @@ internal sealed class RollingFileSink : IDisposable
     const long MaxBytes = 1 << 20;
     const int Keep = 3;
     readonly string _path;
+
+    public string FilePath => _path;
     StreamWriter? _writer;
     bool _failed;
 

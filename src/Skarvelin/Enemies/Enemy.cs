@@ -262,10 +262,17 @@ public class Enemy : Component, ISpeedMessages
 
     public void Stop() => rigidbody2D.velocity = Vector2.Zero;
 
+    float stunEndsAt;
+
+    /// <summary>Stuns for <paramref name="seconds"/> of game time; overlapping stuns last until the latest end.</summary>
     public void Stun(float seconds)
     {
         rigidbody2D.velocity = Vector2.Zero;
+        float end = Time.time + seconds;
+        if (isStun && end <= stunEndsAt) return;
         isStun = true;
+        stunEndsAt = end;
+        StopRoutine<float>(StunEnd);
         StartRoutine(StunEnd, seconds);
     }
 

@@ -62,6 +62,8 @@ public class GameManager : Component
 
     protected override void Start()
     {
+        // a stage refused for broken content is neither counted nor saved
+        if (EnemyManager.Instance?.ContentProblem != null) return;
         var info = PlayerInfo.Instance;
         if (info.myData.isMusicOn) BGMManager.Instance.CrossFadeBGM("Battle_Royale", 0.3f);
         info.playGameCountThisSession++;
@@ -202,7 +204,6 @@ public class GameManager : Component
         }
     }
 
-    public void SetTimeScale(float timeScale) => Time.timeScale = timeScale;
     public void SetHighQuality(bool active) { }
     public void SetPostProcessActive(bool active) { }
 }

@@ -62,7 +62,7 @@ namespace Skarvelin
             _group = GetComponent<CanvasGroup>() ?? AddComponent<CanvasGroup>();
         }
 
-        public void SetText(int dmg) { if (myText != null) myText.text = dmg.ToString("N0"); }
+        public void SetText(int dmg) { if (myText != null) myText.text = GameFormat.N0(dmg); }
 
         protected override void Start()
         {

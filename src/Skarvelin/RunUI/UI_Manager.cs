@@ -56,7 +56,8 @@ namespace Skarvelin
         public SceneObject? goodObj, greatObj, perfectObj;
 
         bool _isGameOver;
-        int _meterTenths = int.MinValue;
+        readonly char[] _meterShown = new char[32];
+        int _meterShownLength = -1;
 
         public bool IsGameOver => _isGameOver;
 
@@ -85,10 +86,14 @@ namespace Skarvelin
             positionBar?.SetPosition(playerWorldPos);
             if (meterText == null) return;
             float depth = MathF.Max(0f, -playerWorldPos.Y);
-            int tenths = (int)MathF.Round(depth * 10f, MidpointRounding.AwayFromZero);
-            if (tenths == _meterTenths) return;
-            _meterTenths = tenths;
-            meterText.text = depth.ToString("F1") + "M";
+            // formatted on the stack every step; a new text only when what it shows changes
+            Span<char> digits = stackalloc char[32];
+            if (!depth.TryFormat(digits, out int n, "F1", GameFormat.Culture)) return;
+            digits = digits[..n];
+            if (n == _meterShownLength && digits.SequenceEqual(_meterShown.AsSpan(0, n))) return;
+            digits.CopyTo(_meterShown);
+            _meterShownLength = n;
+            meterText.text = string.Concat(digits, "M");
         }
 
         // ---- danger warning --------------------------------------------------------------------------

@@ -9,7 +9,7 @@ public sealed record GameOptions
     public bool Autoplay { get; init; }
     public string? ReportFile { get; init; }
     public bool Headless { get; init; }
-    /// <summary>Give up a headless run after this much game time (seconds).</summary>
+    /// <summary>Give up a headless session (at home or in a run) after this many seconds of its frames.</summary>
     public float TimeLimit { get; init; } = 900f;
     /// <summary>A run screen to open after the run's first second ("pause", "clear", "lose"), for screenshots.</summary>
     public string? Show { get; init; }
@@ -34,6 +34,7 @@ public static class GameBoot
     {
         _options = options;
         Finished = false;
+        GameFormat.UseForProcess();
         LanguageManager.GetOrCreate();
         DesktopSettings.ApplyVolumes(Engine.Audio.AudioMixer.Main);
         Engine.Input.InputState.For(rt).BackButtonIsEscape = true;
@@ -45,6 +46,7 @@ public static class GameBoot
         GameManager.Settled += OnSettled;
         Application.FocusChanged -= OnFocusChanged;
         Application.FocusChanged += OnFocusChanged;
+        if (options.Headless) StartSessionLimit(options.TimeLimit);
         if (options.Stage is int stage)
         {
             PlayerInfo.Instance.selectedStage = Math.Clamp(stage, 0, EnemyManager.FinalStage);
@@ -62,12 +64,16 @@ public static class GameBoot
         Engine.UI.FocusNavigator.For(rt).Allowed = () => UI_Manager.Instance is { } ui && (ui.IsPaused || ui.IsGameOver);
         if (_options.Autoplay) new SceneObject("AutoPilot").AddComponent<AutoPilot>();
         if (_options.Show != null) new SceneObject("ShowScreen").AddComponent<RunScreenOpener>().screen = _options.Show;
-        if (_options.Headless)
-        {
-            var limit = new SceneObject("RunTimeLimit").AddComponent<RunTimeLimit>();
-            limit.limitSeconds = _options.TimeLimit;
-            limit.reached = () => Finish(null);
-        }
+    }
+
+    /// <summary>The time limit bounds the whole headless session, at home as in a run, across scene changes.</summary>
+    static void StartSessionLimit(float seconds)
+    {
+        var o = new SceneObject("SessionTimeLimit");
+        Component.DontDestroyOnLoad(o);
+        var limit = o.AddComponent<RunTimeLimit>();
+        limit.limitSeconds = seconds;
+        limit.reached = () => Finish(null);
     }
 
     /// <summary>A run pauses when the window loses the focus.</summary>

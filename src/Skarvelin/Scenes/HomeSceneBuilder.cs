@@ -172,8 +172,8 @@ public class HomeHub : Component
     {
         if ((_badgeClock += Time.unscaledDeltaTime) >= BadgeSeconds) { _badgeClock = 0f; RefreshBadge(); }
         var info = PlayerInfo.Instance;
-        if (_gold != null) _gold.text = info.SHOWGOLD.ToString("N0");
-        if (_diamond != null) _diamond.text = info.SHOWDIAMOND.ToString("N0");
+        if (_gold != null) _gold.text = GameFormat.N0(info.SHOWGOLD);
+        if (_diamond != null) _diamond.text = GameFormat.N0(info.SHOWDIAMOND);
         var input = Engine.Input.InputState.Current;
         bool left = input.KeyDown(Engine.Input.KeyCode.LeftArrow), right = input.KeyDown(Engine.Input.KeyCode.RightArrow);
         bool enter = input.KeyDown(Engine.Input.KeyCode.Return) || input.KeyDown(Engine.Input.KeyCode.Space);

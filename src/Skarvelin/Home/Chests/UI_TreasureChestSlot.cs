@@ -72,7 +72,7 @@ public class UI_TreasureChestSlot : Component
         UpdateCount();
     }
 
-    void UpdateCount() => _countText!.text = $"x{chestData.Count:N0}";
+    void UpdateCount() => _countText!.text = "x" + GameFormat.N0(chestData.Count);
 
     public void Select()
     {

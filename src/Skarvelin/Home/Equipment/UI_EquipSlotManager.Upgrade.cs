@@ -100,7 +100,7 @@ public sealed partial class UI_EquipSlotManager
         upgradeTargetExp = plan.TargetExp;
         upgradeTargetExpRatio = plan.TargetRatio;
         upgradePrice = plan.Price;
-        nextAtkText.text = EquipmentRules.Attack(weapon, plan.TargetLevel).ToString("N0");
+        nextAtkText.text = GameFormat.N0(EquipmentRules.Attack(weapon, plan.TargetLevel));
         upgradeAfterText.text = "+" + plan.TargetLevel;
 
         UpgradeBtnSetActive(CanAffordUpgrade);
@@ -184,7 +184,7 @@ public sealed partial class UI_EquipSlotManager
     void ShowPrice(Text text, int value)
     {
         _shownPrice = value;
-        text.text = value.ToString("N0");
+        text.text = GameFormat.N0(value);
     }
 
     IEnumerator BarCount(int fromLevel, float fromRatio, int toLevel, float toRatio)
