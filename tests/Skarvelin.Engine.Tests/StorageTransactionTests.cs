@@ -102,7 +102,14 @@ public class StorageTransactionTests
             Assert.StartsWith("the ", store.LastFailure!.Reason);
 
             Accept(store, how);
-            store.SetInt("runs", 1); // the next save takes everything waiting with it
+            using (var tx = store.BeginTransaction())
+            {
+                store.SetInt("gold", 41); // newer than the waiting 40
+                Assert.Equal(41, store.GetInt("gold"));
+                Assert.Equal(20_000, store.GetString("note").Length); // a waiting write the batch did not touch
+                Assert.True(tx.Commit());
+            }
+            store.SetInt("runs", 1);
             Assert.Null(store.LastFailure);
             Assert.False(store.HasUnsavedChanges);
         }
@@ -110,7 +117,7 @@ public class StorageTransactionTests
         Assert.Null(statuses[^1]);
 
         using var reopened = PreferenceStore.Open(folder.Path);
-        Assert.Equal(40, reopened.GetInt("gold"));
+        Assert.Equal(41, reopened.GetInt("gold"));
         Assert.Equal(1, reopened.GetInt("runs"));
         Assert.Equal(20_000, reopened.GetString("note").Length);
         Assert.Equal(20_000, reopened.Obscured.GetString("inventory").Length);

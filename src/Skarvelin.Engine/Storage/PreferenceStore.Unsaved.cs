@@ -27,7 +27,13 @@ public sealed partial class PreferenceStore
 
     bool FindUnsaved(PrefSection section, string key, out PrefOp found)
     {
-        if (_txFailure != null && _txDepth > 0 && FindIn(_txJournal, section, key, out found)) return true;
+        // In a transaction the waiting writes were applied first and the file reads the batch, unless
+        // the batch itself was refused: then its journal (waiting writes, then the batch) is the truth.
+        if (_txDepth > 0)
+        {
+            found = default;
+            return _txFailure != null && FindIn(_txJournal, section, key, out found);
+        }
         return FindIn(_pending, section, key, out found);
     }
 

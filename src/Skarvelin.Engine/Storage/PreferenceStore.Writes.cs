@@ -86,6 +86,11 @@ public sealed partial class PreferenceStore
                         KeepPending(_txJournal);
                         Fail(failure);
                     }
+                    catch
+                    {
+                        Rollback(); // a fault in the program: nothing half done stays open
+                        throw;
+                    }
                 }
             }
             finally
@@ -204,6 +209,11 @@ public sealed partial class PreferenceStore
             KeepPending(ops);
             Fail(failure);
             return false;
+        }
+        catch
+        {
+            Rollback();
+            throw;
         }
     }
 
