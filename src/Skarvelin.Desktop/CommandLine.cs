@@ -23,6 +23,8 @@ public sealed class LaunchOptions
     public string? BatchFile { get; set; }
     public int? Jobs { get; set; }
     public bool PrintProfile { get; set; }
+    public string? SdkHost { get; set; }
+    public int? SdkGameId { get; set; }
     public bool ShowHelp { get; set; }
     public bool ShowVersion { get; set; }
 }
@@ -45,12 +47,14 @@ public static class CommandLine
           --screenshot FILE [--at SECS]   save the picture after SECS seconds (default 1) and exit
           --scene NAME                    start in this scene (for example Showcase)
           --home-tab TAB                  open the home hub on a tab: equipment, town, battle or chests
-          --show SCREEN                   in a run, open pause, clear or lose after a second (screenshots)
+          --show SCREEN                   in a run, open pause, clear, lose or bring the boss after a second; at home, chest or inn (screenshots)
           --time-limit SECONDS            end a headless session (home or run) after this many seconds of its frames (default 900)
           --batch FILE                    play the headless runs FILE lists (a line each: --stage N --seed S)
                                           in parallel; their reports as JSON lines on stdout (or --report FILE)
           --jobs N                        with --batch: runs played at once (default: one per core)
           --print-profile                 print the saved profile and exit
+          --sdk-host URL                  the maker's SDK backend (https, or http on 127.0.0.1)
+          --sdk-game-id N                 this game's id there; -1 (the default) keeps the SDK off
           --version                       print the version and exit
           --help                          this text
         """;
@@ -106,6 +110,8 @@ public static class CommandLine
                 case "--print-profile": o.PrintProfile = true; break;
                 case "--batch": o.BatchFile = Value(); break;
                 case "--jobs": o.Jobs = Int(a, Value(), min: 1); break;
+                case "--sdk-host": o.SdkHost = Value(); break;
+                case "--sdk-game-id": o.SdkGameId = Int(a, Value(), min: -1); break;
                 case "--help" or "-h" or "-?": o.ShowHelp = true; break;
                 case "--version": o.ShowVersion = true; break;
                 default: throw new ParseException(a.StartsWith('-') ? $"Unknown option {a}." : $"Unexpected argument '{a}'.");

@@ -22,25 +22,32 @@ public static class DataFolderCheck
     /// </summary>
     public static string Prepare(string? dataDirOption)
     {
-        string folder;
-        int code;
-        string fix;
-        if (dataDirOption != null)
-        {
-            code = ExitCodes.BadOption;
-            fix = "Pass --data-dir with a folder you can write to.";
-            folder = FullPath(dataDirOption, fix);
-        }
-        else
-        {
-            code = ExitCodes.Environment;
-            fix = "Pass --data-dir DIR.";
-            folder = DataFolder.TryResolve() ?? throw new StartupFailure(ExitCodes.Environment, DataFolder.NoHomeMessage);
-        }
-        CheckFolder(folder, code, fix);
+        var (folder, code, fix) = Find(dataDirOption);
+        CheckShape(folder, code, fix);
+        CheckWritable(folder, code, fix);
         CheckEntries(folder);
-        if (dataDirOption != null) DataFolder.Override(folder);
         return folder;
+    }
+
+    /// <summary>The folder for reading only: found and checked for its kind, but nothing is made or written.</summary>
+    public static string Locate(string? dataDirOption)
+    {
+        var (folder, code, fix) = Find(dataDirOption);
+        CheckShape(folder, code, fix);
+        return folder;
+    }
+
+    static (string folder, int code, string fix) Find(string? dataDirOption)
+    {
+        if (dataDirOption == null)
+        {
+            string found = DataFolder.TryResolve() ?? throw new StartupFailure(ExitCodes.Environment, DataFolder.NoHomeMessage);
+            return (found, ExitCodes.Environment, "Pass --data-dir DIR.");
+        }
+        const string fix = "Pass --data-dir with a folder you can write to.";
+        string folder = FullPath(dataDirOption, fix);
+        DataFolder.Override(folder);
+        return (folder, ExitCodes.BadOption, fix);
     }
 
     static string FullPath(string value, string fix)
@@ -53,13 +60,16 @@ public static class DataFolderCheck
         }
     }
 
-    static void CheckFolder(string folder, int code, string fix)
+    static void CheckShape(string folder, int code, string fix)
     {
         if (TooLong(folder)) throw Failure(code, folder, "the path is too long", "Pass --data-dir with a shorter path.");
         if (File.Exists(folder)) throw Failure(code, folder, "it is a file", fix);
         for (string? up = Path.GetDirectoryName(folder); up != null && !Directory.Exists(up); up = Path.GetDirectoryName(up))
             if (File.Exists(up)) throw Failure(code, folder, $"{Shown(up)} is a file, not a folder", fix);
+    }
 
+    static void CheckWritable(string folder, int code, string fix)
+    {
         try { Directory.CreateDirectory(folder); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -73,8 +83,8 @@ public static class DataFolderCheck
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw Failure(CodeFor(e, code), folder, $"it cannot be written to ({Reason(e)})", CodeFor(e, code) == ExitCodes.Environment && IsFull(e)
-                ? "Free some space on that disk, or pass --data-dir DIR on another." : fix);
+            throw Failure(CodeFor(e, code), folder, $"it cannot be written to ({Reason(e)})",
+                IsFull(e) ? "Free some space on that disk, or pass --data-dir DIR on another." : fix);
         }
     }
 

@@ -24,29 +24,32 @@ public static class Program
         // a batch keeps nothing: each run's profile lives in memory
         if (options.BatchFile != null) return BatchRunner.Run(options);
 
-        if (options.Language != null) LanguageManager.DeviceLanguageOverride = LanguageManager.ParseLanguage(options.Language);
-        if (options.PrintProfile)
-        {
-            // reads only: no folder, lock, log or store is made
-            if (options.DataDir != null) DataFolder.Override(options.DataDir);
-            return PrintProfile(options);
-        }
-
         string dataFolder;
         try
         {
             OutputFileCheck.Check(options);
-            if (!options.Headless && DisplayCheck.Problem() is { } noDisplay)
+            if (!options.Headless && !options.PrintProfile && DisplayCheck.Problem() is { } noDisplay)
                 throw new StartupFailure(ExitCodes.Environment, noDisplay);
-            dataFolder = DataFolderCheck.Prepare(options.DataDir);
+            // printing the profile reads only: no folder, lock, log or store is made
+            dataFolder = options.PrintProfile ? DataFolderCheck.Locate(options.DataDir) : DataFolderCheck.Prepare(options.DataDir);
         }
         catch (StartupFailure e)
         {
             Console.Error.WriteLine($"skarvelin: {e.Message}");
             return e.ExitCode;
         }
+        if (options.Language != null) LanguageManager.DeviceLanguageOverride = LanguageManager.ParseLanguage(options.Language);
+        if (options.PrintProfile) return PrintProfile(options);
 
-        if (!ProfileLock.TryAcquire(dataFolder, out var profileLock))
+        ProfileLock? profileLock;
+        bool locked;
+        try { locked = ProfileLock.TryAcquire(dataFolder, out profileLock); }
+        catch (UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"skarvelin: Cannot use {Path.Combine(dataFolder, ProfileLock.FileName)} for the profile lock: permission denied. Fix its permissions, or pass --data-dir DIR.");
+            return ExitCodes.Environment;
+        }
+        if (!locked)
         {
             Console.Error.WriteLine($"skarvelin: {ProfileLock.InUseMessage(dataFolder)}");
             return ExitCodes.ProfileInUse;
@@ -68,7 +71,7 @@ public static class Program
             {
                 PreferenceStore store;
                 try { store = PreferenceStore.Open(dataFolder); }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
+                catch (Exception e) when (e is (IOException and not StoreUnusableException) or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
                 {
                     Log.Error($"Cannot open the saves in {dataFolder}: {DataFolderCheck.Reason(e)}. " +
                               $"Check that disk, or pass --data-dir DIR.\n{e}");
@@ -78,6 +81,7 @@ public static class Program
                 using (store)
                 {
                     Prefs.Use(store);
+                    SdkSetup.Configure(options, dataFolder);
                     return Run(options);
                 }
             }
@@ -118,7 +122,7 @@ public static class Program
         catch (Exception e) when (e is StoreUnusableException or ObscuringKeyException or IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine($"skarvelin: {e.Message}");
-            return ExitCodes.Environment;
+            return 5;
         }
         if (store == null) return ProfileCli.PrintWithoutStore(Console.Out, damage);
         using (store)

@@ -100,8 +100,8 @@ public class StartupSmokeTests : IClassFixture<StoredProfile>
     {
         var env = new Dictionary<string, string?>();
         string profile = _profile.CopyTo(Path.Combine(dir, "profile"));
-        // a headless session of a few frames: --print-profile would not do, it opens nothing for writing
-        string[] Headless(string dataDir, params string[] more) => ["--headless", "--time-limit", "0.05", "--data-dir", dataDir, .. more];
+        // a short headless run: it would write to the profile if it got that far
+        string[] Headless(string dataDir) => ["--headless", "--stage", "0", "--time-limit", "1", "--data-dir", dataDir];
         switch (name)
         {
             case "data folder is a file":
@@ -181,10 +181,10 @@ public class StartupSmokeTests : IClassFixture<StoredProfile>
     public void WithoutAUsableHomeTheSavesGoToXdgDataHome(string? home)
     {
         string xdg = GameProcess.TempFolder("xdg");
-        var r = GameProcess.Run(["--headless", "--time-limit", "0.05"], new Dictionary<string, string?> { ["HOME"] = home, ["XDG_DATA_HOME"] = xdg });
+        var r = GameProcess.Run(["--headless", "--stage", "0", "--time-limit", "1"], new Dictionary<string, string?> { ["HOME"] = home, ["XDG_DATA_HOME"] = xdg });
         _out.WriteLine(r.Output + r.Errors);
         Assert.Equal(0, r.ExitCode);
-        Assert.True(Directory.Exists(Path.Combine(xdg, "skarvelin")), "the saves' folder is not under XDG_DATA_HOME");
+        Assert.True(File.Exists(Path.Combine(xdg, "skarvelin", "prefs.db")), "the saves are not under XDG_DATA_HOME");
         Assert.False(Directory.Exists("/nonexistent-home-of-skarvelin"), "a HOME that did not exist was made");
         AssertNoTrace(r.Output + r.Errors);
     }

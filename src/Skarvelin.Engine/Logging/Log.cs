@@ -36,10 +36,10 @@ public static class Log
         {
             if (ToConsole && level >= ConsoleLevel)
             {
+                string shown = ConsoleLine(line);
                 // a closed console (a pipe whose reader went away) must not stop the game
                 try
                 {
-                    string shown = ConsoleLine(line);
                     if (level >= LogLevel.Warning) Console.Error.WriteLine(shown);
                     else Console.WriteLine(shown);
                 }

@@ -19,6 +19,7 @@ namespace Skarvelin
         public SceneObject? selectedDmgSrc;
         public RectTransform? myRectTransform;
         readonly TemplatePool _pool = new();
+        readonly DamageSpread _spread = new();
 
         protected override void Awake()
         {
@@ -39,11 +40,13 @@ namespace Skarvelin
             if (selectedDmgSrc == null) Log.Error(MissingTemplateLog);
             var template = isCritical ? dmgCriticalSrc : selectedDmgSrc;
             if (template == null) return;
-            var at = HudSpace.CanvasPoint(worldPos, myRectTransform!.rect.size);
+            var at = _spread.Place(HudSpace.CanvasPoint(worldPos, myRectTransform!.rect.size), Time.unscaledTime, dmg, out float size);
             var o = _pool.Take(template, pivot ?? Transform, out bool reused);
             o.SetActive(true);
             var number = o.GetComponent<UI_Damage>();
             number?.SetText(dmg);
+            if (number != null) number.size = size;
+            if (!isCritical) o.Transform.SetAsFirstSibling(); // criticals always print over the plain numbers
             RectTransform.Ensure(o).anchoredPosition = at;
             if (reused) number?.Replay();
         }
@@ -62,6 +65,8 @@ namespace Skarvelin
         public float popScale = 1.3f;
         public float rise = 90f;            // canvas units
         public float lifetime = 0.7f;       // seconds
+        /// <summary>Size factor of this number (bigger hits a little bigger), applied to the whole pop.</summary>
+        public float size = 1f;
         CanvasGroup? _group;
         float _startAlpha = 1f;
         Vector3 _startScale = Vector3.One;
@@ -103,9 +108,9 @@ namespace Skarvelin
         void Play()
         {
             var rt = RectTransform.Ensure(gameObject);
-            Transform.LocalScale = new Vector3(0.4f);
-            UiTween.Scale(Transform, popScale, lifetime * 0.2f).SetEase(Ease.OutBack).SetUpdate(true)
-                .OnComplete(() => UiTween.Scale(Transform, 1f, lifetime * 0.2f).SetUpdate(true));
+            Transform.LocalScale = new Vector3(0.4f * size);
+            UiTween.Scale(Transform, popScale * size, lifetime * 0.2f).SetEase(Ease.OutBack).SetUpdate(true)
+                .OnComplete(() => UiTween.Scale(Transform, size, lifetime * 0.2f).SetUpdate(true));
             UiTween.AnchoredY(rt, rt.anchoredPosition.Y + rise, lifetime).SetEase(Ease.OutQuad).SetUpdate(true);
             UiTween.Alpha(_group!, 0f, lifetime * 0.4f).SetDelay(lifetime * 0.6f).SetEase(Ease.Linear).SetUpdate(true)
                 .OnComplete(Done);

@@ -49,7 +49,8 @@ public class HomeHub : Component
         BuildScreen();
         Refresh();
         HomeTutorials.Begin(this);
-        SaveFailureBanner.Attach(fromTop: 215f);
+        HomeSdk.Begin();
+        SaveFailureBanner.Attach(fromTop: 1912f); // just above the tab bar, clear of the purse and the lessons
         StartupNoticePopup.ShowIfAny();
     }
 
@@ -179,7 +180,7 @@ public class HomeHub : Component
         bool enter = input.KeyDown(Engine.Input.KeyCode.Return) || input.KeyDown(Engine.Input.KeyCode.Space);
         // the stage keys belong to the battle tab, and not while a popup is open over the hub
         if (!(left || right || enter) || _tabs[(int)Tab.Battle] is not { ActiveSelf: true } || PopupOpen()
-            || Engine.UI.FocusNavigator.For(Runtime.Current).IsEngaged) return;
+            || Engine.UI.FocusNavigator.For(Runtime.Current).IsEngaged || Tolvane.TolvaneSdk.IsWindowOpen) return;
         if (left) Step(-1);
         if (right) Step(1);
         if (enter) Enter();
