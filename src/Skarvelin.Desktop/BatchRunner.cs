@@ -28,6 +28,19 @@ public static class BatchRunner
             return ExitCodes.BadOption;
         }
 
+        TextWriter output;
+        try
+        {
+            OutputFileCheck.Check(options);
+            output = options.ReportFile != null ? new StreamWriter(options.ReportFile, append: false) : Console.Out;
+        }
+        catch (StartupFailure e) { Console.Error.WriteLine($"skarvelin: {e.Message}"); return e.ExitCode; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"skarvelin: the reports cannot be written to {options.ReportFile}: {e.Message}");
+            return ExitCodes.Environment;
+        }
+
         var shared = SharedArgs(options);
         int workers = Math.Clamp(options.Jobs ?? Environment.ProcessorCount, 1, entries.Count);
         var results = new string?[entries.Count];
@@ -37,7 +50,6 @@ public static class BatchRunner
         var gate = new object();
         var wall = Stopwatch.StartNew();
 
-        TextWriter output = options.ReportFile != null ? new StreamWriter(options.ReportFile, append: false) : Console.Out;
         int written = 0;
         void WriteReady()
         {
