@@ -10,15 +10,9 @@ public class UiRecycledListTests
     static (UiTestBed bed, RecycledList list, RectTransform content, List<int> built) Lister(int count)
     {
         var bed = new UiTestBed();
-        var view = bed.Element<Image>("View", new Vector2(500, 800), new Vector2(400, 400));
-        view.Owner.AddComponent<RectMask2D>();
-        var c = new SceneObject("Content");
-        c.Transform.SetParent(view.Transform, false);
-        var content = c.AddComponent<RectTransform>();
-        content.anchorMin = new Vector2(0, 1); content.anchorMax = new Vector2(1, 1); content.pivot = new Vector2(0.5f, 1);
-        var scroll = view.Owner.AddComponent<ScrollRect>();
-        scroll.content = content; scroll.horizontal = false; scroll.movementType = ScrollRect.MovementType.Clamped;
-        var list = view.Owner.AddComponent<RecycledList>();
+        var (scroll, content) = bed.ScrollView(new Vector2(500, 800), new Vector2(400, 400));
+        scroll.movementType = ScrollRect.MovementType.Clamped;
+        var list = scroll.Owner.AddComponent<RecycledList>();
         list.scroll = scroll;
         list.cellSize = new Vector2(120, 100);
         list.spacing = new Vector2(10, 10);
