@@ -36,6 +36,8 @@ public class Enemy : Component, ISpeedMessages
     public float maxSpeed;
     public int dropGoldValue;
     public UI_StatusBar? myStatusBar;
+    /// <summary>False for a boss, whose hit points the HUD shows across the top instead of over its head.</summary>
+    public bool showsOwnBar = true;
     public UI_EnemyPositionIcon? enemyPositionIcon;
     public AudioSource? audioSource;
     public List<AudioClip> hitAudioClips = new(), destroyAudioClips = new();
@@ -72,6 +74,7 @@ public class Enemy : Component, ISpeedMessages
 
     protected override void Start()
     {
+        if (!showsOwnBar) return;
         myStatusBar = UI_StatusBarManager.Instance?.GenerateStatusBar();
         if (myStatusBar != null)
         {
@@ -82,7 +85,11 @@ public class Enemy : Component, ISpeedMessages
 
     protected override void OnDestroy()
     {
-        if (myStatusBar != null) Destroy(myStatusBar.gameObject);
+        if (myStatusBar != null)
+        {
+            if (UI_StatusBarManager.Instance is { } bars) bars.ReleaseStatusBar(myStatusBar);
+            else Destroy(myStatusBar.gameObject);
+        }
         if (enemyPositionIcon != null) Destroy(enemyPositionIcon.gameObject);
     }
 
@@ -180,7 +187,13 @@ public class Enemy : Component, ISpeedMessages
 
     IEnumerator SuicideRoutine()
     {
-        foreach (var sr in mySpriteRenderers) sr.SetColor("_FlashColor", Color.Red);
+        foreach (var sr in mySpriteRenderers)
+        {
+            sr.SetColor("_FlashColor", Color.Red);
+            // the fuse glows all the way to a red silhouette, whatever look the hit flash left on the material
+            sr.SetFloat(Material.FlashPeak, 1f);
+            sr.SetFloat(Material.FlashCurve, 1f);
+        }
         float elapsed = 0f;
         while (elapsed < SuicideFlashSeconds)
         {
@@ -301,13 +314,19 @@ public class Enemy : Component, ISpeedMessages
     {
         EnemyManager.Instance?.RemoveEnemiesList(this);
         for (var e = this; e != null; e = e.nextEnemy)
-            if (e.IsAlive()) e.StartRoutine(e.KillPause);
+            if (e.IsAlive()) e.StartRoutine(e._killPause ??= e.KillPause);
         Destroy(gameObject);
     }
 
     // Hit points at 0 report a death on every further hit; the enemy is gone at the end of the frame, so a
     // second hit meanwhile must not pay its gold, drop a box or count the kill again.
     void DieOnce() => _health?.ClearDieActions();
+
+    // made once: every death starts this on each enemy below, and a flood has dozens
+    Func<IEnumerator>? _killPause;
+
+    // a copy's delegate would be bound to the original
+    protected override void OnCloned() { base.OnCloned(); _killPause = null; }
 
     IEnumerator KillPause()
     {
