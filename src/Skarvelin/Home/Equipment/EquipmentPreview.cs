@@ -62,19 +62,20 @@ public sealed partial class EquipmentPreview : Component
         return at;
     }
 
-    static string? _restPosePath;
-    static Dictionary<string, (Vector2 at, int z)>? _restPose;
+    // one reference, so a reader never pairs one file's path with another's pose
+    sealed record RestPoseOf(string path, Dictionary<string, (Vector2 at, int z)> pose);
+    static RestPoseOf? _restPose;
 
     /// <summary>The rest pose of the rig's shown parts (joint position in rig units and drawing order), read once per rig file.</summary>
     public static IReadOnlyDictionary<string, (Vector2 at, int z)> RestPose()
     {
         string path = Runtime.Current.Assets.Resolve(RigPath);
-        if (_restPose != null && _restPosePath == path) return _restPose;
+        if (_restPose is { } known && known.path == path) return known.pose;
         var (parts, _) = ReadRig();
         var byName = parts.ToDictionary(p => p.name);
-        _restPose = parts.Where(p => !p.hidden).ToDictionary(p => p.name, p => (RestPosition(p, byName), p.z), StringComparer.Ordinal);
-        _restPosePath = path;
-        return _restPose;
+        var pose = parts.Where(p => !p.hidden).ToDictionary(p => p.name, p => (RestPosition(p, byName), p.z), StringComparer.Ordinal);
+        _restPose = new RestPoseOf(path, pose);
+        return pose;
     }
 
     static (List<Part>, JsonElement?) ReadRig()
