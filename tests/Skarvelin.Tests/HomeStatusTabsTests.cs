@@ -117,4 +117,26 @@ public class HomeStatusTabsTests
         Assert.Equal(setMarked, shown.Any(r => r.icon.color.a < 1f));
         Assert.False(view.noSkillsText!.gameObject.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData(true, true, true, new[] { true, false, false })]
+    [InlineData(true, false, true, new[] { true, false, true })]
+    [InlineData(false, true, true, new[] { false, true, true })]
+    [InlineData(false, false, true, new[] { false, false, false })]
+    public void The_rows_shown_stand_one_under_the_other_and_take_their_stripes(bool weapon, bool armor, bool helmet, bool[] stripes)
+    {
+        using var scene = CatalogueTestScene.Shipped();
+        scene.StartInventory();
+        scene.Equip(helmet ? (HeavyKind, eSkillId.Featureless, eSkillId.Featureless, 0.1f, 1) : null,
+            armor ? (HeavyKind, eSkillId.Featureless, eSkillId.Featureless, 0.1f, 1) : null);
+        if (!weapon) PlayerInfo.Instance.myData.selectedWeaponId = 0;
+        var view = Open(scene);
+        var shown = new[] { weapon, armor, helmet };
+        Assert.Equal(shown, view.slotObjs.Select(o => o!.ActiveSelf));
+        Assert.Equal(stripes, view.bgObjs.Select(o => o!.ActiveSelf));
+        // no gap where a piece is missing: the rows shown fill the places from the first one down
+        float first = view.slotObjs[0]!.GetComponent<RectTransform>()!.anchoredPosition.Y; // the weapon's place, kept when it is hidden
+        var ys = view.slotObjs.Where(o => o!.ActiveSelf).Select(o => o!.GetComponent<RectTransform>()!.anchoredPosition.Y);
+        Assert.Equal(ys.Select((_, i) => first - i * StatusPopupView.ItemRowHeight), ys);
+    }
 }

@@ -11,6 +11,9 @@ public partial class StatusPopupView
 
     /// <summary>The rows of the weapon, armour and helmet.</summary>
     public readonly SceneObject?[] slotObjs = new SceneObject?[3];
+    /// <summary>The rows' stripes, by slot.</summary>
+    public readonly SceneObject?[] bgObjs = new SceneObject?[3];
+    float _firstRowY;
     /// <summary>The item cells of the weapon, armour and helmet, drawn as the equipment page draws them.</summary>
     public readonly UI_EquipSlot?[] itemSlots = new UI_EquipSlot?[3];
     public UI_EquipSlot? weaponSlot => itemSlots[0];
@@ -95,6 +98,17 @@ public partial class StatusPopupView
         slotObjs[0]?.SetActive(f.Weapon != null);
         slotObjs[1]?.SetActive(f.Armor != null);
         slotObjs[2]?.SetActive(f.Helmet != null);
+        // the rows shown stand one under the other, striped in turn
+        bgObjs[0]?.SetActive(f.Weapon != null);
+        bgObjs[1]?.SetActive(f.Armor != null && f.Weapon == null);
+        bgObjs[2]?.SetActive((f.Weapon != null) != (f.Armor != null));
+        float y = _firstRowY;
+        foreach (var row in slotObjs)
+        {
+            if (row is not { ActiveSelf: true }) continue;
+            row.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(0, y);
+            y -= ItemRowHeight;
+        }
         if (f.Weapon is { } w)
         {
             weaponSlot?.SetData(w);

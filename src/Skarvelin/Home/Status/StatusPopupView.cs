@@ -15,7 +15,7 @@ public partial class StatusPopupView : HomePopupView
     static readonly Vector2 PanelSize = new(1140, 1800);
     const float HeaderHeight = 190f;
     const float FigureRowHeight = 96f;
-    const float ItemRowHeight = 230f;
+    public const float ItemRowHeight = 230f;
     static readonly Color PanelColor = new(0.09f, 0.11f, 0.16f, 0.97f);
     static readonly Color Soft = new(1f, 1f, 1f, 0.75f);
 
@@ -69,7 +69,12 @@ public partial class StatusPopupView : HomePopupView
         (Text name, Text skills, Text? setOption) Item(int slot, string wordId, bool clothes, Action<int> open)
         {
             var row = UiKit.Rect(p, wordId, top, new Vector2(0, y - ItemRowHeight / 2f), new Vector2(1040, ItemRowHeight - 16));
-            UiKit.Image(row, ChestUi.PanelDark, new Color(0f, 0f, 0f, 0.35f), sliced: true).raycastTarget = false;
+            UiKit.Image(row, ChestUi.PanelDark, new Color(0f, 0f, 0f, 0.22f), sliced: true).raycastTarget = false;
+            // the stripe of every other row that is shown
+            var stripe = UiKit.Image(UiKit.Fill(row.Transform, "Stripe"), ChestUi.PanelDark, new Color(1f, 1f, 1f, 0.06f), sliced: true);
+            stripe.raycastTarget = false;
+            view.bgObjs[slot] = stripe.gameObject;
+            if (slot == 0) view._firstRowY = y - ItemRowHeight / 2f;
             var r = row.Transform;
             var left = new Vector2(0f, 0.5f);
             view.slotObjs[slot] = row.gameObject;
