@@ -25,12 +25,12 @@ public sealed partial class CareerPlayer
         Step(5);
         var hub = _rt.FindObjectsOfType<HomeHub>().Single();
 
-        CollectTown(hub);
+        if (_limits.UseTown) CollectTown(hub);
         ClaimAchievements();
         OpenChests(hub);
         SortEquipment(hub);
-        UpgradeTown(hub);
-        if (BuyStoreChests(hub))
+        if (_limits.UseTown) UpgradeTown(hub);
+        if (_limits.UseStore && BuyStoreChests(hub))
         {
             OpenChests(hub);
             SortEquipment(hub);
@@ -91,7 +91,7 @@ public sealed partial class CareerPlayer
 
     void BuyFood(HomeHub hub)
     {
-        if (!Profile.isActive_Npc_Inn) return;
+        if (!_limits.UseTown || !Profile.isActive_Npc_Inn) return;
         int top = Math.Min(Profile.bestStage, EnemyManager.FinalStage);
         if (_lossStage != top || _lossStreak < LossesBeforeFood) return;
         Show(hub, HomeHub.Tab.Town);
@@ -212,15 +212,34 @@ public sealed partial class CareerPlayer
         Step();
     }
 
-    /// <summary>Feeds the weakest spare weapons to the worn one while the purse pays for it.</summary>
+    static int MaxedLevel(WeaponInvenData w) =>
+        WeaponDataHelper.Instance.GetWeaponLevelData(w, EquipmentRules.MaxUpgradeLevel)?.Level ?? 0;
+
+    /// <summary>
+    /// The weapon to upgrade: the worn one until it is at the last upgrade level, then the spare that would
+    /// outgrow it (of a better tier or grade), the furthest along first. Null when none would.
+    /// </summary>
+    static UI_EquipSlot? UpgradeTarget(UI_EquipSlotManager page)
+    {
+        var worn = page.weaponList.FirstOrDefault(IsEquipped);
+        if (worn?.myWeaponData is not { } w) return null;
+        if (w.upgradeLevel < EquipmentRules.MaxUpgradeLevel) return worn;
+        int level = WeaponItemLevel(w);
+        return page.weaponList.Where(c => !IsEquipped(c) && c.myWeaponData != null && MaxedLevel(c.myWeaponData) > level)
+            .OrderByDescending(ItemLevel).ThenByDescending(c => MaxedLevel(c.myWeaponData!)).FirstOrDefault();
+    }
+
+    /// <summary>Feeds the weakest spare weapons to the upgrade target while the purse pays for it.</summary>
     void UpgradeWeapon(UI_EquipSlotManager page)
     {
         page.OpenEquipTab(0);
         Step();
-        var worn = page.weaponList.FirstOrDefault(IsEquipped);
-        if (worn?.myWeaponData is not { } weapon || weapon.upgradeLevel >= EquipmentRules.MaxUpgradeLevel) return;
-        worn.Select();
-        var spares = page.weaponList.Where(c => !IsEquipped(c)).OrderBy(ItemLevel).ToList();
+        var target = UpgradeTarget(page);
+        if (target?.myWeaponData is not { } weapon || weapon.upgradeLevel >= EquipmentRules.MaxUpgradeLevel) return;
+        target.Select();
+        // a spare that could grow past the target is kept for later, not fed to it
+        int reach = MaxedLevel(weapon);
+        var spares = page.weaponList.Where(c => c != target && !IsEquipped(c) && MaxedLevel(c.myWeaponData!) <= reach).OrderBy(ItemLevel).ToList();
         if (spares.Count == 0) return;
         page.Upgrade();
         if (!page.InUpgradeMode) return;
@@ -233,6 +252,8 @@ public sealed partial class CareerPlayer
         if (page.weaponCheckList.Count > 0) page.Upgrade();
         else page.Cancel();
         Step();
+        // upgraded past the worn one, it is worn
+        EquipBest(page, 0);
     }
 
     /// <summary>Sells every spare helmet and armour, and the weapons no upgrade will use.</summary>
@@ -245,9 +266,10 @@ public sealed partial class CareerPlayer
             var spares = page.OpenList.Where(c => !IsEquipped(c)).OrderBy(ItemLevel).ToList();
             if (kind == 0)
             {
-                var worn = page.weaponList.FirstOrDefault(IsEquipped)?.myWeaponData;
-                bool maxed = worn != null && worn.upgradeLevel >= EquipmentRules.MaxUpgradeLevel;
-                int keep = maxed ? 0 : KeptMaterials;
+                // spares stay as material while an upgrade can use them; the weapon that will outgrow the worn one stays
+                var target = UpgradeTarget(page);
+                spares.Remove(target!);
+                int keep = target != null ? KeptMaterials : 0;
                 spares = spares.Take(Math.Max(0, spares.Count - keep)).ToList();
             }
             if (spares.Count == 0) continue;

@@ -46,6 +46,8 @@ public sealed partial class CareerPlayer
             ItemLevel = itemLevel,
             WeaponLevel = weaponLevel,
             WeaponAttack = weaponAttack,
+            WeaponUpgrade = weapon?.upgradeLevel ?? 0,
+            WeaponsOwned = inventory.myWeaponDataDic.Count,
             Resistance = MathF.Round(resistance, 3),
             RunGold = s?.Gold ?? 0,
             RunChests = s?.Boxes ?? 0,

@@ -9,6 +9,9 @@ public sealed record CareerLimits
     public int StopAfterStage { get; init; } = EnemyManager.FinalStage;
     /// <summary>A run that has not settled after this many seconds of its frames counts as lost.</summary>
     public float RunTimeLimit { get; init; } = 900f;
+    /// <summary>Whether the career buys chests in the store, and collects and upgrades the town (off: to see what they are worth).</summary>
+    public bool UseStore { get; init; } = true;
+    public bool UseTown { get; init; } = true;
 }
 
 /// <summary>One run of a career and where the career stood when it ended.</summary>
@@ -25,6 +28,8 @@ public sealed record CareerRun
     public int ItemLevel { get; init; }
     public int WeaponLevel { get; init; }
     public int WeaponAttack { get; init; }
+    public int WeaponUpgrade { get; init; }
+    public int WeaponsOwned { get; init; }
     public float Resistance { get; init; }
     public int RunGold { get; init; }
     public int RunChests { get; init; }

@@ -1,17 +1,23 @@
-using System.Globalization;
-
 namespace BalanceLab;
 
+/// <summary>
+/// Plays careers of the built-in players from fresh profiles, in parallel child processes, and writes what they
+/// met: a Markdown report with charts.
+/// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
-        if (args.Length >= 1 && args[0] == "--career")
+        if (args.Length > 0 && args[0] == CareerWorker.Flag) return CareerWorker.Run(args);
+        LabOptions options;
+        try { options = LabOptions.Parse(args); }
+        catch (ArgumentException e)
         {
-            // a child of the lab: --career SEED HOURS RUNS OUT.json
-            var inv = CultureInfo.InvariantCulture;
-            return CareerWorker.Run(int.Parse(args[1], inv), double.Parse(args[2], inv), int.Parse(args[3], inv), args[4]);
+            Console.Error.WriteLine($"BalanceLab: {e.Message}");
+            Console.Error.WriteLine(LabOptions.Usage);
+            return 2;
         }
-        return 0;
+        if (options.Help) { Console.WriteLine(LabOptions.Usage); return 0; }
+        return Lab.Run(options);
     }
 }
