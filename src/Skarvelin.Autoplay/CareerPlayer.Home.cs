@@ -216,17 +216,15 @@ public sealed partial class CareerPlayer
         WeaponDataHelper.Instance.GetWeaponLevelData(w, EquipmentRules.MaxUpgradeLevel)?.Level ?? 0;
 
     /// <summary>
-    /// The weapon to upgrade: the worn one until it is at the last upgrade level, then the spare that would
-    /// outgrow it (of a better tier or grade), the furthest along first. Null when none would.
+    /// The weapon to upgrade: the one that can grow furthest (its level at the last upgrade level), the
+    /// furthest along of those first; null when that one is already fully upgraded. The worn weapon stays
+    /// worn until the target outgrows it.
     /// </summary>
     static UI_EquipSlot? UpgradeTarget(UI_EquipSlotManager page)
     {
-        var worn = page.weaponList.FirstOrDefault(IsEquipped);
-        if (worn?.myWeaponData is not { } w) return null;
-        if (w.upgradeLevel < EquipmentRules.MaxUpgradeLevel) return worn;
-        int level = WeaponItemLevel(w);
-        return page.weaponList.Where(c => !IsEquipped(c) && c.myWeaponData != null && MaxedLevel(c.myWeaponData) > level)
-            .OrderByDescending(ItemLevel).ThenByDescending(c => MaxedLevel(c.myWeaponData!)).FirstOrDefault();
+        var best = page.weaponList.Where(c => c.myWeaponData != null)
+            .OrderByDescending(c => MaxedLevel(c.myWeaponData!)).ThenByDescending(ItemLevel).ThenByDescending(IsEquipped).FirstOrDefault();
+        return best?.myWeaponData is { } w && w.upgradeLevel < EquipmentRules.MaxUpgradeLevel ? best : null;
     }
 
     /// <summary>Feeds the weakest spare weapons to the upgrade target while the purse pays for it.</summary>
@@ -237,9 +235,7 @@ public sealed partial class CareerPlayer
         var target = UpgradeTarget(page);
         if (target?.myWeaponData is not { } weapon || weapon.upgradeLevel >= EquipmentRules.MaxUpgradeLevel) return;
         target.Select();
-        // a spare that could grow past the target is kept for later, not fed to it
-        int reach = MaxedLevel(weapon);
-        var spares = page.weaponList.Where(c => c != target && !IsEquipped(c) && MaxedLevel(c.myWeaponData!) <= reach).OrderBy(ItemLevel).ToList();
+        var spares = page.weaponList.Where(c => c != target && !IsEquipped(c)).OrderBy(ItemLevel).ToList();
         if (spares.Count == 0) return;
         page.Upgrade();
         if (!page.InUpgradeMode) return;
