@@ -205,8 +205,9 @@ public sealed partial class CareerPlayer
         var list = page.OpenList;
         if (list.Count == 0) return;
         var worn = list.FirstOrDefault(IsEquipped);
-        var best = list.OrderByDescending(ItemLevel).ThenByDescending(c => c.myWeaponData != null ? EquipmentRules.Attack(c.myWeaponData, c.myWeaponData.upgradeLevel) : 0).First();
-        if (worn != null && ItemLevel(worn) >= ItemLevel(best)) return;
+        var best = list.Where(c => !DoublesDamageCut(c))
+            .OrderByDescending(ItemLevel).ThenByDescending(c => c.myWeaponData != null ? EquipmentRules.Attack(c.myWeaponData, c.myWeaponData.upgradeLevel) : 0).FirstOrDefault();
+        if (best == null || (worn != null && !DoublesDamageCut(worn) && ItemLevel(worn) >= ItemLevel(best))) return;
         best.Select();
         page.Equip();
         Step();
@@ -225,6 +226,20 @@ public sealed partial class CareerPlayer
         var best = page.weaponList.Where(c => c.myWeaponData != null)
             .OrderByDescending(c => MaxedLevel(c.myWeaponData!)).ThenByDescending(ItemLevel).ThenByDescending(IsEquipped).FirstOrDefault();
         return best?.myWeaponData is { } w && w.upgradeLevel < EquipmentRules.MaxUpgradeLevel ? best : null;
+    }
+
+    /// <summary>Negative skills that take away damage: two pieces of one of them take it all (at the top, at depth, everywhere).</summary>
+    static readonly eSkillId[] DamageCuts = { eSkillId.FearOfLight, eSkillId.FearOfDarkness, eSkillId.Weakness };
+
+    /// <summary>Whether a helmet or armour carries the same damage-cutting skill as the other worn piece: a person reads the skills and leaves that pair.</summary>
+    static bool DoublesDamageCut(UI_EquipSlot c)
+    {
+        var inventory = InventoryManager.Instance;
+        eSkillId mine, other;
+        if (c.myHelmetData is { } h) { mine = h.passiveSkill_negative; other = inventory.GetArmorData(Profile.selectedArmorId)?.passiveSkill_negative ?? eSkillId.NOTHING; }
+        else if (c.myArmorData is { } a) { mine = a.passiveSkill_negative; other = inventory.GetHelmetData(Profile.selectedHelmetId)?.passiveSkill_negative ?? eSkillId.NOTHING; }
+        else return false;
+        return mine == other && Array.IndexOf(DamageCuts, mine) >= 0;
     }
 
     /// <summary>Feeds the weakest spare weapons to the upgrade target while the purse pays for it.</summary>

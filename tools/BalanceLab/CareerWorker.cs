@@ -34,7 +34,7 @@ static class CareerWorker
         };
         string outFile = args[6];
         Log.ToConsole = false;
-        Log.Written += (level, message) => { if (level == LogLevel.Error) Console.Error.WriteLine(message); };
+        Log.Written += (level, message) => { if (level == LogLevel.Error || message.StartsWith("[pilot]", StringComparison.Ordinal)) Console.Error.WriteLine(message); };
         using var career = new CareerPlayer(seed, limits);
         // one line per run: the lab turns them into its progress line
         career.RunEnded = r => Console.WriteLine(FormattableString.Invariant($"run {r.Index} {r.PlayHours:0.000} {r.BestStage}"));
