@@ -197,7 +197,7 @@ public sealed partial class CareerPlayer
         : c.myHelmetData != null ? c.myHelmetData.id == Profile.selectedHelmetId
         : c.myArmorData != null && c.myArmorData.id == Profile.selectedArmorId;
 
-    /// <summary>Equips the item of the highest item level of a kind (0 weapons, 1 helmets, 2 armours); a tie keeps what is worn.</summary>
+    /// <summary>Equips the best item of a kind (0 weapons, 1 helmets, 2 armours) by item level, clothes by their <see cref="Worth"/>; a tie keeps what is worn.</summary>
     void EquipBest(UI_EquipSlotManager page, int kind)
     {
         page.OpenEquipTab(kind);
@@ -205,9 +205,9 @@ public sealed partial class CareerPlayer
         var list = page.OpenList;
         if (list.Count == 0) return;
         var worn = list.FirstOrDefault(IsEquipped);
-        var best = list.Where(c => !DoublesDamageCut(c))
-            .OrderByDescending(ItemLevel).ThenByDescending(c => c.myWeaponData != null ? EquipmentRules.Attack(c.myWeaponData, c.myWeaponData.upgradeLevel) : 0).FirstOrDefault();
-        if (best == null || (worn != null && !DoublesDamageCut(worn) && ItemLevel(worn) >= ItemLevel(best))) return;
+        var best = list.OrderByDescending(Worth)
+            .ThenByDescending(c => c.myWeaponData != null ? EquipmentRules.Attack(c.myWeaponData, c.myWeaponData.upgradeLevel) : 0).First();
+        if (worn != null && Worth(worn) >= Worth(best)) return;
         best.Select();
         page.Equip();
         Step();
@@ -228,18 +228,31 @@ public sealed partial class CareerPlayer
         return best?.myWeaponData is { } w && w.upgradeLevel < EquipmentRules.MaxUpgradeLevel ? best : null;
     }
 
-    /// <summary>Negative skills that take away damage: two pieces of one of them take it all (at the top, at depth, everywhere).</summary>
-    static readonly eSkillId[] DamageCuts = { eSkillId.FearOfLight, eSkillId.FearOfDarkness, eSkillId.Weakness };
+    /// <summary>
+    /// What a piece is worth to a person who reads its skills: its item level, less the levels of attack a
+    /// damage-cutting negative skill takes where runs are lost (at the top most of all).
+    /// </summary>
+    static int Worth(UI_EquipSlot c)
+    {
+        var negative = c.myHelmetData?.passiveSkill_negative ?? c.myArmorData?.passiveSkill_negative ?? eSkillId.NOTHING;
+        int cut = negative switch
+        {
+            eSkillId.FearOfLight => 12,     // half the damage at the top
+            eSkillId.FearOfDarkness => 6,   // half the damage deep down
+            eSkillId.Weakness => 4,         // a fifth less everywhere
+            _ => 0,
+        };
+        // the same cut on both pieces takes it twice: all the damage at the top, two fifths everywhere
+        return ItemLevel(c) - cut - (cut > 0 && DoublesDamageCut(c) ? 100 : 0);
+    }
 
-    /// <summary>Whether a helmet or armour carries the same damage-cutting skill as the other worn piece: a person reads the skills and leaves that pair.</summary>
+    /// <summary>Whether a helmet or armour carries the same negative skill as the other worn piece.</summary>
     static bool DoublesDamageCut(UI_EquipSlot c)
     {
         var inventory = InventoryManager.Instance;
-        eSkillId mine, other;
-        if (c.myHelmetData is { } h) { mine = h.passiveSkill_negative; other = inventory.GetArmorData(Profile.selectedArmorId)?.passiveSkill_negative ?? eSkillId.NOTHING; }
-        else if (c.myArmorData is { } a) { mine = a.passiveSkill_negative; other = inventory.GetHelmetData(Profile.selectedHelmetId)?.passiveSkill_negative ?? eSkillId.NOTHING; }
-        else return false;
-        return mine == other && Array.IndexOf(DamageCuts, mine) >= 0;
+        if (c.myHelmetData is { } h) return h.passiveSkill_negative == inventory.GetArmorData(Profile.selectedArmorId)?.passiveSkill_negative;
+        if (c.myArmorData is { } a) return a.passiveSkill_negative == inventory.GetHelmetData(Profile.selectedHelmetId)?.passiveSkill_negative;
+        return false;
     }
 
     /// <summary>Feeds the weakest spare weapons to the upgrade target while the purse pays for it.</summary>

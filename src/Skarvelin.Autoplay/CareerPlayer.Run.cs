@@ -47,6 +47,7 @@ public sealed partial class CareerPlayer
             WeaponLevel = weaponLevel,
             WeaponAttack = weaponAttack,
             WeaponUpgrade = weapon?.upgradeLevel ?? 0,
+            Kit = Kit(inventory, weapon),
             WeaponsOwned = inventory.myWeaponDataDic.Count,
             Resistance = MathF.Round(resistance, 3),
             RunGold = s?.Gold ?? 0,
@@ -64,6 +65,13 @@ public sealed partial class CareerPlayer
         };
         _runs.Add(run);
         RunEnded?.Invoke(run);
+    }
+
+    static string Kit(InventoryManager inventory, WeaponInvenData? weapon)
+    {
+        var h = inventory.GetHelmetData(Profile.selectedHelmetId);
+        var a = inventory.GetArmorData(Profile.selectedArmorId);
+        return $"{weapon?.baseData?.weaponType} {h?.passiveSkill_positive}/{h?.passiveSkill_negative} {a?.passiveSkill_positive}/{a?.passiveSkill_negative}";
     }
 
     static int WeaponItemLevel(WeaponInvenData w) => WeaponDataHelper.Instance.GetWeaponLevelData(w)?.Level ?? 0;

@@ -38,13 +38,14 @@ public sealed partial class CareerPlayer : IDisposable
     /// <summary>Called after every run (for progress lines).</summary>
     public Action<CareerRun>? RunEnded;
 
-    public CareerPlayer(int seed, CareerLimits? limits = null, string? dataFolder = null)
+    /// <param name="claimDataFolder">Point the process's data folder at the career's (a career of its own process); a test leaves it.</param>
+    public CareerPlayer(int seed, CareerLimits? limits = null, string? dataFolder = null, bool claimDataFolder = true)
     {
         _seed = seed;
         _limits = limits ?? new CareerLimits();
         _ownsFolder = dataFolder == null;
         _folder = dataFolder ?? Directory.CreateTempSubdirectory("skarvelin-career-").FullName;
-        DataFolder.Override(_folder);
+        if (claimDataFolder) DataFolder.Override(_folder);
         _store = PreferenceStore.Open(_folder);
         Prefs.Use(_store);
         _rt = new Runtime(seed) { Headless = true };

@@ -29,6 +29,8 @@ public sealed record CareerRun
     public int WeaponLevel { get; init; }
     public int WeaponAttack { get; init; }
     public int WeaponUpgrade { get; init; }
+    /// <summary>The worn weapon's type and the worn clothes' skills (positive/negative), as a person would read them.</summary>
+    public string Kit { get; init; } = "";
     public int WeaponsOwned { get; init; }
     public float Resistance { get; init; }
     public int RunGold { get; init; }
