@@ -206,7 +206,8 @@ public partial class Player
         var hit = Physics2D.Raycast(new Vector2(pos.X, pos.Y + LandingProbeHeight), -Vector2.UnitY, LandingProbeHeight,
             PhysicsLayers.GetMask("Enemy"));
         if (hit.collider != landedOn || hit.point.Y <= pos.Y) return;
-        Transform.Position = new Vector3(pos.X, hit.point.Y, pos.Z);
+        // through the body, so the physics world (and a ray cast from the feet) sees the player there at once
+        rigidbody2D.Position = new Vector2(pos.X, hit.point.Y);
     }
 
     void SpawnDashLandingEffect()

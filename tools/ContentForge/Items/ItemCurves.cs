@@ -59,7 +59,7 @@ public static class ItemCurves
 
     /// <summary>Gold to raise the Miner from level l; 0 at the last level.</summary>
     public static int MinerUpgradeCost(int l) => l >= TownLevels - 1 ? 0 : RoundTo(2000.0 * Math.Pow(1.8, l), 100);
-    public static int MinerGenGold(int l) => RoundTo(60.0 * Math.Pow(1.45, l), 10);
+    public static int MinerGenGold(int l) => RoundTo(100.0 * Math.Pow(1.45, l), 10);
     /// <summary>The Miner holds 12 production steps.</summary>
     public static int MinerGoldLimit(int l) => MinerGenGold(l) * 12;
     public static int SmithUpgradeCost(int l) => l >= TownLevels - 1 ? 0 : RoundTo(5000.0 * Math.Pow(1.9, l), 100);
