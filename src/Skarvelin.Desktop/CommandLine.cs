@@ -20,7 +20,10 @@ public sealed class LaunchOptions
     public string? Show { get; set; }
     public float TimeLimit { get; set; } = 900f;
     public bool PrintProfile { get; set; }
+    public string? SdkHost { get; set; }
+    public int? SdkGameId { get; set; }
     public bool ShowHelp { get; set; }
+    public bool ShowVersion { get; set; }
 }
 
 /// <summary>Parses the options; anything it does not know is an error with a clear message.</summary>
@@ -41,9 +44,12 @@ public static class CommandLine
           --screenshot FILE [--at SECS]   save the picture after SECS seconds (default 1) and exit
           --scene NAME                    start in this scene (for example Showcase)
           --home-tab TAB                  open the home hub on a tab: equipment, town, battle or chests
-          --show SCREEN                   in a run, open pause, clear or lose after a second (screenshots)
-          --time-limit SECONDS            end a headless run after this many seconds of its frames (default 900)
+          --show SCREEN                   in a run, open pause, clear, lose or bring the boss after a second; at home, chest or inn (screenshots)
+          --time-limit SECONDS            end a headless session (home or run) after this many seconds of its frames (default 900)
           --print-profile                 print the saved profile and exit
+          --sdk-host URL                  the maker's SDK backend (https, or http on 127.0.0.1)
+          --sdk-game-id N                 this game's id there; -1 (the default) keeps the SDK off
+          --version                       print the version and exit
           --help                          this text
         """;
 
@@ -61,6 +67,8 @@ public static class CommandLine
             {
                 if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
                     throw new ParseException($"Option {a} needs a value.");
+                if (string.IsNullOrWhiteSpace(args[i + 1]))
+                    throw new ParseException($"Option {a} needs a value, not an empty one.");
                 return args[++i];
             }
             switch (a)
@@ -94,12 +102,17 @@ public static class CommandLine
                 case "--home-tab": o.HomeTab = Value(); break;
                 case "--show": o.Show = Value(); break;
                 case "--print-profile": o.PrintProfile = true; break;
+                case "--sdk-host": o.SdkHost = Value(); break;
+                case "--sdk-game-id": o.SdkGameId = Int(a, Value(), min: -1); break;
                 case "--help" or "-h" or "-?": o.ShowHelp = true; break;
+                case "--version": o.ShowVersion = true; break;
                 default: throw new ParseException(a.StartsWith('-') ? $"Unknown option {a}." : $"Unexpected argument '{a}'.");
             }
         }
         if (atGiven && o.ScreenshotFile == null) throw new ParseException("--at only goes with --screenshot FILE.");
         if (o.Headless && o.ScreenshotFile != null) throw new ParseException("--screenshot needs a window; it cannot go with --headless.");
+        if (o.Stage > EnemyManager.FinalStage)
+            throw new ParseException($"There is no stage {o.Stage}: --stage takes 0 to {EnemyManager.FinalStage} (the last stage).");
         return o;
     }
 

@@ -25,12 +25,14 @@ public class AudioTests
     sealed class FakeVoice : IAudioVoice
     {
         public AudioClip Clip = null!;
-        public bool Stopped, Paused;
+        public bool Stopped, Paused, Released;
         public float Volume { get; set; }
         public float Pitch { set { } }
         public void Pause() => Paused = true;
         public void Resume() => Paused = false;
         public void Stop() => Stopped = true;
+        /// <summary>Over for the game either way; only a release lets the device play out what it holds.</summary>
+        public void Release() { Released = true; Stopped = true; }
     }
 
     static AudioClip Clip(float seconds, string name = "blip") => AudioClip.Create(name, new float[(int)(seconds * 1000)], 1, 1000);
@@ -130,6 +132,22 @@ public class AudioTests
     }
 
     [Fact]
+    public void AClipThatRunsOutIsLeftToTheDeviceButAStoppedOneIsCut()
+    {
+        // frames stepped faster than real time reach a clip's end before the device has played it
+        var (rt, backend, source) = Bed();
+        using var _ = rt;
+        source.PlayOneShot(Clip(0.1f));
+        source.PlayOneShot(Clip(1f));
+        for (int i = 0; i < 12; i++) rt.Step(Frame);
+        Assert.True(backend.Voices[0].Released, "the finished clip was cut instead of played out");
+        Assert.False(backend.Voices[1].Stopped);
+        source.Stop();
+        Assert.True(backend.Voices[1].Stopped);
+        Assert.False(backend.Voices[1].Released);
+    }
+
+    [Fact]
     public void PastTheVoiceLimitTheLeastImportantSoundGivesWay()
     {
         var (rt, backend, low) = Bed();
@@ -185,6 +203,67 @@ public class AudioTests
             Assert.Null(Resources.Load<AudioClip>("Sound/SFX/missing"));
         }
         finally { Directory.Delete(root, true); }
+    }
+
+    public static TheoryData<string, string> DamagedSounds => new()
+    {
+        { "header only", "holds no samples" },
+        { "claims 2 GB", "is cut short: its data chunk claims 2147483648 bytes" },
+        { "no data chunk", "holds no samples" },
+        { "not a wave", "is not a WAV file" },
+        { "ogg cut in its first page", "is cut short inside its first page" },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedSounds))]
+    public void ADamagedSoundIsAContentErrorNamingTheFileAndPlaysAsSilence(string damage, string expected)
+    {
+        var root = Directory.CreateTempSubdirectory("skarvelin-audio-").FullName;
+        var errors = new List<string>();
+        int thread = Environment.CurrentManagedThreadId;   // other tests log from their own threads
+        void OnLog(LogLevel level, string line) { if (level == LogLevel.Error && Environment.CurrentManagedThreadId == thread) errors.Add(line); }
+        Log.Written += OnLog;
+        try
+        {
+            byte[] good = Wav(rate: 8000, channels: 1, frames: 800);
+            byte[] bytes = damage switch
+            {
+                "header only" => WithDataSize(good[..44], 0),
+                "claims 2 GB" => WithDataSize(good, 0x8000_0000),
+                "no data chunk" => good[..36],
+                "not a wave" => "just some text, not RIFF"u8.ToArray(),
+                "ogg cut in its first page" => WithSegmentCount(OggHeaders(rate: 44100, channels: 2, totalFrames: 88200), 255),
+                _ => throw new ArgumentOutOfRangeException(nameof(damage)),
+            };
+            string file = Path.Combine(root, "Sound", "SFX", damage.StartsWith("ogg") ? "bad.ogg" : "bad.wav");
+            Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+            File.WriteAllBytes(file, bytes);
+            using var rt = new Runtime(contentRoot: root);
+            AudioSystem.For(rt);
+            Assert.Null(Resources.Load<AudioClip>("Sound/SFX/bad"));
+            var line = Assert.Single(errors);
+            Assert.Contains($"'{file}' {expected}", line);
+        }
+        finally
+        {
+            Log.Written -= OnLog;
+            Directory.Delete(root, true);
+        }
+    }
+
+    /// <summary>An Ogg file whose first page claims more segments than the file holds.</summary>
+    static byte[] WithSegmentCount(byte[] ogg, byte segments)
+    {
+        var copy = (byte[])ogg.Clone();
+        copy[26] = segments;
+        return copy;
+    }
+
+    static byte[] WithDataSize(byte[] wav, uint size)
+    {
+        var copy = (byte[])wav.Clone();
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt32LittleEndian(copy.AsSpan(40), size);
+        return copy;
     }
 
     static byte[] Wav(int rate, int channels, int frames)

@@ -60,7 +60,7 @@ public class StorageObscuredPrefsTests
     [InlineData(Tamper.Truncate)]
     [InlineData(Tamper.NotBytes)]
     [InlineData(Tamper.ValueOfAnotherKey)]
-    public void ATamperedValueReadsAsAbsentWithOneWarning(Tamper tamper)
+    public void ATamperedValueReadsAsUnreadableNeverAsAbsent(Tamper tamper)
     {
         using var folder = new StorageTestFolder();
         string key = "gold_" + Guid.NewGuid().ToString("N");
@@ -84,13 +84,14 @@ public class StorageObscuredPrefsTests
             case Tamper.ValueOfAnotherKey: folder.Sql(update, ("$v", Stored(scrambler.ScrambleKey("diamond"))), ("$k", row)); break;
         }
 
-        using var capture = new LogCapture(key);
         using var reopened = PreferenceStore.Open(folder.Path, new ObscuringSettings("key-one"));
+        Assert.Equal(PrefRead.Unreadable, reopened.Obscured.ReadLong(key, out _));
+        Assert.True(reopened.Obscured.HasKey(key)); // something is there: a caller must not write a fresh value as if it were not
         Assert.Equal(-1, reopened.Obscured.GetLong(key, -1));
-        Assert.False(reopened.Obscured.HasKey(key));
-        Assert.Equal(-1, reopened.Obscured.GetLong(key, -1));
-        var warning = Assert.Single(capture.Lines);
-        Assert.Equal(LogLevel.Warning, warning.level);
+        Assert.Equal(PrefRead.Absent, reopened.Obscured.ReadLong("never-set", out _));
+        Assert.Equal(PrefRead.Value, reopened.Obscured.ReadLong("diamond", out long diamond));
+        Assert.Equal(999_999, diamond);
+        Assert.Equal(PrefRead.Unreadable, reopened.Obscured.ReadString("diamond", out _)); // a sound seal of another kind
 
         reopened.Obscured.SetLong(key, 42); // writing a fresh value repairs the key
         Assert.Equal(42, reopened.Obscured.GetLong(key));
@@ -101,17 +102,23 @@ public class StorageObscuredPrefsTests
     {
         using var folder = new StorageTestFolder();
         Assert.Equal(ObscuringSettings.DefaultCryptoKey, ObscuringSettings.Load(folder.Path, null).CryptoKey);
-        Assert.Equal(ObscuringSettings.DefaultCryptoKey, ObscuringSettings.Load(null, "").CryptoKey);
+        foreach (var blank in new[] { "", "   ", "\t" })
+            Assert.Contains(ObscuringSettings.EnvironmentVariable, Assert.Throws<ObscuringKeyException>(() => ObscuringSettings.Load(null, blank)).Message);
 
         string file = Path.Combine(folder.Path, ObscuringSettings.FileName);
         File.WriteAllText(file, "{ \"cryptoKey\": \"from-file\" }");
         Assert.Equal("from-file", ObscuringSettings.Load(folder.Path, null).CryptoKey);
         Assert.Equal("from-env", ObscuringSettings.Load(folder.Path, "from-env").CryptoKey);
 
-        foreach (var broken in new[] { "{ not json", "{ \"cryptoKey\": 5 }", "[]", "{ \"cryptoKey\": \"\" }" })
+        foreach (var broken in new[] { "{ not json", "{ \"cryptoKey\": 5 }", "[]" })
         {
             File.WriteAllText(file, broken);
             Assert.Equal(ObscuringSettings.DefaultCryptoKey, ObscuringSettings.Load(folder.Path, null).CryptoKey);
+        }
+        foreach (var blank in new[] { "{ \"cryptoKey\": \"\" }", "{ \"cryptoKey\": \"  \" }" })
+        {
+            File.WriteAllText(file, blank);
+            Assert.Contains(file, Assert.Throws<ObscuringKeyException>(() => ObscuringSettings.Load(folder.Path, null)).Message);
         }
     }
 

@@ -21,8 +21,7 @@ public class StoragePreferenceStoreTests
             store.SetBool("flag", true);
             store.SetInt("overwritten", 1);
             store.SetString("overwritten", "now text");
-            store.Flush();
-            Assert.Equal(0, new FileInfo(folder.DbPath + "-wal").Length); // flushed into the database file
+            Assert.True(store.Flush());
         }
 
         using var reopened = PreferenceStore.Open(folder.Path);

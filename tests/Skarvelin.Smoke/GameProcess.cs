@@ -28,12 +28,18 @@ internal static class GameProcess
         throw new FileNotFoundException("The game is not built: " + preferred);
     }
 
-    public static Result Run(IEnumerable<string> args, IDictionary<string, string>? env = null)
+    /// <summary>Runs the game; an <paramref name="env"/> value of null removes that variable.</summary>
+    /// <param name="executable">a published executable to start instead of the built one</param>
+    public static Result Run(IEnumerable<string> args, IDictionary<string, string?>? env = null, string? executable = null, string? workingFolder = null)
     {
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        psi.ArgumentList.Add(Dll());
+        var psi = new ProcessStartInfo(executable ?? "dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (workingFolder != null) psi.WorkingDirectory = workingFolder;
+        if (executable == null) psi.ArgumentList.Add(Dll());
         foreach (var a in args) psi.ArgumentList.Add(a);
-        if (env != null) foreach (var (k, v) in env) psi.Environment[k] = v;
+        if (env != null)
+            foreach (var (k, v) in env)
+                if (v == null) psi.Environment.Remove(k);
+                else psi.Environment[k] = v;
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();

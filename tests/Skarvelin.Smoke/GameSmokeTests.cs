@@ -20,7 +20,7 @@ public class GameSmokeTests
         var dir = GameProcess.TempFolder("game");
         var file = Path.Combine(dir, name + ".png");
         string[] all = ["--data-dir", Path.Combine(dir, "data"), "--screenshot", file, "--at", at.ToString(System.Globalization.CultureInfo.InvariantCulture), .. args];
-        var r = GameProcess.Run(all, new Dictionary<string, string> { ["DISPLAY"] = _display.Name! });
+        var r = GameProcess.Run(all, new Dictionary<string, string?> { ["DISPLAY"] = _display.Name! });
         _out.WriteLine(r.Output + r.Errors);
         Assert.True(r.ExitCode == 0, $"exit code {r.ExitCode}: {r.Errors}");
         Assert.True(File.Exists(file), "no screenshot was written");
@@ -61,7 +61,7 @@ public class GameSmokeTests
         var report = Path.Combine(dir, "r.json");
         var r = GameProcess.Run(["--data-dir", Path.Combine(dir, "data"), "--headless", "--autoplay", "--stage", stage.ToString(),
             "--seed", seed.ToString(), "--time-limit", timeLimit.ToString(System.Globalization.CultureInfo.InvariantCulture), "--report", report],
-            new Dictionary<string, string>());
+            new Dictionary<string, string?>());
         Assert.True(r.ExitCode == 0, $"exit code {r.ExitCode}: {r.Errors}");
         return (JsonDocument.Parse(File.ReadAllText(report)), r);
     }

@@ -18,9 +18,9 @@ public class ShowcaseSmokeTests
 
     public ShowcaseSmokeTests(VirtualDisplay display, ITestOutputHelper output) { _display = display; _out = output; }
 
-    Dictionary<string, string> Env(params (string k, string v)[] extra)
+    Dictionary<string, string?> Env(params (string k, string v)[] extra)
     {
-        var env = new Dictionary<string, string> { ["DISPLAY"] = _display.Name! };
+        var env = new Dictionary<string, string?> { ["DISPLAY"] = _display.Name! };
         foreach (var (k, v) in extra) env[k] = v;
         return env;
     }

@@ -116,14 +116,15 @@ public class DamageTests
     }
 
     [Fact]
-    public void A_missing_weapon_leaves_damage_at_zero_with_an_error()
+    public void A_missing_weapon_plays_with_the_starting_weapon_s_attack_and_is_logged_once()
     {
         using var scene = Scene();
         scene.StartInventory();
         PlayerInfo.Instance.myData.selectedWeaponId = 4;
         var player = new SceneObject("Player").AddComponent<Player>();
-        Assert.Equal(0, player.Damage);
-        Assert.Contains("WeaponData is NULL [4]", scene.Errors);
+        Assert.Equal(100, player.Damage);
+        Assert.Equal(100, player.Damage);
+        Assert.Single(scene.Errors, e => e.Contains("weapon 4"));
     }
 
     public static TheoryData<int, int, int, eSkillId, eSkillId, int, int> DashCases => new()
@@ -237,10 +238,10 @@ public class DamageTests
     {
         using var scene = Scene();
         var player = Setup(scene, OneHand, (Heavy, eSkillId.Tough, NoneNeg), (Mage, None, NoneNeg));
-        Time.timeScale = 0f;
+        TestSpeed.Set(0f);
         scene.Run(30f);
         Assert.Equal(0f, player.damageBuffFactor);
-        Time.timeScale = 1f;
+        TestSpeed.Set(1f);
         scene.Run(10.1f);
         Assert.Equal(0.02f, player.damageBuffFactor, 5);
 

@@ -40,6 +40,7 @@ internal sealed class EquipmentTestBed : IDisposable
     {
         var w = Inventory.AddWeapon(kind);
         (w.upgradeLevel, w.exp) = (upgradeLevel, exp);
+        Inventory.SaveData(); // as every way of getting a weapon does: an equipped id must be in the stored inventory
         return w;
     }
 

@@ -146,16 +146,20 @@ public class InventoryTests
         using var scene = CatalogueTestScene.Shipped();
         const string damaged = "{\"weaponList\": [oops";
         ObscuredPrefs.SetString(InventoryStore.Key, damaged);
-        // folders in the way of every name the copy could take in the next seconds
-        var now = DateTime.Now;
+        // folders in the way of every name the copy could take in the next seconds, and a store that
+        // refuses the copy under a key of its own
+        var now = DateTime.UtcNow;
         for (int s = 0; s < 5; s++)
             Directory.CreateDirectory(Path.Combine(scene.Folder, $"INVENTORY.damaged-{now.AddSeconds(s):yyyyMMdd-HHmmss}.json"));
+        Prefs.Current.ExecuteForTest("PRAGMA query_only = 1");
 
         var inv = scene.StartInventory();
         Assert.True(inv.IsSaveBlocked);
         Assert.Empty(inv.myData!.weaponList);
         inv.AddWeapon(1000);
-        inv.SaveData();
+        Assert.False(inv.SaveData());
+        Prefs.Current.ExecuteForTest("PRAGMA query_only = 0");
+        Assert.False(inv.SaveData());
         Assert.Equal(damaged, ObscuredPrefs.GetString(InventoryStore.Key));
         Assert.Contains(scene.Errors, e => e.Contains("no copy of it could be written"));
     }

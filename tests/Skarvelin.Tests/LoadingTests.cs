@@ -20,7 +20,7 @@ public sealed class LoadingTests
     {
         var built = new List<string>();
         using var bed = SceneBed(built);
-        Time.timeScale = 0f;
+        TestSpeed.Set(0f);
         var loading = LoadingUI.Instance;
         loading.LoadingScene(1f, SceneNames.Home);
         bed.Run(0.5f);
@@ -60,11 +60,11 @@ public sealed class LoadingTests
         using var bed = SceneBed(built);
         var loading = LoadingUI.Instance;
         bool called = false;
-        Time.timeScale = 0f;
+        TestSpeed.Set(0f);
         loading.LoadingOn(0.5f, () => called = true);
         bed.Run(1f);
         Assert.False(called);
-        Time.timeScale = 1f;
+        TestSpeed.Set(1f);
         bed.Run(0.6f);
         Assert.True(called);
 

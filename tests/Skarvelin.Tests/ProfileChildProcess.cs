@@ -22,6 +22,7 @@ internal static class StartupHook
         if (mode == null || folder == null) return;
         Log.ToConsole = false;
         if (mode == "earn") EarnUntilKilled(folder);
+        else if (mode.StartsWith(DurabilityChild.ModePrefix, StringComparison.Ordinal)) DurabilityChild.Run(mode[DurabilityChild.ModePrefix.Length..], folder);
         Environment.Exit(2);
     }
 

@@ -7,14 +7,13 @@ namespace Skarvelin.Tests;
 [Collection(ProfileStoreCollection.Name)]
 public class ProfileDamagedSaveTests
 {
-    const string NoticeStart = "Your save could not be read; a copy was kept at ";
-
     static string KeptCopyPath(PlayerInfo p)
     {
-        Assert.NotNull(p.StartupNotice);
-        Assert.StartsWith(NoticeStart, p.StartupNotice);
-        string rest = p.StartupNotice![NoticeStart.Length..];
-        return rest[..rest.IndexOf("; a new profile was started.", StringComparison.Ordinal)];
+        var notice = Assert.IsType<SaveNotice>(p.StartupNotice);
+        Assert.Equal(SaveNoticeKind.KeptAside, notice.Kind);
+        Assert.Contains(notice.CopyPath!, notice.Text(SystemLanguage.English));
+        Assert.Contains(notice.CopyPath!, notice.Text(SystemLanguage.Korean));
+        return notice.CopyPath!;
     }
 
     static void AssertStoredProfileIsReadable() =>
@@ -28,7 +27,7 @@ public class ProfileDamagedSaveTests
         {
             "not Base64 at all",
             valid[..(valid.Length / 3 * 2)],
-            Convert.ToBase64String(Encoding.Latin1.GetBytes(Encoding.Latin1.GetString(bytes).Replace("bestStage", "worstStag"))),
+            Convert.ToBase64String(bytes[..(bytes.Length / 2)]),
         };
     }
 

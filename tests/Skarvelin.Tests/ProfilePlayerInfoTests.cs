@@ -94,7 +94,7 @@ public class ProfilePlayerInfoTests
         var p = bed.Profile;
         int raised = 0;
         p.onMoneyModify += () => raised++;
-        Time.timeScale = 0f; // counts run in real time, also while the game is frozen
+        TestSpeed.Set(0f); // counts run in real time, also while the game is frozen
 
         p.AddMoney(eMonenyType.gold, 1000, true, 0f, 0.5f);
         Assert.Equal(6000L, p.myData.gold.Value);

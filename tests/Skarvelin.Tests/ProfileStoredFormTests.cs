@@ -113,7 +113,6 @@ public class ProfileStoredFormTests
             { "cut short", Convert.ToBase64String(valid[..(valid.Length / 2)]) },
             { "no end record", Convert.ToBase64String(valid[..^1]) },
             { "another class", Convert.ToBase64String(OtherRecord()) },
-            { "a member renamed", Rename("isWatchedEndingCredit", "isWatchedEndingCredix") },
             { "obscured member of another type", Rename("Storage.ObscuredLong", "Storage.ObscuredLonk") },
         };
     }

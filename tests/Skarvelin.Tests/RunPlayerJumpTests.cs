@@ -88,7 +88,7 @@ public sealed class RunPlayerJumpTests
         var enemy = bed.StandOnEnemy(hp: 1000);
         var p = bed.Player;
         p.Stun(1f);
-        Time.timeScale = 0.5f; // one second of game time takes two of real time
+        TestSpeed.Set(0.5f); // one second of game time takes two of real time
         bed.Touch(F, bed.Ui.jumpBtn, true);
         bed.Touch(F, bed.Ui.jumpBtn, false);
         bed.Touch(RunSceneTestBed.AttackFinger, bed.Ui.attackBtn, true);
@@ -101,7 +101,7 @@ public sealed class RunPlayerJumpTests
         Assert.Equal(ePlayerState.OnGround, p.State);
         bed.Run(0.6f);
         Assert.False(p.isStun);
-        Time.timeScale = 1f;
+        TestSpeed.Set(1f);
         bed.Run(0.1f);
         bed.Touch(RunSceneTestBed.AttackFinger, bed.Ui.attackBtn, true);
         Assert.Equal(1, bed.Game.AttackCount);

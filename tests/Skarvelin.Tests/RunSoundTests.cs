@@ -42,10 +42,10 @@ public sealed class RunSoundTests
         Assert.NotSame(home, run);
         Assert.Equal("Battle_Royale", run.clip!.name);
 
-        Time.timeScale = 0f; // a frozen game holds the fade
+        TestSpeed.Set(0f); // a frozen game holds the fade
         Run(rt, 0.5f);
         Assert.Equal(0f, bgm.volume0, 3);
-        Time.timeScale = 1f;
+        TestSpeed.Set(1f);
         Run(rt, 0.1f);
         Assert.InRange(bgm.volume0, 0.4f, 0.6f);
         Assert.True(home.isPlaying);

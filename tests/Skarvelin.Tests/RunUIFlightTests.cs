@@ -23,12 +23,12 @@ public sealed class RunUIFlightTests
         var first = drops.Transform.GetChild(0);
         var start = first.Position;
 
-        Time.timeScale = 0f;
+        TestSpeed.Set(0f);
         bed.Run(1f);
         Assert.Equal(60, Pieces(drops));
         Assert.Equal(start, first.Position);
 
-        Time.timeScale = 1f;
+        TestSpeed.Set(1f);
         bed.Run(0.3f);
         Assert.NotEqual(start, first.Position);
         bed.Run(0.45f);
@@ -57,10 +57,10 @@ public sealed class RunUIFlightTests
         Assert.Equal(0.9f * size.X, box.Transform.Position.X, 0);
         Assert.Equal(0.76f * size.Y, box.Transform.Position.Y, 0);
 
-        Time.timeScale = 0f;           // the wait stands still with the game
+        TestSpeed.Set(0f);           // the wait stands still with the game
         bed.Run(2f);
         Assert.True(box.IsAlive());
-        Time.timeScale = 1f;
+        TestSpeed.Set(1f);
         bed.Run(0.3f + 0.45f);
         Assert.False(box.IsAlive());
     }

@@ -47,7 +47,7 @@ public sealed class TutorialTests
     {
         using var bed = new RunUITestBed();
         var (tutorial, box, touch) = Layer(Two("t"));
-        Time.timeScale = 0f;
+        TestSpeed.Set(0f);
         tutorial.StartTutorial("t", false);
         bed.Run(0.3f + 0.5f);                          // fade in, then half the typing
         Assert.InRange(box.myText!.text.Length, 10, 15);
@@ -78,7 +78,7 @@ public sealed class TutorialTests
         bed.Run(0.3f + 1.1f);
         Assert.False(touch.interactable);
         Assert.False(box.triObj!.ActiveSelf);
-        Time.timeScale = 0f;
+        TestSpeed.Set(0f);
         bed.Run(4.5f);
         Assert.Equal(0, box.nowMessageNum);
         bed.Run(0.6f);
@@ -91,7 +91,7 @@ public sealed class TutorialTests
         using var bed = new RunUITestBed();
         RunHudBuilder.Build(bed.Rt);
         var tutorial = TutorialManager.Instance!;
-        Time.timeScale = 0f;
+        Time.scaleOwner.Hold(EnemyManager.LessonHold);   // as the stage flow stops the run for the lesson
         tutorial.StartTutorial("tuto_gameover", true);
         bed.Run(0.4f);
         tutorial.Next();

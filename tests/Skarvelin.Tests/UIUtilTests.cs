@@ -14,7 +14,7 @@ public sealed class UIUtilTests
         var o = new SceneObject("Counter");
         var text = o.AddComponent<Text>();
         var counter = o.AddComponent<NumberText>();
-        Time.timeScale = 0f;
+        TestSpeed.Set(0f);
         counter.SetNum(100);
         bed.Run(0.2f);
         Assert.InRange(counter.nowIncreaseNum, 45, 55);
@@ -67,7 +67,7 @@ public sealed class UIUtilTests
         var o = new SceneObject("Blink");
         var group = o.AddComponent<CanvasGroup>();
         o.AddComponent<BlinkAlphaCanvas>();
-        Time.timeScale = 0f;
+        TestSpeed.Set(0f);
         const float dt = 0.05f;
         bed.Run(0.35f, dt);
         Assert.InRange(group.alpha, 0.4f, 0.6f);      // 0 → 1 over 0.7 s
@@ -90,10 +90,10 @@ public sealed class UIUtilTests
         o.AddComponent<BlinkColorSprite>();
         bed.Run(0.1f);
         var c = sprite.color;
-        Time.timeScale = 0f;
+        TestSpeed.Set(0f);
         bed.Run(0.5f);
         Assert.Equal(c, sprite.color);
-        Time.timeScale = 1f;
+        TestSpeed.Set(1f);
         bed.Run(0.05f);
         Assert.NotEqual(c, sprite.color);
     }
@@ -124,7 +124,7 @@ public sealed class UIUtilTests
         real.AddComponent(new AutoDestroy { duration = 0.5f, isUnscaleTime = true });
         var game = new SceneObject("Game");
         game.AddComponent(new AutoDestroy { duration = 0.5f });
-        Time.timeScale = 0f;
+        TestSpeed.Set(0f);
         bed.Run(0.4f);
         Assert.True(real.IsAlive());
         bed.Run(0.2f);

@@ -17,6 +17,7 @@ public static class MonoGameAudio
         var system = AudioSystem.For(rt);
         _system = system;
         if (headless) { system.Backend = new SilentAudioBackend(); return; }
+        AlsaQuiet.Install();
         try
         {
             // the first sound made opens the device, and throws when there is none
@@ -29,7 +30,8 @@ public static class MonoGameAudio
         {
             // whatever the audio library throws here (no hardware, no OpenAL library), sound is optional
             system.Backend = new SilentAudioBackend();
-            Log.Warn($"Audio: no sound device ({e.GetType().Name}: {e.Message}); the game runs silent.");
+            // a machine without a sound card is a state, not a fault: one plain line, the library's words in the file
+            Log.Info($"Audio: no sound device found; the game runs silent.\n{e.GetType().Name}: {e.Message}");
         }
     }
 

@@ -16,6 +16,8 @@ internal sealed class MonoGameAudioBackend : IAudioBackend
 
     readonly List<StreamVoice> _streams = new();
     readonly List<IAudioVoice> _failed = new();
+    /// <summary>Released voices the device is still playing out; disposed once it has stopped them.</summary>
+    readonly List<SoundEffectInstance> _draining = new();
     readonly HashSet<string> _reported = new();
 
     public string Name => "monogame";
@@ -36,13 +38,13 @@ internal sealed class MonoGameAudioBackend : IAudioBackend
             var effect = clip.Native as SoundEffect ?? Decode(clip, ogg);
             var inst = effect.CreateInstance();
             inst.IsLooped = loop;
-            var v = new EffectVoice(inst) { Volume = volume, Pitch = pitch };
+            var v = new EffectVoice(inst, _draining) { Volume = volume, Pitch = pitch };
             inst.Play();
             return v;
         }
         catch (Exception e)
         {
-            if (_reported.Add(clip.Path)) Log.Warn($"Audio: cannot play '{clip.Path}': {e.Message}");
+            if (_reported.Add(clip.Path)) Log.Error($"Sound file '{clip.File ?? clip.Path}' cannot be played ({e.Message}); it stays silent.");
             return null;
         }
     }
@@ -78,12 +80,21 @@ internal sealed class MonoGameAudioBackend : IAudioBackend
     public void Update()
     {
         for (int i = _streams.Count - 1; i >= 0; i--) _streams[i].Feed();
+        for (int i = _draining.Count - 1; i >= 0; i--)
+        {
+            var inst = _draining[i];
+            if (!inst.IsDisposed && inst.State == SoundState.Playing) continue;
+            inst.Dispose();
+            _draining.RemoveAt(i);
+        }
     }
 
     public void Dispose()
     {
         foreach (var s in _streams.ToArray()) s.Stop();
         _streams.Clear();
+        foreach (var inst in _draining) inst.Dispose();
+        _draining.Clear();
     }
 
     internal static float ToOctaves(float speed) => Math.Clamp(MathF.Log2(MathF.Max(0.01f, speed)), -1f, 1f);
@@ -91,12 +102,14 @@ internal sealed class MonoGameAudioBackend : IAudioBackend
     sealed class EffectVoice : IAudioVoice
     {
         readonly SoundEffectInstance _inst;
-        public EffectVoice(SoundEffectInstance inst) { _inst = inst; }
+        readonly List<SoundEffectInstance> _draining;
+        public EffectVoice(SoundEffectInstance inst, List<SoundEffectInstance> draining) { _inst = inst; _draining = draining; }
         public float Volume { set { if (!_inst.IsDisposed) _inst.Volume = Math.Clamp(value, 0f, 1f); } }
         public float Pitch { set { if (!_inst.IsDisposed) _inst.Pitch = ToOctaves(value); } }
         public void Pause() { if (!_inst.IsDisposed) _inst.Pause(); }
         public void Resume() { if (!_inst.IsDisposed) _inst.Resume(); }
         public void Stop() { if (_inst.IsDisposed) return; _inst.Stop(); _inst.Dispose(); }
+        public void Release() { if (!_inst.IsDisposed && !_inst.IsLooped) _draining.Add(_inst); else Stop(); }
     }
 }
 

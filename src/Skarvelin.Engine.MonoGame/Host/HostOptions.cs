@@ -9,6 +9,10 @@ public sealed class HostOptions
     /// <summary>Frames of exactly 1/60 s regardless of the wall clock, drawn as fast as possible (screenshots, tests).</summary>
     public bool SteppedFrames { get; init; }
     public bool StartFullscreen { get; init; }
+    /// <summary>Where the window was last time (restored when it still fits a display); ignored for stepped frames.</summary>
+    public WindowPlacement? Placement { get; init; }
+    /// <summary>Told where the window is when the game closes, so the next start can put it back.</summary>
+    public Action<WindowPlacement>? PlacementSaved { get; init; }
     /// <summary>The folder of the game's fonts (content/Fonts).</summary>
     public string FontsFolder { get; init; } = "";
 }

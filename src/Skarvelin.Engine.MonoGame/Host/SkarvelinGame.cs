@@ -28,7 +28,8 @@ public sealed class SkarvelinGame : Game
     TextureCache? _textures;
     DrawContext? _ctx;
     bool _endFramePending, _toggleHeld, _quitAsked;
-    Point _windowedSize;
+    Point _windowedSize, _windowedPosition;
+    bool _placeWindow;
 
     public SkarvelinGame(Runtime rt, HostOptions options)
     {
@@ -42,9 +43,17 @@ public sealed class SkarvelinGame : Game
         };
         var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
         _windowedSize = Letterbox.DefaultWindow(display.Width, display.Height, DefaultWidth, DefaultHeight, MaxScreenFraction);
+        if (!options.SteppedFrames && options.Placement is { } last)
+        {
+            _windowedSize = new Point(Math.Min(last.Width, display.Width), Math.Min(last.Height, display.Height));
+            _windowedPosition = new Point(last.X, last.Y);
+            _placeWindow = true;
+        }
         _graphics.PreferredBackBufferWidth = _windowedSize.X;
         _graphics.PreferredBackBufferHeight = _windowedSize.Y;
         IsFixedTimeStep = !options.SteppedFrames;
+        // stepped frames run as fast as they draw, with the focus or without
+        if (options.SteppedFrames) InactiveSleepTime = TimeSpan.Zero;
         TargetElapsedTime = TimeSpan.FromSeconds(FrameSeconds);
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
@@ -78,8 +87,29 @@ public sealed class SkarvelinGame : Game
         AddPass(new CanvasRenderer(_rt, Fonts));
         AddPass(new ImmediateGuiRenderer(_rt, Fonts));
         _rt.AddSystem(new MonoGameInput(_rt));
-        if (_options.StartFullscreen) ToggleFullscreen();
+        if (_placeWindow) PlaceWindow();
+        if (_options.StartFullscreen || (_placeWindow && _options.Placement!.Value.Fullscreen)) ToggleFullscreen();
         UpdateScreenArea();
+    }
+
+    /// <summary>Puts the window back where it was, as long as its title bar stays on the display.</summary>
+    void PlaceWindow()
+    {
+        var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+        int x = Math.Clamp(_windowedPosition.X, 0, Math.Max(0, display.Width - _windowedSize.X));
+        int y = Math.Clamp(_windowedPosition.Y, 0, Math.Max(0, display.Height - _windowedSize.Y));
+        Window.Position = new Point(x, y);
+    }
+
+    protected override void OnExiting(object sender, ExitingEventArgs args)
+    {
+        if (!_options.SteppedFrames && _options.PlacementSaved is { } saved)
+        {
+            if (!_graphics.IsFullScreen) _windowedPosition = Window.Position;
+            try { saved(new WindowPlacement(_windowedPosition.X, _windowedPosition.Y, _windowedSize.X, _windowedSize.Y, _graphics.IsFullScreen)); }
+            catch (Exception e) { Log.Warn($"The window's place could not be kept: {e.Message}"); }
+        }
+        base.OnExiting(sender, args);
     }
 
     protected override void Update(GameTime gameTime)
@@ -141,6 +171,7 @@ public sealed class SkarvelinGame : Game
             _graphics.ApplyChanges();
             w = bounds.Width; h = bounds.Height;
         }
+        if (!_graphics.IsFullScreen) { _windowedSize = new Point(w, h); _windowedPosition = Window.Position; }
         var area = Letterbox.Fit(w, h);
         Screen.Set(area.Width, area.Height, area.X, area.Y, w, h);
     }

@@ -15,6 +15,7 @@ public sealed class MonoGameInput : IEngineSystem, IInputSource
     /// <summary>Wheel units per notch as MonoGame reports them.</summary>
     const float WheelUnitsPerNotch = 120f;
     const int MaxTouches = 10;
+    const float StickAsDPad = 0.6f;
 
     static readonly (Keys key, KeyCode code)[] KeyMap = BuildKeyMap();
 
@@ -115,10 +116,12 @@ public sealed class MonoGameInput : IEngineSystem, IInputSource
         s.InjectGamepadButton(GamepadButton.RightStick, c && p.Buttons.RightStick == ButtonState.Pressed);
         s.InjectGamepadButton(GamepadButton.LeftTrigger, c && p.Triggers.Left > 0.5f);
         s.InjectGamepadButton(GamepadButton.RightTrigger, c && p.Triggers.Right > 0.5f);
-        s.InjectGamepadButton(GamepadButton.DPadUp, c && p.DPad.Up == ButtonState.Pressed);
-        s.InjectGamepadButton(GamepadButton.DPadDown, c && p.DPad.Down == ButtonState.Pressed);
-        s.InjectGamepadButton(GamepadButton.DPadLeft, c && p.DPad.Left == ButtonState.Pressed);
-        s.InjectGamepadButton(GamepadButton.DPadRight, c && p.DPad.Right == ButtonState.Pressed);
+        // the left stick pushed well over counts as the d-pad, so menus move with either
+        var stick = p.ThumbSticks.Left;
+        s.InjectGamepadButton(GamepadButton.DPadUp, c && (p.DPad.Up == ButtonState.Pressed || stick.Y > StickAsDPad));
+        s.InjectGamepadButton(GamepadButton.DPadDown, c && (p.DPad.Down == ButtonState.Pressed || stick.Y < -StickAsDPad));
+        s.InjectGamepadButton(GamepadButton.DPadLeft, c && (p.DPad.Left == ButtonState.Pressed || stick.X < -StickAsDPad));
+        s.InjectGamepadButton(GamepadButton.DPadRight, c && (p.DPad.Right == ButtonState.Pressed || stick.X > StickAsDPad));
     }
 
     static (Keys, KeyCode)[] BuildKeyMap()

@@ -67,7 +67,7 @@ public sealed class TextureCache : ITextureSource, IDisposable
         }
         catch (Exception e)
         {
-            Log.Warn($"Texture '{texture.Path}' could not be loaded: {e.Message}");
+            Log.Error($"Picture '{texture.File ?? texture.Path}' could not be loaded ({e.Message}); it is drawn as missing.");
             return null;
         }
     }

@@ -27,13 +27,14 @@ public sealed class FontLibrary : ITextMeasurer, IDisposable
     public FontLibrary(GraphicsDevice device, string fontsFolder)
     {
         Device = device; Folder = fontsFolder;
-        var hangul = TryRead(HangulFile);
-        var latin = TryRead(LatinFile);
-        if (hangul != null) _systems[HangulId] = Make(hangul);
-        if (latin != null) _systems[LatinId] = Make(latin, hangul);
+        var hangul = TryRead(HangulFile, LatinFile);
+        var latin = TryRead(LatinFile, HangulFile);
+        if (hangul != null && TryMake(HangulFile, hangul, null) is { } h) _systems[HangulId] = h;
+        else hangul = null;
+        if (latin != null && TryMake(LatinFile, latin, hangul) is { } l) _systems[LatinId] = l;
         else if (hangul != null) _systems[LatinId] = _systems[HangulId];
         _fallback = _systems.GetValueOrDefault(HangulId) ?? _systems.GetValueOrDefault(LatinId);
-        if (_fallback == null) Log.Error($"No fonts found in '{fontsFolder}': text will not be drawn.");
+        if (_fallback == null) Log.Error($"No usable fonts in '{fontsFolder}': text will not be drawn. Reinstall the game's content folder.");
         UI.Text.DefaultMeasurer = this;
     }
 
@@ -41,12 +42,33 @@ public sealed class FontLibrary : ITextMeasurer, IDisposable
     public string Folder { get; }
     public bool HasFonts => _fallback != null;
 
-    byte[]? TryRead(string file)
+    /// <summary>The file's bytes when it is a sound font; null (with one named content error) when missing or damaged.</summary>
+    byte[]? TryRead(string file, string other)
     {
         string path = Path.Combine(Folder, file);
-        if (File.Exists(path)) return File.ReadAllBytes(path);
-        Log.Warn($"Font file '{path}' is missing.");
+        try
+        {
+            if (!File.Exists(path)) { Log.Error($"Font file '{path}' is missing; {other} is used instead."); return null; }
+            var bytes = File.ReadAllBytes(path);
+            if (FontFileCheck.Problem(bytes) is not { } problem) return bytes;
+            Log.Error($"Font file '{path}' is damaged ({problem}); {other} is used instead.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Font file '{path}' cannot be read ({e.Message}); {other} is used instead.");
+        }
         return null;
+    }
+
+    FontSystem? TryMake(string file, byte[] main, byte[]? fallback)
+    {
+        try { return Make(main, fallback); }
+        catch (Exception e)
+        {
+            // the rasteriser refused a file that passed the checks ("stbtt_InitFont failed")
+            Log.Error($"Font file '{Path.Combine(Folder, file)}' cannot be used ({e.Message}).");
+            return null;
+        }
     }
 
     static FontSystem Make(byte[] main, byte[]? fallback = null)

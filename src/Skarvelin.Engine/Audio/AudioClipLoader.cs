@@ -37,10 +37,14 @@ public static class AudioClipLoader
                 bits = BinaryPrimitives.ReadUInt16LittleEndian(fmt[14..]);
                 f.Seek(size - 16 + (size & 1), SeekOrigin.Current);
             }
-            else if (ch[..4].SequenceEqual("data"u8)) { dataBytes = Math.Min(size, f.Length - f.Position); break; }
+            else if (ch[..4].SequenceEqual("data"u8)) { dataBytes = size; break; }
             else f.Seek(size + (size & 1), SeekOrigin.Current);
         }
         if (channels <= 0 || rate <= 0 || bits <= 0) throw new InvalidDataException($"'{file}' has no usable format chunk.");
+        // the decoder allocates what the header claims: a cut or lying header must stop here
+        if (dataBytes == 0) throw new InvalidDataException($"'{file}' holds no samples.");
+        if (dataBytes > f.Length - f.Position)
+            throw new InvalidDataException($"'{file}' is cut short: its data chunk claims {dataBytes} bytes, the file holds {f.Length - f.Position}.");
         return (dataBytes / (float)(channels * (bits / 8) * rate), rate, channels);
     }
 
@@ -50,6 +54,7 @@ public static class AudioClipLoader
         // first page: 27-byte header, segment table, then the identification packet "\x01vorbis"
         if (bytes.Length < 58 || !bytes.AsSpan(0, 4).SequenceEqual("OggS"u8)) throw new InvalidDataException($"'{file}' is not an Ogg file.");
         int id = 27 + bytes[26];
+        if (id + 16 > bytes.Length) throw new InvalidDataException($"'{file}' is cut short inside its first page.");
         if (bytes[id] != 1 || !bytes.AsSpan(id + 1, 6).SequenceEqual("vorbis"u8)) throw new InvalidDataException($"'{file}' is not Ogg Vorbis.");
         int channels = bytes[id + 11];
         int rate = BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(id + 12));

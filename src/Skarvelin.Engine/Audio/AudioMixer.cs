@@ -12,13 +12,15 @@ public sealed class AudioMixerGroup
 }
 
 /// <summary>
-/// The game's mixer: groups "Master" → "SFX", "BGM", with exposed volume parameters "masterVolume", "sfxVolume" and
-/// "bgmVolume" in dB (0 = unchanged, −80 = silent, up to +20).
+/// The game's mixer: groups "Master" → "EffectsLevel" → "SFX" and "Master" → "MusicLevel" → "BGM", with exposed
+/// volume parameters "masterVolume", "sfxVolume", "bgmVolume" (the game's switches and fades) and "effectsLevel",
+/// "musicLevel" (the player's volume sliders) in dB (0 = unchanged, −80 = silent, up to +20).
 /// </summary>
 public sealed class AudioMixer
 {
     public const float SilenceDb = -80f;
     public const float MaxDb = 20f;
+    public const string MusicLevelParameter = "musicLevel", EffectsLevelParameter = "effectsLevel";
 
     readonly Dictionary<string, AudioMixerGroup> _groups = new(StringComparer.Ordinal);
     readonly Dictionary<string, AudioMixerGroup> _exposed = new(StringComparer.Ordinal);
@@ -27,11 +29,15 @@ public sealed class AudioMixer
     {
         this.name = name;
         Master = Add("Master", null);
-        SFX = Add("SFX", Master);
-        BGM = Add("BGM", Master);
+        var effectsLevel = Add("EffectsLevel", Master);
+        var musicLevel = Add("MusicLevel", Master);
+        SFX = Add("SFX", effectsLevel);
+        BGM = Add("BGM", musicLevel);
         Expose("masterVolume", Master);
         Expose("sfxVolume", SFX);
         Expose("bgmVolume", BGM);
+        Expose(EffectsLevelParameter, effectsLevel);
+        Expose(MusicLevelParameter, musicLevel);
     }
 
     public string name { get; }

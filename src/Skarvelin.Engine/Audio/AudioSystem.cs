@@ -80,6 +80,14 @@ public sealed class AudioSystem : IEngineSystem
         if (_voices.Remove(v)) { v.Owner = null; _pool.Push(v); }
     }
 
+    /// <summary>A voice whose clip ran out: the device lets it play out instead of cutting it.</summary>
+    void End(AudioVoiceState v)
+    {
+        v.Native?.Release();
+        v.Native = null;
+        if (_voices.Remove(v)) { v.Owner = null; _pool.Push(v); }
+    }
+
     void IEngineSystem.LateFrame()
     {
         float dt = _rt.Clock.UnscaledDeltaTime;
@@ -93,7 +101,7 @@ public sealed class AudioSystem : IEngineSystem
             if (v.Time >= len)
             {
                 if (v.Loop && len > 0) v.Time %= len;
-                else { src.VoiceEnded(v); Stop(v); continue; }
+                else { src.VoiceEnded(v); End(v); continue; }
             }
             if (v.Native != null)
             {

@@ -18,6 +18,11 @@ public interface IAudioVoice
     void Pause();
     void Resume();
     void Stop();
+    /// <summary>
+    /// The clip has reached its end by the game's clock. The device may still hold some of it (its own latency, or
+    /// frames stepped faster than real time), so it plays out what it has and then frees the voice.
+    /// </summary>
+    void Release() => Stop();
 }
 
 /// <summary>Plays nothing: headless runs, machines without a sound device.</summary>

@@ -17,6 +17,9 @@ public interface IInputSource
 public sealed class InputState : IEngineSystem
 {
     public const int MousePointerId = -1;
+
+    /// <summary>The gamepad's B counts as the Escape key: back out of a popup, close a screen.</summary>
+    public bool BackButtonIsEscape { get; set; }
     const int MouseButtons = 3;
 
     public enum Edge { Held, Down, Up }
@@ -64,6 +67,7 @@ public sealed class InputState : IEngineSystem
 
         Array.Copy(_keys, _prevKeys, _keys.Length); Array.Copy(_rawKeys, _keys, _keys.Length);
         Array.Copy(_pad, _prevPad, _pad.Length); Array.Copy(_rawPad, _pad, _pad.Length);
+        if (BackButtonIsEscape && _pad[(int)GamepadButton.B]) _keys[(int)KeyCode.Escape] = true;
         Array.Copy(_mouse, _prevMouse, _mouse.Length); Array.Copy(_rawMouse, _mouse, _mouse.Length);
         _mouseDelta = _rawMousePos - _mousePos;
         _mousePos = _rawMousePos;

@@ -13,6 +13,8 @@ public static class Log
 
     public static LogLevel MinimumLevel { get; set; } = LogLevel.Debug;
     public static bool ToConsole { get; set; } = true;
+    /// <summary>Lines below this level go to the file only: expected states a player should not read as trouble.</summary>
+    public static LogLevel ConsoleLevel { get; set; } = LogLevel.Info;
 
     /// <summary>Raised for every line written (after level filtering); tests subscribe to it.</summary>
     public static event Action<LogLevel, string>? Written;
@@ -32,14 +34,36 @@ public static class Log
         string line = $"{DateTime.Now:HH:mm:ss.fff} {Tag(level)} {message}";
         lock (Gate)
         {
-            if (ToConsole)
+            if (ToConsole && level >= ConsoleLevel)
             {
-                if (level >= LogLevel.Warning) Console.Error.WriteLine(line);
-                else Console.WriteLine(line);
+                string shown = ConsoleLine(line);
+                // a closed console (a pipe whose reader went away) must not stop the game
+                try
+                {
+                    if (level >= LogLevel.Warning) Console.Error.WriteLine(shown);
+                    else Console.WriteLine(shown);
+                }
+                catch (Exception e) when (e is IOException or ObjectDisposedException) { }
             }
             _file?.Write(line);
         }
-        Written?.Invoke(level, message);
+        var listeners = Written;
+        if (listeners == null) return;
+        foreach (Action<LogLevel, string> listener in listeners.GetInvocationList())
+        {
+            try { listener(level, message); }
+            catch (Exception) { } // a listener's fault is not the caller's: logging never throws
+        }
+    }
+
+    /// <summary>
+    /// The console gets one line per message: a trace or any further lines go to the log file only, when one is open.
+    /// </summary>
+    static string ConsoleLine(string line)
+    {
+        int end = line.IndexOf('\n');
+        if (end < 0 || _file == null) return line;
+        return $"{line.AsSpan(0, end).TrimEnd('\r')} (the details are in {_file.FilePath})";
     }
 
     static string Tag(LogLevel l) => l switch

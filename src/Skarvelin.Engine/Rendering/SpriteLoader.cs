@@ -70,9 +70,10 @@ public static class SpriteLoader
             if (root.TryGetProperty("border", out var b)) meta = meta with { Border = new Vector4(b[0].GetSingle(), b[1].GetSingle(), b[2].GetSingle(), b[3].GetSingle()) };
             if (root.TryGetProperty("rect", out var r)) meta = meta with { Rect = new RectInt(r[0].GetInt32(), r[1].GetInt32(), r[2].GetInt32(), r[3].GetInt32()) };
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or IndexOutOfRangeException or FormatException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException or IndexOutOfRangeException or FormatException
+                                       or IOException or UnauthorizedAccessException)
         {
-            Log.Warn($"Sprite settings for '{pathForMessages}' are unreadable ({e.Message}); using the defaults.");
+            Log.Error($"Sprite settings '{sidecar}' for '{pathForMessages}' are unreadable ({e.Message}); using the defaults.");
         }
         return meta;
     }

@@ -60,7 +60,12 @@ public sealed class AssetRegistry
             if (typeof(T) == typeof(TextAsset)) value = LoadText(path);
             else if (_decoders.TryGetValue(typeof(T), out var dec)) value = dec(path);
         }
-        catch (Exception e) { Log.Error($"Loading {typeof(T).Name} '{path}' failed: {e.Message}"); value = null; }
+        catch (Exception e)
+        {
+            // the decoders' messages name the file; one line per damaged asset, not a second "missing" one
+            Log.Error($"Loading {typeof(T).Name} '{path}' failed: {e.Message}");
+            _reportedMissing.Add(typeof(T).Name + ":" + path);
+        }
         if (value == null) Missing(typeof(T).Name, path);
         _cache[key] = value;
         return (T?)value;

@@ -48,7 +48,7 @@ public sealed class SceneManager
         string name = _pending;
         _pending = null;
         _rt.DestroySceneObjects();
-        _rt.Clock.TimeScale = 1f;
+        _rt.Clock.Scale.ReleaseAll();
         ActiveScene = name;
         try { _builders[name](); }
         catch (Exception e) { Log.Error($"Building scene '{name}' failed: {e}"); }

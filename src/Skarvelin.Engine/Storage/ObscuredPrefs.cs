@@ -5,6 +5,10 @@ public static class ObscuredPrefs
 {
     static ObscuredPreferences Section => Prefs.Current.Obscured;
 
+    public static PrefRead ReadInt(string key, out int value) => Section.ReadInt(key, out value);
+    public static PrefRead ReadLong(string key, out long value) => Section.ReadLong(key, out value);
+    public static PrefRead ReadString(string key, out string value) => Section.ReadString(key, out value);
+    public static PrefRead ReadBool(string key, out bool value) => Section.ReadBool(key, out value);
     public static int GetInt(string key, int defaultValue = 0) => Section.GetInt(key, defaultValue);
     public static void SetInt(string key, int value) => Section.SetInt(key, value);
     public static long GetLong(string key, long defaultValue = 0) => Section.GetLong(key, defaultValue);
@@ -19,5 +23,5 @@ public static class ObscuredPrefs
     public static void DeleteKey(string key) => Section.DeleteKey(key);
     /// <summary>Deletes every obscured key (the plain keys stay).</summary>
     public static void DeleteAll() => Section.DeleteAll();
-    public static void Save() => Section.Save();
+    public static bool Save() => Section.Save();
 }

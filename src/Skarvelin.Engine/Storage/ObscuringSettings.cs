@@ -11,7 +11,8 @@ namespace Skarvelin.Engine.Storage;
 /// <item>the default below.</item>
 /// </list>
 /// Values stored under one key cannot be read back under another: changing it makes earlier
-/// obscured values read as absent.
+/// obscured values read as absent. A key that is empty or only spaces is refused
+/// (<see cref="ObscuringKeyException"/>): it would quietly hide every save made before.
 /// </summary>
 public sealed class ObscuringSettings
 {
@@ -23,7 +24,7 @@ public sealed class ObscuringSettings
 
     public ObscuringSettings(string cryptoKey)
     {
-        if (string.IsNullOrEmpty(cryptoKey)) throw new ArgumentException("The obscuring key must not be empty.", nameof(cryptoKey));
+        if (string.IsNullOrWhiteSpace(cryptoKey)) throw new ObscuringKeyException("The obscuring key must not be empty or only spaces.");
         CryptoKey = cryptoKey;
     }
 
@@ -35,7 +36,12 @@ public sealed class ObscuringSettings
 
     internal static ObscuringSettings Load(string? folder, string? environmentValue)
     {
-        if (!string.IsNullOrEmpty(environmentValue)) return new ObscuringSettings(environmentValue);
+        if (environmentValue != null)
+        {
+            if (string.IsNullOrWhiteSpace(environmentValue))
+                throw new ObscuringKeyException($"The obscuring key in {EnvironmentVariable} is empty or only spaces. Set it to the key your saves were made with, or unset it to use the default.");
+            return new ObscuringSettings(environmentValue);
+        }
         if (folder == null) return Default;
         string path = Path.Combine(folder, FileName);
         if (!File.Exists(path)) return Default;
@@ -44,9 +50,12 @@ public sealed class ObscuringSettings
             using var doc = JsonDocument.Parse(File.ReadAllText(path));
             if (doc.RootElement.ValueKind == JsonValueKind.Object
                 && doc.RootElement.TryGetProperty("cryptoKey", out var key)
-                && key.ValueKind == JsonValueKind.String
-                && !string.IsNullOrEmpty(key.GetString()))
+                && key.ValueKind == JsonValueKind.String)
+            {
+                if (string.IsNullOrWhiteSpace(key.GetString()))
+                    throw new ObscuringKeyException($"The \"cryptoKey\" in {path} is empty or only spaces. Write the key your saves were made with, or delete the file to use the default.");
                 return new ObscuringSettings(key.GetString()!);
+            }
             Log.Warn($"{path} has no \"cryptoKey\" text; the default obscuring key is used.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
@@ -56,3 +65,6 @@ public sealed class ObscuringSettings
         return Default;
     }
 }
+
+/// <summary>The obscuring key that was set cannot be used; the message says where it was set and what to do.</summary>
+public sealed class ObscuringKeyException(string message) : ArgumentException(message);

@@ -7,21 +7,25 @@ namespace Skarvelin.Engine.Storage;
 /// under text keys. Plain keys are read and written here; <see cref="Obscured"/> is the scrambled
 /// section on the same file (see <see cref="ObscuredPreferences"/>).
 /// <para>
-/// Durability: the file runs in WAL mode with <c>synchronous=NORMAL</c>. Every set is its own
-/// committed transaction whose pages are written to the WAL before the call returns, so a value
-/// survives the process being killed right after. <see cref="Flush"/> runs a full checkpoint: with
-/// NORMAL, SQLite syncs the WAL before copying it into the database and syncs the database after,
-/// so everything set before <see cref="Flush"/> returns is on disk even through a power loss.
+/// Durability: the file runs in WAL mode with <c>synchronous=FULL</c>, so every commit is synced
+/// to the disk before it returns. A set outside a transaction is its own commit; the sets of one
+/// player action go into one <see cref="BeginTransaction"/> and land together or not at all.
+/// Checkpoints are left to SQLite.
 /// </para>
 /// <para>
-/// On open the file is checked with <c>PRAGMA quick_check</c>. A damaged file (not a database,
-/// corrupt, or not laid out as this store) is closed and moved aside with its -wal and -shm under a
-/// time-stamped name, reported once, and a fresh store is made. Nothing is ever deleted, and the
-/// live file is never copied or moved.
+/// A write the disk refuses (full, read-only, an I/O error) never throws: the change stays in
+/// memory (reads see it), <see cref="LastFailure"/> says why, and every later commit tries it
+/// again first. Nothing reports success that did not reach the disk.
 /// </para>
-/// One store per data folder and process; the calls may come from any thread (they are serialised).
+/// <para>
+/// On open the file is checked (see <see cref="StoreFile"/>): a damaged or foreign file is moved
+/// aside with its -wal and -shm, reported, and a fresh store is made; a folder, link or pipe in its
+/// place is refused with <see cref="StoreUnusableException"/>.
+/// </para>
+/// One store per data folder and process; the calls may come from any thread (they are serialised,
+/// and a transaction keeps other threads' writes out until it ends).
 /// </summary>
-public sealed class PreferenceStore : IDisposable
+public sealed partial class PreferenceStore : IDisposable
 {
     public const string FileName = "prefs.db";
 
@@ -33,6 +37,9 @@ public sealed class PreferenceStore : IDisposable
     readonly SqliteCommand _select, _upsert, _delete, _deleteSection;
     bool _disposed;
 
+    /// <summary>Where a damaged or foreign file found at open was moved, or null when none was.</summary>
+    public string? MovedAsideTo { get; private init; }
+
     /// <summary>The database file, or null for a store held in memory.</summary>
     public string? FilePath { get; }
     public ObscuringSettings ObscuringSettings { get; }
@@ -40,9 +47,11 @@ public sealed class PreferenceStore : IDisposable
     /// <summary>The scrambled section of this store.</summary>
     public ObscuredPreferences Obscured { get; }
 
-    PreferenceStore(SqliteConnection db, string? filePath, ObscuringSettings obscuring)
+    PreferenceStore(SqliteConnection db, string? filePath, ObscuringSettings obscuring, bool readOnly = false, string? scratchFolder = null)
     {
         _db = db;
+        _readOnly = readOnly;
+        _scratchFolder = scratchFolder;
         FilePath = filePath;
         ObscuringSettings = obscuring;
         Obscured = new ObscuredPreferences(this, obscuring);
@@ -63,8 +72,9 @@ public sealed class PreferenceStore : IDisposable
     {
         Directory.CreateDirectory(folder);
         string path = Path.GetFullPath(Path.Combine(folder, FileName));
-        var db = StoreFile.OpenChecked(path, BusyTimeoutSeconds);
-        return new PreferenceStore(db, path, obscuring ?? ObscuringSettings.Load(folder));
+        obscuring ??= ObscuringSettings.Load(folder); // a blank key is refused before the file is touched
+        var db = StoreFile.OpenChecked(path, BusyTimeoutSeconds, out string? movedTo);
+        return new PreferenceStore(db, path, obscuring) { MovedAsideTo = movedTo };
     }
 
     /// <summary>A store that lives only as long as this object (tests, runs without a data folder).</summary>
@@ -106,13 +116,17 @@ public sealed class PreferenceStore : IDisposable
     /// <summary>Deletes every plain key; the obscured section is left as it is.</summary>
     public void DeleteAll() => DeleteSection(PrefSection.Plain);
 
-    /// <summary>Makes everything set so far durable on disk before returning.</summary>
-    public void Flush()
+    /// <summary>
+    /// Every commit is already durable; this retries the writes a failed commit left in memory.
+    /// True when nothing is left unsaved. Inside a transaction it does nothing (the transaction's commit decides).
+    /// </summary>
+    public bool Flush()
     {
         lock (_gate)
         {
             ThrowIfDisposed();
-            if (FilePath != null) StoreFile.Checkpoint(_db);
+            if (_readOnly || _txDepth > 0 || _pending.Count == 0) return _pending.Count == 0;
+            return CommitOps(Array.Empty<PrefOp>());
         }
     }
 
@@ -150,62 +164,11 @@ public sealed class PreferenceStore : IDisposable
             _delete.Dispose();
             _deleteSection.Dispose();
             _db.Dispose(); // the last connection to close checkpoints the WAL into the file
-        }
-    }
-
-    // ---- raw access shared with the obscured section ------------------------------------------
-
-    /// <summary>The stored value (long, string or byte[]) when the key exists with <paramref name="kind"/> (any kind when null).</summary>
-    internal bool Read(PrefSection section, string key, PrefKind? kind, out object? value)
-    {
-        ArgumentNullException.ThrowIfNull(key);
-        value = null;
-        lock (_gate)
-        {
-            ThrowIfDisposed();
-            _select.Parameters["$section"].Value = (int)section;
-            _select.Parameters["$key"].Value = key;
-            using var reader = _select.ExecuteReader();
-            if (!reader.Read()) return false;
-            if (kind != null && reader.GetInt32(0) != (int)kind.Value) return false;
-            value = reader.IsDBNull(1) ? null : reader.GetValue(1);
-            return true;
-        }
-    }
-
-    internal void Write(PrefSection section, string key, PrefKind kind, object value)
-    {
-        ArgumentNullException.ThrowIfNull(key);
-        lock (_gate)
-        {
-            ThrowIfDisposed();
-            _upsert.Parameters["$section"].Value = (int)section;
-            _upsert.Parameters["$key"].Value = key;
-            _upsert.Parameters["$kind"].Value = (int)kind;
-            _upsert.Parameters["$value"].Value = value;
-            _upsert.ExecuteNonQuery();
-        }
-    }
-
-    internal void Delete(PrefSection section, string key)
-    {
-        ArgumentNullException.ThrowIfNull(key);
-        lock (_gate)
-        {
-            ThrowIfDisposed();
-            _delete.Parameters["$section"].Value = (int)section;
-            _delete.Parameters["$key"].Value = key;
-            _delete.ExecuteNonQuery();
-        }
-    }
-
-    internal void DeleteSection(PrefSection section)
-    {
-        lock (_gate)
-        {
-            ThrowIfDisposed();
-            _deleteSection.Parameters["$section"].Value = (int)section;
-            _deleteSection.ExecuteNonQuery();
+            if (_scratchFolder != null)
+            {
+                try { Directory.Delete(_scratchFolder, recursive: true); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            }
         }
     }
 

@@ -58,6 +58,9 @@ public static class Prefs
     public static bool HasKey(string key) => Current.HasKey(key);
     public static void DeleteKey(string key) => Current.DeleteKey(key);
     public static void DeleteAll() => Current.DeleteAll();
-    /// <summary>Flushes the store: everything set so far is on disk when this returns.</summary>
-    public static void Save() => Current.Flush();
+    /// <summary>Retries writes a failed commit left in memory; true when everything set so far is on the disk.</summary>
+    public static bool Save() => Current.Flush();
+
+    /// <summary>One transaction on the current store: the sets of one player action land together or not at all.</summary>
+    public static PrefTransaction Transaction() => Current.BeginTransaction();
 }

@@ -9,14 +9,17 @@ public sealed class Clock
     public const float FixedDeltaTime = 0.02f;
     public const float MaximumDeltaTime = 1f / 3f;
 
-    float _timeScale = 1f;
     float _accumulator;
+
+    /// <summary>The time scale's one owner: holds and speeds by identity.</summary>
+    public TimeScaleOwner Scale { get; } = new();
 
     /// <summary>Scale of game time. 0 stops game time, physics and scaled waits; real-time waits go on.</summary>
     public float TimeScale
     {
-        get => _timeScale;
-        set => _timeScale = value < 0 || float.IsNaN(value) ? 0 : value;
+        get => Scale.Value;
+        // the engine's own tests run the clock at a speed of their own
+        internal set => Scale.SetSpeed(this, value);
     }
 
     /// <summary>Scaled length of the current frame in seconds (the physics step's length inside a step).</summary>
@@ -38,7 +41,7 @@ public sealed class Clock
         FrameCount++;
         RealtimeSinceStartup += realDelta;
         UnscaledDeltaTime = MathF.Min(realDelta, MaximumDeltaTime);
-        DeltaTime = UnscaledDeltaTime * _timeScale;
+        DeltaTime = UnscaledDeltaTime * Scale.Value;
         Time += DeltaTime;
         _accumulator += DeltaTime;
         int steps = 0;

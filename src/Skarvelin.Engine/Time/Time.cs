@@ -4,7 +4,9 @@ namespace Skarvelin.Engine;
 public static class Time
 {
     static Clock C => Runtime.Current.Clock;
-    public static float timeScale { get => C.TimeScale; set => C.TimeScale = value; }
+    public static float timeScale => C.TimeScale;
+    /// <summary>Where the time scale is held or sped by identity; nothing writes the scale directly.</summary>
+    public static TimeScaleOwner scaleOwner => C.Scale;
     public static float deltaTime => C.CurrentDelta;
     public static float unscaledDeltaTime => C.UnscaledDeltaTime;
     public static float fixedDeltaTime => Clock.FixedDeltaTime;

@@ -8,6 +8,12 @@ public partial class EnemyManager
     const float TutorialTopHeight = -5.5f;
     const float TutorialStuckSeconds = 0.3f;   // standing on a survivor this long brings the attack lesson back
 
+    /// <summary>The identity under which the first run's lessons stop the game.</summary>
+    public static readonly object LessonHold = new();
+
+    static void HoldForLesson() => Time.scaleOwner.Hold(LessonHold);
+    static void ReleaseLesson() => Time.scaleOwner.Release(LessonHold);
+
     /// <summary>The first run: attack, jump, attack, then let the column carry the player up to show how a run is lost.</summary>
     IEnumerator FirstRunTutorial()
     {
@@ -58,7 +64,7 @@ public partial class EnemyManager
         player.onChangeStateOverlap -= touchedDown;
         yield return Wait.Until(() => PlayerHeight > TutorialTopHeight);
 
-        Time.timeScale = 0f;
+        HoldForLesson();
         var tutorial = TutorialManager.Instance;
         tutorial?.StartTutorial("tuto_gameover", true);
         if (tutorial != null) tutorial.SetHadTutorial("tuto_ingameover");
@@ -103,14 +109,14 @@ public partial class EnemyManager
     {
         // one lesson button at a time: a landing can report the ground twice
         if (state != ePlayerState.OnGround || tutoAttackCopy.IsAlive()) return;
-        Time.timeScale = 0f;
+        HoldForLesson();
         var tutorial = TutorialManager.Instance;
         tutorial?.StartTutorial("tuto_attack_start", true);
         var ui = UI_Manager.Instance;
-        if (ui == null || tutorial == null) { Time.timeScale = 1f; return; }
+        if (ui == null || tutorial == null) { ReleaseLesson(); return; }
         var copy = ui.CopyButtonInto(ui.attackBtn, tutorial.Transform, shareRelease: false);
         copy.isEnable = true;
-        copy.onTouchUp += () => { Time.timeScale = 1f; tutorial.Next(); Destroy(copy.gameObject); };
+        copy.onTouchUp += () => { ReleaseLesson(); tutorial.Next(); Destroy(copy.gameObject); };
         tutoAttackCopy = copy;
     }
 
@@ -119,13 +125,13 @@ public partial class EnemyManager
         if (state != ePlayerState.OnGround) return;
         var tutorial = TutorialManager.Instance;
         tutorial?.StartTutorial("tuto_jump_start", true);
-        Time.timeScale = 0f;
+        HoldForLesson();
         var ui = UI_Manager.Instance;
-        if (ui == null || tutorial == null) { Time.timeScale = 1f; return; }
+        if (ui == null || tutorial == null) { ReleaseLesson(); return; }
         var copy = ui.CopyButtonInto(ui.jumpBtn, tutorial.Transform, shareRelease: true);
         copy.isEnable = true;
         // the copy shares the real button's events, so these stay on the real button for the rest of the run
-        ui.jumpBtn.onTouchDown += () => Time.timeScale = 1f;
+        ui.jumpBtn.onTouchDown += ReleaseLesson;
         ui.jumpBtn.onTouchUp += () => { tutorial.Next(); if (copy.IsAlive()) Destroy(copy.gameObject); };
     }
 }

@@ -69,7 +69,25 @@ public partial class EnemyManager : Component
 
     protected override void OnDestroy() { if (Instance == this) Instance = null; }
 
-    protected override void Start() => StartRoutine(StageFlow);
+    string? _contentProblem;
+    bool _contentChecked;
+
+    /// <summary>What this stage lacks from its content (checked once, at the first frame), or null when it can be played.</summary>
+    public string? ContentProblem
+    {
+        get
+        {
+            if (_contentChecked) return _contentProblem;
+            _contentChecked = true;
+            return _contentProblem = StageContentCheck.Problem(stageNum, stageData, selectedTheme, GameManager.Instance?.groundSrc);
+        }
+    }
+
+    protected override void Start()
+    {
+        if (ContentProblem is { } problem) { StageRefusal.Refuse(stageNum, problem); return; }
+        StartRoutine(StageFlow);
+    }
 
     void DressMap()
     {
@@ -227,21 +245,20 @@ public partial class EnemyManager : Component
             if (enemiesList.Count <= FloodLimit)
             {
                 var template = selectedTheme.enemySrcs[Rng.Range(0, selectedTheme.enemySrcs.Count)];
-                var enemy = Instantiate(template, start).GetComponent<Enemy>();
-                if (enemy != null)
+                var obj = Instantiate(template, start);
+                var enemy = obj.GetComponent<Enemy>();
+                if (enemy == null) { Destroy(obj); yield break; }   // a broken template floods nothing
+                enemy.SetData(row, false);
+                if (enemiesList.Count > 0)
                 {
-                    enemy.SetData(row, false);
-                    if (enemiesList.Count > 0)
-                    {
-                        var last = HangUnderLast(enemy);
-                        enemy.rigidbody2D.velocity = last.rigidbody2D.velocity;
-                        enemy.SetFirst(false);
-                    }
-                    else enemy.SetFirst(true);
-                    if (maxSpeed != 0) enemy.SetMaxSpeed(maxSpeed);
-                    enemy.SetSortingOrder(order--);
-                    AddEnemiesList(enemy);
+                    var last = HangUnderLast(enemy);
+                    enemy.rigidbody2D.velocity = last.rigidbody2D.velocity;
+                    enemy.SetFirst(false);
                 }
+                else enemy.SetFirst(true);
+                if (maxSpeed != 0) enemy.SetMaxSpeed(maxSpeed);
+                enemy.SetSortingOrder(order--);
+                AddEnemiesList(enemy);
             }
             yield return null;
         }

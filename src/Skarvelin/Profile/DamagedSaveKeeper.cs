@@ -1,48 +1,42 @@
 using System.Globalization;
+using System.Text;
 using Skarvelin.Engine;
 using Skarvelin.Engine.Storage;
 
 namespace Skarvelin
 {
     /// <summary>
-    /// Keeps an unreadable profile aside before a new one is written over it. The copy goes next
-    /// to the preference store's file, named with the UTC time; nothing is ever deleted here.
+    /// Keeps an unreadable save aside before a new one is written over it. The copy goes next to the
+    /// preference store's file, named with the UTC time, and is on the disk (file and folder synced)
+    /// before this returns; nothing is ever deleted here.
     /// </summary>
     internal static class DamagedSaveKeeper
     {
-        const string TextStem = "MyData.damaged-";
-        const string StoreCopyStem = "prefs.MyData-unreadable-";
+        const string StoreCopyStem = "prefs.unreadable-";
 
-        /// <summary>Keeps <paramref name="text"/>; returns where, or null when no copy could be made.</summary>
-        public static string? KeepText(string text)
+        /// <summary>Keeps <paramref name="text"/> as "KEY.damaged-…EXT"; returns where, or null when no copy could be made.</summary>
+        public static string? KeepText(string text, string key, string ext = ".txt")
         {
             string? folder = StoreFolder();
             if (folder != null)
             {
                 try
                 {
-                    string target = FreeName(folder, TextStem, ".txt");
-                    WriteDurably(target, text);
+                    string target = FreeName(folder, key + ".damaged-", ext);
+                    DurableFiles.WriteNew(target, Encoding.UTF8.GetBytes(text));
                     return target;
                 }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException)
                 {
-                    Log.Error($"The unreadable profile could not be copied to {folder}: {e.Message}");
+                    Log.Error($"The unreadable {key} could not be copied to {folder}: {e.Message}");
                 }
             }
             // No folder (a store held in memory) or it refused the file: keep it under a key of its own.
-            try
-            {
-                string key = TextStem + Stamp();
-                ObscuredPrefs.SetString(key, text);
-                ObscuredPrefs.Save();
-                return $"the preference key \"{key}\"";
-            }
-            catch (Exception e)
-            {
-                Log.Error($"The unreadable profile could not be kept under a key of its own either: {e.Message}");
-                return null;
-            }
+            string copyKey = key + ".damaged-" + Stamp();
+            ObscuredPrefs.SetString(copyKey, text);
+            if (ObscuredPrefs.Save()) return $"the preference key \"{copyKey}\"";
+            Log.Error($"The unreadable {key} could not be kept under a key of its own either.");
+            return null;
         }
 
         /// <summary>
@@ -53,10 +47,15 @@ namespace Skarvelin
         {
             var store = Prefs.Current;
             if (store.FilePath == null) return null;
+            string folder = Path.GetDirectoryName(store.FilePath)!;
             try
             {
-                string target = FreeName(Path.GetDirectoryName(store.FilePath)!, StoreCopyStem, ".db");
-                store.BackupTo(target);
+                string target = FreeName(folder, StoreCopyStem, ".db");
+                string temp = target + ".tmp";
+                store.BackupTo(temp);
+                DurableFiles.SyncFile(temp);
+                File.Move(temp, target);
+                DurableFiles.SyncFolder(folder);
                 return target;
             }
             catch (Exception e)
@@ -80,22 +79,8 @@ namespace Skarvelin
             for (int n = 0; ; n++)
             {
                 string path = Path.Combine(folder, n == 0 ? $"{stem}{stamp}{ext}" : $"{stem}{stamp}-{n}{ext}");
-                if (!File.Exists(path)) return path;
+                if (!File.Exists(path) && !File.Exists(path + ".tmp")) return path;
             }
-        }
-
-        /// <summary>Writes to a temporary name, syncs, then renames, so a copy is never seen half written.</summary>
-        static void WriteDurably(string target, string text)
-        {
-            string temp = target + ".tmp";
-            using (var f = new FileStream(temp, FileMode.CreateNew, FileAccess.Write))
-            {
-                using var w = new StreamWriter(f, leaveOpen: true);
-                w.Write(text);
-                w.Flush();
-                f.Flush(flushToDisk: true);
-            }
-            File.Move(temp, target, overwrite: false);
         }
     }
 }

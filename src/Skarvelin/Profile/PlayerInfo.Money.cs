@@ -30,18 +30,27 @@ namespace Skarvelin
             switch (moneyType)
             {
                 case eMonenyType.gold:
-                    myData.gold = myData.gold + i;
+                    myData.gold = SaturatingAdd(myData.gold, i);
                     StopRoutine(_goldCount);
                     _goldCount = StartRoutine(MoneyCount(moneyType, SHOWGOLD, myData.gold, delay, duration));
                     break;
                 case eMonenyType.diamond:
-                    myData.diamond = myData.diamond + i;
+                    myData.diamond = SaturatingAdd(myData.diamond, i);
                     StopRoutine(_diamondCount);
                     _diamondCount = StartRoutine(MoneyCount(moneyType, SHOWDIAMOND, myData.diamond, delay, duration));
                     break;
             }
             onMoneyModify?.Invoke();
             if (isSave) SaveData();
+        }
+
+        /// <summary><paramref name="balance"/> + <paramref name="i"/>, held at the 64-bit limits instead of wrapping round to the other sign.</summary>
+        internal static long SaturatingAdd(long balance, long i)
+        {
+            long sum = unchecked(balance + i);
+            // overflow happened exactly when both operands share a sign the result does not
+            if (((balance ^ sum) & (i ^ sum)) < 0) return i > 0 ? long.MaxValue : long.MinValue;
+            return sum;
         }
 
         IEnumerator MoneyCount(eMonenyType type, long start, long target, float delay, float duration)

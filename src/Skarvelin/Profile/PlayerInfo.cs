@@ -33,9 +33,9 @@ namespace Skarvelin
 
         /// <summary>
         /// What the player must be told once at start, or null: set when the stored profile could
-        /// not be read and a new one was started.
+        /// not be read (or was made under another obscuring key) and a new one was started.
         /// </summary>
-        public string? StartupNotice { get; private set; }
+        public SaveNotice? StartupNotice { get; private set; }
 
         // Set when an unreadable profile could not be copied aside: saving would destroy the only copy.
         bool _saveBlocked;
@@ -108,9 +108,11 @@ namespace Skarvelin
             {
                 case ProfileReadOutcome.Loaded:
                     myData = loaded!;
+                    ProfileRanges.Clamp(myData);
                     return;
                 case ProfileReadOutcome.Absent:
                     myData = new MyData();
+                    NoteSavesUnderAnotherKey();
                     SaveData();
                     return;
                 default:
@@ -119,29 +121,48 @@ namespace Skarvelin
             }
         }
 
+        /// <summary>
+        /// No profile under this obscuring key, yet the store holds values none of which it can open:
+        /// they were made under another key. They stay where they are; a copy of the store is kept too.
+        /// </summary>
+        void NoteSavesUnderAnotherKey()
+        {
+            int unreadable = Engine.Storage.Prefs.Current.Obscured.CountUnreadable(out int total);
+            if (total == 0 || unreadable < total) return;
+            string? copy = DamagedSaveKeeper.KeepStoreFile();
+            StartupNotice = new SaveNotice(SaveNoticeKind.OtherKey, SaveNoticeSubject.Profile, copy);
+            Tell(StartupNotice, $"{unreadable} stored values do not open under the current obscuring key");
+        }
+
         void StartNewAfterDamage(string? storedText, string error)
         {
-            string? keptAt = storedText != null ? DamagedSaveKeeper.KeepText(storedText) : DamagedSaveKeeper.KeepStoreFile();
+            string? keptAt = storedText != null ? DamagedSaveKeeper.KeepText(storedText, MYDATA) : DamagedSaveKeeper.KeepStoreFile();
             myData = new MyData();
             if (keptAt != null)
             {
-                StartupNotice = $"Your save could not be read; a copy was kept at {keptAt}; a new profile was started.";
-                Log.Error($"{StartupNotice} ({error})");
+                StartupNotice = new SaveNotice(SaveNoticeKind.KeptAside, SaveNoticeSubject.Profile, keptAt);
+                Tell(StartupNotice, error);
                 SaveData();
             }
             else
             {
                 _saveBlocked = true;
-                StartupNotice = "Your save could not be read and no copy of it could be kept; " +
-                                "a new profile was started, and this session will not save so the old save stays untouched.";
-                Log.Error($"{StartupNotice} ({error})");
+                StartupNotice = new SaveNotice(SaveNoticeKind.NoCopy, SaveNoticeSubject.Profile, null);
+                Tell(StartupNotice, error);
             }
-            if (!Log.ToConsole) Console.Error.WriteLine(StartupNotice);
+        }
+
+        internal static void Tell(SaveNotice notice, string why)
+        {
+            string text = notice.Text(SystemLanguage.English);
+            Log.Error($"{text} ({why})");
+            if (!Log.ToConsole) Console.Error.WriteLine(text);
         }
 
         /// <summary>
-        /// Writes the record and flushes the store: when this returns true the change survives the
-        /// process being killed. False (with a log line) when it could not be written.
+        /// Writes the record. Outside a transaction true means it is on the disk; inside one the
+        /// transaction's commit decides. False when it could not be written: the store keeps the
+        /// change in memory, retries it at the next save, and the game shows that saving fails.
         /// </summary>
         public bool SaveData()
         {
@@ -150,16 +171,7 @@ namespace Skarvelin
                 Log.Warn("The profile was not saved: the unreadable save it would replace has no copy.");
                 return false;
             }
-            try
-            {
-                ProfileSave.Write(myData);
-                return true;
-            }
-            catch (Exception e)
-            {
-                Log.Error($"The profile could not be saved: {e.Message}");
-                return false;
-            }
+            return ProfileSave.Write(myData);
         }
     }
 }

@@ -59,6 +59,16 @@ namespace Skarvelin
             return outcome == ProfileReadOutcome.Damaged ? 1 : 0;
         }
 
+        /// <summary>The printout when there is no readable store: none yet (0), or a damaged file (1), left as it is.</summary>
+        public static int PrintWithoutStore(TextWriter output, string? damage)
+        {
+            var root = new JsonObject { ["status"] = damage == null ? "absent" : "damaged" };
+            if (damage != null) root["error"] = $"the preference store is damaged: {damage}";
+            root["profile"] = null;
+            output.WriteLine(root.ToJsonString(Pretty));
+            return damage == null ? 0 : 1;
+        }
+
         /// <summary>Every stored member with its plain value, in stored order.</summary>
         internal static JsonObject ProfileJson(MyData data)
         {
@@ -88,7 +98,8 @@ namespace Skarvelin
 
         static JsonNode? ReadInventory()
         {
-            string text = ObscuredPrefs.GetString(InventoryKey, "");
+            var read = ObscuredPrefs.ReadString(InventoryKey, out string text);
+            if (read == PrefRead.Unreadable) return new JsonObject { ["unreadable"] = "the stored value cannot be opened (edited, damaged, or sealed under another obscuring key)" };
             if (text.Length == 0) return null;
             try { return JsonNode.Parse(text); }
             catch (JsonException) { return new JsonObject { ["unreadable"] = text }; }

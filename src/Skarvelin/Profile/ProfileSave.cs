@@ -16,11 +16,14 @@ namespace Skarvelin
     /// <summary>Reading and writing the profile record under "MyData" in the obscured store.</summary>
     internal static class ProfileSave
     {
-        /// <summary>Writes the record and flushes the store: the change is on disk when this returns.</summary>
-        public static void Write(MyData data)
+        /// <summary>
+        /// Writes the record. Outside a transaction it is its own durable commit; true when it is on
+        /// the disk (false: the store keeps it in memory and retries at the next save).
+        /// </summary>
+        public static bool Write(MyData data)
         {
             ObscuredPrefs.SetString(PlayerInfo.MYDATA, MyDataCodec.Encode(data));
-            ObscuredPrefs.Save();
+            return ObscuredPrefs.Save();
         }
 
         /// <summary>
@@ -31,41 +34,20 @@ namespace Skarvelin
         {
             data = null;
             error = null;
-            storedText = ReadStoredText(out bool sealBroken);
-            if (sealBroken)
+            storedText = null;
+            switch (ObscuredPrefs.ReadString(PlayerInfo.MYDATA, out string text))
             {
-                storedText = null;
-                error = "the store could not open the stored value (edited, damaged, or sealed under another obscuring key)";
-                return ProfileReadOutcome.Damaged;
+                case PrefRead.Absent:
+                    return ProfileReadOutcome.Absent;
+                case PrefRead.Unreadable:
+                    error = "the store could not open the stored value (edited, damaged, sealed under another obscuring key, or of another type)";
+                    return ProfileReadOutcome.Damaged;
             }
-            if (string.IsNullOrEmpty(storedText)) return ProfileReadOutcome.Absent;
-            if (MyDataCodec.TryDecode(storedText, out data, out string why)) return ProfileReadOutcome.Loaded;
+            if (text.Length == 0) return ProfileReadOutcome.Absent;
+            storedText = text;
+            if (MyDataCodec.TryDecode(text, out data, out string why)) return ProfileReadOutcome.Loaded;
             error = why;
             return ProfileReadOutcome.Damaged;
-        }
-
-        /// <summary>
-        /// The stored text, empty when absent. The obscured store reads a value it cannot open as
-        /// absent and says so only in its log, so the read listens for that line: treating such a
-        /// value as "no profile" would write a new one over it.
-        /// </summary>
-        static string ReadStoredText(out bool sealBroken)
-        {
-            bool broken = false;
-            void Listen(LogLevel level, string message)
-            {
-                if (level >= LogLevel.Warning && message.Contains($"\"{PlayerInfo.MYDATA}\"", StringComparison.Ordinal)
-                    && message.Contains("could not be decoded", StringComparison.Ordinal))
-                    broken = true;
-            }
-            Log.Written += Listen;
-            try
-            {
-                string text = ObscuredPrefs.GetString(PlayerInfo.MYDATA, "");
-                sealBroken = broken;
-                return text;
-            }
-            finally { Log.Written -= Listen; }
         }
     }
 }

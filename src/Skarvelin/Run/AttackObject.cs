@@ -23,7 +23,8 @@ public class AttackObject : Component, ITriggerHandler2D
     public void OnTriggerEnter2D(Collider2D other)
     {
         var health = FindHealth(other.gameObject);
-        if (health == null) return;
+        // a target already brought to 0 this frame (it goes at the frame's end) takes no more hits
+        if (health == null || health.HP <= 0) return;
         switch (attackType)
         {
             case eAttackMode.PassAndHavehp:
@@ -69,7 +70,7 @@ public class HitContinuous : Component, ITriggerHandler2D
     public void OnTriggerEnter2D(Collider2D other)
     {
         var health = AttackObject.FindHealth(other.gameObject);
-        if (health == null || healthDic.ContainsKey(health)) return;
+        if (health == null || health.HP <= 0 || healthDic.ContainsKey(health)) return;
         hitAction?.Invoke(health);
         UI_DamageTextManager.Instance?.DamageSign(damage, health.Transform.Position, false);
         healthDic[health] = 0f;
@@ -91,6 +92,7 @@ public class HitContinuous : Component, ITriggerHandler2D
         foreach (var h in _pass)
         {
             if (!h.IsAlive() || !healthDic.TryGetValue(h, out float elapsed)) { healthDic.Remove(h); continue; }
+            if (h.HP <= 0) { healthDic.Remove(h); continue; }   // killed by another hit this frame
             elapsed += Time.deltaTime;
             if (elapsed >= interval)
             {

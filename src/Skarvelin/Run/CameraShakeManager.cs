@@ -24,7 +24,7 @@ public class CameraShakeManager : Component
         Tweener.Kill(t);
         t.LocalPosition = Vector3.Zero;
         t.LocalRotation = Quaternion.Identity;
-        t.DOShakePosition(duration, strength, 20, 360f, false, fadeOut)
+        t.DOShakePosition(duration, strength * DesktopSettings.ShakeScale, 20, 360f, false, fadeOut)
             .SetUpdate(realTime)
             .OnComplete(() => t.LocalPosition = Vector3.Zero);
     }

@@ -62,6 +62,8 @@ public class GameManager : Component
 
     protected override void Start()
     {
+        // a stage refused for broken content is neither counted nor saved
+        if (EnemyManager.Instance?.ContentProblem != null) return;
         var info = PlayerInfo.Instance;
         if (info.myData.isMusicOn) BGMManager.Instance.CrossFadeBGM("Battle_Royale", 0.3f);
         info.playGameCountThisSession++;
@@ -81,6 +83,8 @@ public class GameManager : Component
         var info = PlayerInfo.Instance;
         var data = info.myData;
         var enemies = EnemyManager.Instance;
+        // counters, best stage, gold, diamonds and chests land together: a kill never keeps half a run
+        using var settlementSave = Engine.Storage.Prefs.Transaction();
         data.achievement_total_count_play += 1;
         data.achievement_total_kill_enemy += enemies?.KillEnemyCount ?? 0;
         data.achievement_total_kill_boss += enemies?.KillBossCount ?? 0;
@@ -135,6 +139,7 @@ public class GameManager : Component
             inventory.AddTreasureChest(row?.ETIER ?? eTier.Tier_1, eGrade.Common, row?.Stagenum ?? cleared);
         inventory.ChestRefresh();
         inventory.SaveData();
+        settlementSave.Commit(); // a failed commit keeps the run in memory, shows the notice and is retried
         totalBox = 0;
         ui?.getBoxText?.SetNum(0);
 
@@ -199,7 +204,6 @@ public class GameManager : Component
         }
     }
 
-    public void SetTimeScale(float timeScale) => Time.timeScale = timeScale;
     public void SetHighQuality(bool active) { }
     public void SetPostProcessActive(bool active) { }
 }

@@ -100,6 +100,9 @@ public partial class Player
 
     // ---- dash attack ---------------------------------------------------------------------------
 
+    /// <summary>The identity of this player's Great and Perfect dash freeze.</summary>
+    public readonly object DashFreeze = new();
+
     IEnumerator DashAtkRoutine()
     {
         bool gaugeShown = jumpGaugeUI != null && jumpGaugeUI.gameObject.activeSelf;
@@ -143,11 +146,12 @@ public partial class Player
         if (grade != DashTiming.Normal)
         {
             yield return null;
+            if (RunPause.IsOpen) yield return RunPause.UntilResumed();   // the freeze never starts under the pause popup
             AudioManager.Instance.PlaySFX("ui_goodItem");
             ui?.SetBlackGroundActive(true, 0f, false);
-            Time.timeScale = 0f;
+            Time.scaleOwner.Hold(DashFreeze);
             yield return Wait.RealSeconds(0.8f);
-            Time.timeScale = 1f;
+            Time.scaleOwner.Release(DashFreeze);
             if (grade == DashTiming.Great) ui?.SetBlackGroundActive(false, 0f, false);
         }
         yield return null;

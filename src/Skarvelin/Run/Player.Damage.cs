@@ -75,10 +75,41 @@ public partial class Player : Skarvelin.Engine.Component
 
     // ---- base damage and Damage ------------------------------------------------------------------
 
+    bool _weaponGapLogged;
+
     /// <summary>
-    /// The weapon whose attack the damage starts from: the equipped weapon of the profile.
+    /// The weapon the run plays with: the profile's equipped weapon, or, when it or its catalogue records are
+    /// missing, a stand-in of the starting weapon carrying the owned weapon's gift skill (logged once; the
+    /// inventory is left as it is).
     /// </summary>
-    WeaponInvenData? DamageWeapon => InventoryManager.Instance.GetWeaponData(PlayerInfo.Instance.myData.selectedWeaponId);
+    WeaponInvenData? RunWeapon()
+    {
+        int id = PlayerInfo.Instance.myData.selectedWeaponId;
+        var owned = InventoryManager.Instance.GetWeaponData(id);
+        var helper = WeaponDataHelper.Instance;
+        if (owned?.baseData != null && helper.GetWeaponLevelData(owned) != null) return owned;
+        var start = WeaponDataManager.Instance.GetWeaponData(WeaponDataManager.StartingWeaponId);
+        var standIn = start == null ? null : new WeaponInvenData
+        {
+            id = owned?.id ?? 0,
+            basedWeaponId = start.id,
+            baseData = start,
+            baseSkill = SkillDataManager.Instance.GetWeaponBasedSkill(start.weaponType),
+            giftSkill = owned?.giftSkill ?? eSkillId.NOTHING,
+        };
+        if (standIn != null && helper.GetWeaponLevelData(standIn) == null) standIn = null;
+        LogWeaponGap(standIn != null
+            ? $"The equipped weapon {id} (kind {owned?.basedWeaponId}) has no catalogue record; the run plays with the starting weapon {start!.id}."
+            : $"The equipped weapon {id} and the starting weapon {WeaponDataManager.StartingWeaponId} have no catalogue records; the run has no weapon damage.");
+        return standIn ?? owned;
+    }
+
+    void LogWeaponGap(string line)
+    {
+        if (_weaponGapLogged) return;
+        _weaponGapLogged = true;
+        Log.Error(line);
+    }
 
     /// <summary>The attack of a weapon of <paramref name="type"/> at the level row <paramref name="row"/>; 0 for other types.</summary>
     public static int WeaponAttack(eWeaponType type, WeaponLevelDataData row) => type switch
@@ -99,12 +130,12 @@ public partial class Player : Skarvelin.Engine.Component
     /// <summary>Reads the equipped weapon's attack and push-down for its type; fixed for the run once loaded.</summary>
     public void LoadBaseDamage()
     {
-        var weapon = DamageWeapon;
+        var weapon = _weaponInvenData ?? RunWeapon();
         var kind = weapon?.baseData;
         var row = weapon != null ? WeaponDataHelper.Instance.GetWeaponLevelData(weapon) : null;
         if (kind == null || row == null)
         {
-            Log.Error($"WeaponData is NULL [{PlayerInfo.Instance.myData.selectedWeaponId}]");
+            LogWeaponGap($"WeaponData is NULL [{PlayerInfo.Instance.myData.selectedWeaponId}]");
             return;
         }
         damageWeaponType = kind.weaponType;

@@ -9,14 +9,23 @@ public partial class Player
 {
     const float BreakApartHeight = 2.7f;
 
+    float stunEndsAt;
+
     public void Stun(float seconds)
     {
-        isStun = true;
         myAnimator?.SetBool("isStun", true);
         myAnimator?.Play("Stun");
         foreach (var o in normalEyeObj) o.SetActive(false);
         foreach (var o in stunEyeObj) o.SetActive(true);
-        StartRoutine(StunEnd, seconds);
+        // overlapping stuns last until the latest end, whichever came first
+        float end = Time.time + seconds;
+        if (!isStun || end > stunEndsAt)
+        {
+            stunEndsAt = end;
+            StopRoutine<float>(StunEnd);
+            StartRoutine(StunEnd, seconds);
+        }
+        isStun = true;
         stunParticle?.Play();
         GameManager.Instance?.StunBlurOn();
         UI_Manager.Instance?.SetStun(true);
@@ -159,7 +168,7 @@ public partial class Player
         var data = _weaponInvenData?.baseData;
         if (data == null)
         {
-            Log.Error("WeaponData is NULL [" + PlayerInfo.Instance.myData.selectedWeaponId + "]");
+            LogWeaponGap("WeaponData is NULL [" + PlayerInfo.Instance.myData.selectedWeaponId + "]");
             return;
         }
         if (swordWeaponSr != null) swordWeaponSr.sprite = null;

@@ -44,19 +44,25 @@ public partial class Player
             case eWeaponType.TwoHand: skillBaseGaugeTotal = 60; skillGiftGaugeTotal = 85; break;
             case eWeaponType.TwinWeapon: skillBaseGaugeTotal = 60; skillGiftGaugeTotal = 95; break;
         }
-        float c = GaugeFactor();
-        skillBaseGaugeTotal = (int)(c * skillBaseGaugeTotal);
-        skillGiftGaugeTotal = (int)(c * skillGiftGaugeTotal);
+        int tenths = GaugeFactorTenths();
+        skillBaseGaugeTotal = GaugeTotal(skillBaseGaugeTotal, tenths);
+        skillGiftGaugeTotal = GaugeTotal(skillGiftGaugeTotal, tenths);
     }
 
-    /// <summary>Calmly pieces shorten both gauges, Distracted pieces lengthen them, the Concentration set shortens them more.</summary>
-    float GaugeFactor()
+    /// <summary>The integer part of <paramref name="tenths"/> / 10 × <paramref name="total"/>, exact (no float rounding).</summary>
+    static int GaugeTotal(int total, int tenths) => Math.Max(0, tenths) * total / 10;
+
+    /// <summary>
+    /// The gauge factor in whole tenths: Calmly pieces shorten both gauges, Distracted pieces lengthen them, the
+    /// Concentration set shortens them more. Tenths keep 0.6 × 60 at 36, where single precision gives 35.99.
+    /// </summary>
+    int GaugeFactorTenths()
     {
         var inv = InventoryManager.Instance;
-        float c = 1f;
-        if (inv.IsHaveEquipmentSkill(eSkillId.Calmly, out int n)) c -= 0.1f * n;
-        if (inv.IsHaveEquipmentSkill(eSkillId.Distracted, out n)) c += 0.1f * n;
-        if (inv.ActivatingSetOptionSkill == eSkillId.Concentration) c -= 0.3f;
+        int c = 10;
+        if (inv.IsHaveEquipmentSkill(eSkillId.Calmly, out int n)) c -= n;
+        if (inv.IsHaveEquipmentSkill(eSkillId.Distracted, out n)) c += n;
+        if (inv.ActivatingSetOptionSkill == eSkillId.Concentration) c -= 3;
         return c;
     }
 

@@ -72,7 +72,7 @@ public partial class Player : Component, ICollisionHandler2D, ITriggerHandler2D
         if (gm != null && gm.player == null) gm.player = this;
         myAnimator ??= GetComponentInChildren<Animator>();
 
-        _weaponInvenData = InventoryManager.Instance.GetWeaponData(PlayerInfo.Instance.myData.selectedWeaponId);
+        _weaponInvenData = RunWeapon();
         IsDie = false;
         StartRoutine(DeathCheck);
         if (characterModelObj != null && mySpriteRenderers.Count == 0)
@@ -99,7 +99,11 @@ public partial class Player : Component, ICollisionHandler2D, ITriggerHandler2D
         BindButtons(true);
     }
 
-    protected override void OnDisable() => BindButtons(false);
+    protected override void OnDisable()
+    {
+        BindButtons(false);
+        Time.scaleOwner.Release(DashFreeze);
+    }
 
     protected override void Start()
     {

@@ -29,19 +29,10 @@ namespace Skarvelin
             return (uint)i < (uint)Actions.Length && Input.GetButton(Actions[i]);
         }
 
-        public static void BindDefaults()
-        {
-            InputActions.Bind(JumpAction, KeyCode.UpArrow, KeyCode.Space, GamepadButton.A);
-            InputActions.Bind(AttackAction, KeyCode.X, GamepadButton.X);
-            InputActions.Bind(BaseSkillAction, KeyCode.Z, GamepadButton.LeftShoulder);
-            InputActions.Bind(GiftSkillAction, KeyCode.C, GamepadButton.RightShoulder);
-            InputActions.Bind(PauseAction, KeyCode.Escape, KeyCode.P, GamepadButton.Start);
-        }
+        /// <summary>Binds the run's actions to the player's keys (the defaults until they are changed).</summary>
+        public static void BindDefaults() => DesktopSettings.BindRunKeys();
 
-        protected override void Awake()
-        {
-            if (!InputActions.IsBound(JumpAction)) BindDefaults();
-        }
+        protected override void Awake() => BindDefaults();
 
         protected override void Update()
         {

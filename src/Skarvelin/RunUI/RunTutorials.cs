@@ -14,7 +14,7 @@ namespace Skarvelin
         {
             var lastLoss = new TextActionData { messageId = "tuto_gameover_1" };
             // the loss lesson freezes the run; leaving its last message lets it go on
-            lastLoss.endAction.AddListener(() => Time.timeScale = 1f);
+            lastLoss.endAction.AddListener(() => Time.scaleOwner.Release(EnemyManager.LessonHold));
             return new List<TutorialInfo>
             {
                 new() { key = "tuto_attack_start", position = MessagePosition.TOP, messageList = new[] { new TextActionData { messageId = "tuto_attack_start_0", isCanNext = false } } },

@@ -17,7 +17,7 @@ namespace Skarvelin
 
         /// <summary>The white flash layer: on at once at 0.95, or off over <paramref name="duration"/> after <paramref name="delay"/>.</summary>
         public void SetWhiteGroundActive(bool active, float duration, float delay, bool isUnScaled) =>
-            Fade(whiteGroundImage, active, WhiteShown, WhiteGone, duration, delay, isUnScaled);
+            Fade(whiteGroundImage, active, WhiteShown with { a = WhiteShown.a * DesktopSettings.FlashScale }, WhiteGone, duration, delay, isUnScaled);
 
         static void Fade(Image? layer, bool active, Color shown, Color gone, float duration, float delay, bool realTime)
         {

@@ -59,11 +59,11 @@ namespace Skarvelin
         public void SetData(int coin, int dia, int box)
         {
             getCoinAmount = coin;
-            string bonus = "+ " + coin.ToString("N0");
+            string bonus = "+ " + GameFormat.N0(coin);
             foreach (var t in adsGoldText) if (t != null) t.text = bonus;
-            if (goldText != null) goldText.text = coin.ToString("N0");
-            if (diaText != null) diaText.text = dia.ToString("N0");
-            if (boxText != null) boxText.text = box.ToString("N0");
+            if (goldText != null) goldText.text = GameFormat.N0(coin);
+            if (diaText != null) diaText.text = GameFormat.N0(dia);
+            if (boxText != null) boxText.text = GameFormat.N0(box);
             if (coin <= 0) ShowOfferUsed();
         }
 

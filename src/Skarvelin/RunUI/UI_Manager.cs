@@ -54,9 +54,12 @@ namespace Skarvelin
         public Transform? creditTrans;
         public SceneObject? creditSkipBtnObj;
         public SceneObject? goodObj, greatObj, perfectObj;
+        public UI_BossBar? bossBar;
+        public const string BossWaveWord = "hud_wave_boss";
 
         bool _isGameOver;
-        int _meterTenths = int.MinValue;
+        readonly char[] _meterShown = new char[32];
+        int _meterShownLength = -1;
 
         public bool IsGameOver => _isGameOver;
 
@@ -85,10 +88,14 @@ namespace Skarvelin
             positionBar?.SetPosition(playerWorldPos);
             if (meterText == null) return;
             float depth = MathF.Max(0f, -playerWorldPos.Y);
-            int tenths = (int)MathF.Round(depth * 10f, MidpointRounding.AwayFromZero);
-            if (tenths == _meterTenths) return;
-            _meterTenths = tenths;
-            meterText.text = depth.ToString("F1") + "M";
+            // formatted on the stack every step; a new text only when what it shows changes
+            Span<char> digits = stackalloc char[32];
+            if (!depth.TryFormat(digits, out int n, "F1", GameFormat.Culture)) return;
+            digits = digits[..n];
+            if (n == _meterShownLength && digits.SequenceEqual(_meterShown.AsSpan(0, n))) return;
+            digits.CopyTo(_meterShown);
+            _meterShownLength = n;
+            meterText.text = string.Concat(digits, "M");
         }
 
         // ---- danger warning --------------------------------------------------------------------------
@@ -140,6 +147,24 @@ namespace Skarvelin
             if (bossMessageSrc == null) return;
             var o = Instantiate(bossMessageSrc, bossMessageTrans ?? Transform);
             o.SetActive(true);
+        }
+
+        /// <summary>
+        /// A boss has come: its name and hit points go to the top of the screen in place of the bar over its head,
+        /// and the wave label names the fight.
+        /// </summary>
+        public void ShowBoss(Enemy boss)
+        {
+            boss.showsOwnBar = false;
+            if (boss.myStatusBar != null) { Destroy(boss.myStatusBar.gameObject); boss.myStatusBar = null; }
+            bossBar?.Show(boss);
+            ShowBossWave();
+        }
+
+        /// <summary>The wave label names the boss fight from its announcement on.</summary>
+        public void ShowBossWave()
+        {
+            if (waveText != null) waveText.text = LanguageManager.GetOrCreate().translate(BossWaveWord);
         }
 
         // ---- end of the run -------------------------------------------------------------------------

@@ -9,15 +9,13 @@ namespace Skarvelin
         public const float MenuMusicVolume = AudioSwitches.MenuMusicVolume;
         public const float SceneFadeSeconds = 1f;
 
-        public float prevTimeScale = 1f;
         public SceneObject? bgmOnObj, bgmOffObj, sfxOnObj, sfxOffObj, qualityOnObj, qualityOffObj;
         public bool soundFirst = true;
         bool _open;
 
         protected override void OnEnable()
         {
-            prevTimeScale = Time.timeScale;
-            Time.timeScale = 0f;
+            Time.scaleOwner.Hold(this);
             _open = true;
             var data = PlayerInfo.InstanceOrNull?.myData;
             if (data == null) return;
@@ -29,7 +27,8 @@ namespace Skarvelin
         {
             if (!_open) return;
             _open = false;
-            Time.timeScale = prevTimeScale;
+            // only the pause's own hold goes: a freeze still running keeps the game still
+            Time.scaleOwner.Release(this);
         }
 
         public void Resume()

@@ -70,6 +70,7 @@ public static class GameSceneBuilder
         skySr.sortingOrder = -10;
 
         new SceneObject("ClothesDataManager").AddComponent<ClothesDataManager>();
+        RunSetup.Prepare();
         var game = new SceneObject("GameManager").AddComponent<GameManager>();
         var effects = BuildAttackEffects();
 

@@ -49,7 +49,9 @@ public class HomeHub : Component
         BuildScreen();
         Refresh();
         HomeTutorials.Begin(this);
-        if (info.StartupNotice is { } notice) Log.Warn(notice);
+        HomeSdk.Begin();
+        SaveFailureBanner.Attach(fromTop: 215f);
+        StartupNoticePopup.ShowIfAny();
     }
 
     static string T(string id) => LanguageManager.Instance?.translate(id) ?? id;
@@ -171,13 +173,14 @@ public class HomeHub : Component
     {
         if ((_badgeClock += Time.unscaledDeltaTime) >= BadgeSeconds) { _badgeClock = 0f; RefreshBadge(); }
         var info = PlayerInfo.Instance;
-        if (_gold != null) _gold.text = info.SHOWGOLD.ToString("N0");
-        if (_diamond != null) _diamond.text = info.SHOWDIAMOND.ToString("N0");
+        if (_gold != null) _gold.text = GameFormat.N0(info.SHOWGOLD);
+        if (_diamond != null) _diamond.text = GameFormat.N0(info.SHOWDIAMOND);
         var input = Engine.Input.InputState.Current;
         bool left = input.KeyDown(Engine.Input.KeyCode.LeftArrow), right = input.KeyDown(Engine.Input.KeyCode.RightArrow);
         bool enter = input.KeyDown(Engine.Input.KeyCode.Return) || input.KeyDown(Engine.Input.KeyCode.Space);
         // the stage keys belong to the battle tab, and not while a popup is open over the hub
-        if (!(left || right || enter) || _tabs[(int)Tab.Battle] is not { ActiveSelf: true } || PopupOpen()) return;
+        if (!(left || right || enter) || _tabs[(int)Tab.Battle] is not { ActiveSelf: true } || PopupOpen()
+            || Engine.UI.FocusNavigator.For(Runtime.Current).IsEngaged || Tolvane.TolvaneSdk.IsWindowOpen) return;
         if (left) Step(-1);
         if (right) Step(1);
         if (enter) Enter();

@@ -69,8 +69,9 @@ public sealed record RunReport
 }
 
 /// <summary>
-/// Ends a headless run that has not settled after the time limit, in seconds of the run's frames (the
-/// stepped clock): a run frozen at time scale 0 (a lesson waiting for a touch) still ends.
+/// Ends a headless session that has not finished after the time limit, in seconds of its frames (the stepped
+/// clock), wherever it is: a run frozen at time scale 0 (a lesson waiting for a touch) or the home hub still ends.
+/// A run that is settling is left to finish.
 /// </summary>
 public class RunTimeLimit : Component
 {

@@ -125,7 +125,7 @@ namespace Skarvelin
             foreach (var f in fonts)
                 if (f != null && f.lang == defaultLanguage)
                 {
-                    Log.Info(DefaultFontLog);
+                    Log.Debug(DefaultFontLog); // a device language the game lacks: expected, not a warning
                     font = f.font;
                     return true;
                 }

@@ -91,6 +91,8 @@ namespace Skarvelin
             bool faded = false;
             Cover(duration, realTime: true, () => faded = true);
             yield return Wait.Until(() => faded);
+            // behind the full cover the old scene stands still until the new one replaces it
+            Time.scaleOwner.Hold(this);
             var load = Runtime.Current.Scenes.LoadAsync(sceneName);
             while (!load.IsDone)
             {
@@ -111,7 +113,7 @@ namespace Skarvelin
             if (canvasGroup == null) { callback?.Invoke(); return; }
             var group = canvasGroup;
             Tweener.Kill(group);
-            Time.timeScale = 1f;
+            Time.scaleOwner.Release(this);
             UiTween.Alpha(group, 0f, duration).SetEase(Ease.Linear).SetUpdate(true).OnComplete(() =>
             {
                 group.gameObject.SetActive(false);

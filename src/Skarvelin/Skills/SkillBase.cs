@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Skarvelin.Engine;
 using Skarvelin.Engine.Physics;
@@ -25,8 +26,19 @@ public class SkillBase : Component
     public void Action()
     {
         if (myPlayer != null) myPlayer.isCanAttack = false;
+        // a skill's freeze never starts under the pause popup: it waits for the game to resume
+        if (RunPause.IsOpen) { StartRoutine(ActionAfterPause); return; }
         SkillAction();
     }
+
+    IEnumerator ActionAfterPause()
+    {
+        yield return RunPause.UntilResumed();
+        SkillAction();
+    }
+
+    // a skill stopped mid-freeze (its object disabled or destroyed) lets the game go on
+    protected override void OnDisable() => ReleaseTime();
 
     public virtual void SkillAction() { }
 
@@ -42,17 +54,16 @@ public class SkillBase : Component
     protected Vector3 Position => Transform.Position;
 
     /// <summary>The black background on and the game stopped; waits from here are in real time.</summary>
-    protected static void Freeze()
+    protected void Freeze()
     {
         UI_Manager.Instance?.SetBlackGroundActive(true, 0f, false);
-        SetTimeScale(0f);
+        HoldTime();
     }
 
-    protected static void SetTimeScale(float scale)
-    {
-        if (GameManager.Instance != null) GameManager.Instance.SetTimeScale(scale);
-        else Time.timeScale = scale;
-    }
+    /// <summary>Stops game time under this skill's own hold; <see cref="ReleaseTime"/> lets go of it and nothing else.</summary>
+    protected void HoldTime() => Time.scaleOwner.Hold(this);
+
+    protected void ReleaseTime() => Time.scaleOwner.Release(this);
 
     protected static void BlackGround(bool active, float delay = 0f, bool unscaled = false) =>
         UI_Manager.Instance?.SetBlackGroundActive(active, delay, unscaled);

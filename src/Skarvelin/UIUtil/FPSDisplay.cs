@@ -31,7 +31,7 @@ namespace Skarvelin
             if (_sinceText >= TextRefreshSeconds)
             {
                 _sinceText = 0f;
-                _label = string.Format("{0:0.0} ms ({1:0.} fps)", _smoothed * 1000f, 1f / _smoothed);
+                _label = string.Format(GameFormat.Culture, "{0:0.0} ms ({1:0.} fps)", _smoothed * 1000f, 1f / _smoothed);
             }
             float k = Screen.height / (float)Screen.ReferenceHeight;
             ImmediateGui.Label(Screen.width - BoxFromRight * k, Screen.height - BoxFromBottom * k, _label, FontSize * k, Color.White);

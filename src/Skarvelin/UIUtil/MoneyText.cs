@@ -16,14 +16,14 @@ namespace Skarvelin
         protected override void Start()
         {
             if (!TryShown(out prevMoney)) return;
-            if (myText != null) myText.text = prevMoney.ToString("N0");
+            if (myText != null) myText.text = GameFormat.N0(prevMoney);
         }
 
         protected override void LateUpdate()
         {
             if (!TryShown(out long shown)) return;
             current = shown;
-            if (current != -1 && current != prevMoney && myText != null) myText.text = current.ToString("N0");
+            if (current != -1 && current != prevMoney && myText != null) myText.text = GameFormat.N0(current);
             prevMoney = shown;
         }
 

@@ -43,7 +43,7 @@ namespace Skarvelin
         void Show(int value)
         {
             nowIncreaseNum = value;
-            if (myText != null) myText.text = value.ToString("N0");
+            if (myText != null) myText.text = GameFormat.N0(value);
         }
     }
 }

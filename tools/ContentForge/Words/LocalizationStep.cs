@@ -28,6 +28,7 @@ public sealed class LocalizationStep : IForgeStep
         TutorialWords.AddTo(table);
         SkillWords.AddTo(table);
         SdkWords.AddTo(table);
+        DesktopWords.AddTo(table);
         if (contentRoot != null)
         {
             SkillWords.AddCatalogueAliases(table, contentRoot);

@@ -96,11 +96,12 @@ public class UI_AchievementSlot : Component
         Refresh();
         if (!IsCanGetReward()) return;
         var info = PlayerInfo.Instance;
-        // Diamonds first: were the game killed between the two writes, the level could be claimed
-        // again rather than the diamonds being lost.
-        info.AddMoney(eMonenyType.diamond, reward, true, 0f, RewardCountSeconds);
-        info.SetAchievementLevel(myAchievement, _state.StoredLevel + 1);
-        ObscuredPrefs.Save();
+        using (var save = Prefs.Transaction()) // the diamonds and the next level land together
+        {
+            info.AddMoney(eMonenyType.diamond, reward, true, 0f, RewardCountSeconds);
+            info.SetAchievementLevel(myAchievement, _state.StoredLevel + 1);
+            save.Commit();
+        }
         Refresh();
         GameAudio.Play(ClaimSound);
     }

@@ -60,8 +60,8 @@ public class UI_Store : Component
             Offer(p, "Common", -440, "store_common_box", treasureCommonImgs, "icon_gold", () => BuyCommonBox(1), () => BuyCommonBox(10));
         (rareBoxTrans, buyRareOneBtn, buyRareTenBtn, var rareOne, var rareTen) =
             Offer(p, "Rare", -1000, "store_rare_box", treasureRareImgs, "icon_diamond", () => BuyRareBox(1), () => BuyRareBox(10));
-        rareOne.text = RarePrice.ToString("N0");
-        rareTen.text = (RarePrice * 10).ToString("N0");
+        rareOne.text = GameFormat.N0(RarePrice);
+        rareTen.text = GameFormat.N0(RarePrice * 10);
 
         _notice = UiKit.Label(p, "Notice", "", 50, new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(1000, 80), new Color(1f, 0.45f, 0.4f, 1f));
         boxParentTrans = UiKit.Fill(root, "FlyingBoxes");
@@ -127,8 +127,8 @@ public class UI_Store : Component
     {
         tierLevel = TierOf(PlayerInfo.Instance.myData.bestStage);
         boxPrice = BoxPrices[tierLevel];
-        buyBoxOnePriceText!.text = boxPrice.ToString("N0");
-        buyBoxTenPriceText!.text = (boxPrice * 10).ToString("N0");
+        buyBoxOnePriceText!.text = GameFormat.N0(boxPrice);
+        buyBoxTenPriceText!.text = GameFormat.N0(boxPrice * 10);
     }
 
     public void TreasureBoxRefresh()
@@ -158,8 +158,12 @@ public class UI_Store : Component
     {
         long cost = count * boxPrice;
         if (PlayerInfo.Instance.myData.gold < cost) { Refuse("not_enough_gold"); return false; }
-        Grant(eGrade.Common, count);
-        PlayerInfo.Instance.AddMoney(eMonenyType.gold, -cost, true, 0f, MoneyCountTime);
+        using (var save = Engine.Storage.Prefs.Transaction()) // the payment and the chests land together
+        {
+            Grant(eGrade.Common, count);
+            PlayerInfo.Instance.AddMoney(eMonenyType.gold, -cost, true, 0f, MoneyCountTime);
+            save.Commit();
+        }
         CheckButton();
         Analytics.LogEvent("Store", "NormalBox", "x" + count, 1);
         return true;
@@ -170,8 +174,12 @@ public class UI_Store : Component
     {
         long cost = count * RarePrice;
         if (PlayerInfo.Instance.myData.diamond < cost) { Refuse("not_enough_diamond"); return false; }
-        Grant(eGrade.Rare, count);
-        PlayerInfo.Instance.AddMoney(eMonenyType.diamond, -cost, true, 0f, MoneyCountTime);
+        using (var save = Engine.Storage.Prefs.Transaction())
+        {
+            Grant(eGrade.Rare, count);
+            PlayerInfo.Instance.AddMoney(eMonenyType.diamond, -cost, true, 0f, MoneyCountTime);
+            save.Commit();
+        }
         CheckButton();
         Analytics.LogEvent("Store", "RareBox", "x" + count, 1);
         return true;

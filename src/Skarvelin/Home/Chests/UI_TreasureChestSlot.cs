@@ -72,7 +72,7 @@ public class UI_TreasureChestSlot : Component
         UpdateCount();
     }
 
-    void UpdateCount() => _countText!.text = $"x{chestData.Count:N0}";
+    void UpdateCount() => _countText!.text = "x" + GameFormat.N0(chestData.Count);
 
     public void Select()
     {
@@ -95,9 +95,13 @@ public class UI_TreasureChestSlot : Component
     public void OpenOne()
     {
         if (chestData.Count == 0) return;
-        OpenFirst();
-        PlayerInfo.Instance.SaveData();
-        InventoryManager.Instance.SaveData();
+        using (var save = Engine.Storage.Prefs.Transaction())
+        {
+            OpenFirst();
+            PlayerInfo.Instance.SaveData();
+            InventoryManager.Instance.SaveData();
+            save.Commit(); // the reward and the opened chest land together
+        }
         _tab?.Show();
     }
 
@@ -105,9 +109,11 @@ public class UI_TreasureChestSlot : Component
     {
         if (chestData.Count >= UI_TreasureChestTab.OpenTenCount)
         {
+            using var save = Engine.Storage.Prefs.Transaction();
             for (int i = 0; i < UI_TreasureChestTab.OpenTenCount; i++) OpenFirst();
             InventoryManager.Instance.SaveData();
             PlayerInfo.Instance.SaveData();
+            save.Commit();
         }
         _tab?.Show();
     }

@@ -7,6 +7,7 @@ public partial class UI_TreasureChestTab
     /// <summary>Rolls one chest's reward and gives it: a weapon, helmet or armour of the chest's tier.</summary>
     public void AddTreasureChestData(TreasureChestData data)
     {
+        rewardPopup?.SetOpeningChest(ChestUi.Box(data.tier, data.grade));
         var weaponType = ChestOdds.WeaponTypeFor(Rng.Range(0f, 100f));
         var grade = ChestOdds.GradeFor(data.grade, Rng.Range(0f, 100f));
         if (Rng.Range(0f, 1f) <= ChestOdds.WeaponUpTo)
@@ -85,13 +86,16 @@ public partial class UI_TreasureChestTab
         AudioManager.Instance.PlaySFX("ui_click");
         var inventory = InventoryManager.Instance;
         var tier = ChestUi.PlayerChestTier();
-        for (int i = 0; i < count; i++) inventory.AddTreasureChest(tier, grade, 0);
-        inventory.ChestRefresh();
-        inventory.SaveData();
-        CoolTimeManager.AddCooltimeSecondFromNow(coolName, coolTime);
-        // flushed with the chests, so a closed app cannot grant them twice
-        Engine.Storage.ObscuredPrefs.Save();
-        PlayerInfo.Instance.SaveData();
+        // the chests and their cool-down land together, so a closed app cannot grant them twice
+        using (var save = Engine.Storage.Prefs.Transaction())
+        {
+            for (int i = 0; i < count; i++) inventory.AddTreasureChest(tier, grade, 0);
+            inventory.ChestRefresh();
+            inventory.SaveData();
+            CoolTimeManager.AddCooltimeSecondFromNow(coolName, coolTime);
+            PlayerInfo.Instance.SaveData();
+            save.Commit();
+        }
         FreeNormalBoxCheck();
         FreeRareBoxCheck();
         Refresh();

@@ -72,6 +72,21 @@ public static class EquipmentRules
     // as 100 × 2.13 would truncate one short.
     public static int GetTierFactorPercent(eTier tier) => (uint)tier < (uint)TierFactorPercent.Length ? TierFactorPercent[(int)tier] : 0;
 
+    /// <summary>
+    /// True when the level table prices every step the weapon has left. A weapon whose rows are
+    /// missing (a catalogue that lost them, an edited save) cannot be upgraded: each unpriced step
+    /// would cost nothing and the weapon would reach +20 for no gold.
+    /// </summary>
+    public static bool CanPrice(WeaponInvenData weapon)
+    {
+        var kind = weapon.baseData;
+        if (kind == null) return false;
+        var helper = WeaponDataHelper.Instance;
+        for (int a = weapon.upgradeLevel; a <= MaxUpgradeLevel; a++)
+            if (!helper.HasData(kind.grade, kind.tier, a)) return false;
+        return true;
+    }
+
     /// <summary>Experience the weapon needs to go from upgrade level <paramref name="a"/> to a + 1.</summary>
     public static int StepCost(WeaponInvenData weapon, int a)
     {

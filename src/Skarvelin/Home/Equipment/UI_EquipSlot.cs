@@ -230,7 +230,7 @@ public sealed class UI_EquipSlot : Component
         _checkEmpty.SetActive(true);
         _checkTicked.SetActive(false);
         _sellPanel.SetActive(true);
-        _sellPriceText.text = SellPrice.ToString("N0");
+        _sellPriceText.text = GameFormat.N0(SellPrice);
         _click = SellCheck;
     }
 

@@ -72,18 +72,23 @@ public sealed partial class UI_EquipSlotManager
         if (sellEquipSlotCheckList.Count == 0) return;
         int price = sellPrice;
         var inventory = Inventory;
-        foreach (var c in sellEquipSlotCheckList)
+        using (var save = Engine.Storage.Prefs.Transaction()) // the items sold and their gold land together
         {
-            // the equipped item never goes, even when a caller ticked it directly
-            if (IsEquipped(c)) { price -= c.SellPrice; continue; }
-            if (c.myWeaponData is { } w) { weaponList.Remove(c); inventory.RemoveWeapon(w.id); }
-            else if (c.myHelmetData is { } h) { helmetList.Remove(c); inventory.RemoveHelmet(h.id); }
-            else if (c.myArmorData is { } a) { armorList.Remove(c); inventory.RemoveArmor(a.id); }
-            Destroy(c.gameObject);
+            foreach (var c in sellEquipSlotCheckList)
+            {
+                // the equipped item never goes, even when a caller ticked it directly
+                if (IsEquipped(c)) { price -= c.SellPrice; continue; }
+                // the cell's own record goes, never another one that happens to share its id
+                if (c.myWeaponData is { } w) { weaponList.Remove(c); inventory.RemoveWeaponRecord(w); }
+                else if (c.myHelmetData is { } h) { helmetList.Remove(c); inventory.RemoveHelmetRecord(h); }
+                else if (c.myArmorData is { } a) { armorList.Remove(c); inventory.RemoveArmorRecord(a); }
+                Destroy(c.gameObject);
+            }
+            sellEquipSlotCheckList.Clear();
+            inventory.SaveData();
+            if (price > 0) PlayerInfo.Instance.AddMoney(eMonenyType.gold, price, true, 0f, PurseCountSeconds);
+            save.Commit();
         }
-        sellEquipSlotCheckList.Clear();
-        inventory.SaveData();
-        if (price > 0) PlayerInfo.Instance.AddMoney(eMonenyType.gold, price, true, 0f, PurseCountSeconds);
         Cancel();
         Refresh();
         AudioManager.Instance.PlaySFX("ui_payment_cost");

@@ -40,6 +40,7 @@ public sealed partial class UI_EquipSlotManager
     {
         var weapon = selectedSlot?.myWeaponData;
         if (weapon == null || weapon.upgradeLevel >= EquipmentRules.MaxUpgradeLevel) return;
+        if (!EquipmentRules.CanPrice(weapon)) return; // the button is off for it; a direct call changes nothing
         InUpgradeMode = true;
         offsetATKObj.SetActive(false);
         equipObj.SetActive(false);
@@ -99,7 +100,7 @@ public sealed partial class UI_EquipSlotManager
         upgradeTargetExp = plan.TargetExp;
         upgradeTargetExpRatio = plan.TargetRatio;
         upgradePrice = plan.Price;
-        nextAtkText.text = EquipmentRules.Attack(weapon, plan.TargetLevel).ToString("N0");
+        nextAtkText.text = GameFormat.N0(EquipmentRules.Attack(weapon, plan.TargetLevel));
         upgradeAfterText.text = "+" + plan.TargetLevel;
 
         UpgradeBtnSetActive(CanAffordUpgrade);
@@ -120,18 +121,22 @@ public sealed partial class UI_EquipSlotManager
         // the button is disabled in these cases; a direct call must not spend or consume either
         if (cell == null || weapon == null || !CanAffordUpgrade) return;
 
-        weapon.upgradeLevel = upgradeTargetLevel;
-        weapon.exp = upgradeTargetExp;
-        foreach (var m in weaponCheckList)
+        // the level, the materials used up and the gold paid land together
+        using (var save = Engine.Storage.Prefs.Transaction())
         {
-            weaponList.Remove(m);
-            if (m.myWeaponData != null) Inventory.RemoveWeapon(m.myWeaponData.id);
-            Destroy(m.gameObject);
+            weapon.upgradeLevel = upgradeTargetLevel;
+            weapon.exp = upgradeTargetExp;
+            foreach (var m in weaponCheckList)
+            {
+                weaponList.Remove(m);
+                if (m.myWeaponData != null) Inventory.RemoveWeaponRecord(m.myWeaponData);
+                Destroy(m.gameObject);
+            }
+            weaponCheckList.Clear();
+            Inventory.SaveData();
+            PlayerInfo.Instance.AddMoney(eMonenyType.gold, -upgradePrice, true, 0f, PurseCountSeconds);
+            save.Commit();
         }
-        weaponCheckList.Clear();
-        // the items are saved before the gold, so a stop in between never takes gold without the upgrade
-        Inventory.SaveData();
-        PlayerInfo.Instance.AddMoney(eMonenyType.gold, -upgradePrice, true, 0f, PurseCountSeconds);
         Cancel();
         Refresh();
         cell.Select();
@@ -140,6 +145,18 @@ public sealed partial class UI_EquipSlotManager
     }
 
     public void UpgradeBtnSetActive(bool active) => SetButtonActive(upgradeButton, active, EquipmentStyle.ButtonOrange);
+
+    /// <summary>The upgrade-mode button of the shown weapon: off, saying why, when the level table cannot price its upgrade.</summary>
+    void ShowUpgradeModeFor(WeaponInvenData w)
+    {
+        bool priced = EquipmentRules.CanPrice(w);
+        var button = upgradeModeObj.GetComponent<Button>();
+        if (button != null) SetButtonActive(button, priced, EquipmentStyle.ButtonOrange);
+        var label = upgradeModeObj.GetComponentInChildren<Text>();
+        bool korean = LanguageManager.Instance?.language == SystemLanguage.Korean;
+        if (label != null) label.text = priced ? T("btn_upgrade_mode") : korean ? "강화 정보 없음" : "Cannot upgrade";
+        if (!priced) Log.Warn($"Weapon {w.id} (kind {w.basedWeaponId}, +{w.upgradeLevel}) cannot be upgraded: the level table has no rows for its next levels.");
+    }
     public void SellBtnSetActive(bool active) => SetButtonActive(sellButton, active, EquipmentStyle.ButtonPink);
 
     static void SetButtonActive(Button button, bool active, string activeSprite)
@@ -167,7 +184,7 @@ public sealed partial class UI_EquipSlotManager
     void ShowPrice(Text text, int value)
     {
         _shownPrice = value;
-        text.text = value.ToString("N0");
+        text.text = GameFormat.N0(value);
     }
 
     IEnumerator BarCount(int fromLevel, float fromRatio, int toLevel, float toRatio)

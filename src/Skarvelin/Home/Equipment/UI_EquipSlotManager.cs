@@ -198,6 +198,7 @@ public sealed partial class UI_EquipSlotManager : Component
     void ShowWeapon(WeaponInvenData w)
     {
         upgradeObj.SetActive(w.upgradeLevel < EquipmentRules.MaxUpgradeLevel);
+        ShowUpgradeModeFor(w);
         bool equipped = w.id == Profile.selectedWeaponId;
         ShowEquippedState(equipped);
         preview.weaponModel.WeaponModelSetting(w.id);
@@ -214,7 +215,7 @@ public sealed partial class UI_EquipSlotManager : Component
         abilityIconImage.sprite = atkSprite;
 
         int atk = EquipmentRules.Attack(w, w.upgradeLevel);
-        atkText.text = atk.ToString("N0");
+        atkText.text = GameFormat.N0(atk);
         if (!equipped)
         {
             var current = Inventory.GetWeaponData(Profile.selectedWeaponId);
@@ -266,7 +267,7 @@ public sealed partial class UI_EquipSlotManager : Component
             ShowDifference((int)MathF.Round(diff));
         }
         abilityIconImage.sprite = shieldSprite;
-        atkText.text = ((int)MathF.Round(resistance * 100f)).ToString("N0");
+        atkText.text = GameFormat.N0((int)MathF.Round(resistance * 100f));
         SetGrade(grade, tier);
         itemLevelText.text = $"{T("itemlevel")} {level}";
     }
@@ -284,7 +285,7 @@ public sealed partial class UI_EquipSlotManager : Component
     void ShowDifference(int diff)
     {
         offsetATKText.color = diff < 0 ? EquipmentStyle.Drop : EquipmentStyle.Raise;
-        offsetATKText.text = (diff < 0 ? " -" : " +") + Math.Abs(diff).ToString("N0");
+        offsetATKText.text = (diff < 0 ? " -" : " +") + GameFormat.N0(Math.Abs(diff));
     }
 
     static void SetIcon(Image image, Sprite? sprite, float alpha)

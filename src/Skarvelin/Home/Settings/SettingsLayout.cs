@@ -7,16 +7,16 @@ namespace Skarvelin;
 /// <summary>Builds the settings popup and the rating popup over the hub's canvas.</summary>
 public static class SettingsLayout
 {
-    const string Art = "Sprites/UI/Common/";
-    static readonly Color Gold = Color.Hex("#FFD35A");
+    internal const string Art = "Sprites/UI/Common/";
+    internal static readonly Color Gold = Color.Hex("#FFD35A");
     static readonly Color Dim = new(0f, 0f, 0f, 0.65f);
     static readonly Color PanelTint = new(0.09f, 0.12f, 0.17f, 0.97f);
     static readonly Color Divider = new(1f, 1f, 1f, 0.12f);
     static readonly Vector2 Centre = new(0.5f, 0.5f);
-    static readonly Vector2 TopCentre = new(0.5f, 1f);
+    internal static readonly Vector2 TopCentre = new(0.5f, 1f);
 
     // canvas units
-    static readonly Vector2 SettingsPanelSize = new(1040f, 1620f);
+    static readonly Vector2 SettingsPanelSize = new(1040f, 1800f);
     static readonly Vector2 RatePanelSize = new(960f, 900f);
     const float RowWidth = 880f, RowHeight = 130f;
     static readonly Vector2 FaceSize = new(240f, 110f);
@@ -46,6 +46,10 @@ public static class SettingsLayout
         var privacyButton = WordButton(p, "Privacy", "setting_privacy", new Vector2(0f, -1380f), LinkSize, "button_purple", () => privacy?.showPrivacy());
         privacy = new PrivacyButton { settings = view };
         privacyButton.gameObject.AddComponent(privacy);
+        WordButton(p, "Controls", "setting_controls", new Vector2(0f, -1550f), LinkSize, "button_green", () => ControlsLayout.Build(canvasRoot));
+        var version = UiKit.Label(p, "Version", string.Format(LanguageManager.GetOrCreate().translate("setting_version"), GameVersion.Text), 40,
+            TopCentre, new Vector2(0f, -1710f), new Vector2(800f, 60f), new Color(1f, 1f, 1f, 0.55f));
+        version.outlineWidth = 0f;
 
         var popup = Finish(root, p);
         root.AddComponent(view);
@@ -77,7 +81,7 @@ public static class SettingsLayout
     // ---- pieces ------------------------------------------------------------------------------------
 
     /// <summary>A dimmed full-screen blocker with a centred panel, built hidden so it opens with its animation.</summary>
-    static (SceneObject root, Transform panel) Popup(Transform canvasRoot, string name, Vector2 size)
+    internal static (SceneObject root, Transform panel) Popup(Transform canvasRoot, string name, Vector2 size)
     {
         var root = UiKit.Fill(canvasRoot, name);
         root.gameObject.SetActive(false);
@@ -88,7 +92,7 @@ public static class SettingsLayout
         return (root.gameObject, panel.Transform);
     }
 
-    static PopupAction Finish(SceneObject root, Transform panel)
+    internal static PopupAction Finish(SceneObject root, Transform panel)
     {
         root.AddComponent<CanvasGroup>();
         var popup = new PopupAction { panelTrans = panel, isUnscaledTime = true, type = PopupActionType.ALL };
@@ -96,7 +100,7 @@ public static class SettingsLayout
         return popup;
     }
 
-    static void CloseButton(Transform panel, Action close)
+    internal static void CloseButton(Transform panel, Action close)
     {
         var r = UiKit.Rect(panel, "Close", Vector2.One, new Vector2(-90f, -90f), new Vector2(120f, 120f));
         var b = r.gameObject.AddComponent<Button>();
@@ -105,13 +109,13 @@ public static class SettingsLayout
     }
 
     /// <summary>A button's label (the popup is built hidden, so inactive children count).</summary>
-    static Text Caption(Button b) => b.GetComponentInChildren<Text>(includeInactive: true)!;
+    internal static Text Caption(Button b) => b.GetComponentInChildren<Text>(includeInactive: true)!;
 
     /// <summary>
     /// Fills a fixed label with its word now and keeps a translator on it. The popup is built hidden and a
     /// hidden label's translator only wakes when shown, so the words go in at once.
     /// </summary>
-    static void Translate(Text label, string wordId)
+    internal static void Translate(Text label, string wordId)
     {
         var manager = LanguageManager.GetOrCreate();
         label.text = manager.translate(wordId);
@@ -119,7 +123,7 @@ public static class SettingsLayout
         Translator.Add(label.gameObject, wordId);
     }
 
-    static Text Word(Transform parent, string name, string wordId, int size, Vector2 anchor, Vector2 position, Vector2 box,
+    internal static Text Word(Transform parent, string name, string wordId, int size, Vector2 anchor, Vector2 position, Vector2 box,
         Color color, TextAnchor align = TextAnchor.MiddleCenter)
     {
         var label = UiKit.Label(parent, name, "", size, anchor, position, box, color, align);
@@ -127,7 +131,7 @@ public static class SettingsLayout
         return label;
     }
 
-    static Button WordButton(Transform parent, string name, string wordId, Vector2 position, Vector2 size, string sprite,
+    internal static Button WordButton(Transform parent, string name, string wordId, Vector2 position, Vector2 size, string sprite,
         Action onClick, int fontSize = 60)
     {
         var b = UiKit.Button(parent, name, "", TopCentre, position, size, Art + sprite, onClick, fontSize);
@@ -135,7 +139,7 @@ public static class SettingsLayout
         return b;
     }
 
-    static RectTransform Row(Transform panel, string name, float y, string wordId)
+    internal static RectTransform Row(Transform panel, string name, float y, string wordId)
     {
         var row = UiKit.Rect(panel, name, TopCentre, new Vector2(0f, y), new Vector2(RowWidth, RowHeight));
         Word(row.Transform, "Name", wordId, 60, new Vector2(0f, 0.5f), new Vector2(210f, 0f), new Vector2(420f, 110f), Color.White, TextAnchor.MiddleLeft);
@@ -143,7 +147,7 @@ public static class SettingsLayout
     }
 
     /// <summary>A labelled switch with its two faces; touching a face turns the switch the other way.</summary>
-    static (SceneObject on, SceneObject off) Switch(Transform panel, string name, float y, string wordId, Action<bool> set)
+    internal static (SceneObject on, SceneObject off) Switch(Transform panel, string name, float y, string wordId, Action<bool> set)
     {
         var row = Row(panel, name, y, wordId);
         var at = new Vector2(-FaceSize.X / 2f, 0f);

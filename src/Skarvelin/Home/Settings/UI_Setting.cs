@@ -39,7 +39,8 @@ namespace Skarvelin
 
         protected override void Update()
         {
-            if (Engine.Input.InputState.Current.KeyDown(Engine.Input.KeyCode.Escape)) Close();
+            // Escape belongs to the controls popup while it is open above this one
+            if (UI_Controls.Open == null && Engine.Input.InputState.Current.KeyDown(Engine.Input.KeyCode.Escape)) Close();
         }
 
         public void SetSfxActive(bool isActive)

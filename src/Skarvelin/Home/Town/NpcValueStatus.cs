@@ -33,9 +33,11 @@ public struct NpcValueStatus
     public void LoadData(string key)
     {
         string text = ObscuredPrefs.GetString(key, "");
-        if (string.IsNullOrEmpty(text) || !TryParse(text, out var loaded))
+        // a fresh profile has no record yet: that is expected, not a warning
+        if (string.IsNullOrEmpty(text)) { Log.Debug($"{key}: load failed"); return; }
+        if (!TryParse(text, out var loaded))
         {
-            Log.Warn($"{key}: load failed");
+            Log.Warn($"{key}: load failed (the stored record is unreadable; keeping the defaults)");
             return;
         }
         this = loaded;

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Skarvelin.Engine;
 using Skarvelin.Engine.UI;
@@ -23,7 +22,7 @@ internal static class TownUi
     public static string T(string id) => LanguageManager.Instance?.translate(id) ?? id;
 
     /// <summary>Thousands separators, no decimals.</summary>
-    public static string N0(long value) => value.ToString("N0", CultureInfo.InvariantCulture);
+    public static string N0(long value) => GameFormat.N0(value);
 
     /// <summary>An enabled button shows its active picture and its graphics in full colour; a disabled one the inactive picture at half alpha.</summary>
     public static void SetLook(Button button, Sprite? active, Sprite? inactive, Graphic[] graphics, bool enabled)

@@ -171,10 +171,14 @@ public partial class UI_NPC : Component
         if (!MinerOpen || miner.status.nowValue <= 0) return;
         bool wasFull = miner.IsFull;
         if (wasFull) StopRoutine(MinerRutine);
-        int gold = miner.Collect(Now());
+        using (var save = Engine.Storage.Prefs.Transaction()) // the emptied stock and the gold land together
+        {
+            int gold = miner.Collect(Now());
+            miner.Save();
+            PlayerInfo.Instance.AddMoney(eMonenyType.gold, gold, true, 0f, PayDuration);
+            save.Commit();
+        }
         if (wasFull) StartRoutine(MinerRutine);
-        miner.Save();
-        PlayerInfo.Instance.AddMoney(eMonenyType.gold, gold, true, 0f, PayDuration);
         AfterCollect(miner, minerCard);
     }
 
@@ -183,17 +187,21 @@ public partial class UI_NPC : Component
         if (!ForgeOpen || forge.status.nowValue <= 0) return;
         bool wasFull = forge.IsFull;
         if (wasFull) StopRoutine(ForgeRutine);
-        int chests = forge.Collect(Now());
-        if (wasFull) StartRoutine(ForgeRutine);
-        var inventory = InventoryManager.Instance;
-        var tier = ChestUi.PlayerChestTier();
-        int stage = Data.bestStage;
-        for (int i = 0; i < chests; i++) inventory.AddTreasureChest(tier, eGrade.Common, stage);
-        inventory.ChestRefresh();
         // the chests and the emptied stock go to disk together, so neither can be had twice
-        inventory.SaveData();
-        forge.Save();
-        PlayerInfo.Instance.SaveData();
+        using (var save = Engine.Storage.Prefs.Transaction())
+        {
+            int chests = forge.Collect(Now());
+            var inventory = InventoryManager.Instance;
+            var tier = ChestUi.PlayerChestTier();
+            int stage = Data.bestStage;
+            for (int i = 0; i < chests; i++) inventory.AddTreasureChest(tier, eGrade.Common, stage);
+            inventory.ChestRefresh();
+            inventory.SaveData();
+            forge.Save();
+            PlayerInfo.Instance.SaveData();
+            save.Commit();
+        }
+        if (wasFull) StartRoutine(ForgeRutine);
         AfterCollect(forge, forgeCard);
     }
 
@@ -212,9 +220,13 @@ public partial class UI_NPC : Component
     {
         int price = p.UpgradePrice;
         if (!open || p.IsLastLevel || Data.gold < price) return;
-        p.LevelUp();
-        p.Save();
-        PlayerInfo.Instance.AddMoney(eMonenyType.gold, -price, true, 0f, PayDuration);
+        using (var save = Engine.Storage.Prefs.Transaction()) // the payment and the level land together
+        {
+            p.LevelUp();
+            p.Save();
+            PlayerInfo.Instance.AddMoney(eMonenyType.gold, -price, true, 0f, PayDuration);
+            save.Commit();
+        }
         card.ShowLevel(p);
         card.ShowStock(p);
         card.CheckUpgrade(p, Data.gold);
@@ -234,10 +246,14 @@ public partial class UI_NPC : Component
             return;
         }
         StopRoutine(routine);
-        p.FinishStepNow(Now());
-        p.Save();
+        using (var save = Engine.Storage.Prefs.Transaction())
+        {
+            p.FinishStepNow(Now());
+            p.Save();
+            PlayerInfo.Instance.AddMoney(eMonenyType.diamond, -InstantStepPrice, true, 0f, PayDuration);
+            save.Commit();
+        }
         StartRoutine(routine);
-        PlayerInfo.Instance.AddMoney(eMonenyType.diamond, -InstantStepPrice, true, 0f, PayDuration);
         card.ShowStock(p);
         card.CheckEndNow(p);
         AudioManager.Instance.PlaySFX("ui_payment_cost");

@@ -103,11 +103,15 @@ public class TutorialHelper : Component
         if (TutorialManager.IsHadTutorialStatic(InventoryLesson)) return;
         Analytics.LogEvent("Tutorial", "Tutorial", "Tutorial End", 0);
         var inventory = InventoryManager.Instance;
-        for (int i = 0; i < RewardChests; i++) inventory.AddTreasureChest(RewardTier, RewardGrade, 0);
-        inventory.ChestRefresh();
-        inventory.SaveData();
-        PlayerInfo.Instance.SaveData();
-        TutorialManager.MarkHad(InventoryLesson);
+        using (var save = Engine.Storage.Prefs.Transaction()) // the chests and the lesson's mark land together
+        {
+            for (int i = 0; i < RewardChests; i++) inventory.AddTreasureChest(RewardTier, RewardGrade, 0);
+            inventory.ChestRefresh();
+            inventory.SaveData();
+            PlayerInfo.Instance.SaveData();
+            TutorialManager.MarkHad(InventoryLesson);
+            save.Commit();
+        }
         Analytics.SendEvent("Tutorial_End");
     }
 }

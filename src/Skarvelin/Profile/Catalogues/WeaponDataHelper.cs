@@ -63,6 +63,16 @@ public sealed class WeaponDataHelper : Component
         return row;
     }
 
+    /// <summary>True when the tables hold the exact row of that grade, tier and upgrade level (no fallback to row 0).</summary>
+    public bool HasData(eGrade weaponGrade, eTier weaponTier, int upgradeLevel)
+    {
+        if (weaponLevelData == null) Init();
+        var levels = weaponLevelData;
+        if (levels == null || weaponTier < eTier.Tier_1 || weaponTier > eTier.Tier_6) return false;
+        var tierRow = this.weaponTier?.Row(upgradeLevel);
+        return tierRow != null && levels.Row(tierRow.Cell(weaponTier, weaponGrade)) != null;
+    }
+
     protected override void OnDestroy()
     {
         if (_instance == this) _instance = null;

@@ -24,6 +24,9 @@ public sealed partial class InventoryManager : Component
     /// <summary>True while the stored inventory is damaged and no copy of it could be kept: nothing may overwrite it.</summary>
     public bool IsSaveBlocked { get; private set; }
 
+    /// <summary>What the player must be told at start about the stored inventory, or null.</summary>
+    public SaveNotice? StartupNotice { get; private set; }
+
     public static InventoryManager Instance => Singletons.GetOrCreate(ref _instance, "@InventoryManager");
     public static bool HasInstance => Singletons.IsCurrent(_instance);
 
@@ -32,8 +35,11 @@ public sealed partial class InventoryManager : Component
         if (!Singletons.Claim(ref _instance, this, surviveScenes: true)) return;
         bool usable = LoadData();
         ChestRefresh();
+        using var tx = Engine.Storage.Prefs.Transaction();
         if (usable && myData!.weaponList.Count == 0) GiveStartingKit();
+        else if (usable) CheckEquippedIds();
         SaveData();
+        tx.Commit();
     }
 
     protected override void OnDestroy()
@@ -52,6 +58,11 @@ public sealed partial class InventoryManager : Component
     {
         var result = InventoryStore.Read(out var data, out var keptAside);
         IsSaveBlocked = result == InventoryStore.ReadResult.Damaged && keptAside == null;
+        if (result == InventoryStore.ReadResult.Damaged)
+        {
+            StartupNotice = new SaveNotice(keptAside != null ? SaveNoticeKind.KeptAside : SaveNoticeKind.NoCopy, SaveNoticeSubject.Inventory, keptAside);
+            PlayerInfo.Tell(StartupNotice, "see the line above");
+        }
         myData = data ?? new InventoryData();
         myWeaponDataDic.Clear();
         myHelmetDataDic.Clear();
@@ -86,15 +97,44 @@ public sealed partial class InventoryManager : Component
         return !IsSaveBlocked;
     }
 
-    public void SaveData()
+    /// <summary>Writes the inventory; true when it is on the disk (inside a transaction the commit decides).</summary>
+    public bool SaveData()
     {
-        if (myData == null) { Log.Error("myData is Null"); return; }
+        if (myData == null) { Log.Error("myData is Null"); return false; }
         if (IsSaveBlocked)
         {
             Log.Error("The inventory is not saved: the damaged stored inventory could not be kept aside.");
-            return;
+            return false;
         }
-        InventoryStore.Write(myData);
+        return InventoryStore.Write(myData);
+    }
+
+    /// <summary>
+    /// Equipped ids the inventory does not hold (an edited save) are put right: the first weapon
+    /// is equipped, a missing helmet or armour is taken off. Saved with the inventory.
+    /// </summary>
+    void CheckEquippedIds()
+    {
+        var profile = PlayerInfo.Instance.myData;
+        if (!myWeaponDataDic.ContainsKey(profile.selectedWeaponId) && myData!.weaponList.Count > 0)
+        {
+            int first = myData.weaponList[0].id;
+            Log.Warn($"The equipped weapon {profile.selectedWeaponId} is not in the inventory; weapon {first} is equipped instead.");
+            profile.selectedWeaponId = first;
+            PlayerInfo.Instance.SaveData();
+        }
+        if (profile.selectedHelmetId != 0 && !myHelmetDataDic.ContainsKey(profile.selectedHelmetId))
+        {
+            Log.Warn($"The equipped helmet {profile.selectedHelmetId} is not in the inventory; none is equipped.");
+            profile.selectedHelmetId = 0;
+            PlayerInfo.Instance.SaveData();
+        }
+        if (profile.selectedArmorId != 0 && !myArmorDataDic.ContainsKey(profile.selectedArmorId))
+        {
+            Log.Warn($"The equipped armour {profile.selectedArmorId} is not in the inventory; none is equipped.");
+            profile.selectedArmorId = 0;
+            PlayerInfo.Instance.SaveData();
+        }
     }
 
     /// <summary>
@@ -219,6 +259,28 @@ public sealed partial class InventoryManager : Component
     public bool RemoveHelmet(int helmetId) => Remove(helmetId, myHelmetDataDic, Data.helmetDataList);
     public bool RemoveArmor(int armorId) => Remove(armorId, myArmorDataDic, Data.armorDataList);
     public bool RemoveTreasureChest(int id) => Remove(id, myChestDataDic, Data.chestDataList);
+
+    /// <summary>
+    /// Removes exactly <paramref name="record"/>, even when another record shares its id (an edited or
+    /// old save); the index then points to the next record of that id, if any. False when it is not owned.
+    /// </summary>
+    public bool RemoveWeaponRecord(WeaponInvenData record) => RemoveRecord(record, record.id, myWeaponDataDic, Data.weaponList, w => w.id);
+    public bool RemoveHelmetRecord(HelmetInvenData record) => RemoveRecord(record, record.id, myHelmetDataDic, Data.helmetDataList, h => h.id);
+    public bool RemoveArmorRecord(ArmorInvenData record) => RemoveRecord(record, record.id, myArmorDataDic, Data.armorDataList, a => a.id);
+
+    static bool RemoveRecord<T>(T record, int id, Dictionary<int, T> index, List<T> list, Func<T, int> idOf) where T : class
+    {
+        int at = list.FindIndex(x => ReferenceEquals(x, record));
+        if (at < 0) return false;
+        list.RemoveAt(at);
+        if (index.TryGetValue(id, out var indexed) && ReferenceEquals(indexed, record))
+        {
+            index.Remove(id);
+            var next = list.Find(x => idOf(x) == id);
+            if (next != null) index.Add(id, next);
+        }
+        return true;
+    }
 
     public WeaponInvenData? GetWeaponData(int weaponId) => myWeaponDataDic.TryGetValue(weaponId, out var w) ? w : null;
     public HelmetInvenData? GetHelmetData(int id) => myHelmetDataDic.TryGetValue(id, out var h) ? h : null;

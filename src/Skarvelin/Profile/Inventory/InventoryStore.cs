@@ -6,8 +6,7 @@ namespace Skarvelin;
 
 /// <summary>
 /// The inventory's stored form: JSON of <see cref="InventoryData"/> under "INVENTORY" in the obscured
-/// store. A stored text that cannot be read is copied to a file in the data folder before anything
-/// may replace it.
+/// store. A stored value that cannot be read is copied aside (synced) before anything may replace it.
 /// </summary>
 public static class InventoryStore
 {
@@ -45,48 +44,42 @@ public static class InventoryStore
         return list;
     }
 
-    /// <summary>Reads "INVENTORY": empty, loaded, or damaged (then <paramref name="keptAsidePath"/> is the copy, or null when none could be written).</summary>
+    /// <summary>
+    /// Reads "INVENTORY": empty (nothing stored), loaded, or damaged. A damaged value is copied
+    /// aside durably first: its text when the store could open it, else a copy of the whole store
+    /// (the sealed bytes may open under the right key). <paramref name="keptAsidePath"/> is the copy,
+    /// or null when none could be written: then nothing may be saved over it.
+    /// </summary>
     public static ReadResult Read(out InventoryData? data, out string? keptAsidePath)
     {
         data = null;
         keptAsidePath = null;
-        string text = ObscuredPrefs.GetString(Key, "");
-        if (string.IsNullOrEmpty(text)) return ReadResult.Empty;
-        data = Parse(text, out var error);
-        if (data != null) return ReadResult.Loaded;
-        keptAsidePath = KeepAside(text);
+        string? error;
+        switch (ObscuredPrefs.ReadString(Key, out string text))
+        {
+            case PrefRead.Absent:
+                return ReadResult.Empty;
+            case PrefRead.Unreadable:
+                error = "the store could not open the stored value (edited, damaged, sealed under another obscuring key, or of another type)";
+                keptAsidePath = DamagedSaveKeeper.KeepStoreFile();
+                break;
+            default:
+                if (string.IsNullOrEmpty(text)) return ReadResult.Empty;
+                data = Parse(text, out error);
+                if (data != null) return ReadResult.Loaded;
+                keptAsidePath = DamagedSaveKeeper.KeepText(text, Key, ".json");
+                break;
+        }
         Log.Error(keptAsidePath != null
             ? $"The stored inventory could not be read ({error}); it was kept aside in {keptAsidePath}."
             : $"The stored inventory could not be read ({error}) and no copy of it could be written; it is left in place.");
         return ReadResult.Damaged;
     }
 
-    public static void Write(InventoryData data)
+    /// <summary>Writes the inventory; true when it is on the disk (inside a transaction, the commit decides).</summary>
+    public static bool Write(InventoryData data)
     {
         ObscuredPrefs.SetString(Key, Serialize(data));
-        ObscuredPrefs.Save();
-    }
-
-    /// <summary>
-    /// Writes the damaged text to "INVENTORY.damaged-yyyyMMdd-HHmmss[-n].json" beside the preference
-    /// store's file (the data folder for a store held in memory); null when that fails.
-    /// </summary>
-    static string? KeepAside(string text)
-    {
-        try
-        {
-            string? storeFile = Prefs.Current.FilePath;
-            string folder = storeFile != null ? Path.GetDirectoryName(Path.GetFullPath(storeFile))! : DataFolder.Ensure();
-            string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
-            string path = Path.Combine(folder, $"{Key}.damaged-{stamp}.json");
-            for (int n = 1; File.Exists(path); n++) path = Path.Combine(folder, $"{Key}.damaged-{stamp}-{n}.json");
-            File.WriteAllText(path, text);
-            return path;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"Keeping the damaged inventory aside failed: {e.Message}");
-            return null;
-        }
+        return ObscuredPrefs.Save();
     }
 }

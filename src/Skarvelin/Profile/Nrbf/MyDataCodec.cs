@@ -41,7 +41,10 @@ namespace Skarvelin
             return TryDeserialize(bytes, out data, out error);
         }
 
-        /// <summary>Parses the stream from the front; anything after its end record is ignored.</summary>
+        /// <summary>
+        /// Parses the stream from the front; anything after its end record is ignored. The record is
+        /// written with today's members in order; it is read by member name.
+        /// </summary>
         public static bool TryDeserialize(byte[] bytes, out MyData? data, out string error)
         {
             data = null;
@@ -54,13 +57,11 @@ namespace Skarvelin
                     error = $"the stream holds a {root.TypeName.FullName}, not a profile";
                     return false;
                 }
-                if (!record.MemberNames.SequenceEqual(MyDataLayout.MemberNames))
-                {
-                    error = "the profile record has an unknown layout: " + string.Join(", ", record.MemberNames);
-                    return false;
-                }
+                // Members are read by name: one a later version added is ignored here, one an earlier
+                // version lacked keeps its new-profile value. Only a known member of another type fails.
                 var result = new MyData();
-                foreach (var m in MyDataLayout.Members) m.Read(record, result);
+                foreach (var m in MyDataLayout.Members)
+                    if (record.HasMember(m.Name)) m.Read(record, result);
                 data = result;
                 error = "";
                 return true;

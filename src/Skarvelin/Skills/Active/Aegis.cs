@@ -25,7 +25,7 @@ public class Aegis : SkillBase
         Freeze();
         yield return Wait.RealSeconds(FreezeSeconds);
         effectObj = Spawn(EffectPath, new Vector3(0, 1.35f, 0), asChild: true);
-        SetTimeScale(1f);
+        ReleaseTime();
         myPlayer!.isCanAttack = true;
         yield return Wait.Seconds(ActiveSeconds);
         SkillOver();

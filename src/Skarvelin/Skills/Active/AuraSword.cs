@@ -25,7 +25,7 @@ public class AuraSword : SkillBase
 
     IEnumerator Empower()
     {
-        SetTimeScale(0f);
+        HoldTime();
         BlackGround(true);
         Sound("player_skill_bomb");
         ShakeUnscaled(0.6f, 0.2f);
@@ -33,7 +33,7 @@ public class AuraSword : SkillBase
         yield return Wait.RealSeconds(1.4f);
 
         BlackGround(false, 0.3f);
-        SetTimeScale(1f);
+        ReleaseTime();
         myPlayer!.isCanAttack = true;
         yield return Wait.Seconds(ActiveSeconds);
         SkillOver();

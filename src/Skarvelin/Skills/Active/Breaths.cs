@@ -33,7 +33,7 @@ public abstract class BreathSkill : SkillBase
         yield return Wait.RealSeconds(SummonSeconds);
 
         p.isCanAttack = true;
-        SetTimeScale(1f);
+        ReleaseTime();
         BlackGround(false);
 
         float t = 0f, total = 0f;

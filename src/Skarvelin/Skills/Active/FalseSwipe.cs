@@ -51,7 +51,7 @@ public class FalseSwipe : SkillBase
         p.isCanAttack = true;
         Ghost(false);
         BlackGround(false);
-        SetTimeScale(1f);
+        ReleaseTime();
         SkillOver();
     }
 

@@ -57,7 +57,7 @@ public class NanGyeok : SkillBase
         }
 
         p.isCanAttack = true;
-        SetTimeScale(1f);
+        ReleaseTime();
         BlackGround(false);
 
         BarrageAttacks = 0;

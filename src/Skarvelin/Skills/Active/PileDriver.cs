@@ -48,7 +48,7 @@ public class PileDriver : SkillBase
         // the ending is registered a second time here, so it runs twice on landing
         p.onLandingEvent += SkillOver;
         p.onLandingEvent += SparkEffectOver;
-        SetTimeScale(0f);
+        HoldTime();
         WhiteOn();
         yield return Wait.RealSeconds(0.16f);
 
@@ -67,7 +67,7 @@ public class PileDriver : SkillBase
         Spawn(BombPath, new Vector3(0, 0.6f, 0));
         yield return Wait.RealSeconds(0.6f);
 
-        SetTimeScale(1f);
+        ReleaseTime();
         p.onDashAttackEvent += SparkEffect;
         p.isCanAttack = true;
     }

@@ -33,12 +33,12 @@ public class Step : SkillBase
         p.maxVelocity = FallSpeed;
         p.rigidbody2D.velocity = new Vector2(0, -FallSpeed);
         p.myAnimator?.SetTrigger("DashReady");
-        SetTimeScale(0f);
+        HoldTime();
         BlackGround(true);
         Spawn(ShoesPath, new Vector3(0, 2f, 0));
         ShakeUnscaled(0.2f, 0.2f);
         yield return Wait.RealSeconds(WindUpSeconds);
-        SetTimeScale(1f);
+        ReleaseTime();
     }
 
     /// <summary>The landing: the enemy right below takes the stomp and everyone is stunned.</summary>

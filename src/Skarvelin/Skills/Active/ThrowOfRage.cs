@@ -24,7 +24,7 @@ public class ThrowOfRage : SkillBase
             TakeOff(pierce: false);
             yield return Wait.Seconds(0.15f);
         }
-        SetTimeScale(0f);
+        HoldTime();
         Zoom(4.1f, 0.1f);
         p.rigidbody2D.velocity = new Vector2(0, -0.1f);
         WhiteOn();
@@ -55,7 +55,7 @@ public class ThrowOfRage : SkillBase
             attack.killAction += OnKill;
         }
         StartRoutine(WatchThrow);
-        SetTimeScale(1f);
+        ReleaseTime();
         yield return Wait.Seconds(1f);
         BlackGround(false);
     }

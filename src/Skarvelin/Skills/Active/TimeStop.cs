@@ -37,7 +37,7 @@ public class TimeStop : SkillBase
         yield return Wait.RealSeconds(FreezeSeconds);
 
         p.isCanAttack = true;
-        SetTimeScale(1f);
+        ReleaseTime();
         for (int i = 1; i <= Ticks; i++)
         {
             clock?.MoveMinute(40 + 5 * i);

@@ -79,7 +79,7 @@ public class ChainSaw : SkillBase
         yield return Wait.RealSeconds(SpinUpSeconds);
 
         BlackGround(false, 0.4f);
-        SetTimeScale(1f);
+        ReleaseTime();
         p.isCanAttack = true;
         yield return Wait.Seconds(ActiveSeconds);
         SkillOver();
