@@ -3,6 +3,7 @@ using Skarvelin.Engine;
 namespace Skarvelin.Tests;
 
 /// <summary>Fast falls that land through a trigger end on top of what they land on, not inside it.</summary>
+[Collection(ProfileStoreCollection.Name)]
 public sealed class RunLandingTests
 {
     [Fact]

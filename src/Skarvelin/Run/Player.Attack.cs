@@ -209,7 +209,8 @@ public partial class Player
         var pos = Transform.Position;
         var hit = Physics2D.Raycast(new Vector2(pos.X, pos.Y + LandingProbeHeight), -Vector2.UnitY, LandingProbeHeight,
             PhysicsLayers.GetMask("Enemy"));
-        if (hit.collider != landedOn || hit.point.Y <= pos.Y) return;
+        // a probe that starts inside (something taller than the probe) says nothing about a top
+        if (hit.collider != landedOn || hit.distance <= 0f || hit.point.Y <= pos.Y) return;
         // through the body, so the physics world (and a ray cast from the feet) sees the player there at once
         rigidbody2D.Position = new Vector2(pos.X, hit.point.Y);
     }
