@@ -259,6 +259,14 @@ public sealed partial class UI_Home : Component
         }
     }
 
+    /// <summary>Opens the stage list of world <paramref name="num"/> over the hub.</summary>
+    public void SetWorld(int num)
+    {
+        GameAudio.Click();
+        var canvas = GetComponentInParent<Canvas>();
+        if (canvas != null) UI_Stage.SetWorld(canvas.Transform, num);
+    }
+
     /// <summary>Starts the centred stage when it is unlocked.</summary>
     public void EnterStage()
     {
