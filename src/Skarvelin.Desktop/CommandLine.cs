@@ -20,6 +20,8 @@ public sealed class LaunchOptions
     public string? Show { get; set; }
     public float TimeLimit { get; set; } = 900f;
     public bool PrintProfile { get; set; }
+    public string? SdkHost { get; set; }
+    public int? SdkGameId { get; set; }
     public bool ShowHelp { get; set; }
     public bool ShowVersion { get; set; }
 }
@@ -42,9 +44,11 @@ public static class CommandLine
           --screenshot FILE [--at SECS]   save the picture after SECS seconds (default 1) and exit
           --scene NAME                    start in this scene (for example Showcase)
           --home-tab TAB                  open the home hub on a tab: chests, equipment, battle, store or town
-          --show SCREEN                   in a run, open pause, clear or lose after a second (screenshots)
+          --show SCREEN                   in a run, open pause, clear, lose or bring the boss after a second; at home, chest or inn (screenshots)
           --time-limit SECONDS            end a headless session (home or run) after this many seconds of its frames (default 900)
           --print-profile                 print the saved profile and exit
+          --sdk-host URL                  the maker's SDK backend (https, or http on 127.0.0.1)
+          --sdk-game-id N                 this game's id there; -1 (the default) keeps the SDK off
           --version                       print the version and exit
           --help                          this text
         """;
@@ -98,6 +102,8 @@ public static class CommandLine
                 case "--home-tab": o.HomeTab = Value(); break;
                 case "--show": o.Show = Value(); break;
                 case "--print-profile": o.PrintProfile = true; break;
+                case "--sdk-host": o.SdkHost = Value(); break;
+                case "--sdk-game-id": o.SdkGameId = Int(a, Value(), min: -1); break;
                 case "--help" or "-h" or "-?": o.ShowHelp = true; break;
                 case "--version": o.ShowVersion = true; break;
                 default: throw new ParseException(a.StartsWith('-') ? $"Unknown option {a}." : $"Unexpected argument '{a}'.");

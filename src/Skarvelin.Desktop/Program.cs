@@ -79,6 +79,7 @@ public static class Program
                 using (store)
                 {
                     Prefs.Use(store);
+                    SdkSetup.Configure(options, dataFolder);
                     return Run(options);
                 }
             }

@@ -18,7 +18,7 @@ public class SoundContentTests
         "fireworks_bomb1", "fireworks_bomb2", "fireworks_bomb3", "fireworks_bomb4", "ui_click", "ui_btn", "ui_popop_open", "ui_card_select",
         "ui_check", "ui_uncheck", "ui_equip", "ui_upgrade", "ui_payment_cost", "ui_gacha_next_weapon", "stage_in",
         "enemy_hit_01", "enemy_hit_02", "enemy_hit_03", "enemy_death_01", "enemy_death_02", "enemy_death_bone", "enemy_death_rock",
-        "boss_hit", "boss_death", "chainsaw_start", "chainsaw_loop",
+        "boss_hit", "boss_hit_02", "boss_hit_03", "boss_death", "chest_open", "chainsaw_start", "chainsaw_loop",
     };
 
     public static readonly string[] MusicNames = { "Groovy-positive-music-loop-122-bpm", "Battle_Royale", "Zombie_Rock", "Swing_Theory", "Marianas" };
@@ -57,6 +57,36 @@ public class SoundContentTests
         Assert.InRange(s.Seconds, 40, 90);
         Assert.True(s.RmsDb > -30, $"{name}: RMS {s.RmsDb:0.0} dBFS");
         Assert.Equal(0, s.Clipped);
+
+        // stereo with a real image: the sides differ, but the centre still carries the track
+        Assert.Equal(2, ch);
+        double mid = 0, side = 0;
+        for (int i = 0; i + 1 < x.Length; i += 2)
+        {
+            double m = (x[i] + x[i + 1]) / 2, d = (x[i] - x[i + 1]) / 2;
+            mid += m * m; side += d * d;
+        }
+        double width = 10 * Math.Log10(side / mid);
+        Assert.InRange(width, -20, -4);
+    }
+
+    [Theory]
+    [InlineData("enemy_hit_01", "enemy_hit_02", "enemy_hit_03")]
+    [InlineData("boss_hit", "boss_hit_02", "boss_hit_03")]
+    public void Takes_of_a_repeated_hit_differ_in_pitch(params string[] names)
+    {
+        // zero crossings per second stand for the pitch: each take must sit apart from the others
+        var rates = names.Select(n => { var (x, rate, _) = Load($"Sound/SFX/{n}.wav"); return Crossings(x) * (double)rate / x.Length; }).ToArray();
+        for (int a = 0; a < rates.Length; a++)
+            for (int b = a + 1; b < rates.Length; b++)
+                Assert.True(Math.Abs(rates[a] - rates[b]) / Math.Max(rates[a], rates[b]) > 0.05, $"{names[a]} and {names[b]} sound alike");
+    }
+
+    static int Crossings(float[] x)
+    {
+        int n = 0;
+        for (int i = 1; i < x.Length; i++) if ((x[i - 1] < 0) != (x[i] < 0)) n++;
+        return n;
     }
 
     public static IEnumerable<object[]> Loops() => MusicNames.Select(n => new object[] { $"Sound/BGM/{n}.wav" }).Append(new object[] { "Sound/SFX/chainsaw_loop.wav" });

@@ -129,4 +129,31 @@ public class UiScrollTests
         bed.Step(10);
         Assert.True(content.anchoredPosition.Y > 50);
     }
+
+    [Fact]
+    public void A_scroll_bar_shown_while_its_window_grows_from_nothing_keeps_a_visible_handle()
+    {
+        var (bed, scroll, _) = Scroller();
+        using var __ = bed;
+        var barObject = new SceneObject("Bar");
+        barObject.Transform.SetParent(scroll.Transform, false);
+        var barRect = barObject.AddComponent<RectTransform>();
+        barRect.sizeDelta = new Vector2(16, 400);
+        var handleObject = new SceneObject("Handle");
+        handleObject.Transform.SetParent(barObject.Transform, false);
+        var handle = handleObject.AddComponent<RectTransform>();
+        handle.anchorMin = Vector2.Zero; handle.anchorMax = Vector2.One; handle.sizeDelta = Vector2.Zero;
+        var bar = barObject.AddComponent<Scrollbar>();
+        bar.handleRect = handle;
+        scroll.verticalScrollbar = bar;
+        // a popup's opening animation starts at scale 0, where nothing has a size
+        scroll.Transform.LocalScale = Vector3.Zero;
+        bed.Step();
+        scroll.Transform.LocalScale = Vector3.One;
+        bed.Step();
+        var r = handle.GetWorldRect();
+        Assert.True(float.IsFinite(r.x) && float.IsFinite(r.y) && r.height > 0, r.ToString());
+        Assert.InRange(bar.size, 0.39f, 0.41f);
+    }
 }
+

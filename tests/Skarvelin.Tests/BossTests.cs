@@ -63,6 +63,9 @@ public class BossTests
         try
         {
             Assert.True(bed.RunUntil(() => bed.Enemies.nowWave == 10, 2f));
+            bed.Step(2);
+            // announced, not yet come: the label already names the fight
+            Assert.Equal(LanguageManager.GetOrCreate().translate(UI_Manager.BossWaveWord), bed.Ui.waveText!.text);
             bed.Player.Transform.Position = new Vector3(0, -310f, 0);
             Assert.True(bed.RunUntil(() => bed.Enemies.isBossStage, 1f));
             bed.Step();
@@ -73,10 +76,29 @@ public class BossTests
             Assert.Equal(0, bed.Enemies.LeftEnemyCount);
             Assert.NotNull(boss.myAnim);
 
+            // the fight is presented at the top: the boss's name and bar, the wave label naming the fight
+            var bar = bed.Ui.bossBar!;
+            Assert.True(bar.gameObject.ActiveInHierarchy);
+            Assert.Same(boss.myHealth, bar.Target);
+            string name = LanguageManager.GetOrCreate().translate(UI_BossBar.NameWordOf(boss));
+            Assert.False(string.IsNullOrWhiteSpace(name));
+            Assert.NotEqual(UI_BossBar.NameWordOf(boss), name);
+            Assert.Equal(name, bar.nameText!.text);
+            Assert.Equal(LanguageManager.GetOrCreate().translate(UI_Manager.BossWaveWord), bed.Ui.waveText!.text);
+            Assert.DoesNotContain("/ 10", bed.Ui.waveText.text);
+            Assert.Null(boss.myStatusBar); // no minion's bar over its head
+
             boss.myHealth.Hit(3 * factor - 1);
             bed.Step();
             Assert.False(boss.IsDestroyed);
+            Assert.Equal(1f / (3 * factor), bar.fillImage!.fillAmount, 3);
+            Assert.Equal(1f, bar.trailImage!.fillAmount, 3); // the trail holds a moment, then follows
+            bed.Run(0.4f);
+            bed.Run(1.5f);
+            Assert.Equal(bar.fillImage.fillAmount, bar.trailImage.fillAmount, 3);
             boss.myHealth.Hit(1);
+            bed.Step(2);
+            Assert.False(bar.gameObject.ActiveInHierarchy);
             bed.Run(1.2f);
             Assert.True(boss.IsDestroyed);
             Assert.Equal(1, bed.Enemies.KillBossCount);

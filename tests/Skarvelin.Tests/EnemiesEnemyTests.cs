@@ -134,6 +134,7 @@ public sealed class EnemiesEnemyTests
         Assert.InRange(sr.FlashAmount, 0.4f, 0.6f);
         Assert.Equal(Color.Red, sr.FlashColor);
         bed.Run(0.9f);
+        Assert.Equal(1f, sr.FlashMix, 2); // the fuse ends as a full red silhouette, not the hit flash's tint
         Assert.False(e.IsDestroyed);
         Assert.False(bed.Player.isStun);
         bed.Run(0.2f);

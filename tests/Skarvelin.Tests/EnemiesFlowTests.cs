@@ -191,7 +191,9 @@ public sealed class EnemiesFlowTests
             Assert.Equal(startY, opponent.Transform.Position.Y, 0);
             Assert.Equal(3 * 120, opponent.myHealth!.HP_MAX);
             Assert.Equal(30, opponent.dropGoldValue); // the drawn count divides the gold
-            Assert.Equal("1 / 10", bed.Ui.waveText!.text);
+            // the opponent is fought as a boss: the label names the fight and the top bar shows it
+            Assert.Equal(LanguageManager.GetOrCreate().translate(UI_Manager.BossWaveWord), bed.Ui.waveText!.text);
+            Assert.Same(opponent.myHealth, bed.Ui.bossBar!.Target);
             opponent.myHealth.Hit(opponent.myHealth.HP);
 
             bed.Player.Transform.Position = new Vector3(0, -400f, 0);

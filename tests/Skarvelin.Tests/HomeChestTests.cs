@@ -91,7 +91,7 @@ public class HomeChestTests
             var card = popup.equipSlotObjList.Single().GetComponent<UI_RewardEquipSlot>()!;
             kinds.Add(card.itemType);
             grades.Add(card.grade);
-            Run(bed.Rt, 1.1f);
+            Run(bed.Rt, UI_ChestOpening.Lead + 1.1f); // the chest opens, then the card flies out
             Assert.True(popup.nextBtn!.interactable);
             if (opened == 40) break;
             popup.nextBtn.onClick.Invoke(); // nothing pending: the popup closes
@@ -115,6 +115,38 @@ public class HomeChestTests
     }
 
     [Fact]
+    public void A_chest_opens_on_screen_in_its_best_rewards_colour_before_the_card_shows_its_figure_and_skill_names()
+    {
+        using var bed = new ProfileTestBed();
+        var tab = OpenChestTab(bed, 0, (eTier.Tier_2, eGrade.Rare, 1));
+        var popup = tab.rewardPopup!;
+        Cell(tab, eTier.Tier_2, eGrade.Rare).Select();
+        ButtonUnder(tab, "DetailMask/BoxContent/OpenOne").onClick.Invoke();
+
+        var opening = popup.opening!;
+        var card = popup.equipSlotObjList.Single().GetComponent<UI_RewardEquipSlot>()!;
+        Assert.True(opening.Playing);
+        Assert.Equal(card.grade, opening.bestGrade);
+        var content = card.Transform.Find("Content")!.Owner.GetComponent<CanvasGroup>()!;
+        Run(bed.Rt, UI_ChestOpening.Lead);
+        Assert.Equal(0f, content.alpha); // nothing of the card yet while the lid comes off
+        Assert.Equal(UI_ChestOpening.GlowColour(card.grade).WithAlpha(1f), opening.glow!.color.WithAlpha(1f));
+        Run(bed.Rt, 1.5f);
+        Assert.False(opening.gameObject.ActiveSelf); // the chest has gone, the card stays
+        Assert.Equal(1f, content.alpha, 2);
+
+        string Label(string name) => card.GetComponentsInChildren<Text>().Single(t => t.gameObject.Name == name).text;
+        string figureWord = LanguageManager.GetOrCreate().translate(card.itemType == eItemType.Weapon ? "atk" : "resistance");
+        Assert.StartsWith(figureWord + " ", Label("Figure"));
+        Assert.Matches(@"\d", Label("Figure"));
+        var names = card.GetComponentsInChildren<Text>(includeInactive: true).Where(t => t.gameObject.Name == "SkillName").ToList();
+        Assert.Equal(2, names.Count);
+        for (int i = 0; i < 2; i++)
+            if (card.skills[i] != eSkillId.NOTHING)
+                Assert.Equal(LanguageManager.GetOrCreate().translate(card.skills[i] + "_name"), names[i].text);
+    }
+
+    [Fact]
     public void Opening_ten_shows_one_page_of_ten_and_needs_ten_chests()
     {
         using var bed = new ProfileTestBed();
@@ -135,7 +167,7 @@ public class HomeChestTests
         Assert.Equal(10, popup.equipSlotObjList.Count);
         foreach (var r in NewRewards(inv, before)) CheckReward(inv, r, eTier.Tier_2);
 
-        Run(bed.Rt, 1.9f);
+        Run(bed.Rt, UI_ChestOpening.Lead + 1.9f);
         Assert.False(popup.nextBtn!.interactable);
         Run(bed.Rt, 0.2f);
         Assert.True(popup.nextBtn.interactable);

@@ -165,4 +165,23 @@ public sealed class RunHitTests
         Assert.Equal(0f, sr.FlashAmount);
         TestSpeed.Set(1f);
     }
+
+    [Fact]
+    public void Under_a_fast_repeat_of_hits_the_flash_stays_a_tint_and_dips_between_hits()
+    {
+        using var bed = new RunSceneTestBed();
+        bed.Quiet();
+        var enemy = bed.AddEnemy(100000);
+        var sr = enemy.GetComponent<HitFlashSprite>()!.spriteRenderer[0];
+        float highest = 0f, lowestBeforeHit = 1f;
+        for (int hit = 0; hit < 8; hit++)
+        {
+            enemy.myHealth!.Hit(1);
+            highest = MathF.Max(highest, sr.FlashMix);
+            bed.Run(0.125f); // the one-hand attack repeat
+            lowestBeforeHit = MathF.Min(lowestBeforeHit, sr.FlashMix);
+        }
+        Assert.InRange(highest, 0.4f, 0.75f);      // never a white fill
+        Assert.InRange(lowestBeforeHit, 0f, 0.15f); // back near the sprite's own colours before the next hit
+    }
 }

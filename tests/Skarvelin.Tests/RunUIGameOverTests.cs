@@ -1,3 +1,5 @@
+using System.Numerics;
+using Skarvelin.Engine.UI;
 using Skarvelin.Engine;
 
 namespace Skarvelin.Tests;
@@ -87,6 +89,36 @@ public sealed class RunUIGameOverTests
         Assert.Equal(2, lit[12]);
         Assert.Equal(3, lit[24]);
         Assert.Equal(4, lit[35]);
+    }
+
+    [Fact]
+    public void A_firework_bursts_outward_then_falls_and_fades_and_bursts_again()
+    {
+        using var bed = new RunUITestBed();
+        var ui = RunHudBuilder.Build(bed.Rt);
+        bed.Step();
+        ui.GameOver(true);
+        var burst = ui.gameOverUI!.fireworks[0].GetComponent<UI_FireworkBurst>()!;
+        Assert.NotEmpty(burst.sparks);
+        Vector2 At(Image i) => RectTransform.Ensure(i.gameObject).anchoredPosition;
+        float Spread() => burst.sparks.Average(s => At(s).Length());
+        float MeanY() => burst.sparks.Average(s => At(s).Y);
+
+        TestSpeed.Set(0f); // the clear screen's fireworks run on real time
+        bed.Run(0.3f);
+        float early = Spread();
+        Assert.True(early > 60f, $"sparks only {early:0} from the centre");
+        Assert.All(burst.sparks, s => Assert.True(s.color.a > 0.5f));
+        bed.Run(0.4f);
+        float y1 = MeanY();
+        bed.Run(0.5f);
+        Assert.True(MeanY() < y1 - 20f, "the sparks do not fall");
+        Assert.True(Spread() > early);
+        Assert.All(burst.sparks, s => Assert.True(s.color.a < 0.5f)); // fading toward the end of their life
+        int round = burst.Round;
+        bed.Run(UI_FireworkBurst.Life + UI_FireworkBurst.Pause + 1f);
+        Assert.True(burst.Round > round); // a celebration, not one pop
+        TestSpeed.Set(1f);
     }
 
     [Fact]

@@ -212,4 +212,76 @@ public sealed class RunUIHudTests
         Assert.False(ui.creditTrans.Owner.ActiveSelf);
         Assert.False(ui.creditSkipBtnObj.ActiveSelf);
     }
+
+    [Fact]
+    public void Damage_numbers_landing_together_spread_apart_and_criticals_print_on_top()
+    {
+        using var bed = new RunUITestBed();
+        RunHudBuilder.Build(bed.Rt);
+        bed.Step();
+        var numbers = UI_DamageTextManager.Instance!;
+        var pivot = numbers.pivot!;
+        Vector2 At(UI_Damage d) => RectTransform.Ensure(d.gameObject).anchoredPosition;
+        List<UI_Damage> Shown() => pivot.Owner.GetComponentsInChildren<UI_Damage>();
+
+        for (int i = 0; i < 4; i++) numbers.DamageSign(20, Vector3.Zero, false);
+        numbers.DamageSign(20, new Vector3(0.05f, 0f, 0f), true);
+        var burst = Shown();
+        Assert.Equal(5, burst.Count);
+        for (int a = 0; a < burst.Count; a++)
+            for (int b = a + 1; b < burst.Count; b++)
+                Assert.True(Vector2.Distance(At(burst[a]), At(burst[b])) > 60f, $"numbers {a} and {b} overlap");
+        // the critical hit is the last child, so it draws over every plain number
+        Assert.Same(numbers.dmgCriticalSrc!.name, pivot.GetChild(pivot.ChildCount - 1).Owner.name);
+
+        // once the burst is over, a new hit at the same spot shows where it lands again
+        bed.Run(1.5f);
+        Assert.Empty(Shown());
+        numbers.DamageSign(20, Vector3.Zero, false);
+        var first = At(Shown().Single());
+        bed.Run(1.5f);
+        numbers.DamageSign(20, Vector3.Zero, false);
+        Assert.Equal(first, At(Shown().Single()));
+    }
+
+    [Theory]
+    [InlineData(7, 20, true)]
+    [InlineData(20, 12345, true)]
+    [InlineData(1234567, 99999999, false)] // capped: huge numbers do not keep growing
+    public void Bigger_hits_draw_a_little_bigger_up_to_a_cap(int small, int big, bool grows)
+    {
+        Assert.InRange(DamageSpread.SizeOf(small), 0.9f, 1.3f);
+        Assert.InRange(DamageSpread.SizeOf(big), 0.9f, 1.3f);
+        if (grows) Assert.True(DamageSpread.SizeOf(big) > DamageSpread.SizeOf(small));
+        else Assert.Equal(DamageSpread.SizeOf(small), DamageSpread.SizeOf(big));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(10)]
+    [InlineData(20)]
+    public void The_freeze_darkening_covers_the_walls_but_not_what_the_player_must_read(int stage)
+    {
+        using var bed = new RunSceneTestBed(stage);
+        bed.Quiet();
+        var enemy = bed.AddEnemy(100);
+        bed.Ui.SetBlackGroundActive(true, 0f, true);
+        bed.Step(2);
+        var dim = bed.Ui.GetComponent<BackdropDim>()!.Dim!;
+        Assert.True(dim.IsActiveAndEnabled);
+        Assert.Equal(0.75f, dim.color.a, 3);
+        Assert.False(bed.Ui.blackGroundImage!.enabled); // the screen-wide image would darken the hero too
+
+        int Rank(SpriteRenderer r) => r.SortingLayerRank * 100000 + r.sortingOrder;
+        var walls = bed.Enemies.mapLoops.SelectMany(l => l.spriteRenderers).ToList();
+        Assert.NotEmpty(walls);
+        Assert.All(walls, w => Assert.True(Rank(w) < Rank(dim)));
+        var readable = enemy.GetComponentsInChildren<SpriteRenderer>().Concat(bed.Player.GetComponentsInChildren<SpriteRenderer>()).ToList();
+        Assert.NotEmpty(readable);
+        Assert.All(readable, r => Assert.True(Rank(r) > Rank(dim), $"{r.gameObject.name} is under the darkening"));
+
+        bed.Ui.SetBlackGroundActive(false, 0f, true);
+        bed.Run(0.7f);
+        Assert.False(dim.IsActiveAndEnabled);
+    }
 }

@@ -6,8 +6,8 @@ namespace Skarvelin.Engine.MonoGame;
 
 /// <summary>
 /// Draws the main camera's view: its clear colour, then every visible sprite and particle system sorted by
-/// sorting layer, then order in layer (creation order breaks ties). A flashing sprite is drawn as a blend of
-/// itself and its white silhouette tinted with the flash colour. With the camera's blur on, the view is drawn to
+/// sorting layer, then order in layer (creation order breaks ties). A flashing sprite is drawn whole with its
+/// silhouette in the flash colour over it, as opaque as the material's flash mix (a full mix draws the silhouette alone). With the camera's blur on, the view is drawn to
 /// a target and blurred (<see cref="BlurChain"/>) before it reaches the screen.
 /// </summary>
 public sealed class WorldRenderer : IDrawPass, IDisposable
@@ -111,8 +111,8 @@ public sealed class WorldRenderer : IDrawPass, IDisposable
         var tex = textures.Get(sprite.Texture);
         if (tex == null) return;
         var place = new Placement2D(r.Transform.LocalToWorld);
-        float flash = r.FlashAmount;
-        var tint = flash >= 1f ? default : (r.color * (1f - flash)).ToPremultiplied();
+        float flash = r.FlashMix;
+        var tint = flash >= 1f ? default : r.color.ToPremultiplied();
         Texture2D? silhouette = flash > 0f ? textures.GetSilhouette(sprite.Texture) : null;
         var flashTint = flash > 0f ? r.FlashColor.WithAlpha(r.color.a * flash).ToPremultiplied() : default;
 

@@ -1,13 +1,16 @@
 namespace Skarvelin.Engine;
 
 /// <summary>
-/// Named drawing values shared by the renderers that use this material ("_FlashAmount", "_FlashColor").
+/// Named drawing values shared by the renderers that use this material ("_FlashAmount", "_FlashColor", and the flash's
+/// look: "_FlashPeak", the strongest blend toward the flash colour, and "_FlashCurve", the power that shapes the fade).
 /// The backend reads the values it understands; others are kept for the game to read back.
 /// </summary>
 public sealed class Material
 {
     public const string FlashAmount = "_FlashAmount";
     public const string FlashColor = "_FlashColor";
+    public const string FlashPeak = "_FlashPeak";
+    public const string FlashCurve = "_FlashCurve";
 
     readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
     readonly Dictionary<string, Color> _colors = new(StringComparer.Ordinal);
@@ -27,6 +30,7 @@ public sealed class Material
 
     public void SetFloat(string name, float value) => _floats[name] = value;
     public float GetFloat(string name) => _floats.TryGetValue(name, out var v) ? v : 0f;
+    public float GetFloat(string name, float fallback) => _floats.TryGetValue(name, out var v) ? v : fallback;
     public void SetColor(string name, Color value) => _colors[name] = value;
     public Color GetColor(string name) => _colors.TryGetValue(name, out var v) ? v : Color.White;
     public bool HasProperty(string name) => _floats.ContainsKey(name) || _colors.ContainsKey(name);

@@ -54,6 +54,22 @@ public sealed class SpriteRenderer : Component, IRegistered
 
     /// <summary>The flash amount in [0, 1] that the backend draws.</summary>
     public float FlashAmount => _material == null ? 0f : Math.Clamp(_material.GetFloat(Material.FlashAmount), 0f, 1f);
+    /// <summary>
+    /// How far the drawn sprite blends toward the flash colour: the flash amount shaped by the material's look,
+    /// peak × amount^curve (a full silhouette at amount 1 unless the material says otherwise).
+    /// </summary>
+    public float FlashMix
+    {
+        get
+        {
+            float amount = FlashAmount;
+            if (amount <= 0f) return 0f;
+            float peak = Math.Clamp(_material!.GetFloat(Material.FlashPeak, 1f), 0f, 1f);
+            float curve = MathF.Max(0.01f, _material.GetFloat(Material.FlashCurve, 1f));
+            return peak * MathF.Pow(amount, curve);
+        }
+    }
+
     public Color FlashColor => _material == null ? Color.White : _material.GetColor(Material.FlashColor);
 
     /// <summary>The sprite's rectangle in world units (axis-aligned, ignoring rotation).</summary>

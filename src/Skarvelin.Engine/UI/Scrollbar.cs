@@ -18,12 +18,14 @@ public sealed class Scrollbar : Selectable, IBeginDragHandler, IDragHandler
     public UiEvent<float> onValueChanged = new();
 
     public float value { get => _value; set => Set(value, notify: true); }
-    public float size { get => _size; set { _size = Math.Clamp(value, 0f, 1f); UpdateHandle(); } }
+    // a scroll area at scale 0 (a popup opening) measures nothing: such a reading must not stick in the handle
+    public float size { get => _size; set { if (float.IsFinite(value)) _size = Math.Clamp(value, 0f, 1f); UpdateHandle(); } }
 
     public void SetValueWithoutNotify(float v) => Set(v, notify: false);
 
     void Set(float v, bool notify)
     {
+        if (!float.IsFinite(v)) { UpdateHandle(); return; }
         v = Math.Clamp(v, 0f, 1f);
         if (v == _value) { UpdateHandle(); return; }
         _value = v;

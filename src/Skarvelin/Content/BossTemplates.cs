@@ -23,6 +23,8 @@ public static class BossTemplates
     static readonly Vector2 DevilSize = new(2f, 2f), ScorpionSize = new(2.6f, 1.6f), KnightSize = new(1.9f, 2.1f),
         GolemSize = new(3f, 2.4f);
 
+    static readonly string[] BossHitSounds = { "boss_hit", "boss_hit_02", "boss_hit_03" };
+
     /// <summary>The boss that closes the theme's boss stage.</summary>
     public static SceneObject For(eTheme theme, SceneObject? deathParticle) => theme switch
     {
@@ -107,7 +109,7 @@ public static class BossTemplates
         boss = o.AddComponent<T>();
         boss.myCollider = box;
         boss.destroyParticleSrc = deathParticle;
-        if (Resources.Load<AudioClip>("Sound/SFX/boss_hit") is { } hit) boss.hitAudioClips.Add(hit);
+        EnemyTemplates.AddSounds(boss.hitAudioClips, BossHitSounds);
         if (Resources.Load<AudioClip>("Sound/SFX/boss_death") is { } death) boss.destroyAudioClips.Add(death);
         var model = SceneObject.CreateTemplate("Model");
         model.Transform.SetParent(o.Transform, false);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skarvelin.Engine;
 using Skarvelin.Engine.Physics;
+using Skarvelin.Engine.Audio;
 
 namespace Skarvelin;
 
@@ -29,7 +30,19 @@ public static class EnemyTemplates
         enemy = o.AddComponent<T>();
         enemy.myCollider = box;
         o.AddComponent<HitFlashSprite>();
+        AddSounds(enemy.hitAudioClips, HitSounds);
+        AddSounds(enemy.destroyAudioClips, DeathSounds);
         return o;
+    }
+
+    // a few takes of each, picked at random per hit, so a string of hits does not sound like one clip repeating
+    static readonly string[] HitSounds = { "enemy_hit_01", "enemy_hit_02", "enemy_hit_03" };
+    static readonly string[] DeathSounds = { "enemy_death_01", "enemy_death_02" };
+
+    public static void AddSounds(List<AudioClip> list, string[] names)
+    {
+        foreach (var name in names)
+            if (Resources.Load<AudioClip>("Sound/SFX/" + name) is { } clip) list.Add(clip);
     }
 
     static SceneObject Model(SceneObject owner)

@@ -36,6 +36,8 @@ public class Enemy : Component, ISpeedMessages
     public float maxSpeed;
     public int dropGoldValue;
     public UI_StatusBar? myStatusBar;
+    /// <summary>False for a boss, whose hit points the HUD shows across the top instead of over its head.</summary>
+    public bool showsOwnBar = true;
     public UI_EnemyPositionIcon? enemyPositionIcon;
     public AudioSource? audioSource;
     public List<AudioClip> hitAudioClips = new(), destroyAudioClips = new();
@@ -72,6 +74,7 @@ public class Enemy : Component, ISpeedMessages
 
     protected override void Start()
     {
+        if (!showsOwnBar) return;
         myStatusBar = UI_StatusBarManager.Instance?.GenerateStatusBar();
         if (myStatusBar != null)
         {
@@ -180,7 +183,13 @@ public class Enemy : Component, ISpeedMessages
 
     IEnumerator SuicideRoutine()
     {
-        foreach (var sr in mySpriteRenderers) sr.SetColor("_FlashColor", Color.Red);
+        foreach (var sr in mySpriteRenderers)
+        {
+            sr.SetColor("_FlashColor", Color.Red);
+            // the fuse glows all the way to a red silhouette, whatever look the hit flash left on the material
+            sr.SetFloat(Material.FlashPeak, 1f);
+            sr.SetFloat(Material.FlashCurve, 1f);
+        }
         float elapsed = 0f;
         while (elapsed < SuicideFlashSeconds)
         {

@@ -66,8 +66,9 @@ public partial class EnemyManager
     IEnumerator BossPhase()
     {
         UI_Manager.Instance?.BossMessage();
+        UI_Manager.Instance?.ShowBossWave();
         if (PlayerInfo.Instance.myData.isMusicOn) BGMManager.Instance.CrossFadeBGM("Zombie_Rock", 0.2f);
-        yield return Wait.Until(() => PlayerHeight < BossDepth);
+        if (!_bossNearby) yield return Wait.Until(() => PlayerHeight < BossDepth);
         var row = stageData.Row(nowWave + 10 * stageNum);
         isBossStage = true;
         GetStageData = row;
@@ -78,10 +79,12 @@ public partial class EnemyManager
             yield break;
         }
         var p = RunPlayer?.Transform.Position ?? Vector3.Zero;
-        var boss = Instantiate(template, new Vector3(p.X, MathF.Min(-500f, p.Y - 30f), p.Z));
+        float y = _bossNearby ? p.Y - NearbyBossDrop : MathF.Min(-500f, p.Y - 30f);
+        var boss = Instantiate(template, new Vector3(p.X, y, p.Z));
         var enemy = boss.GetComponent<Enemy>();
         enemy?.SetData(row, true);
         enemy?.myHealth?.AddDieAction(CountBossKill);
+        if (enemy != null) UI_Manager.Instance?.ShowBoss(enemy);
         yield return Wait.Until(() => boss.IsDestroyed);
         yield return Wait.Seconds(1f);
     }
@@ -125,6 +128,7 @@ public partial class EnemyManager
         nowWave++;
         waveCount = 0;
         ShowWave(1);
+        if (enemy != null) UI_Manager.Instance?.ShowBoss(enemy);
     }
 
     /// <summary>Lets a player who dug far below the current wave catch up.</summary>

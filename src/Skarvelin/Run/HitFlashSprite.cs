@@ -3,17 +3,27 @@ using Skarvelin.Engine;
 
 namespace Skarvelin;
 
-/// <summary>Flashes every sprite of the object white on each hit, fading over 0.2 s of real time.</summary>
+/// <summary>
+/// Flashes every sprite of the object white on each hit, fading over 0.2 s of real time. The flash is a tint over the
+/// sprite, never a white fill, and its brightness falls off fast, so a boss hit several times a second still reads.
+/// </summary>
 public class HitFlashSprite : Component
 {
     const float FlashSeconds = 0.2f;
+    const float FlashPeak = 0.5f;   // strongest blend toward white
+    const float FlashCurve = 2.2f;  // a short peak: half the time in, the tint is down to a fifth of it
     public List<SpriteRenderer> spriteRenderer = new();
     public Health? myHealth;
 
     protected override void Awake()
     {
         if (spriteRenderer.Count == 0) spriteRenderer.AddRange(GetComponentsInChildren<SpriteRenderer>(true));
-        foreach (var sr in spriteRenderer) sr.SetColor("_FlashColor", Color.White);
+        foreach (var sr in spriteRenderer)
+        {
+            sr.SetColor(Material.FlashColor, Color.White);
+            sr.SetFloat(Material.FlashPeak, FlashPeak);
+            sr.SetFloat(Material.FlashCurve, FlashCurve);
+        }
         myHealth ??= GetComponent<Health>();
         myHealth?.AddHitAction(Flash);
     }

@@ -37,14 +37,15 @@ namespace Skarvelin
             Picture(panelRoot, CommonArt + "white_square", Dim, raycast: true);
             panelRoot.AddComponent<TempRetry>();
 
-            var screen = Node("GameOver", panelRoot.Transform, Centre, new Vector2(0f, 60f), new Vector2(1040f, 1500f));
+            var screen = Node("GameOver", panelRoot.Transform, Centre, new Vector2(0f, 40f), new Vector2(1040f, 1250f));
             Picture(screen, RunArt + "panel_gameover", Color.White);
             var s = screen.Transform;
             var view = new UI_GameOver();
 
-            var aura = Node("SuccessAura", s, TopCentre, new Vector2(0f, -150f), new Vector2(900f, 420f));
-            Picture(aura, RunArt + "btn_ring_highlight", new Color(1f, 0.9f, 0.4f, 0.7f));
+            var aura = Node("SuccessAura", s, TopCentre, new Vector2(0f, -150f), new Vector2(1100f, 520f));
+            Picture(aura, RunArt + "clear_glow", Color.White);
             view.successAuraObj = aura;
+            view.fireworks = Fireworks(s); // behind the ribbon and the words
             view.clearObj = Ribbon(s, "Clear", RunArt + "ribbon_clear", "gameover_clear");
             view.loseObj = Ribbon(s, "Lose", RunArt + "ribbon_fail", "gameover_lose");
             view.titleText = Number("Title", s, TopCentre, new Vector2(0f, -320f), new Vector2(900f, 110f), "Stage 1-1", 70, Color.White);
@@ -62,10 +63,9 @@ namespace Skarvelin
             view.adsInactiveObj = new[] { used.gameObject };
             view.adsGoldText = new[] { bonus };
 
-            PlainButton("Home", s, BottomCentre, new Vector2(-230f, 150f), new Vector2(400f, 150f), "blue", "gameover_home", () => view.GoHome());
-            PlainButton("Retry", s, BottomCentre, new Vector2(230f, 150f), new Vector2(400f, 150f), "green", "gameover_retry", () => view.GoRetry());
+            PlainButton("Home", s, BottomCentre, new Vector2(-230f, 140f), new Vector2(400f, 150f), "blue", "gameover_home", () => view.GoHome());
+            PlainButton("Retry", s, BottomCentre, new Vector2(230f, 140f), new Vector2(400f, 150f), "green", "gameover_retry", () => view.GoRetry());
 
-            view.fireworks = Fireworks(s);
             screen.AddComponent(view);
             panelRoot.SetActive(false);
             ui.gameOverUI = view;
@@ -89,16 +89,35 @@ namespace Skarvelin
             return Number("Value", row.Transform, new Vector2(1f, 0.5f), new Vector2(-160f, 0f), new Vector2(300f, 90f), "0", 58, new Color(1f, 0.9f, 0.45f, 1f), TextAnchor.MiddleRight);
         }
 
+        const int SparksPerFirework = 32;
+
+        /// <summary>Five fireworks around the ribbon, behind the screen's words; each bursts, falls and fades, then again.</summary>
         static SceneObject[] Fireworks(Transform parent)
         {
-            var at = new[] { new Vector2(-380f, -80f), new Vector2(380f, -120f), new Vector2(-250f, -420f), new Vector2(300f, -380f), new Vector2(0f, 20f) };
-            var colours = new[] { new Color(1f, 0.4f, 0.3f, 0.9f), new Color(0.4f, 0.8f, 1f, 0.9f), new Color(1f, 0.9f, 0.3f, 0.9f), new Color(0.6f, 1f, 0.5f, 0.9f), new Color(1f, 0.5f, 0.9f, 0.9f) };
+            var at = new[] { new Vector2(-330f, -170f), new Vector2(340f, -210f), new Vector2(-260f, -520f), new Vector2(290f, -560f), new Vector2(10f, -60f) };
+            var colours = new[]
+            {
+                Color.Hex("#FF6A4A"), Color.Hex("#5AD0FF"), Color.Hex("#FFD84A"), Color.Hex("#8CFF6A"), Color.Hex("#FF7AE0"), Color.Hex("#FFFFFF"),
+            };
+            var drift = new[] { Vector2.Zero, new Vector2(60f, -40f), new Vector2(-50f, 30f), new Vector2(30f, 50f) };
             var list = new SceneObject[at.Length];
             for (int i = 0; i < at.Length; i++)
             {
-                var o = Node("Firework" + (i + 1), parent, TopCentre, at[i], new Vector2(220f, 220f));
-                Picture(o, RunArt + "btn_ring_highlight", colours[i]);
-                o.AddComponent(new HudPop { fromScale = 0.2f, seconds = 0.35f });
+                var o = Node("Firework" + (i + 1), parent, TopCentre, at[i], new Vector2(40f, 40f));
+                var flash = Picture(Node("Flash", o.Transform, Centre, Vector2.Zero, new Vector2(260f, 260f)), RunArt + "firework_flash", Color.White);
+                var sparks = new Image[SparksPerFirework];
+                var trails = new Image[SparksPerFirework];
+                for (int k = 0; k < sparks.Length; k++)
+                {
+                    float size = k % 4 == 0 ? 60f : 44f;
+                    trails[k] = Picture(Node("Trail" + k, o.Transform, Centre, Vector2.Zero, new Vector2(size, size)), RunArt + "firework_spark", Color.White);
+                    sparks[k] = Picture(Node("Spark" + k, o.Transform, Centre, Vector2.Zero, new Vector2(size, size)), RunArt + "firework_spark", Color.White);
+                }
+                // each firework starts on its own colour and walks the list
+                var mine = new Color[colours.Length];
+                for (int c = 0; c < mine.Length; c++) mine[c] = colours[(i + c) % colours.Length];
+                var waits = new[] { 0.1f + 0.23f * i, 0.6f - 0.1f * i, 0.35f };
+                o.AddComponent(new UI_FireworkBurst { sparks = sparks, trails = trails, flash = flash, colours = mine, drift = drift, waits = waits });
                 o.SetActive(false);
                 list[i] = o;
             }

@@ -32,18 +32,20 @@ namespace Skarvelin
 
             var ui = new UI_Manager();
 
-            // under everything: the dash darkening and the white flash
+            // under everything: the dash darkening (drawn in the world, behind the characters) and the white flash
             ui.blackGroundImage = FullScreen("BlackGround", t, RunArt + "fade_black", new Color(0f, 0f, 0f, 0.75f));
             ui.whiteGroundImage = FullScreen("WhiteGround", t, RunArt + "fade_white", new Color(1f, 1f, 1f, 0.95f));
             var warn = FullScreen("DangerWarning", t, RunArt + "danger_gradient", Color.White);
-            Word("Danger", warn.Transform, TopCentre, new Vector2(0f, -330f), new Vector2(800f, 120f), "hud_danger", 80, new Color(1f, 0.35f, 0.3f, 1f));
+            Word("Danger", warn.Transform, TopCentre, new Vector2(0f, -440f), new Vector2(800f, 120f), "hud_danger", 80, new Color(1f, 0.35f, 0.3f, 1f));
             ui.warnGradImage = warn;
             ui.blackGroundImage.gameObject.SetActive(false);
+            root.AddComponent(new BackdropDim { source = ui.blackGroundImage });
             ui.whiteGroundImage.gameObject.SetActive(false);
             warn.gameObject.SetActive(false);
 
             BuildFollowLayer(t);
             var icons = BuildTopBar(t, ui);
+            BuildBossBar(t, ui);
             BuildPositionBar(t, ui);
             BuildGradeLabels(t, ui);
             BuildButtons(t, ui);
@@ -171,6 +173,29 @@ namespace Skarvelin
             var pauseImage = Picture(pause, RunArt + "btn_pause", Color.White, raycast: true);
             ui.pauseBtn = (UI_CustomButton)pause.AddComponent(new UI_CustomButton { targetGraphic = pauseImage });
             return (goldIcon, diaIcon, boxIcon);
+        }
+
+        /// <summary>Under the top bar: the boss's name over a wide bar with a pale trail, shown while a boss lives.</summary>
+        static void BuildBossBar(Transform parent, UI_Manager ui)
+        {
+            var panel = Node("BossBar", parent, TopCentre, new Vector2(0f, -TopBarHeight - 72f), new Vector2(700f, 130f));
+            var name = Number("Name", panel.Transform, TopCentre, new Vector2(0f, -28f), new Vector2(700f, 64f), "", 58, new Color(1f, 0.86f, 0.55f, 1f));
+            name.outlineWidth = 5f;
+            name.outlineColor = new Color(0.16f, 0.03f, 0.05f, 1f);
+            var back = Node("Back", panel.Transform, BottomCentre, new Vector2(0f, 30f), new Vector2(700f, 52f));
+            Picture(back, RunArt + "boss_bar_back", Color.White);
+            var trail = Node("Trail", back.Transform, Centre, Vector2.Zero, new Vector2(672f, 30f));
+            var trailImage = Picture(trail, RunArt + "boss_bar_trail", Color.White);
+            var fill = Node("Fill", back.Transform, Centre, Vector2.Zero, new Vector2(672f, 30f));
+            var fillImage = Picture(fill, RunArt + "boss_bar_fill", Color.White);
+            foreach (var img in new[] { trailImage, fillImage })
+            {
+                img.type = ImageType.Filled;
+                img.fillMethod = FillMethod.Horizontal;
+                img.fillAmount = 1f;
+            }
+            ui.bossBar = (UI_BossBar)panel.AddComponent(new UI_BossBar { nameText = name, fillImage = fillImage, trailImage = trailImage });
+            panel.SetActive(false);
         }
 
         static NumberText Counter(Transform parent, string name, Vector2 at, string icon, out Transform iconTrans)

@@ -18,6 +18,7 @@ namespace Skarvelin
         public Transform? pivot;
         public SceneObject? selectedDmgSrc;
         public RectTransform? myRectTransform;
+        readonly DamageSpread _spread = new();
 
         protected override void Awake()
         {
@@ -38,11 +39,13 @@ namespace Skarvelin
             if (selectedDmgSrc == null) Log.Error(MissingTemplateLog);
             var template = isCritical ? dmgCriticalSrc : selectedDmgSrc;
             if (template == null) return;
-            var at = HudSpace.CanvasPoint(worldPos, myRectTransform!.rect.size);
+            var at = _spread.Place(HudSpace.CanvasPoint(worldPos, myRectTransform!.rect.size), Time.unscaledTime, dmg, out float size);
             var o = Instantiate(template, pivot ?? Transform);
             o.SetActive(true);
             var number = o.GetComponent<UI_Damage>();
             number?.SetText(dmg);
+            if (number != null) number.size = size;
+            if (!isCritical) o.Transform.SetAsFirstSibling(); // criticals always print over the plain numbers
             RectTransform.Ensure(o).anchoredPosition = at;
         }
     }
@@ -54,6 +57,8 @@ namespace Skarvelin
         public float popScale = 1.3f;
         public float rise = 90f;            // canvas units
         public float lifetime = 0.7f;       // seconds
+        /// <summary>Size factor of this number (bigger hits a little bigger), applied to the whole pop.</summary>
+        public float size = 1f;
         CanvasGroup? _group;
 
         protected override void Awake()
@@ -67,9 +72,9 @@ namespace Skarvelin
         protected override void Start()
         {
             var rt = RectTransform.Ensure(gameObject);
-            Transform.LocalScale = new Vector3(0.4f);
-            UiTween.Scale(Transform, popScale, lifetime * 0.2f).SetEase(Ease.OutBack).SetUpdate(true)
-                .OnComplete(() => UiTween.Scale(Transform, 1f, lifetime * 0.2f).SetUpdate(true));
+            Transform.LocalScale = new Vector3(0.4f * size);
+            UiTween.Scale(Transform, popScale * size, lifetime * 0.2f).SetEase(Ease.OutBack).SetUpdate(true)
+                .OnComplete(() => UiTween.Scale(Transform, size, lifetime * 0.2f).SetUpdate(true));
             UiTween.AnchoredY(rt, rt.anchoredPosition.Y + rise, lifetime).SetEase(Ease.OutQuad).SetUpdate(true);
             UiTween.Alpha(_group!, 0f, lifetime * 0.4f).SetDelay(lifetime * 0.6f).SetEase(Ease.Linear).SetUpdate(true)
                 .OnComplete(() => Destroy(gameObject));

@@ -54,6 +54,8 @@ namespace Skarvelin
         public Transform? creditTrans;
         public SceneObject? creditSkipBtnObj;
         public SceneObject? goodObj, greatObj, perfectObj;
+        public UI_BossBar? bossBar;
+        public const string BossWaveWord = "hud_wave_boss";
 
         bool _isGameOver;
         readonly char[] _meterShown = new char[32];
@@ -145,6 +147,24 @@ namespace Skarvelin
             if (bossMessageSrc == null) return;
             var o = Instantiate(bossMessageSrc, bossMessageTrans ?? Transform);
             o.SetActive(true);
+        }
+
+        /// <summary>
+        /// A boss has come: its name and hit points go to the top of the screen in place of the bar over its head,
+        /// and the wave label names the fight.
+        /// </summary>
+        public void ShowBoss(Enemy boss)
+        {
+            boss.showsOwnBar = false;
+            if (boss.myStatusBar != null) { Destroy(boss.myStatusBar.gameObject); boss.myStatusBar = null; }
+            bossBar?.Show(boss);
+            ShowBossWave();
+        }
+
+        /// <summary>The wave label names the boss fight from its announcement on.</summary>
+        public void ShowBossWave()
+        {
+            if (waveText != null) waveText.text = LanguageManager.GetOrCreate().translate(BossWaveWord);
         }
 
         // ---- end of the run -------------------------------------------------------------------------

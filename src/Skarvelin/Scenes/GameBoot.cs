@@ -11,7 +11,7 @@ public sealed record GameOptions
     public bool Headless { get; init; }
     /// <summary>Give up a headless session (at home or in a run) after this many seconds of its frames.</summary>
     public float TimeLimit { get; init; } = 900f;
-    /// <summary>A run screen to open after the run's first second ("pause", "clear", "lose"), for screenshots.</summary>
+    /// <summary>A run screen to open after the run's first second ("pause", "clear", "lose", "boss"), for screenshots.</summary>
     public string? Show { get; init; }
     /// <summary>The home hub's tab to open first ("equipment", "battle", "chests").</summary>
     public string? HomeTab { get; init; }
@@ -40,7 +40,11 @@ public static class GameBoot
         Engine.Input.InputState.For(rt).BackButtonIsEscape = true;
         Engine.UI.FocusNavigator.For(rt);
         rt.Scenes.Register(StartScene, () => new SceneObject("GoGameScene").AddComponent<GoGameScene>());
-        rt.Scenes.Register(HomeScene, () => HomeSceneBuilder.Build(rt));
+        rt.Scenes.Register(HomeScene, () =>
+        {
+            HomeSceneBuilder.Build(rt);
+            if (_options.Show != null) new SceneObject("ShowScreen").AddComponent<HomeScreenOpener>().screen = _options.Show;
+        });
         rt.Scenes.Register(GameSceneBuilder.SceneName, () => BuildRun(rt));
         GameManager.Settled -= OnSettled;
         GameManager.Settled += OnSettled;
@@ -105,8 +109,8 @@ public static class GameBoot
     }
 }
 
-/// <summary>Opens a run screen through its real path a second into the run (the pause popup, or the game over by a clear or a loss).</summary>
-public class RunScreenOpener : Component
+/// <summary>Opens a named screen once, a second of real time into the scene (for screenshots).</summary>
+public abstract class ScreenOpener : Component
 {
     const float After = 1f;
     public string screen = "";
@@ -117,13 +121,53 @@ public class RunScreenOpener : Component
     {
         if (_done || (_elapsed += Time.unscaledDeltaTime) < After) return;
         _done = true;
-        switch (screen.ToLowerInvariant())
+        Open(screen.ToLowerInvariant());
+    }
+
+    protected abstract void Open(string name);
+}
+
+/// <summary>Opens a run screen through its real path a second into the run (the pause popup, or the game over by a clear or a loss), or brings the boss.</summary>
+public class RunScreenOpener : ScreenOpener
+{
+    protected override void Open(string name)
+    {
+        switch (name)
         {
             case "pause": UI_Manager.Instance?.OpenPause(); break;
             case "clear": GameManager.Instance?.GameOver(true); break;
             case "lose": GameManager.Instance?.GameOver(false); break;
-            default: Log.Warn($"There is no run screen '{screen}' to show (pause, clear or lose)."); break;
+            case "boss": EnemyManager.Instance?.SkipToBoss(); break;
+            default: Log.Warn($"There is no run screen '{screen}' to show (pause, clear, lose or boss)."); break;
         }
+    }
+}
+
+/// <summary>
+/// For screenshots at home: a second in, "chest" opens a rare chest of the first tier through the chest page, and
+/// "inn" opens the Inn in the town.
+/// </summary>
+public class HomeScreenOpener : ScreenOpener
+{
+    protected override void Open(string name)
+    {
+        if (name is not ("chest" or "inn")) return; // the run's screens are for the run
+        TutorialManager.Instance?.Off(); // a first start's welcome would cover the screen
+        if (name == "inn") { OpenInn(); return; }
+        var tab = FindObjectOfType<UI_TreasureChestTab>();
+        if (tab == null) { Log.Warn("There is no chest page to open a chest on (try --home-tab chests)."); return; }
+        tab.AddTreasureChestData(new TreasureChestData { tier = eTier.Tier_1, grade = eGrade.Rare });
+        tab.Show();
+    }
+
+    /// <summary>Opens the Inn as a first clear of stage 1-5 does and shows the town again.</summary>
+    static void OpenInn()
+    {
+        PlayerInfo.Instance.myData.isActive_Npc_Inn = true;
+        var town = FindObjectOfType<UI_NPC>();
+        if (town == null) { Log.Warn("There is no town to open the Inn in (try --home-tab town)."); return; }
+        town.gameObject.SetActive(false);
+        town.gameObject.SetActive(true);
     }
 }
 

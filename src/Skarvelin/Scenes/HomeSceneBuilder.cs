@@ -54,6 +54,7 @@ public partial class HomeHub : Component
         BuildScreen();
         Refresh();
         HomeTutorials.Begin(this);
+        HomeSdk.Begin();
         SaveFailureBanner.Attach(fromTop: 215f);
         StartupNoticePopup.ShowIfAny();
     }
@@ -184,7 +185,7 @@ public partial class HomeHub : Component
         bool enter = input.KeyDown(Engine.Input.KeyCode.Return) || input.KeyDown(Engine.Input.KeyCode.Space);
         // the stage keys belong to the battle tab, and not while a popup is open over the hub
         if (!(left || right || enter) || ShownTab != Tab.Battle || _home == null || PopupOpen()
-            || Engine.UI.FocusNavigator.For(Runtime.Current).IsEngaged) return;
+            || Engine.UI.FocusNavigator.For(Runtime.Current).IsEngaged || Tolvane.TolvaneSdk.IsWindowOpen) return;
         if (left) _home.Step(-1);
         if (right) _home.Step(1);
         if (enter) _home.EnterStage();

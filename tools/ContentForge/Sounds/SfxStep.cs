@@ -58,7 +58,7 @@ public sealed class SfxStep : IForgeStep
             (Perc(Filter(Osc(Wave.Saw, 0.6, Sweep(1800, 160, 0.5)), Pass.Band, Sweep(2400, 300, 0.5), 3), 0.003, 0.18), 0.6, 0),
             (Perc(Osc(Wave.Sine, 0.6, Sweep(900, 2400, 0.4)), 0.01, 0.2), 0.2, 0)), 0.75, 0.3, 0.5));
         yield return ("player_weapon1", () => Mix((Whoosh(0.2, 500, 3200, 900, 15, 1.6, 0.25), 1, 0), (Perc(Osc(Wave.Sine, 0.12, 2600), 0.002, 0.03), 0.08, 0.05)));
-        yield return ("player_weapon2", () => Mix((Whoosh(0.22, 380, 2500, 700, 16, 1.5, 0.28), 1, 0), (Perc(Osc(Wave.Sine, 0.12, 2100), 0.002, 0.03), 0.08, 0.06)));
+        yield return ("player_weapon2", () => Mix((Whoosh(0.22, 330, 2100, 600, 16, 1.5, 0.28), 1, 0), (Perc(Osc(Wave.Sine, 0.12, 1750), 0.002, 0.03), 0.08, 0.06)));
         yield return ("WHOOSH_Air_Super_Fast_RR1_mono", () => Whoosh(0.2, 300, 2200, 600, 17, 1.2, 0.5));
         yield return ("WHOOSH_Air_Super_Fast_RR2_mono", () => Whoosh(0.18, 350, 2600, 700, 18, 1.3, 0.45));
         yield return ("WHOOSH_Air_Super_Fast_RR6_mono", () => Whoosh(0.22, 280, 1900, 500, 19, 1.1, 0.55));
@@ -81,14 +81,20 @@ public sealed class SfxStep : IForgeStep
         yield return ("EXPLOSION_Distorted_08_Medium_stereo", () => Explosion(1.6, 31, 3500, 0.2, 2.5));
         yield return ("EXPLOSION_Short_Kickback_Crackle_stereo_critical", () => Explosion(0.7, 32, 7000, 1.2, 3.5));
         yield return ("enemy_hit_01", () => EnemyHit(33, 1.0));
-        yield return ("enemy_hit_02", () => EnemyHit(34, 1.15));
-        yield return ("enemy_hit_03", () => EnemyHit(35, 0.87));
+        yield return ("enemy_hit_02", () => EnemyHit(34, 1.22));
+        yield return ("enemy_hit_03", () => EnemyHit(35, 0.82));
         yield return ("enemy_death_01", () => EnemyDeath(36, 1.0));
         yield return ("enemy_death_02", () => EnemyDeath(37, 0.85));
         yield return ("enemy_death_bone", () => Mix((EnemyDeath(38, 1.1), 0.7, 0), (Rattle(0.4, 39, 900), 0.8, 0.02)));
         yield return ("enemy_death_rock", () => Mix((EnemyDeath(40, 0.7), 0.8, 0), (Perc(Filter(Noise(0.5, 41), Pass.Low, 1200, 1.5), 0.002, 0.12), 0.7, 0.01)));
+        yield return ("chest_open", () => Reverb(Mix(
+            (Thump(0.3, 180, 60, 0.2, 60), 0.8, 0),
+            (Perc(Filter(Noise(0.25, 61), Pass.Band, 900, 1.5), 0.002, 0.06), 0.6, 0),
+            (Chord(0.9, new double[] { 84, 88, 91, 96 }, Wave.Triangle, 0.01, 0.5), 0.35, 0.05)), 0.75, 0.3, 0.6));
         yield return ("enemy_gold", () => Mix((Coin(1318.5), 1, 0), (Coin(1760), 0.6, 0.12)));
         yield return ("boss_hit", () => Mix((EnemyHit(42, 0.7), 1, 0), (Metal(0.3, 320, 0.12), 0.3, 0)));
+        yield return ("boss_hit_02", () => Mix((EnemyHit(58, 0.78), 1, 0), (Metal(0.26, 365, 0.1), 0.28, 0)));
+        yield return ("boss_hit_03", () => Mix((EnemyHit(59, 0.63), 1, 0), (Metal(0.32, 290, 0.13), 0.32, 0)));
         yield return ("boss_death", () => Mix((Explosion(2.2, 43, 4000, 0.8, 3), 1, 0), (Explosion(1.4, 44, 6000, 0.4, 2), 0.7, 0.5)));
 
         // Bosses.

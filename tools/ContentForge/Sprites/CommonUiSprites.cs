@@ -28,6 +28,9 @@ public sealed class CommonUiSprites : IForgeStep
             }, new[] { 36, 36, 36, 36 });
         P("circle", 128, 128, c => Flat(c, Circle(64, 64, 63), Signal.White));
         P("white_square", 8, 8, c => c.Clear(SKColors.White));
+        // The chest opening: a soft glow and a wheel of light rays, drawn white and tinted by the reward's grade.
+        P("chest_glow", 256, 256, c => Glow(c, 128, 128, 127, Hex(0xFFFFFF, 235)));
+        P("chest_rays", 256, 256, ChestRays);
         P("icon_gold", 96, 96, c => Icons.Gold(c, 48, 48, 40));
         P("icon_diamond", 96, 96, c => Icons.Diamond(c, 48, 48, 40));
         P("icon_box", 96, 96, c => Icons.Chest(c, 48, 54, 40, Hex(0xB8743A), Hex(0xF6C642)));
@@ -51,4 +54,25 @@ public sealed class CommonUiSprites : IForgeStep
         });
         P("icon_close", 96, 96, c => { Shape(c, Circle(48, 48, 42), Hex(0xE04848)); Line(c, 32, 32, 64, 64, 10, Signal.White); Line(c, 64, 32, 32, 64, 10, Signal.White); });
     }
+
+    /// <summary>Twelve tapering rays from the centre, fading outward.</summary>
+    static void ChestRays(SKCanvas c)
+    {
+        using var p = new SKPaint
+        {
+            IsAntialias = true,
+            Shader = SKShader.CreateRadialGradient(new SKPoint(128, 128), 128, new[] { Hex(0xFFFFFF, 220), Hex(0xFFFFFF, 90), Hex(0xFFFFFF, 0) }, new[] { 0f, 0.55f, 1f }, SKShaderTileMode.Clamp),
+        };
+        for (int i = 0; i < 12; i++)
+        {
+            double a = i * Math.PI / 6, w = 0.11;
+            using var path = new SKPath();
+            path.MoveTo(128, 128);
+            path.LineTo(128 + (float)(128 * Math.Cos(a - w)), 128 + (float)(128 * Math.Sin(a - w)));
+            path.LineTo(128 + (float)(128 * Math.Cos(a + w)), 128 + (float)(128 * Math.Sin(a + w)));
+            path.Close();
+            c.DrawPath(path, p);
+        }
+    }
+
 }

@@ -104,4 +104,64 @@ public static class EnemyLook
         Flat(c, Circle(x, y, r * 0.65f), Signal.GoldDeep.WithAlpha(0), 2f, Signal.GoldDeep);
         Line(c, x, y - r * 0.4f, x, y + r * 0.4f, 2.5f, Signal.GoldDeep);
     }
+
+    /// <summary>
+    /// Each later world's mark on the silhouette of its Normal and HpLarge enemies, drawn before the body so it grows
+    /// out from behind it at the two shoulders (and the crown where there is room above): ice crystals in the snow,
+    /// curved horns in the desert, glowing crystal spikes in the abyss. Suicide and gold enemies keep their own look.
+    /// </summary>
+    public static void Crest(SKCanvas c, WorldPalette w, string type, float cx, float shoulderY, float half, float crownRoom, float outward = 0.55f)
+    {
+        if (type is "Sucide" or "Gold") return;
+        switch (w.Name)
+        {
+            case "Snow":
+                foreach (float sx in new[] { -1f, 1f })
+                {
+                    Crystal(c, cx + sx * half, shoulderY, sx * outward, 30, 13, Hex(0xD2ECFB));
+                    Crystal(c, cx + sx * (half - 14), shoulderY - 4, sx * outward * 0.4f, 19, 9, Hex(0xEAF8FF));
+                }
+                if (crownRoom >= 14) Crystal(c, cx, shoulderY - 2, 0, Math.Min(24, crownRoom + 8), 10, Hex(0xF2FBFF));
+                break;
+            case "Desert":
+                foreach (float sx in new[] { -1f, 1f }) Horn(c, cx + sx * half, shoulderY, sx, 30, Hex(0xF2E2BE));
+                break;
+            case "Abyss":
+                foreach (float sx in new[] { -1f, 1f })
+                {
+                    Glow(c, cx + sx * (half + 6), shoulderY - 12, 16, w.Accent.WithAlpha(110));
+                    Crystal(c, cx + sx * half, shoulderY, sx * outward * 0.7f, 30, 11, w.Accent);
+                }
+                if (crownRoom >= 14) { Glow(c, cx, shoulderY - 14, 14, w.Foliage.WithAlpha(100)); Crystal(c, cx, shoulderY - 2, 0, Math.Min(20, crownRoom + 6), 8, w.Foliage); }
+                break;
+        }
+    }
+
+    /// <summary>A six-sided crystal standing on (x, baseY), leaning by <paramref name="tilt"/> radians, with a lit facet.</summary>
+    public static void Crystal(SKCanvas c, float x, float baseY, float tilt, float length, float width, SKColor col)
+    {
+        float cos = MathF.Cos(tilt), sin = MathF.Sin(tilt);
+        float[] Local(params float[] uv)
+        {
+            var o = new float[uv.Length];
+            for (int i = 0; i < uv.Length; i += 2) { o[i] = x + uv[i] * cos - uv[i + 1] * sin; o[i + 1] = baseY + uv[i] * sin + uv[i + 1] * cos; }
+            return o;
+        }
+        float h = width / 2f;
+        Shape(c, Poly(Local(-h, 4, -h, -length * 0.68f, 0, -length, h, -length * 0.68f, h, 4)), col, ThinOutline, false);
+        Flat(c, Poly(Local(-h + 2, 2, -h + 2, -length * 0.64f, 0, -length + 3, 0, 2)), Light(col, 0.55f).WithAlpha(200));
+    }
+
+    /// <summary>A horn curving out and up from (x, y) on side <paramref name="side"/> (−1 left, +1 right), ringed near its base.</summary>
+    public static void Horn(SKCanvas c, float x, float y, float side, float size, SKColor col)
+    {
+        using var p = new SKPath();
+        p.MoveTo(x - side * size * 0.25f, y + 4);
+        p.CubicTo(x + side * size * 0.2f, y - size * 0.2f, x + side * size * 0.75f, y - size * 0.35f, x + side * size * 0.9f, y - size * 1.05f);
+        p.CubicTo(x + side * size * 0.45f, y - size * 0.7f, x + side * size * 0.15f, y - size * 0.55f, x - side * size * 0.2f, y - size * 0.45f);
+        p.Close();
+        Shape(c, p, col, ThinOutline, false);
+        Line(c, x + side * size * 0.18f, y - size * 0.05f, x + side * size * 0.02f, y - size * 0.42f, 2.5f, Dark(col, 0.35f));
+        Line(c, x + side * size * 0.42f, y - size * 0.2f, x + side * size * 0.3f, y - size * 0.55f, 2.5f, Dark(col, 0.35f));
+    }
 }

@@ -37,8 +37,7 @@ public sealed class EnemySprites : IForgeStep
             Line(c, 30, y, 8, y + 10, 7, InkColor); Line(c, 30, y, 8, y + 10, 3.5f, Dark(col, 0.5f));
             Line(c, 94, y, 116, y + 10, 7, InkColor); Line(c, 94, y, 116, y + 10, 3.5f, Dark(col, 0.5f));
         }
-        if (w.Name == "Snow") foreach (float x in new[] { 30f, 48f, 76f, 94f }) Shape(c, Poly(x - 7, 30, x, 8 + (x % 3) * 3, x + 7, 30), Hex(0xE8F6FF), ThinOutline, false);
-        if (w.Name == "Desert") { Shape(c, Smooth(36, 24, 28, 6, 46, 14), Dark(col, 0.2f), ThinOutline, false); Shape(c, Smooth(88, 24, 96, 6, 78, 14), Dark(col, 0.2f), ThinOutline, false); }
+        EnemyLook.Crest(c, w, type, 62, 30, 34, 14);
         if (w.Name == "Forest") Shape(c, Smooth(62, 22, 70, 4, 86, 10, 72, 22), w.Foliage, ThinOutline, false);
         var shell = Smooth(12, 62, 22, 30, 62, 16, 102, 30, 112, 62, 100, 92, 62, 100, 24, 92);
         Shape(c, shell, col);
@@ -63,6 +62,7 @@ public sealed class EnemySprites : IForgeStep
         var seg = head
             ? Smooth(8, 60, 18, 24, 62, 8, 106, 24, 116, 60, 104, 98, 62, 104, 20, 98)
             : Smooth(10, 50, 20, 12, 62, 6, 104, 12, 114, 50, 104, 90, 62, 96, 20, 90);
+        if (head) EnemyLook.Crest(c, w, type, 62, 30, 40, 6, outward: 0.8f);
         Shape(c, seg, col);
         c.Save(); c.ClipPath(seg, SKClipOperation.Intersect, true);
         for (int i = 0; i < 6; i++) // cracks and pebbles

@@ -47,9 +47,6 @@ public sealed class HudSprites : IForgeStep
         P("icon_gold", 72, 72, c => Icons.Gold(c, 36, 36, 30));
         P("icon_diamond", 72, 72, c => Icons.Diamond(c, 36, 36, 30));
         P("icon_box", 72, 72, c => Icons.Chest(c, 36, 40, 30, Hex(0xB8743A), Hex(0xF6C642)));
-        P("icon_food_bread", 64, 64, c => Shape(c, Smooth(8, 44, 14, 18, 50, 14, 58, 42, 32, 54), Hex(0xE0A050)));
-        P("icon_food_beer", 64, 64, c => { Shape(c, Round(12, 14, 44, 58, 6), Hex(0xF6B830)); Shape(c, Smooth(10, 18, 28, 6, 46, 18, 28, 24), Signal.White, ThinOutline); Stroke(c, Round(42, 24, 56, 46, 6), 5, InkColor); });
-        P("icon_food_steak", 64, 64, c => { Shape(c, Smooth(6, 34, 24, 10, 52, 14, 58, 38, 34, 56), Hex(0xB84A3A)); Shape(c, Circle(24, 30, 7), Hex(0xF4ECD8), ThinOutline); });
 
         // The twelve boxes: tiers 1–6 climb from wood to iron, bronze, silver, gold and crystal; Rare ones glow violet with gems.
         for (int tier = 1; tier <= 6; tier++)
@@ -69,11 +66,22 @@ public sealed class HudSprites : IForgeStep
         P("bar_hp_fill", 108, 14, c => { using var p = new SKPaint { IsAntialias = true, Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(0, 14), new[] { Hex(0xFF6A5A), Hex(0xD0202A) }, null, SKShaderTileMode.Clamp) }; c.DrawRoundRect(0, 0, 108, 14, 6, 6, p); Flat(c, Round(4, 2, 104, 5, 2), Hex(0xFFFFFF, 110)); }, new[] { 7, 0, 7, 0 });
         P("bar_cast_fill", 108, 14, c => { using var p = new SKPaint { IsAntialias = true, Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(0, 14), new[] { Hex(0xFFE07A), Hex(0xE0A020) }, null, SKShaderTileMode.Clamp) }; c.DrawRoundRect(0, 0, 108, 14, 6, 6, p); }, new[] { 7, 0, 7, 0 });
 
+        // The boss's bar across the top: a dark frame with a gold rim, a deep red fill and a pale trail behind it.
+        P("boss_bar_back", 700, 52, c => { Shape(c, Round(3, 3, 697, 49, 16), Hex(0x1A1424), 5, false, Hex(0xE0A848)); Flat(c, Round(12, 10, 688, 42, 10), Hex(0x0C0812)); });
+        P("boss_bar_fill", 672, 30, c => { using var p = new SKPaint { IsAntialias = true, Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(0, 30), new[] { Hex(0xFF5A4A), Hex(0xB0101E) }, null, SKShaderTileMode.Clamp) }; c.DrawRoundRect(0, 0, 672, 30, 9, 9, p); Flat(c, Round(8, 4, 664, 11, 3), Hex(0xFFFFFF, 90)); });
+        P("boss_bar_trail", 672, 30, c => Flat(c, Round(0, 0, 672, 30, 9), Hex(0xFFE2B0, 230)));
+
         // Position bar on the screen's side: the player's and enemies' markers.
         P("position_bar", 36, 600, c => { Shape(c, Round(8, 4, 28, 596, 10), Hex(0x2A2238, 220), 4, false); Flat(c, Round(13, 560, 23, 590, 4), Hex(0x8B6A47)); }, new[] { 0, 20, 0, 20 });
         P("position_player", 48, 48, c => { Shape(c, Circle(24, 24, 18), Signal.Hero, 4); Flat(c, Circle(24, 24, 7), Signal.White); });
         P("position_enemy", 32, 32, c => Shape(c, Circle(16, 16, 11), Hex(0xE04848), 3.5f, false));
         P("position_boss", 52, 52, c => { Shape(c, Circle(26, 26, 20), Hex(0x7A1A2A), 4); Flat(c, Circle(20, 24, 4), Signal.White); Flat(c, Circle(32, 24, 4), Signal.White); });
+
+        // The clear screen: a warm glow behind the ribbon, and the fireworks' sparks and burst flash (drawn white,
+        // tinted by the game).
+        P("clear_glow", 512, 256, c => { c.Save(); c.Scale(1f, 0.5f); Glow(c, 256, 256, 250, Hex(0xFFD86A, 170)); c.Restore(); });
+        P("firework_spark", 32, 32, c => { Glow(c, 16, 16, 16, Hex(0xFFFFFF, 200)); Flat(c, Circle(16, 16, 5), Hex(0xFFFFFF)); });
+        P("firework_flash", 128, 128, c => { Glow(c, 64, 64, 64, Hex(0xFFFFFF, 230)); Flat(c, Circle(64, 64, 10), Hex(0xFFFFFF)); });
 
         // Full-screen overlays.
         P("danger_gradient", 270, 480, DangerGradient);

@@ -41,6 +41,7 @@ public static class SkullParts
     static void Head(SKCanvas c, WorldPalette w, string type, SKColor bone, int seed)
     {
         var skull = Smooth(12, 40, 20, 12, 48, 4, 76, 12, 84, 40, 76, 60, 66, 74, 30, 74, 20, 60);
+        EnemyLook.Crest(c, w, type, 48, 28, 30, 0, outward: 1.0f);
         Shape(c, skull, bone);
         // Eye sockets: dark holes with a coloured glint (red for suicide, the world's glow in the abyss).
         SKColor glint = type == "Sucide" ? Hex(0xFFE14A) : type == "Gold" ? Signal.White : w.Name == "Abyss" ? w.Foliage : Hex(0xFF5A3A);

@@ -49,12 +49,17 @@ and a glossy highlight. Nothing is photographic, nothing is noisy.
    - **Sucide** — hot red (#E8322E) with a yellow-and-black hazard band, a lit fuse with a spark on top and angry
      slanted brows. Nothing else in the game uses this red with that band: it always means "this explodes".
    - **Gold** — saturated gold (#FFC61A) with a white shine, sparkles and a coin badge. Always means "worth money".
+   Each later world also marks the silhouette of its Normal and HpLarge enemies: ice crystals at the shoulders in
+   the Snow, curved horns in the Desert, glowing crystal spikes in the Abyss (the Forest keeps its leaves and moss).
 3. Walls are muted and darker than the column; the back wall of the shaft is the world's dark clear colour.
 4. The HUD uses round, chunky buttons colour-coded by action (jump green, attack orange, dash blue, skills violet,
    base skill pink), white glyphs, and dark panels with a coloured rim. Pressed = darker and sunk 6 px;
    disabled = grey. Danger is red from the screen's edges.
 5. Damage numbers: normal white on ink, critical orange and 1.45× with a burst, aura violet (see
-   Sprites/UI/Run/damage_styles.json).
+   Sprites/UI/Run/damage_styles.json). Numbers that land together fan out up and to alternate sides; criticals
+   print on top.
+6. A hit flashes a sprite toward white by at most half, falling off fast, so a boss hit many times a second keeps
+   its shape and colours. The dash and skill freezes darken the walls only, never what must be read in front.
 
 ## Palettes per world
 
@@ -76,8 +81,11 @@ diamond {{H(Signal.Diamond)}}, hero {{H(Signal.Hero)}}, perfect {{H(Signal.Perfe
 
 - Effects: 16-bit mono WAV at 22.05 kHz, peak −1 dBFS, loudness capped at −13 dBFS RMS, 2 ms fade-in and 10 ms
   fade-out so nothing clicks; the ear ringing, the chainsaw loop and soft interface blips sit 3–9 dB lower. Short and punchy: hits under 0.15 s, whooshes 0.2–0.4 s, explosions 1–2 s with a tail.
-- Music: 16-bit mono WAV at 22.05 kHz, 44–55 s seamless loops (tails and reverb wrap around the loop point),
-  peak −3 dBFS. The game plays music at 0.2 of full volume, so effects sit well above it.
+- Music: 16-bit stereo WAV at 22.05 kHz, 44–55 s seamless loops (tails and reverb wrap around the loop point),
+  peak −1.5 dBFS, mastered dense. Kick, bass and snare in the centre; hats, chords, arpeggios and double-tracked
+  guitars spread across the sides; a reverb of its own on each side. The game plays music at 0.2 of full volume
+  and effects at 0.28, so in a busy fight the music sits about 7 dB under the effects and is still heard.
+- Repeated hits come in takes: three per enemy hit and per boss hit, two weapon swings, two enemy deaths.
 - Tracks: home "Groovy-positive-music-loop-122-bpm" (C major funk, 122 bpm), run "Battle_Royale" (A minor,
   140 bpm), boss "Zombie_Rock" (E minor rock, 150 bpm), "Swing_Theory" (B-flat swing, 130 bpm),
   "Marianas" (D dorian ambient, 80 bpm).

@@ -17,6 +17,12 @@ public static class RunWords
          .Add("hud_boss_coming", "A boss is coming!", "보스가 다가온다!")
          .Add("hud_final_boss", "The final battle begins!", "최후의 전투가 시작된다!")
          .Add("hud_ground", "Break the ground!", "바닥을 부숴라!")
+         .Add("hud_wave_boss", "BOSS", "보스")
+         .Add("boss_name_scorpion", "Venomtail Scorpion", "독꼬리 전갈")
+         .Add("boss_name_skullknight", "Frostbone Knight", "서리뼈 기사")
+         .Add("boss_name_devil", "Ember Devil", "잿불 악마")
+         .Add("boss_name_golem", "Ancient Golem", "고대 골렘")
+         .Add("boss_name_golemjuggernaut", "Golem Juggernaut", "골렘 저거너트")
          .Add("credit_title", "Thanks for playing!", "플레이해 주셔서 감사합니다!")
          .Add("credit_staff", "Made by the Skarvelin team", "제작: Skarvelin 팀")
          .Add("credit_skip", "Skip", "건너뛰기");

@@ -12,6 +12,7 @@ internal static class ChestUi
     public const string PanelDark = Common + "panel_dark";
     public const string White = Common + "white_square";
     public const string Circle = Common + "circle";
+    public const string Glow = Common + "chest_glow";
     public const float DisabledTextAlpha = 0.3f;
 
     public static readonly Vector2 Center = new(0.5f, 0.5f);

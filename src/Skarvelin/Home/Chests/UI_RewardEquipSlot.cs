@@ -4,10 +4,14 @@ using Skarvelin.Engine.UI;
 
 namespace Skarvelin;
 
-/// <summary>One reward card: the item's picture framed by its grade, its name and two skill icons that open their texts.</summary>
+/// <summary>
+/// One reward card: the item's picture framed by its grade, its name, its figure (attack or resistance), and its two
+/// skills, each an icon that opens its text with the skill's name under it.
+/// </summary>
 public class UI_RewardEquipSlot : Component
 {
     static readonly Vector2 CardSize = new(210, 380);
+    const float FrameY = -96, FrameSize = 180;    // the item picture's frame, from the card's top
     const float StartScale = 0.1f;
     const float ScaleTime = 0.8f, MoveTime = 0.7f;          // seconds after the delay
     const float WhiteFadeAfter = 0.7f, WhiteFadeTime = 0.9f;
@@ -18,7 +22,8 @@ public class UI_RewardEquipSlot : Component
     UI_TreasureRewardPopup? _popup;
     Image? _frame, _icon, _whiteGlow, _circleGlow;
     readonly Image?[] _skillIcons = new Image?[2];
-    Text? _name;
+    Text? _name, _figure;
+    readonly Text?[] _skillNames = new Text?[2];
     CanvasGroup? _alphaGroup;
     public readonly List<SceneObject> effectEpicObjs = new();
     public readonly List<SceneObject> effectLegendaryObjs = new();
@@ -40,11 +45,13 @@ public class UI_RewardEquipSlot : Component
     void Build(RectTransform r)
     {
         var root = r.Transform;
-        _circleGlow = ChestUi.Icon(root, "CircleGlow", GameSprites.Load(ChestUi.Circle), new Vector2(0.5f, 1), new Vector2(0, -105), new Vector2(300, 300));
-        var epic = ChestUi.Icon(root, "EpicGlow", GameSprites.Load(ChestUi.Circle), new Vector2(0.5f, 1), new Vector2(0, -105), new Vector2(340, 340));
+        // soft glows rather than flat discs behind the picture
+        var glow = GameSprites.Load(ChestUi.Glow) ?? GameSprites.Load(ChestUi.Circle);
+        _circleGlow = ChestUi.Icon(root, "CircleGlow", glow, new Vector2(0.5f, 1), new Vector2(0, FrameY), new Vector2(300, 300));
+        var epic = ChestUi.Icon(root, "EpicGlow", glow, new Vector2(0.5f, 1), new Vector2(0, FrameY), new Vector2(420, 420));
         epic.color = new Color(0.72f, 0.28f, 0.97f, 0.7f);
         effectEpicObjs.Add(epic.gameObject);
-        var legend = ChestUi.Icon(root, "LegendaryGlow", GameSprites.Load(ChestUi.Circle), new Vector2(0.5f, 1), new Vector2(0, -105), new Vector2(380, 380));
+        var legend = ChestUi.Icon(root, "LegendaryGlow", glow, new Vector2(0.5f, 1), new Vector2(0, FrameY), new Vector2(480, 480));
         legend.color = new Color(1f, 0.77f, 0f, 0.8f);
         var star = ChestUi.Icon(legend.Transform, "Star", GameSprites.Load(ChestUi.Common + "icon_star"), ChestUi.Center, Vector2.Zero, new Vector2(150, 150));
         effectLegendaryObjs.Add(legend.gameObject);
@@ -53,20 +60,28 @@ public class UI_RewardEquipSlot : Component
 
         var content = UiKit.Fill(root, "Content");
         _alphaGroup = content.gameObject.AddComponent<CanvasGroup>();
-        _frame = UiKit.Image(UiKit.Rect(content.Transform, "Frame", new Vector2(0.5f, 1), new Vector2(0, -105), new Vector2(200, 200)), ChestUi.Panel, Color.White, sliced: true);
+        // the card itself, so its words read over whatever the page shows behind the popup
+        var back = UiKit.Image(UiKit.Rect(content.Transform, "Back", ChestUi.Center, Vector2.Zero, CardSize + new Vector2(14, 14)), ChestUi.PanelDark, new Color(0.08f, 0.07f, 0.12f, 0.96f), sliced: true);
+        back.raycastTarget = false;
+        _frame = UiKit.Image(UiKit.Rect(content.Transform, "Frame", new Vector2(0.5f, 1), new Vector2(0, FrameY), new Vector2(FrameSize, FrameSize)), ChestUi.Panel, Color.White, sliced: true);
         _frame.raycastTarget = false;
-        UiKit.Image(UiKit.Rect(_frame.Transform, "Inner", ChestUi.Center, Vector2.Zero, new Vector2(176, 176)), ChestUi.PanelDark, Color.White, sliced: true).raycastTarget = false;
-        _icon = ChestUi.Icon(_frame.Transform, "Icon", null, ChestUi.Center, Vector2.Zero, new Vector2(160, 160));
-        _name = UiKit.Label(content.Transform, "Name", "", 28, new Vector2(0.5f, 1), new Vector2(0, -240), new Vector2(210, 70), Color.White, outline: 3f);
+        UiKit.Image(UiKit.Rect(_frame.Transform, "Inner", ChestUi.Center, Vector2.Zero, new Vector2(FrameSize - 22, FrameSize - 22)), ChestUi.PanelDark, Color.White, sliced: true).raycastTarget = false;
+        _icon = ChestUi.Icon(_frame.Transform, "Icon", null, ChestUi.Center, Vector2.Zero, new Vector2(FrameSize - 38, FrameSize - 38));
+        _name = UiKit.Label(content.Transform, "Name", "", 26, new Vector2(0.5f, 1), new Vector2(0, -206), new Vector2(206, 46), Color.White, outline: 3f);
         _name.horizontalOverflow = HorizontalWrapMode.Wrap;
+        _figure = UiKit.Label(content.Transform, "Figure", "", 26, new Vector2(0.5f, 1), new Vector2(0, -244), new Vector2(206, 34), ChestUi.Gold, outline: 3f);
         for (int i = 0; i < 2; i++)
         {
             int num = i;
-            var b = UiKit.Button(content.Transform, $"Skill{i}", "", new Vector2(0.5f, 0), new Vector2(i == 0 ? -52 : 52, 50), new Vector2(92, 92),
+            float x = i == 0 ? -52 : 52;
+            var b = UiKit.Button(content.Transform, $"Skill{i}", "", new Vector2(0.5f, 0), new Vector2(x, 80), new Vector2(74, 74),
                 ChestUi.PanelDark, () => OpenSkillInfo(num));
-            _skillIcons[i] = ChestUi.Icon(b.Transform, "Icon", null, ChestUi.Center, Vector2.Zero, new Vector2(80, 80));
+            _skillIcons[i] = ChestUi.Icon(b.Transform, "Icon", null, ChestUi.Center, Vector2.Zero, new Vector2(64, 64));
+            var label = UiKit.Label(b.Transform, "SkillName", "", 19, new Vector2(0.5f, 0f), new Vector2(0, -24), new Vector2(102, 42), new Color(0.86f, 0.88f, 0.95f, 1f), outline: 2f);
+            label.horizontalOverflow = HorizontalWrapMode.Wrap;
+            _skillNames[i] = label;
         }
-        _whiteGlow = UiKit.Image(UiKit.Rect(root, "WhiteGlow", new Vector2(0.5f, 1), new Vector2(0, -105), new Vector2(200, 200)), ChestUi.Panel, Color.White, sliced: true);
+        _whiteGlow = UiKit.Image(UiKit.Rect(root, "WhiteGlow", new Vector2(0.5f, 1), new Vector2(0, FrameY), new Vector2(FrameSize, FrameSize)), ChestUi.Panel, Color.White, sliced: true);
         _whiteGlow.raycastTarget = false;
     }
 
@@ -89,6 +104,7 @@ public class UI_RewardEquipSlot : Component
                     skills[1] = w.giftSkill;
                     _skillIcons[0]!.sprite = skillsData.GetSkillData(w.baseSkill)?.skillIconOn;
                     _skillIcons[1]!.sprite = skillsData.GetSkillData(w.giftSkill)?.skillIconOn;
+                    _figure!.text = $"{ChestUi.T("atk")} {EquipmentRules.Attack(w, w.upgradeLevel):N0}";
                     break;
                 }
             case eItemType.Helmet:
@@ -96,7 +112,7 @@ public class UI_RewardEquipSlot : Component
                     var h = inventory.GetHelmetData(reward.itemId);
                     if (h == null) return false;
                     SetClothes(h.grade, h.baseData?.nameId, h.baseData != null ? ChestUi.ClothesIcon(h.baseData.clothesType, h.baseData.tier, helmet: true) : null,
-                        h.passiveSkill_negative, h.passiveSkill_positive);
+                        h.passiveSkill_negative, h.passiveSkill_positive, h.resistance);
                     break;
                 }
             default:
@@ -104,18 +120,23 @@ public class UI_RewardEquipSlot : Component
                     var a = inventory.GetArmorData(reward.itemId);
                     if (a == null) return false;
                     SetClothes(a.grade, a.baseData?.nameId, a.baseData != null ? ChestUi.ClothesIcon(a.baseData.clothesType, a.baseData.tier, helmet: false) : null,
-                        a.passiveSkill_negative, a.passiveSkill_positive);
+                        a.passiveSkill_negative, a.passiveSkill_positive, a.resistance);
                     break;
                 }
         }
         _frame!.color = ChestUi.GradeColor(grade);
         _name!.color = ChestUi.GradeColor(grade);
-        for (int i = 0; i < 2; i++) _skillIcons[i]!.Transform.Parent!.Owner.SetActive(skills[i] != eSkillId.NOTHING);
+        for (int i = 0; i < 2; i++)
+        {
+            _skillIcons[i]!.Transform.Parent!.Owner.SetActive(skills[i] != eSkillId.NOTHING);
+            _skillNames[i]!.text = skills[i] == eSkillId.NOTHING ? "" : ChestUi.T(skills[i] + "_name");
+        }
         return true;
     }
 
-    void SetClothes(eGrade itemGrade, string? nameId, Sprite? icon, eSkillId negative, eSkillId positive)
+    void SetClothes(eGrade itemGrade, string? nameId, Sprite? icon, eSkillId negative, eSkillId positive, float resistance)
     {
+        _figure!.text = $"{ChestUi.T("resistance")} {(int)MathF.Round(resistance * 100f):N0}";
         var skillsData = SkillDataManager.Instance;
         grade = itemGrade;
         _icon!.sprite = icon;

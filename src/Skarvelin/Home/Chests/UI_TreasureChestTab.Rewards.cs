@@ -7,6 +7,7 @@ public partial class UI_TreasureChestTab
     /// <summary>Rolls one chest's reward and gives it: a weapon, helmet or armour of the chest's tier.</summary>
     public void AddTreasureChestData(TreasureChestData data)
     {
+        rewardPopup?.SetOpeningChest(ChestUi.Box(data.tier, data.grade));
         var weaponType = ChestOdds.WeaponTypeFor(Rng.Range(0f, 100f));
         var grade = ChestOdds.GradeFor(data.grade, Rng.Range(0f, 100f));
         if (Rng.Range(0f, 1f) <= ChestOdds.WeaponUpTo)

@@ -22,6 +22,10 @@ public class UI_TreasureRewardPopup : Component
     public Button? nextBtn;
     public SceneObject? infoPopupObj;
     public Text? infoSkillNameText, infoSkillContentText;
+    public UI_ChestOpening? opening;
+    /// <summary>Set while chests are being opened: each page opens one (this picture) before its cards fly out.</summary>
+    public bool opensChest;
+    public Sprite? openingChest;
     Text? _nextText;
 
     internal static UI_TreasureRewardPopup Create(Transform inside)
@@ -36,7 +40,7 @@ public class UI_TreasureRewardPopup : Component
     void Build(RectTransform layer)
     {
         var root = layer.Transform;
-        pivotTrans = UiKit.Rect(root, "Start", new Vector2(0.5f, 0f), new Vector2(0, 420), new Vector2(10, 10));
+        pivotTrans = UiKit.Rect(root, "Start", ChestUi.Center, new Vector2(0, 160), new Vector2(10, 10)); // out of the opened chest
         var ten = UiKit.Rect(root, "TenPlaces", ChestUi.Center, new Vector2(0, 120), new Vector2(10, 10));
         for (int i = 0; i < PageSize; i++)
         {
@@ -48,6 +52,7 @@ public class UI_TreasureRewardPopup : Component
         nextBtn = UiKit.Button(root, "Next", ChestUi.T("btn_next"), new Vector2(0.5f, 0f), new Vector2(0, 260), new Vector2(560, 170),
             ChestUi.Common + "button_blue", OnNext, 64);
         _nextText = nextBtn.GetComponentInChildren<Text>();
+        opening = UI_ChestOpening.Create(root);
 
         var info = UiKit.Fill(root, "SkillInfo");
         UiKit.Image(info, null, new Color(0, 0, 0, 0.5f));
@@ -70,11 +75,16 @@ public class UI_TreasureRewardPopup : Component
 
     public void Clear() => rewardDataList.Clear();
 
+    /// <summary>The chest that the next pages open on screen before their cards.</summary>
+    public void SetOpeningChest(Sprite? chest) { opensChest = true; openingChest = chest; }
+
     public void Hide()
     {
         CancelInvoke(NextBtnOn);
         ClearCards();
         infoPopupObj?.SetActive(false);
+        opensChest = false;
+        openingChest = null;
         gameObject.SetActive(false);
     }
 
@@ -99,18 +109,21 @@ public class UI_TreasureRewardPopup : Component
         }
         gameObject.SetActive(true);
         Transform.SetAsLastSibling();
+        // the chest opens first; the cards fly out as its lid comes off
+        float lead = opensChest && opening != null ? UI_ChestOpening.Lead : 0f;
         if (rewardDataList.Count >= PageSize)
         {
-            Invoke(NextBtnOn, TenPageNextDelay);
-            for (int i = 0; i < PageSize; i++) MakeCard(rewardDataList[i], tenPivots[i], i * CardStagger);
+            Invoke(NextBtnOn, lead + TenPageNextDelay);
+            for (int i = 0; i < PageSize; i++) MakeCard(rewardDataList[i], tenPivots[i], lead + i * CardStagger);
             rewardDataList.RemoveRange(0, PageSize);
         }
         else
         {
-            Invoke(NextBtnOn, SingleNextDelay);
-            MakeCard(rewardDataList[0], singlePivot!, 0f);
+            Invoke(NextBtnOn, lead + SingleNextDelay);
+            MakeCard(rewardDataList[0], singlePivot!, lead);
             rewardDataList.RemoveAt(0);
         }
+        if (lead > 0f) opening!.Play(openingChest, BestGradeOnPage());
         _nextText!.text = ChestUi.T(rewardDataList.Count > 0 ? "btn_next" : "btn_close");
     }
 
@@ -121,6 +134,14 @@ public class UI_TreasureRewardPopup : Component
         if (!card.SetData(reward)) { Discard(card.gameObject); return; }
         equipSlotObjList.Add(card.gameObject);
         card.Move(Vector3.Zero, delay);
+    }
+
+    eGrade BestGradeOnPage()
+    {
+        var best = eGrade.Common;
+        foreach (var o in equipSlotObjList)
+            if (o.GetComponent<UI_RewardEquipSlot>() is { } card && card.grade > best) best = card.grade;
+        return best;
     }
 
     void ClearCards()

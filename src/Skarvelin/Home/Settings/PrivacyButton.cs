@@ -9,6 +9,10 @@ namespace Skarvelin
 
         protected override void Start() => gameObject.SetActive(SettingsLinks.InEu(SettingsLinks.Region()));
 
-        public void showPrivacy() => settings?.OpenPrivacy();
+        /// <summary>The maker's privacy window when the SDK is on, else the policy page.</summary>
+        public void showPrivacy()
+        {
+            if (!Tolvane.TolvaneSdk.OpenPrivacyFromSettings()) settings?.OpenPrivacy();
+        }
     }
 }

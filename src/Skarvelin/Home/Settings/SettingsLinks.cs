@@ -22,11 +22,7 @@ public static class SettingsLinks
     public static bool IsOpenable(string? url) => LinkOpener.WebAddress(url) != null;
 
     /// <summary>Regions whose players are shown the privacy button.</summary>
-    public static readonly string[] EU_CODES =
-    {
-        "AT", "BE", "BG", "HR", "CY", "CZ", "DK", "EE", "FI", "FR", "DE", "GR", "HU", "IE",
-        "IT", "LV", "LT", "LU", "MT", "NL", "PL", "PT", "GB", "RO", "SK", "SI", "ES", "SE",
-    };
+    public static readonly string[] EU_CODES = Tolvane.PrivacyPopup.EU_CODES;
 
     /// <summary>The device's region as two upper-case letters, "ZZ" when it has none; tests put their own in.</summary>
     public static Func<string> Region { get; set; } = SystemRegion;

@@ -48,9 +48,8 @@ public sealed class UI_Inn : Component
             var col = UiKit.Rect(r, Foods[i], new Vector2(0.5f, 0f), new Vector2((i - 1) * ColumnStep, 220), new Vector2(376, 420));
             UiKit.Image(col, TownUi.Common + "panel_dark", new Color(1, 1, 1, 0.55f), sliced: true).raycastTarget = false;
             var c = col.Transform;
-            var badge = TownUi.Icon(c, "Badge", TownUi.Common + "circle", new Vector2(0, 1), new Vector2(48, -48), new Vector2(52, 52));
-            badge.color = FoodColors[i];
-            var name = UiKit.Label(c, "Name", "", 50, new Vector2(0.5f, 1f), new Vector2(24, -48), new Vector2(290, 66), FoodColors[i]);
+            TownUi.Icon(c, "Picture", TownUi.Common + "food_" + Foods[i], new Vector2(0, 1), new Vector2(58, -54), new Vector2(96, 96));
+            var name = UiKit.Label(c, "Name", "", 50, new Vector2(0.5f, 1f), new Vector2(52, -48), new Vector2(250, 66), FoodColors[i]);
             var content = UiKit.Label(c, "Content", "", 34, new Vector2(0.5f, 1f), new Vector2(0, -124), new Vector2(350, 92), Color.White, outline: 2f);
             content.horizontalOverflow = HorizontalWrapMode.Wrap;
             var times = UiKit.Label(c, "Times", "", 34, new Vector2(0.5f, 1f), new Vector2(0, -196), new Vector2(350, 46), TownUi.Dim, outline: 2f);
