@@ -162,7 +162,8 @@ public class EquipmentPageTests
         var rt = bed.Rt;
         SpriteLoader.Register(rt);
         var errors = new List<string>();
-        void Capture(LogLevel level, string message) { if (level == LogLevel.Error) errors.Add(message); }
+        int thread = Environment.CurrentManagedThreadId;   // tests side by side log from their own threads
+        void Capture(LogLevel level, string message) { if (level == LogLevel.Error && Environment.CurrentManagedThreadId == thread) lock (errors) errors.Add(message); }
         Log.Written += Capture;
         try
         {
