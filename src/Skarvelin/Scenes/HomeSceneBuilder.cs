@@ -55,7 +55,7 @@ public partial class HomeHub : Component
         Refresh();
         HomeTutorials.Begin(this);
         HomeSdk.Begin();
-        SaveFailureBanner.Attach(fromTop: 215f);
+        SaveFailureBanner.Attach(fromTop: 1912f); // just above the tab bar, clear of the purse and the lessons
         StartupNoticePopup.ShowIfAny();
     }
 

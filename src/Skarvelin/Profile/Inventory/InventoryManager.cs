@@ -33,6 +33,7 @@ public sealed partial class InventoryManager : Component
     protected override void Awake()
     {
         if (!Singletons.Claim(ref _instance, this, surviveScenes: true)) return;
+        _ = PlayerInfo.Instance; // the profile loads (and keeps a damaged one aside) before any transaction below
         bool usable = LoadData();
         ChestRefresh();
         using var tx = Engine.Storage.Prefs.Transaction();
