@@ -114,15 +114,5 @@ public sealed class UI_StageSlot : Component
         gameObject.SetActive(num <= EnemyManager.FinalStage);
     }
 
-    public void Enter()
-    {
-        var info = PlayerInfo.Instance;
-        if (info.myData.bestStage < myStageNum) return;
-        InventoryManager.Instance.RefreshEquipmentSkill();
-        info.selectedStage = myStageNum;
-        info.myData.selectedLastStageNum = myStageNum;
-        info.SaveData();
-        AudioManager.Instance.PlaySFX("stage_in");
-        LoadingUI.Instance.LoadingScene(1.2f, GameSceneBuilder.SceneName);
-    }
+    public void Enter() => UI_Home.Enter(myStageNum);
 }
