@@ -21,6 +21,8 @@ public static class Program
         }
         if (options.ShowHelp) { Console.WriteLine(CommandLine.Usage); return ExitCodes.Ok; }
         if (options.ShowVersion) { Console.WriteLine($"Skarvelin {GameVersion.Text}"); return ExitCodes.Ok; }
+        // a batch keeps nothing: each run's profile lives in memory
+        if (options.BatchFile != null) return BatchRunner.Run(options);
 
         string dataFolder;
         try
@@ -131,7 +133,7 @@ public static class Program
         }
     }
 
-    static int Run(LaunchOptions options)
+    internal static int Run(LaunchOptions options)
     {
         using var rt = new Runtime(options.Seed ?? Environment.TickCount);
         rt.Headless = options.Headless;

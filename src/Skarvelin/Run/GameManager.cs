@@ -79,7 +79,8 @@ public class GameManager : Component
         if (isGameOver) return;
         isGameOver = true;
 
-        if (blurRenderer != null) blurRenderer.enabled = true;
+        // behind the result popup the world is blurred once and that picture kept
+        if (blurRenderer != null) { blurRenderer.once = true; blurRenderer.enabled = true; }
         StopRoutine(BlurOff);
 
         var info = PlayerInfo.Instance;
@@ -174,6 +175,7 @@ public class GameManager : Component
     {
         if (blurRenderer != null)
         {
+            blurRenderer.once = false; // the stun's blur fades out frame by frame
             blurRenderer.enabled = true;
             blurRenderer.downsample = startDownRes;
             blurRenderer.iterations = Iterations;
