@@ -139,6 +139,8 @@ public static class Program
         rt.Headless = options.Headless;
         SpriteLoader.Register(rt);
         MonoGameAudio.Initialize(rt, options.Headless);
+        if (options.Region is { } region) SettingsLinks.Region = () => region;
+        if (!options.Headless) LinkOpener.Opener = SystemBrowser.Open;
         try
         {
             rt.Scenes.Load(RegisterScenes(rt, options));

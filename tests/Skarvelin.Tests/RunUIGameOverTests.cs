@@ -18,7 +18,7 @@ public sealed class RunUIGameOverTests
         var view = ui.gameOverUI!;
         long before = PlayerInfo.Instance.myData.gold;
         Assert.All(view.adsObj, o => Assert.False(o.ActiveSelf));
-        Assert.All(view.adsInactiveObj, o => Assert.True(o.ActiveSelf));
+        Assert.All(view.adsInactiveObj, o => Assert.False(o.ActiveSelf)); // no gold: neither the offer nor "bonus received"
         view.ShowAdsGetMoreCoin();
         Assert.Equal(before, (long)PlayerInfo.Instance.myData.gold);
         Assert.False(view.isWatchRv);
@@ -43,6 +43,7 @@ public sealed class RunUIGameOverTests
         view.ShowAdsGetMoreCoin();
         Assert.Equal(before + 1500, (long)PlayerInfo.Instance.myData.gold);
         Assert.True(view.isWatchRv);
+        Assert.Equal("3,000", view.goldText.text); // the figure shown is what was taken home
         Assert.False(view.adsObj[0].ActiveSelf);
         Assert.True(view.adsInactiveObj[0].ActiveSelf);
     }

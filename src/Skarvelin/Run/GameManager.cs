@@ -22,6 +22,8 @@ public class GameManager : Component
     int totalGold, totalDia, totalBox;
     public int AttackCount;
     public int JumpCount;
+    /// <summary>Base and gift skills fired this run.</summary>
+    public int SkillCount;
     public BlurEffect? blurRenderer;
     public SceneObject? blurImageObj;
     public Func<float, float> animationCurve = t => t;
@@ -91,6 +93,7 @@ public class GameManager : Component
         data.achievement_total_kill_boss += enemies?.KillBossCount ?? 0;
         data.achievement_total_count_jump += JumpCount;
         data.achievement_total_count_attack += AttackCount;
+        data.achievement_total_count_skill += SkillCount;
 
         var ui = UI_Manager.Instance;
         ui?.GameOver(isClear);

@@ -147,8 +147,10 @@ namespace Skarvelin
             VolumeRow(p, "EffectsVolume", -850f, "controls_effects_volume", DesktopSettings.EffectsLevel, v => DesktopSettings.EffectsLevel = v);
 
             PlainButton("Resume", p, TopCentre, new Vector2(0f, -1040f), new Vector2(640f, 150f), "green", "pause_resume", () => view.Resume());
-            PlainButton("Home", p, TopCentre, new Vector2(-170f, -1230f), new Vector2(300f, 140f), "blue", "pause_home", () => view.GoHome(), 50);
+            PlainButton("Home", p, TopCentre, new Vector2(-170f, -1230f), new Vector2(300f, 140f), "blue", "pause_home", () => view.AskHome(), 50);
             PlainButton("Retry", p, TopCentre, new Vector2(170f, -1230f), new Vector2(300f, 140f), "orange", "pause_retry", () => view.Retry(), 50);
+
+            view.homeAskObj = BuildHomeAsk(popupRoot.Transform, view);
 
             // hidden before its behaviour is added, so building it does not pause the game
             popupRoot.SetActive(false);
@@ -156,6 +158,21 @@ namespace Skarvelin
             popupRoot.AddComponent(new PopupAction { panelTrans = p, isUnscaledTime = true, type = PopupActionType.ALL });
             popupRoot.AddComponent(view);
             ui.pausePopup = view;
+        }
+
+        /// <summary>Asks before Home throws the run's loot away: leave, or keep fighting.</summary>
+        static SceneObject BuildHomeAsk(Transform popupRoot, UI_PausePopup view)
+        {
+            var ask = Stretch("HomeAsk", popupRoot);
+            Picture(ask, CommonArt + "white_square", Dim, raycast: true);
+            var box = Node("Box", ask.Transform, Centre, new Vector2(0f, 40f), new Vector2(900f, 620f));
+            Picture(box, CommonArt + "panel", new Color(0.1f, 0.12f, 0.18f, 0.98f));
+            var question = Word("Question", box.Transform, TopCentre, new Vector2(0f, -190f), new Vector2(800f, 280f), "pause_home_ask", 50, Color.White);
+            question.horizontalOverflow = HorizontalWrapMode.Wrap;
+            PlainButton("Leave", box.Transform, BottomCentre, new Vector2(-200f, 120f), new Vector2(360f, 140f), "blue", "pause_home_leave", () => view.GoHome(), 50);
+            PlainButton("Stay", box.Transform, BottomCentre, new Vector2(200f, 120f), new Vector2(360f, 140f), "green", "pause_home_stay", () => view.KeepFighting(), 46);
+            ask.SetActive(false);
+            return ask;
         }
 
         static void VolumeRow(Transform parent, string name, float y, string wordId, float level, Action<float> changed)

@@ -64,7 +64,7 @@ namespace Skarvelin
             if (goldText != null) goldText.text = GameFormat.N0(coin);
             if (diaText != null) diaText.text = GameFormat.N0(dia);
             if (boxText != null) boxText.text = GameFormat.N0(box);
-            if (coin <= 0) ShowOfferUsed();
+            if (coin <= 0) HideOffer(); // nothing to double: no offer, and no "bonus received" either
         }
 
         /// <summary>The double-gold button: grants the run's gold once more, at once.</summary>
@@ -79,6 +79,13 @@ namespace Skarvelin
             isWatchRv = true;
             ShowOfferUsed();
             PlayerInfo.Instance.AddMoney(eMonenyType.gold, getCoinAmount, true, 0f, DoubleGoldCountSeconds);
+            if (goldText != null) goldText.text = GameFormat.N0(2L * getCoinAmount);
+        }
+
+        void HideOffer()
+        {
+            foreach (var o in adsObj) o?.SetActive(false);
+            foreach (var o in adsInactiveObj) o?.SetActive(false);
         }
 
         void ShowOfferUsed()

@@ -25,6 +25,7 @@ namespace Skarvelin
 
         protected override void OnDisable()
         {
+            homeAskObj?.SetActive(false);
             if (!_open) return;
             _open = false;
             // only the pause's own hold goes: a freeze still running keeps the game still
@@ -36,6 +37,24 @@ namespace Skarvelin
             var popup = GetComponent<PopupAction>();
             if (popup != null && popup.IsActiveAndEnabled) popup.Close();
             else gameObject.SetActive(false);
+        }
+
+        /// <summary>Asks "leave the battle?" over the popup.</summary>
+        public SceneObject? homeAskObj;
+
+        /// <summary>Home: straight away when the run found nothing yet, else after the player confirms losing it.</summary>
+        public void AskHome()
+        {
+            var game = GameManager.Instance;
+            bool loot = game != null && (game.TotalGold > 0 || game.TotalDia > 0 || game.TotalBox > 0);
+            if (loot && homeAskObj != null) { homeAskObj.SetActive(true); GameAudio.Click(); }
+            else GoHome();
+        }
+
+        public void KeepFighting()
+        {
+            GameAudio.Click();
+            homeAskObj?.SetActive(false);
         }
 
         public void GoHome() => LoadingUI.Instance.LoadingScene(SceneFadeSeconds, SceneNames.Home);

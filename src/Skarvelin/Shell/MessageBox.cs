@@ -105,6 +105,35 @@ namespace Skarvelin
 
         public bool IsHaveNextMessage() => nowMessageNum + 1 < nowData.Length;
 
+        /// <summary>Lets the player touch past the current message after all (its own way on is gone).</summary>
+        public void AllowNext()
+        {
+            var data = Current;
+            if (data == null || data.isCanNext) return;
+            data.isCanNext = true;
+            if (IsTyping) return; // the typing's end reads the flag
+            ArrowCheck();
+            SetButtons(Next, enabled: true);
+        }
+
+        /// <summary>Stops what the box was typing for an earlier tutorial and empties it.</summary>
+        public void Stop()
+        {
+            _typing?.Kill();
+            _typing = null;
+            CancelInvoke(Next);
+            HideArrow();
+            if (myText != null) myText.text = "";
+        }
+
+        /// <summary>Shows the current message whole at once, as a touch while typing does.</summary>
+        public void ShowWhole()
+        {
+            _typing?.Kill();
+            _typing = null;
+            Skip();
+        }
+
         public void Next()
         {
             CancelInvoke(Next);

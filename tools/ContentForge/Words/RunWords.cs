@@ -45,6 +45,9 @@ public static class RunWords
          .Add("pause_retry", "Retry", "다시 하기")
          .Add("pause_music", "Music", "배경음")
          .Add("pause_sound", "Sound", "효과음")
-         .Add("pause_quality", "High Graphics", "고화질");
+         .Add("pause_quality", "High Graphics", "고화질")
+         .Add("pause_home_ask", "Leave the battle? The gold and chests found in this run will be lost.", "전투를 그만둘까요? 이번 전투에서 얻은 골드와 상자는 사라집니다.")
+         .Add("pause_home_leave", "Leave", "나가기")
+         .Add("pause_home_stay", "Keep fighting", "계속 싸우기");
     }
 }

@@ -9,7 +9,7 @@ namespace Skarvelin;
 /// The preview character of the equipment page: the player's rest pose drawn with canvas images from
 /// the player rig, dressed in a helmet and armour, with a weapon model in its hands.
 /// </summary>
-public sealed class EquipmentPreview : Component
+public sealed partial class EquipmentPreview : Component
 {
     const string RigPath = "Animations/Player.json";
     /// <summary>Canvas units per rig unit.</summary>
@@ -32,8 +32,9 @@ public sealed class EquipmentPreview : Component
 
     void Build(RectTransform root)
     {
-        var parts = ReadRig();
+        var (parts, rigRoot) = ReadRig();
         var byName = parts.ToDictionary(p => p.name);
+        var anchors = new Dictionary<string, RectTransform>(StringComparer.Ordinal);
         foreach (var p in parts.OrderBy(p => p.z))
         {
             if (p.hidden) continue;
@@ -41,6 +42,7 @@ public sealed class EquipmentPreview : Component
             for (var q = p; q != null; q = q.parent != null ? byName.GetValueOrDefault(q.parent) : null)
                 at += new Vector2(q.offset.Length > 0 ? q.offset[0] : 0, q.offset.Length > 1 ? q.offset[1] : 0);
             var anchor = UiKit.Rect(root.Transform, p.name, new Vector2(0.5f, 0.5f), at * Scale, Vector2.Zero);
+            anchors[p.name] = anchor;
             var img = UiKit.Image(UiKit.Rect(anchor.Transform, "Picture", new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero), null, Color.White);
             img.raycastTarget = false;
             _parts[p.name] = img;
@@ -48,16 +50,18 @@ public sealed class EquipmentPreview : Component
             _bare[p.name] = bare;
             Put(p.name, bare);
         }
+        PrepareHolds(parts, anchors, rigRoot);
         weaponModel = root.gameObject.AddComponent<UI_PlayerWeaponModel>();
         weaponModel.Bind(this);
     }
 
-    static List<Part> ReadRig()
+    static (List<Part>, JsonElement?) ReadRig()
     {
         try
         {
             var path = Runtime.Current.Assets.Resolve(RigPath);
             using var doc = JsonDocument.Parse(File.ReadAllText(path));
+            var rigRoot = doc.RootElement.Clone();
             var list = new List<Part>();
             foreach (var e in doc.RootElement.GetProperty("parts").EnumerateArray())
             {
@@ -68,12 +72,12 @@ public sealed class EquipmentPreview : Component
                     offset, e.TryGetProperty("z", out var z) ? z.GetInt32() : 0,
                     e.TryGetProperty("hidden", out var h) && h.GetBoolean()));
             }
-            return list;
+            return (list, rigRoot);
         }
         catch (Exception e) when (e is IOException or JsonException or KeyNotFoundException or InvalidOperationException or ArgumentException)
         {
             Log.Error($"Content error: the player rig '{RigPath}' could not be read for the preview: {e.Message}");
-            return new List<Part>();
+            return (new List<Part>(), null);
         }
     }
 
