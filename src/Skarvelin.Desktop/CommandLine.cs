@@ -46,7 +46,7 @@ public static class CommandLine
           --report FILE                   when the run ends, write its settlement as JSON
           --screenshot FILE [--at SECS]   save the picture after SECS seconds (default 1) and exit
           --scene NAME                    start in this scene (for example Showcase)
-          --home-tab TAB                  open the home hub on a tab: equipment, town, battle or chests
+          --home-tab TAB                  open the home hub on a tab: chests, equipment, battle, store or town
           --show SCREEN                   in a run, open pause, clear, lose or bring the boss after a second; at home, chest or inn (screenshots)
           --time-limit SECONDS            end a headless session (home or run) after this many seconds of its frames (default 900)
           --batch FILE                    play the headless runs FILE lists (a line each: --stage N --seed S)

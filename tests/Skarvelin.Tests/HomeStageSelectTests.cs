@@ -141,4 +141,38 @@ public sealed class HomeStageSelectTests : IDisposable
         p.Run(0.6f);
         Assert.Equal(HomeHub.Tab.Store, Hub.ShownTab);
     }
+
+    [Fact]
+    public void A_tap_on_a_world_lists_its_stages_locked_past_the_best_and_an_unlocked_one_can_be_entered()
+    {
+        var p = GoHome(best: 12, last: 12);
+        var world = Home.contentTrans.Transform.GetChild(1).Owner.GetComponent<Button>()!;
+        Assert.True(p.Reaches(world));
+        p.ClickAndWait(world);
+        var list = _bed.Rt.FindObjectsOfType<UI_Stage>().Single();
+        Assert.True(list.IsOpen);
+        Assert.True(list.stageImgObjs[1].ActiveSelf);
+        Assert.False(list.stageImgObjs[0].ActiveSelf);
+        var slots = list.slotList;
+        Assert.Equal(new[] { "Stage 2-1", "Stage 2-2", "Stage 2-3", "Stage 2-4" }, slots.Take(4).Select(x => x.myStageText!.text));
+        Assert.Equal("BOSS", slots[9].myStageText!.text);
+        Assert.Equal(new[] { true, false, true, false }, slots.Take(4).Select(x => x.bgObj!.ActiveSelf));
+        Assert.True(slots[2].myButton!.interactable);
+        Assert.False(slots[2].lockedObj!.ActiveSelf);
+        Assert.False(slots[3].myButton!.interactable);
+        Assert.True(slots[3].lockedObj!.ActiveSelf);
+        Assert.Equal(0.4f, slots[3].myStageText!.color.a, 2);
+
+        UI_Stage.SetWorld(list.Transform.Parent!, 3);
+        Assert.Equal(UI_StageSlot.FinalLabel, slots[0].myStageText!.text);
+        Assert.All(slots.Skip(1), x => Assert.False(x.gameObject.ActiveSelf));
+        Assert.False(slots[0].myButton!.interactable);
+
+        UI_Stage.SetWorld(list.Transform.Parent!, 1);
+        p.Run(0.3f);
+        p.Click(slots[2].myButton);
+        p.Run(2f);
+        Assert.Equal(GameSceneBuilder.SceneName, _bed.Rt.Scenes.ActiveScene);
+        Assert.Equal(12, Data.selectedLastStageNum);
+    }
 }

@@ -32,6 +32,20 @@ public class HomeTutorialTests
         Assert.True(touch || press, $"nothing moves '{Message.messageId}' on");
     }
 
+    /// <summary>The box and its character leave the purse (home) or the run's top bar with its counts uncovered.</summary>
+    static void AssertPurseInSight(ProfileTestBed bed)
+    {
+        var purse = bed.Rt.FindObjectsOfType<RectTransform>().FirstOrDefault(r => r.gameObject.Name is "Purse" or "TopBar" && r.gameObject.ActiveInHierarchy);
+        Assert.NotNull(purse);
+        var counts = purse!.GetWorldRect();
+        foreach (var cover in new[] { Tutorial.messageBoxRectTransform!, Tutorial.characterImageRectTransform! })
+        {
+            var r = cover.GetWorldRect();
+            bool overlap = r.xMin < counts.xMax && counts.xMin < r.xMax && r.yMin < counts.yMax && counts.yMin < r.yMax;
+            Assert.False(overlap, $"'{cover.gameObject.Name}' covers '{purse.gameObject.Name}' during '{Message.messageId}'");
+        }
+    }
+
     /// <summary>Controls of the hub outside the step cannot be reached while a lesson shows.</summary>
     static void AssertRestBlocked(PointerPlayer p, ProfileTestBed bed)
     {
@@ -59,6 +73,7 @@ public class HomeTutorialTests
             Assert.False(box.IsTyping);
             AssertWayOn(p, bed);
             AssertRestBlocked(p, bed);
+            AssertPurseInSight(bed);
             if (seen.Count == 0 || seen[^1] != Message.messageId) seen.Add(Message.messageId);
             Act(p, bed);
             if (bed.Rt.Scenes.ActiveScene != scene || !TutorialManager.Instance.IsAlive()) break;

@@ -39,7 +39,8 @@ namespace Skarvelin
         public const string hadTutorialOverKey = "Tutorial_{0}";
         const float FadeInSeconds = 0.3f;
         const float FadeOutSeconds = 0.2f;
-        const float TopBoxY = -151f, TopCharacterY = -28f;
+        // at the top the box hangs under the run's top bar (230 high), so its gold, chest and diamond counts stay in sight
+        const float TopCharacterY = -240f, TopBoxY = TopCharacterY - 123f;
         // at the bottom the character stands on the box's top edge as it hangs over it at the top, clear of the text
         const float BottomBoxY = 0f, BottomCharacterY = 313f;
 

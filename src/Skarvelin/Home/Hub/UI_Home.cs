@@ -259,14 +259,25 @@ public sealed partial class UI_Home : Component
         }
     }
 
-    /// <summary>Starts the centred stage when it is unlocked.</summary>
-    public void EnterStage()
+    /// <summary>Opens the stage list of world <paramref name="num"/> over the hub.</summary>
+    public void SetWorld(int num)
     {
-        if (SelectedLocked) return;
+        GameAudio.Click();
+        var canvas = GetComponentInParent<Canvas>();
+        if (canvas != null) UI_Stage.SetWorld(canvas.Transform, num);
+    }
+
+    /// <summary>Starts the centred stage when it is unlocked.</summary>
+    public void EnterStage() => Enter(SelectedIndex);
+
+    /// <summary>Starts stage <paramref name="index"/> when it is unlocked: the equipment skills, the choice saved, the run loaded.</summary>
+    public static void Enter(int index)
+    {
         var info = PlayerInfo.Instance;
+        if (index < 0 || index > Best) return;
         InventoryManager.Instance.RefreshEquipmentSkill();
-        info.selectedStage = SelectedIndex;
-        info.myData.selectedLastStageNum = SelectedIndex;
+        info.selectedStage = index;
+        info.myData.selectedLastStageNum = index;
         info.SaveData();
         AudioManager.Instance.PlaySFX("stage_in");
         LoadingUI.Instance.LoadingScene(1.2f, GameSceneBuilder.SceneName);

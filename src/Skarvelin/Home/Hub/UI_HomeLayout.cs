@@ -51,7 +51,13 @@ public static class UI_HomeLayout
         for (int w = 0; w < UI_Home.Worlds; w++)
         {
             var page = UiKit.Rect(content.Transform, "World" + w, Mid, new Vector2(w * home.sizeX, 0), new Vector2(PictureWidth + 24, PictureHeight + 24));
-            UiKit.Image(page, Common + "panel", new Color(0.05f, 0.06f, 0.09f, 0.95f), sliced: true).raycastTarget = false;
+            var frame = UiKit.Image(page, Common + "panel", new Color(0.05f, 0.06f, 0.09f, 0.95f), sliced: true);
+            // a tap on a world lists its stages; a drag across it still turns the carousel
+            var open = page.gameObject.AddComponent<Button>();
+            open.targetGraphic = frame;
+            open.transition = Transition.None;
+            int world = w;
+            open.onClick.AddListener(() => home.SetWorld(world));
             var picture = UiKit.Image(UiKit.Rect(page.Transform, "Picture", Mid, Vector2.Zero, new Vector2(PictureWidth, PictureHeight)),
                 $"Sprites/Worlds/{WorldContent.Folder((eTheme)w)}/background", Color.White);
             picture.raycastTarget = false;
