@@ -1,3 +1,15 @@
 using BenchmarkDotNet.Running;
+using Skarvelin.Bench;
 
+// `play STAGE SECONDS`: plays the stage with the built-in player over and over for that long, for a profiler;
+// `flood SECONDS`: the flood of a lost run; `play ... --types` also counts the allocation samples by type
+if (args.Length == 2 && args[0] == "flood") return PlayLoop.Flood(double.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture));
+if (args.Length >= 3 && args[0] == "play")
+{
+    using var sampler = args.Contains("--types") ? new AllocationSampler() : null;
+    int code = PlayLoop.Run(int.Parse(args[1]), double.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture));
+    sampler?.Print(25);
+    return code;
+}
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+return 0;

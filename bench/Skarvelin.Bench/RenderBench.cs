@@ -18,9 +18,9 @@ namespace Skarvelin.Bench;
 /// Drawing one frame: 3,000 sprites in 6 sorting layers and a canvas of 300 elements (150 images, 150 texts)
 /// through the engine's world and canvas renderers, against a bare SpriteBatch loop drawing the same textures
 /// at the same places with the same fonts, in the same run. Needs a display (Xvfb is enough):
+/// A third case draws the same frame with the camera's blur on (as behind the run's popups).
 /// <c>DISPLAY=:99 dotnet run --project bench/Skarvelin.Bench -c Release -- --filter '*RenderBench*'</c>.
-/// Measured once with <c>--job short</c> under Xvfb (software GL), .NET 10: bare loop 3.80 ms, engine 3.45 ms
-/// (ratio 0.91), no managed allocation in either.
+/// The figures measured are in bench/README.md.
 /// </summary>
 [MemoryDiagnoser]
 public class RenderBench
@@ -38,6 +38,7 @@ public class RenderBench
 
     // the bare loop's copy of the same frame, already in draw order
     Texture2D[] _tex = null!;
+    BlurEffect _blur = null!;
     XVector2[] _pos = null!, _origin = null!, _scale = null!;
     float[] _rot = null!;
     XRect[] _imageRects = null!;
@@ -66,6 +67,11 @@ public class RenderBench
         var cam = new SceneObject("cam") { Tag = "MainCamera" };
         cam.Transform.Position = new Vector3(0, 0, -10);
         cam.AddComponent<Camera>().orthographicSize = 8.9f;
+        // the run's blur behind its popups: halved three times, five passes
+        _blur = cam.AddComponent<BlurEffect>();
+        _blur.downsample = 3;
+        _blur.iterations = 5;
+        _blur.enabled = false;
 
         var kinds = Enumerable.Range(0, 6).Select(i => Sprite.Whole(new Texture("bench" + i, 64, 64) { Pixels = Solid(64, 64, (byte)(40 * i), 200, 120) })).ToArray();
         var random = new Random(1);
@@ -159,6 +165,41 @@ public class RenderBench
         _ctx.Device.Clear(XColor.Black);
         _world.Draw(_ctx);
         _canvas.Draw(_ctx);
+    }
+
+    /// <summary>The same frame with the camera's blur on, as behind the run's pause and result popups.</summary>
+    [Benchmark]
+    public void EngineBlurred()
+    {
+        _blur.enabled = true;
+        _ctx.Device.Clear(XColor.Black);
+        _world.Draw(_ctx);
+        _canvas.Draw(_ctx);
+        _blur.enabled = false;
+    }
+
+    /// <summary>The same frame behind a popup: the blur made once (its first frame is outside the measurement), then shown again.</summary>
+    [Benchmark]
+    public void EngineBlurredOnce()
+    {
+        _ctx.Device.Clear(XColor.Black);
+        _world.Draw(_ctx);
+        _canvas.Draw(_ctx);
+    }
+
+    [IterationSetup(Target = nameof(EngineBlurredOnce))]
+    public void BlurOnce()
+    {
+        _blur.once = true;
+        _blur.enabled = true;
+        _world.Draw(_ctx);
+    }
+
+    [IterationCleanup(Target = nameof(EngineBlurredOnce))]
+    public void BlurOnceOff()
+    {
+        _blur.once = false;
+        _blur.enabled = false;
     }
 
     [GlobalCleanup]

@@ -20,7 +20,7 @@ internal sealed class RunScene : IDisposable
     readonly PreferenceStore _store;
     public readonly Runtime Rt;
 
-    public RunScene(int stage = 0)
+    public RunScene(int stage = 0, bool autoplay = false)
     {
         Log.ToConsole = false;
         _store = PreferenceStore.OpenInMemory();
@@ -31,13 +31,14 @@ internal sealed class RunScene : IDisposable
         PlayerInfo.Instance.myData = new MyData();
         PlayerInfo.Instance.selectedStage = stage;
         TutorialManager.MarkHad("tuto_ingameover");
-        string first = GameBoot.Register(Rt, new GameOptions { Stage = stage });
+        string first = GameBoot.Register(Rt, new GameOptions { Stage = stage, Autoplay = autoplay });
         Rt.Scenes.Load(first);
         Step();
         if (Enemies.stageData.Count == 0) throw new InvalidOperationException($"no stage table under {Rt.Assets.ContentRoot}");
     }
 
     public EnemyManager Enemies => EnemyManager.Instance ?? throw new InvalidOperationException("the run scene has no enemy manager");
+    public GameManager Game => GameManager.Instance ?? throw new InvalidOperationException("the run scene has no game manager");
     public Player Player => GameManager.Instance?.player ?? throw new InvalidOperationException("the run scene has no player");
 
     /// <summary>

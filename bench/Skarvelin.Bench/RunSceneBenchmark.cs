@@ -5,7 +5,8 @@ namespace Skarvelin.Bench;
 
 /// <summary>
 /// Frames of the real run scene, headless, against a quiet frame of the same scene in the same run:
-/// the flood of 35 enemies after a lost run, and 60 coins flying to the gold counter. Each invocation
+/// a stage played by the built-in player, the flood of 35 enemies after a lost run, and 60 coins flying
+/// to the gold counter. Each invocation
 /// steps a batch of frames of 1/60 s and the figures are per frame; every iteration is a single
 /// invocation so that each shower of coins is measured only while all of its coins are in the air.
 /// </summary>
@@ -21,6 +22,10 @@ public class RunSceneBenchmark
     const int CoinLaunchFrames = 2;   // the coins' first frame starts their flights
     // a coin flies at least 0.4 s (24 frames), so all of them are still in the air after launch + CoinFrames
     const int CoinLandingFrames = 60;
+    const int PlayStage = 5;
+    // a stage-5 run lasts about 5,600 frames: a fresh run is started before an iteration could reach its end
+    const int PlayFramesPerRun = 4_800;
+    int _playedInRun;
     // The JIT optimises a fresh process's frame in stages over its first seconds of wall-clock time (the flood's
     // instantiations hold it back longest): each scene is played this long before it is measured.
     static readonly TimeSpan WarmUp = TimeSpan.FromSeconds(5);
@@ -52,6 +57,28 @@ public class RunSceneBenchmark
             throw new InvalidOperationException($"the flood thinned to {_scene.Enemies.enemiesList.Count} enemies");
     }
 
+    [GlobalSetup(Target = nameof(PlayFrame))]
+    public void SetupPlay()
+    {
+        StartPlay();
+        WarmWith(() => { FreshRunWhenDone(); _scene.Step(SteadyFrames); _playedInRun += SteadyFrames; });
+        StartPlay();
+    }
+
+    void StartPlay()
+    {
+        _scene?.Dispose();
+        _scene = new RunScene(PlayStage, autoplay: true);
+        _scene.Step(SteadyFrames); // the first wave comes into the shaft
+        _playedInRun = SteadyFrames;
+    }
+
+    [IterationSetup(Target = nameof(PlayFrame))]
+    public void FreshRunWhenDone()
+    {
+        if (_scene.Game.isGameOver || _playedInRun + SteadyFrames > PlayFramesPerRun) StartPlay();
+    }
+
     [GlobalSetup(Target = nameof(CoinsFrame))]
     public void SetupCoins()
     {
@@ -70,10 +97,18 @@ public class RunSceneBenchmark
     public void LaunchCoins()
     {
         var drops = UI_DropParticleManager.Instance ?? throw new InvalidOperationException("no pickup flights");
-        _scene.StepUntil(() => drops.Transform.ChildCount == 0, CoinLandingFrames, "the coins' landing");
+        _scene.StepUntil(() => Flying(drops) == 0, CoinLandingFrames, "the coins' landing");
         drops.GenerateGold(_scene.Player.Transform.Position, Coins);
         _scene.Step(CoinLaunchFrames);
-        if (drops.Transform.ChildCount != Coins) throw new InvalidOperationException($"{drops.Transform.ChildCount} coins in the air, not {Coins}");
+        if (Flying(drops) != Coins) throw new InvalidOperationException($"{Flying(drops)} coins in the air, not {Coins}");
+    }
+
+    // landed coins wait hidden under the manager for the next shower
+    static int Flying(UI_DropParticleManager drops)
+    {
+        int n = 0;
+        for (int i = 0; i < drops.Transform.ChildCount; i++) if (drops.Transform.GetChild(i).Owner.ActiveSelf) n++;
+        return n;
     }
 
     [GlobalCleanup]
@@ -81,6 +116,9 @@ public class RunSceneBenchmark
 
     [Benchmark(Baseline = true, OperationsPerInvoke = SteadyFrames)]
     public void QuietFrame() => _scene.Step(SteadyFrames);
+
+    [Benchmark(OperationsPerInvoke = SteadyFrames)]
+    public void PlayFrame() { _scene.Step(SteadyFrames); _playedInRun += SteadyFrames; }
 
     [Benchmark(OperationsPerInvoke = SteadyFrames)]
     public void FloodFrame() => _scene.Step(SteadyFrames);

@@ -19,6 +19,9 @@ public sealed class LaunchOptions
     public string? HomeTab { get; set; }
     public string? Show { get; set; }
     public float TimeLimit { get; set; } = 900f;
+    public bool TimeLimitGiven { get; set; }
+    public string? BatchFile { get; set; }
+    public int? Jobs { get; set; }
     public bool PrintProfile { get; set; }
     public string? SdkHost { get; set; }
     public int? SdkGameId { get; set; }
@@ -43,9 +46,12 @@ public static class CommandLine
           --report FILE                   when the run ends, write its settlement as JSON
           --screenshot FILE [--at SECS]   save the picture after SECS seconds (default 1) and exit
           --scene NAME                    start in this scene (for example Showcase)
-          --home-tab TAB                  open the home hub on a tab: equipment, town, battle or chests
+          --home-tab TAB                  open the home hub on a tab: chests, equipment, battle, store or town
           --show SCREEN                   in a run, open pause, clear, lose or bring the boss after a second; at home, chest or inn (screenshots)
           --time-limit SECONDS            end a headless session (home or run) after this many seconds of its frames (default 900)
+          --batch FILE                    play the headless runs FILE lists (a line each: --stage N --seed S)
+                                          in parallel; their reports as JSON lines on stdout (or --report FILE)
+          --jobs N                        with --batch: runs played at once (default: one per core)
           --print-profile                 print the saved profile and exit
           --sdk-host URL                  the maker's SDK backend (https, or http on 127.0.0.1)
           --sdk-game-id N                 this game's id there; -1 (the default) keeps the SDK off
@@ -96,12 +102,14 @@ public static class CommandLine
                 case "--time-limit":
                     if (!float.TryParse(Value(), NumberStyles.Float, CultureInfo.InvariantCulture, out float limit) || !float.IsFinite(limit) || limit <= 0)
                         throw new ParseException($"--time-limit takes a number of game seconds above 0, not '{args[i]}'.");
-                    o.TimeLimit = limit;
+                    o.TimeLimit = limit; o.TimeLimitGiven = true;
                     break;
                 case "--scene": o.Scene = Value(); break;
                 case "--home-tab": o.HomeTab = Value(); break;
                 case "--show": o.Show = Value(); break;
                 case "--print-profile": o.PrintProfile = true; break;
+                case "--batch": o.BatchFile = Value(); break;
+                case "--jobs": o.Jobs = Int(a, Value(), min: 1); break;
                 case "--sdk-host": o.SdkHost = Value(); break;
                 case "--sdk-game-id": o.SdkGameId = Int(a, Value(), min: -1); break;
                 case "--help" or "-h" or "-?": o.ShowHelp = true; break;
@@ -109,6 +117,9 @@ public static class CommandLine
                 default: throw new ParseException(a.StartsWith('-') ? $"Unknown option {a}." : $"Unexpected argument '{a}'.");
             }
         }
+        if (o.Jobs != null && o.BatchFile == null) throw new ParseException("--jobs only goes with --batch FILE.");
+        if (o.BatchFile != null && (o.Stage != null || o.Seed != null || o.ScreenshotFile != null || o.PrintProfile || o.Scene != null))
+            throw new ParseException("--batch FILE takes its stages and seeds from the file; it cannot go with --stage, --seed, --screenshot, --scene or --print-profile.");
         if (atGiven && o.ScreenshotFile == null) throw new ParseException("--at only goes with --screenshot FILE.");
         if (o.Headless && o.ScreenshotFile != null) throw new ParseException("--screenshot needs a window; it cannot go with --headless.");
         if (o.Stage > EnemyManager.FinalStage)

@@ -21,6 +21,8 @@ public static class Program
         }
         if (options.ShowHelp) { Console.WriteLine(CommandLine.Usage); return ExitCodes.Ok; }
         if (options.ShowVersion) { Console.WriteLine($"Skarvelin {GameVersion.Text}"); return ExitCodes.Ok; }
+        // a batch keeps nothing: each run's profile lives in memory
+        if (options.BatchFile != null) return BatchRunner.Run(options);
 
         string dataFolder;
         try
@@ -131,12 +133,14 @@ public static class Program
         }
     }
 
-    static int Run(LaunchOptions options)
+    internal static int Run(LaunchOptions options)
     {
         using var rt = new Runtime(options.Seed ?? Environment.TickCount);
         rt.Headless = options.Headless;
         SpriteLoader.Register(rt);
         MonoGameAudio.Initialize(rt, options.Headless);
+        if (options.Region is { } region) SettingsLinks.Region = () => region;
+        if (!options.Headless) LinkOpener.Opener = SystemBrowser.Open;
         try
         {
             rt.Scenes.Load(RegisterScenes(rt, options));

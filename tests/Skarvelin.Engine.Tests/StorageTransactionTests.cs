@@ -102,7 +102,14 @@ public class StorageTransactionTests
             Assert.StartsWith("the ", store.LastFailure!.Reason);
 
             Accept(store, how);
-            store.SetInt("runs", 1); // the next save takes everything waiting with it
+            using (var tx = store.BeginTransaction())
+            {
+                store.SetInt("gold", 41); // newer than the waiting 40
+                Assert.Equal(41, store.GetInt("gold"));
+                Assert.Equal(20_000, store.GetString("note").Length); // a waiting write the batch did not touch
+                Assert.True(tx.Commit());
+            }
+            store.SetInt("runs", 1);
             Assert.Null(store.LastFailure);
             Assert.False(store.HasUnsavedChanges);
         }
@@ -110,10 +117,25 @@ public class StorageTransactionTests
         Assert.Null(statuses[^1]);
 
         using var reopened = PreferenceStore.Open(folder.Path);
-        Assert.Equal(40, reopened.GetInt("gold"));
+        Assert.Equal(41, reopened.GetInt("gold"));
         Assert.Equal(1, reopened.GetInt("runs"));
         Assert.Equal(20_000, reopened.GetString("note").Length);
         Assert.Equal(20_000, reopened.Obscured.GetString("inventory").Length);
+    }
+
+    [Fact]
+    public void ClosingTheStoreTriesTheRefusedWritesOnceMore()
+    {
+        using var folder = new StorageTestFolder();
+        using (var store = PreferenceStore.Open(folder.Path))
+        {
+            Refuse(store, Refusal.ReadOnly);
+            store.SetInt("gold", 7);
+            Assert.True(store.HasUnsavedChanges);
+            Accept(store, Refusal.ReadOnly); // room again, but no save follows before the game closes
+        }
+        using var reopened = PreferenceStore.Open(folder.Path);
+        Assert.Equal(7, reopened.GetInt("gold"));
     }
 
     [Fact]
@@ -135,8 +157,14 @@ public class StorageTransactionTests
                 Assert.Equal(StoreFailureKind.DiskFull, store.LastFailure?.Kind);
                 store.SetInt("gold", 2);
                 Assert.Equal(2, store.GetInt("gold"));
-
-                File.Delete(filler);
+            }
+            // a launch on the full disk: it opens, reads, and keeps what it cannot write
+            using (var store = PreferenceStore.Open(disk))
+            {
+                Assert.Equal(1, store.GetInt("gold")); // the 2 never reached the disk, and was never reported saved
+                store.SetInt("gold", 2);
+                Assert.Equal(StoreFailureKind.DiskFull, store.LastFailure?.Kind);
+                File.Delete(Path.Combine(disk, "filler"));
                 Assert.True(store.Flush());
                 Assert.Null(store.LastFailure);
             }

@@ -9,16 +9,10 @@ public class UiScrollTests
     static (UiTestBed bed, ScrollRect scroll, RectTransform content) Scroller(ScrollRect.MovementType movement = ScrollRect.MovementType.Elastic)
     {
         var bed = new UiTestBed();
-        var view = bed.Element<Image>("View", new Vector2(500, 800), new Vector2(400, 400));
-        view.Owner.AddComponent<RectMask2D>();
-        var c = new SceneObject("Content");
-        c.Transform.SetParent(view.Transform, false);
-        var content = c.AddComponent<RectTransform>();
-        content.anchorMin = new Vector2(0, 1); content.anchorMax = new Vector2(1, 1); content.pivot = new Vector2(0.5f, 1);
+        var (scroll, content) = bed.ScrollView(new Vector2(500, 800), new Vector2(400, 400));
         content.sizeDelta = new Vector2(0, 1000);
         content.anchoredPosition = Vector2.Zero;
-        var scroll = view.Owner.AddComponent<ScrollRect>();
-        scroll.content = content; scroll.horizontal = false; scroll.movementType = movement;
+        scroll.movementType = movement;
         bed.Step();
         return (bed, scroll, content);
     }

@@ -45,6 +45,21 @@ internal sealed class UiTestBed : IDisposable
         return o.GetComponent<T>() ?? o.AddComponent<T>();
     }
 
+    /// <summary>A masked view of <paramref name="size"/> at <paramref name="centre"/> with a vertical scroll area over a content anchored at its top.</summary>
+    public (ScrollRect scroll, RectTransform content) ScrollView(Vector2 centre, Vector2 size)
+    {
+        var view = Element<Image>("View", centre, size);
+        view.Owner.AddComponent<RectMask2D>();
+        var c = new SceneObject("Content");
+        c.Transform.SetParent(view.Transform, false);
+        var content = c.AddComponent<RectTransform>();
+        content.anchorMin = new Vector2(0, 1); content.anchorMax = new Vector2(1, 1); content.pivot = new Vector2(0.5f, 1);
+        var scroll = view.Owner.AddComponent<ScrollRect>();
+        scroll.content = content;
+        scroll.horizontal = false;
+        return (scroll, content);
+    }
+
     public Recorder Recorded(string name, Vector2 centre, Vector2 size, Transform? parent = null)
     {
         var img = Element<Image>(name, centre, size, parent);

@@ -20,7 +20,7 @@ internal static class DurabilityChild
     public static readonly ObscuringSettings Obscuring = new("durability-tests");
     const float Frame = 1f / 60f;
 
-    public static readonly string[] Operations = { "settlement", "chest", "freechest", "store", "town", "upgrade", "sale" };
+    public static readonly string[] Operations = { "settlement", "chest", "freechest", "store", "town", "upgrade", "sale", "achievement", "lesson" };
 
     public static void Run(string operation, string folder)
     {
@@ -57,7 +57,8 @@ internal static class DurabilityChild
         text.Append(outcome).Append(profile != null ? ProfileCli.ProfileJson(profile).ToJsonString() : error).Append('\n');
         var read = ObscuredPrefs.ReadString(InventoryStore.Key, out string inventory);
         text.Append(read).Append(read == PrefRead.Value ? InventoryStore.Serialize(InventoryStore.Parse(inventory, out _)!) : "").Append('\n');
-        foreach (var key in new[] { CoolTimeManager.KeyFormat.Replace("{0}", UI_TreasureChestTab.FREE_NORMALBOX), UI_NPC.KEY_Forge, UI_NPC.KEY_MINER })
+        foreach (var key in new[] { CoolTimeManager.KeyFormat.Replace("{0}", UI_TreasureChestTab.FREE_NORMALBOX), UI_NPC.KEY_Forge, UI_NPC.KEY_MINER,
+                     TutorialManager.StoreKey(TutorialHelper.InventoryLesson) })
             text.Append(ObscuredPrefs.GetString(key, "-")).Append('\n');
         for (var a = (eAchievement)0; a < eAchievement.END; a++)
             text.Append(ObscuredPrefs.GetInt(string.Format(PlayerInfo.AchievementKey, (int)a), 0)).Append(',');
@@ -172,6 +173,30 @@ internal static class DurabilityChild
                     page.SellMode();
                     foreach (var w in sold) page.AddSellCheckList(page.weaponList.Single(c => c.myWeaponData == w));
                     page.SellMode();
+                };
+            }
+            case "achievement":
+            {
+                LoadHome(rt);
+                var slot = new SceneObject("Achievement").AddComponent<UI_AchievementSlot>();
+                slot.SetData(eAchievement.total_count_play);
+                return () =>
+                {
+                    var data = PlayerInfo.Instance.myData;
+                    data.achievement_total_count_play += 5000; // saved with the claim
+                    slot.GetReward();
+                };
+            }
+            case "lesson":
+            {
+                LoadHome(rt);
+                var helper = new SceneObject("Helper").AddComponent<TutorialHelper>();
+                string mark = TutorialManager.StoreKey(TutorialHelper.InventoryLesson);
+                return () =>
+                {
+                    // every other step forgets the lesson (a commit of its own) so that it can pay again
+                    if (TutorialManager.IsHadTutorialStatic(TutorialHelper.InventoryLesson)) ObscuredPrefs.DeleteKey(mark);
+                    else helper.GiveTutorialReward();
                 };
             }
             default:

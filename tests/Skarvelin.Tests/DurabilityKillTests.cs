@@ -105,11 +105,13 @@ public class ChestKillTests : DurabilityKillTests
     public void AKilledChestActionLeavesAllOfItOrNoneOfIt(string operation) => KillDuring(operation, 30);
 }
 
-public class TownAndEquipmentKillTests : DurabilityKillTests
+public class TownEquipmentAndRewardKillTests : DurabilityKillTests
 {
     [Theory]
     [InlineData("town")]
     [InlineData("upgrade")]
     [InlineData("sale")]
-    public void AKilledTownOrEquipmentActionLeavesAllOfItOrNoneOfIt(string operation) => KillDuring(operation, 30);
+    [InlineData("achievement")]
+    [InlineData("lesson")]
+    public void AKilledTownEquipmentOrRewardActionLeavesAllOfItOrNoneOfIt(string operation) => KillDuring(operation, 30);
 }

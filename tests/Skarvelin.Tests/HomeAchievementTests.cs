@@ -102,7 +102,7 @@ public class HomeAchievementTests
         Assert.Equal(before + 5, Dia(bed));
         Assert.Equal(1, bed.Profile.GetAchievementLevel(eAchievement.total_kill_enemy));
         Assert.True(row.myBtn.interactable);
-        Assert.Equal("25/20", row.valueText!.text);
+        Assert.Equal("20/20", row.valueText!.text); // 25 counted: the goal reads as met
 
         row.GetReward();
         row.GetReward(); // below the goal of 30: ignored
@@ -160,7 +160,7 @@ public class HomeAchievementTests
         Assert.Equal((AchievementProgress.LastRow, 12345), (row.level, row.reward));
         Assert.False(row.myBtn!.gameObject.ActiveSelf);
         Assert.True(row.completeObj!.ActiveSelf);
-        Assert.Equal("1000000/???", row.valueText!.text);
+        Assert.Equal("1,000,000", row.valueText!.text);
 
         row.GetReward();
         Assert.Equal(before + 12345, Dia(bed));
@@ -180,7 +180,7 @@ public class HomeAchievementTests
         var row = Row(view, eAchievement.total_count_jump);
         Assert.True(row.completeObj!.ActiveSelf);
         Assert.False(row.myBtn!.gameObject.ActiveSelf);
-        Assert.Equal("500/???", row.valueText!.text);
+        Assert.Equal("500", row.valueText!.text);
         Assert.Equal(1f, row.gaugeImage!.fillAmount);
 
         long before = Dia(bed);

@@ -197,7 +197,7 @@ public sealed class HomeSettingsTests : IDisposable
     }
 
     [Fact]
-    public void The_links_open_their_settings_and_anything_but_a_web_or_store_address_is_refused()
+    public void The_links_open_their_settings_and_anything_but_a_web_address_is_refused()
     {
         LoadHome();
         var view = Open();
@@ -206,7 +206,8 @@ public sealed class HomeSettingsTests : IDisposable
         view.OpenUrl("file:///etc/passwd");
         view.OpenUrl("/usr/bin/xterm");
         view.OpenUrl("");
-        Assert.Equal(new[] { SettingsLinks.MoreGamesUrl, "market://details?id=" + SettingsLinks.ApplicationId }, _opened);
+        view.OpenUrl("market://details?id=" + SettingsLinks.ApplicationId); // a phone store address: no desktop opens it
+        Assert.Equal(new[] { SettingsLinks.MoreGamesUrl, SettingsLinks.StoreDetailsPrefix + SettingsLinks.ApplicationId }, _opened);
     }
 
     [Theory]
@@ -269,6 +270,28 @@ public sealed class HomeSettingsTests : IDisposable
         Assert.Null(UI_Rateus.OfferIfDue(canvas));
         _bed.Restart();
         Assert.True(PlayerInfo.Instance.myData.hadRateUs);
+    }
+
+    [Fact]
+    public void A_rating_whose_page_did_not_open_is_not_counted_and_the_prompt_comes_back()
+    {
+        LoadHome();
+        var canvas = HubButton("Settings").GetComponentInParent<Canvas>()!.Transform;
+        (Data.canShowRateUs, Data.hadRateUs, Data.rateusCount) = (true, false, 3);
+        PlayerInfo.Instance.playGameCountThisSession = 1;
+        var saved = LinkOpener.Opener;
+        LinkOpener.Opener = _ => false; // no browser on this machine
+        try
+        {
+            var rate = UI_Rateus.OfferIfDue(canvas)!;
+            Run(0.3f);
+            rate.GetComponentsInChildren<Button>().Single(b => b.gameObject.Name == "Rate").onClick.Invoke();
+            Run(0.4f);
+            Assert.False(Data.hadRateUs);
+            Data.rateusCount = 3;
+            Assert.NotNull(UI_Rateus.OfferIfDue(canvas));
+        }
+        finally { LinkOpener.Opener = saved; }
     }
 
     /// <summary>Records what the popup asks of the sound managers and passes it on to them.</summary>

@@ -64,4 +64,38 @@ public class HomeStatusTests
         Assert.Equal("50", view.resistanceText.text);
         Assert.Null(view.figures.Helmet);
     }
+
+    [Fact]
+    public void Skill_icons_open_their_name_and_description_and_passive_markers_show_only_for_pieces_with_traits()
+    {
+        using var scene = CatalogueTestScene.Shipped();
+        SpriteLoader.Register(scene.Rt); // the items' pictures are looked at here
+        scene.StartInventory();
+        scene.Equip((MageKind, eSkillId.Sharpness, eSkillId.Weakness, 0.1f, 1), (HeavyKind, eSkillId.Featureless, eSkillId.Featureless, 0.1f, 1));
+        var view = Open(scene);
+        Assert.All(view.helmetPassiveIcons, o => Assert.True(o.ActiveSelf));
+        Assert.All(view.armorPassiveIcons, o => Assert.False(o.ActiveSelf));
+        Assert.All(view.itemSlots, cell => Assert.True(cell!.gameObject.ActiveInHierarchy));
+        Assert.Equal(new[] { PlayerInfo.Instance.myData.selectedWeaponId, PlayerInfo.Instance.myData.selectedArmorId, PlayerInfo.Instance.myData.selectedHelmetId }, view.itemSlots.Select(c => c!.ItemId));
+
+        var cases = new (Action open, string nameId)[]
+        {
+            (() => view.OpenHelmetSkillInfo(0), "Weakness_name"),
+            (() => view.OpenHelmetSkillInfo(1), "Sharpness_name"),
+            (() => view.OpenArmorSkillInfo(2), SkillDataManager.GetClothesTypeToSkillId(eClothesType.Heavy) + "_name"),
+            (() => view.OpenWeaponSkillInfo(0), view.figures!.Weapon!.baseSkill + "_name"),
+        };
+        foreach (var (open, nameId) in cases)
+        {
+            open();
+            Assert.True(view.infoPopObj!.ActiveSelf);
+            Assert.Equal(ChestUi.T(nameId), view.infoTitleText!.text);
+            Assert.NotEqual(ChestUi.T(nameId), view.infoContentText!.text);
+            view.infoPopObj.GetComponentsInChildren<Skarvelin.Engine.UI.Button>().Single(b => b.gameObject.Name == "Close").onClick.Invoke();
+            Assert.False(view.infoPopObj.ActiveSelf);
+            Assert.True(view.IsOpen); // the skill's popup closes alone
+        }
+        view.OpenWeaponSkillInfo(5); // no such icon: nothing opens
+        Assert.False(view.infoPopObj.ActiveSelf);
+    }
 }

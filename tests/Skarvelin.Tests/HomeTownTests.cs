@@ -241,7 +241,7 @@ public sealed class HomeTownTests : IDisposable
     {
         var town = OpenTown(minerRecord: new NpcValueStatus { startTimeTick = Ago(10) });
         Tab("TabBattle").onClick.Invoke();
-        Frames();
+        Frames(30); // the panels' slide
         Assert.Equal(Ago(10), Stored(UI_NPC.KEY_MINER).startTimeTick);
         _clock = _clock.AddSeconds(50);            // 60 s since the start: two steps
         Tab("TabTown").onClick.Invoke();

@@ -101,6 +101,26 @@ public class ProfileVersionsAndRangesTests
         }
     }
 
+    [Fact]
+    public void EquippedIdsTheInventoryDoesNotHoldArePutRightWhenItLoads()
+    {
+        using var bed = new ProfileTestBed();
+        new Engine.SceneObject("ClothesDataManager").AddComponent<ClothesDataManager>();
+        var inventory = InventoryManager.Instance; // the starting kit
+        int firstWeapon = inventory.myData!.weaponList[0].id;
+        var d = bed.Profile.myData;
+        (d.selectedWeaponId, d.selectedHelmetId, d.selectedArmorId) = (424242, 515151, 0);
+        bed.Profile.SaveData();
+
+        bed.Restart();
+        new Engine.SceneObject("ClothesDataManager").AddComponent<ClothesDataManager>();
+        _ = InventoryManager.Instance;
+        d = bed.Profile.myData;
+        Assert.Equal((firstWeapon, 0, 0), (d.selectedWeaponId, d.selectedHelmetId, d.selectedArmorId));
+        bed.Restart();
+        Assert.Equal(firstWeapon, bed.Profile.myData.selectedWeaponId); // saved with the inventory
+    }
+
     [Theory]
     [InlineData(long.MaxValue - 5, 10, long.MaxValue)]
     [InlineData(long.MinValue + 5, -10, long.MinValue)]

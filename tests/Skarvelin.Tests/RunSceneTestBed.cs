@@ -80,7 +80,8 @@ internal sealed class RunSceneTestBed : IDisposable
     /// <summary>Damage numbers shown since <see cref="WatchNumbers"/> was set, in order.</summary>
     public readonly List<string> Numbers = new();
     public bool WatchNumbers;
-    readonly HashSet<UI_Damage> _seen = new();
+    // a number object is reused: each showing counts once
+    readonly HashSet<(UI_Damage, int)> _seen = new();
 
     public void Step(int frames = 1, float dt = Frame)
     {
@@ -94,7 +95,7 @@ internal sealed class RunSceneTestBed : IDisposable
     void CollectNumbers()
     {
         foreach (var d in Component.FindObjectsOfType<UI_Damage>())
-            if (_seen.Add(d)) Numbers.Add(d.myText?.text ?? "");
+            if (_seen.Add((d, d.Shown))) Numbers.Add(d.myText?.text ?? "");
     }
 
     /// <summary>Steps whole frames until <paramref name="seconds"/> of real time have passed.</summary>

@@ -6,7 +6,8 @@ namespace Skarvelin.Tests;
 [Collection(ProfileStoreCollection.Name)]
 public sealed class RunUIFlightTests
 {
-    static int Pieces(UI_DropParticleManager drops) => drops.Transform.ChildCount;
+    // pieces in the air; landed ones wait hidden for the next shower
+    static int Pieces(UI_DropParticleManager drops) => drops.Transform.Children.Count(c => c.Owner.activeSelf);
 
     [Fact]
     public void Coins_fly_to_the_gold_icon_in_game_time_and_pulse_it_when_they_land()
@@ -36,6 +37,15 @@ public sealed class RunUIFlightTests
         Assert.True(drops.goldIconTrans!.LocalScale.X > 1f);   // pulsing
         bed.Run(0.4f);
         Assert.Equal(1f, drops.goldIconTrans.LocalScale.X, 3);
+
+        // the next shower flies the same pieces again, from the enemy and from nothing
+        drops.GenerateGold(new Vector3(0f, -2f, 0f), 60);
+        Assert.Equal(60, Pieces(drops));
+        Assert.Equal(60, drops.Transform.ChildCount);
+        Assert.Equal(start, first.Position);
+        Assert.Equal(Vector3.Zero, first.LocalScale);
+        bed.Run(0.75f);
+        Assert.Equal(0, Pieces(drops));
     }
 
     [Fact]

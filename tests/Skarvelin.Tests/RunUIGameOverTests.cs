@@ -18,7 +18,7 @@ public sealed class RunUIGameOverTests
         var view = ui.gameOverUI!;
         long before = PlayerInfo.Instance.myData.gold;
         Assert.All(view.adsObj, o => Assert.False(o.ActiveSelf));
-        Assert.All(view.adsInactiveObj, o => Assert.True(o.ActiveSelf));
+        Assert.All(view.adsInactiveObj, o => Assert.False(o.ActiveSelf)); // no gold: neither the offer nor "bonus received"
         view.ShowAdsGetMoreCoin();
         Assert.Equal(before, (long)PlayerInfo.Instance.myData.gold);
         Assert.False(view.isWatchRv);
@@ -42,13 +42,8 @@ public sealed class RunUIGameOverTests
         view.ShowAdsGetMoreCoin();
         view.ShowAdsGetMoreCoin();
         Assert.Equal(before + 1500, (long)PlayerInfo.Instance.myData.gold);
-        TestSpeed.Set(0f);   // the row counts on real time, whatever the game's clock does
-        bed.Run(0.5f);
-        Assert.InRange(int.Parse(view.goldText.text, System.Globalization.NumberStyles.AllowThousands, System.Globalization.CultureInfo.InvariantCulture), 1501, 2999);
-        bed.Run(0.6f);
-        Assert.Equal("3,000", view.goldText.text);   // the row shows what the run brought home
-        TestSpeed.Set(1f);
         Assert.True(view.isWatchRv);
+        Assert.Equal("3,000", view.goldText.text); // the figure shown is what was taken home
         Assert.False(view.adsObj[0].ActiveSelf);
         Assert.True(view.adsInactiveObj[0].ActiveSelf);
     }
@@ -73,24 +68,19 @@ public sealed class RunUIGameOverTests
     }
 
     [Theory]
-    [InlineData(SystemLanguage.English, 0, false, "Stage 2-5", "No gold to double")]
-    [InlineData(SystemLanguage.English, 40, true, "Stage 2-5", "Bonus received")]
-    [InlineData(SystemLanguage.Korean, 0, false, "스테이지 2-5", "두 배로 받을 골드가 없습니다")]
-    [InlineData(SystemLanguage.Korean, 40, true, "스테이지 2-5", "보너스 획득 완료")]
-    public void The_result_screen_speaks_the_players_language_and_says_why_the_offer_is_gone(SystemLanguage lang, int gold, bool take, string title, string offerGone)
+    [InlineData(SystemLanguage.English, "Stage 2-5")]
+    [InlineData(SystemLanguage.Korean, "스테이지 2-5")]
+    public void The_result_screens_title_speaks_the_players_language(SystemLanguage lang, string title)
     {
         using var bed = new RunUITestBed(selectedStage: 14);
         new SceneObject("LanguageManager").AddComponent(new LanguageManager { mode = LanguageMode.MANUAL, language = lang });
         var ui = RunHudBuilder.Build(bed.Rt);
         bed.Step();
         ui.GameOver(false);
-        ui.GameOverSetData(gold, 0, 0);
-        var view = ui.gameOverUI!;
-        if (take) view.ShowAdsGetMoreCoin();
+        ui.GameOverSetData(40, 0, 0);
+        ui.gameOverUI!.ShowAdsGetMoreCoin();
         bed.Step();
-        Assert.Equal(title, view.titleText!.text);
-        Assert.True(view.adsInactiveObj[0].ActiveSelf);
-        Assert.Equal(offerGone, view.offerUsedText!.text);
+        Assert.Equal(title, ui.gameOverUI.titleText!.text);
         Assert.Empty(LocalizationLabelCheck.Problems(bed.Rt));
     }
 

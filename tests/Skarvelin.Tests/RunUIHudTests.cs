@@ -187,7 +187,15 @@ public sealed class RunUIHudTests
         finally { Log.Written -= Heard; }
 
         bed.Run(1.5f);
-        Assert.Equal(0, numbers.pivot.ChildCount);      // each number removes itself
+        // each number goes once it has faded, and waits hidden for a later hit of its look
+        Assert.Equal(0, numbers.pivot.Children.Count(c => c.Owner.activeSelf));
+        numbers.DamageSign(9, Vector3.Zero, true);
+        Assert.Equal(2, numbers.pivot.ChildCount);
+        var again = numbers.pivot.Children.Single(c => c.Owner.activeSelf).Owner;
+        Assert.Equal("9", again.GetComponentInChildren<Text>()!.text);
+        Assert.Equal(1f, again.GetComponent<CanvasGroup>()!.alpha);
+        bed.Run(1.5f);
+        Assert.Equal(0, numbers.pivot.Children.Count(c => c.Owner.activeSelf));
     }
 
     [Fact]

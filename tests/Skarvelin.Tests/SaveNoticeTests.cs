@@ -117,6 +117,23 @@ public class SaveNoticeTests
     }
 
     [Fact]
+    public void AStoreFileMovedAsideAtStartIsToldAtHome()
+    {
+        using var bed = new ProfileTestBed();
+        bed.Close();
+        string db = Path.Combine(bed.Folder, PreferenceStore.FileName);
+        File.WriteAllText(db, "not a database at all, but somebody's notes" + new string('.', 900));
+        bed.Open(ProfileTestBed.Obscuring);
+        LoadHome(bed);
+
+        var popup = Assert.Single(bed.Rt.FindObjectsOfType<StartupNoticePopup>());
+        var notice = Assert.Single(popup.notices);
+        Assert.Equal(SaveNoticeKind.StoreMovedAside, notice.Kind);
+        Assert.StartsWith("not a database at all", File.ReadAllText(notice.CopyPath!));
+        Assert.Contains(notice.CopyPath!, popup.body!.text);
+    }
+
+    [Fact]
     public void SavesUnderAnotherObscuringKeyAreLeftAloneAndComeBackWithTheirKey()
     {
         using var bed = new ProfileTestBed();

@@ -58,7 +58,7 @@ public class ShellFlowTests
         var rt = bed.Rt;
         rt.Scenes.Load(GameBoot.Register(rt, new GameOptions()));
         Run(rt, 0.2f);
-        FindButton(rt, "Next").onClick.Invoke(); // 1-2, locked on a new profile
+        FindButton(rt, "StageNext").onClick.Invoke(); // 1-2, locked on a new profile
         FindButton(rt, "Battle").onClick.Invoke();
         Run(rt, 3f);
         Assert.Equal(GameBoot.HomeScene, rt.Scenes.ActiveScene);

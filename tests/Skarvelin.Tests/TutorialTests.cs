@@ -11,7 +11,6 @@ public sealed class TutorialTests
     static (TutorialManager tutorial, MessageBox box, Button touch) Layer(params TutorialInfo[] list)
     {
         var tutorial = RunHudBuilder.BuildTutorialLayer(list.ToList());
-        tutorial.offLingerSeconds = 0f;   // the manager's own timing, without the run's linger
         var box = tutorial.msgBox!;
         return (tutorial, box, box.myButtons[0]);
     }
@@ -100,36 +99,6 @@ public sealed class TutorialTests
         tutorial.Next();
         Assert.Equal(1f, Time.timeScale);
         Assert.True(TutorialManager.IsHadTutorialStatic("tuto_gameover"));
-    }
-}
-
-[Collection(ProfileStoreCollection.Name)]
-public sealed class TutorialReturnTests
-{
-    [Fact]
-    public void A_lesson_that_comes_back_shows_its_words_whole_instead_of_typing_them_again()
-    {
-        using var bed = new RunUITestBed();
-        var tutorial = RunHudBuilder.BuildTutorialLayer(new List<TutorialInfo>
-        {
-            new() { key = "t", position = MessagePosition.TOP, messageList = new[] { new TextActionData { messageId = "abcdefghijklmnopqrstuvwxy", isCanNext = false } } },
-        });
-        var box = tutorial.msgBox!;
-        TestSpeed.Set(0f);
-        tutorial.StartTutorial("t", true);
-        bed.Run(0.3f + 0.2f);
-        Assert.InRange(box.myText!.text.Length, 1, 24);   // the first time it types
-        bed.Run(1f);
-        tutorial.Off();
-        bed.Run(0.1f);                                     // back while still fading out, as a landing brings it
-
-        Assert.Equal(1f, tutorial.canvasGroup!.alpha);     // the run's lessons stay up a moment after closing
-        tutorial.StartTutorial("t", true);
-        Assert.Equal(1f, tutorial.canvasGroup.alpha);       // so coming back does not blink
-        bed.Run(0.31f);
-        Assert.Equal("abcdefghijklmnopqrstuvwxy", box.myText.text);
-        Assert.False(box.myButtons[0].interactable);       // still waits for the lesson's own button
-        TestSpeed.Set(1f);
     }
 }
 

@@ -4,9 +4,12 @@ using Microsoft.Xna.Framework.Graphics;
 namespace Skarvelin.Engine.MonoGame;
 
 /// <summary>
-/// The full-screen blur without a shader: the picture is halved <c>downsample</c> times by bilinear drawing,
-/// then each pass averages four diagonal samples at a growing distance of half-pixel steps (a Kawase blur), adding four
-/// quarter-strength copies with one-to-one blending. Targets are kept between frames and remade on resize.
+/// The full-screen blur without a shader. The scene is drawn straight into a target of the game area's size halved
+/// <c>downsample</c> times (<see cref="Begin"/>): drawing it at full size and halving it afterwards cost more than
+/// the rest of the frame in a software-GL window. Then each pass averages four diagonal samples at a growing distance
+/// of half-pixel steps (a Kawase blur), adding four quarter-strength copies with one-to-one blending
+/// (<see cref="Apply"/>). Each halving level keeps its own targets between frames (a blur that fades out walks
+/// through the levels); a level's targets are remade when the game area's size changes.
 /// </summary>
 public sealed class BlurChain : IDisposable
 {
@@ -17,66 +20,52 @@ public sealed class BlurChain : IDisposable
     };
 
     readonly GraphicsDevice _device;
-    RenderTarget2D? _scene;
-    readonly RenderTarget2D?[] _levels = new RenderTarget2D?[BlurEffect.MaxDownsample + 1];
-    RenderTarget2D? _pingPong;
+    // per halving level: the scene, and the two targets the passes alternate between
+    readonly RenderTarget2D?[] _scene = new RenderTarget2D?[BlurEffect.MaxDownsample + 1];
+    readonly RenderTarget2D?[] _ping = new RenderTarget2D?[BlurEffect.MaxDownsample + 1];
+    readonly RenderTarget2D?[] _pong = new RenderTarget2D?[BlurEffect.MaxDownsample + 1];
+    int _level;
 
     public BlurChain(GraphicsDevice device) { _device = device; }
 
-    /// <summary>The full-size target the scene is drawn into.</summary>
-    public RenderTarget2D Begin(int width, int height)
+    /// <summary>The size of the game area halved <paramref name="downsample"/> times (never below 8 pixels a side).</summary>
+    public static (int Width, int Height) DownsampledSize(int width, int height, int downsample)
     {
-        if (_scene == null || _scene.Width != width || _scene.Height != height)
-        {
-            DisposeTargets();
-            _scene = new RenderTarget2D(_device, width, height, false, SurfaceFormat.Color, DepthFormat.None);
-        }
-        return _scene;
+        for (int i = 1; i <= downsample && width > 8 && height > 8; i++) { width = Math.Max(1, width / 2); height = Math.Max(1, height / 2); }
+        return (width, height);
     }
 
-    /// <summary>Blurs the scene target; the returned texture is to be stretched over the game area.</summary>
-    public Texture2D Apply(SpriteBatch batch, int downsample, int passes, float spread)
+    /// <summary>The target to draw the scene into: the game area of <paramref name="width"/> × <paramref name="height"/> halved <paramref name="downsample"/> times.</summary>
+    public RenderTarget2D Begin(int width, int height, int downsample)
     {
-        Texture2D current = _scene!;
-        int w = _scene!.Width, h = _scene.Height;
-        for (int i = 1; i <= downsample && w > 8 && h > 8; i++)
-        {
-            w = Math.Max(1, w / 2); h = Math.Max(1, h / 2);
-            var next = _levels[i] ??= new RenderTarget2D(_device, w, h, false, SurfaceFormat.Color, DepthFormat.None);
-            Copy(batch, current, next);
-            current = next;
-        }
-        if (passes <= 0) return current;
+        _level = Math.Clamp(downsample, 0, BlurEffect.MaxDownsample);
+        var (w, h) = DownsampledSize(width, height, _level);
+        return Sized(ref _scene[_level], w, h);
+    }
 
-        var a = current as RenderTarget2D;
-        // the chain never writes into the scene target, so a blur without halving gets its own copy first
-        if (a == null || ReferenceEquals(a, _scene))
-        {
-            var copy = _levels[0] ??= new RenderTarget2D(_device, w, h, false, SurfaceFormat.Color, DepthFormat.None);
-            Copy(batch, current, copy);
-            a = copy;
-        }
-        if (_pingPong == null || _pingPong.Width != w || _pingPong.Height != h)
-        {
-            _pingPong?.Dispose();
-            _pingPong = new RenderTarget2D(_device, w, h, false, SurfaceFormat.Color, DepthFormat.None);
-        }
-        var b = _pingPong;
+    /// <summary>Blurs what was drawn into the target of <see cref="Begin"/>; the result is to be stretched over the game area.</summary>
+    public Texture2D Apply(SpriteBatch batch, int passes, float spread)
+    {
+        var scene = _scene[_level]!;
+        if (passes <= 0) return scene;
+        // the first pass reads the scene; the others alternate between two targets of its size
+        Texture2D from = scene;
+        var to = Sized(ref _ping[_level], scene.Width, scene.Height);
+        var spare = Sized(ref _pong[_level], scene.Width, scene.Height);
         for (int p = 0; p < passes; p++)
         {
-            KawasePass(batch, a, b, (p + 0.5f) * MathF.Max(0.25f, spread));
-            (a, b) = (b, a);
+            KawasePass(batch, from, to, (p + 0.5f) * MathF.Max(0.25f, spread));
+            from = to;
+            (to, spare) = (spare, to);
         }
-        return a;
+        return from;
     }
 
-    void Copy(SpriteBatch batch, Texture2D from, RenderTarget2D to)
+    RenderTarget2D Sized(ref RenderTarget2D? target, int w, int h)
     {
-        _device.SetRenderTarget(to);
-        _device.Clear(Microsoft.Xna.Framework.Color.Transparent);
-        batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
-        batch.Draw(from, new Rectangle(0, 0, to.Width, to.Height), Microsoft.Xna.Framework.Color.White);
-        batch.End();
+        if (target != null && target.Width == w && target.Height == h) return target;
+        target?.Dispose();
+        return target = new RenderTarget2D(_device, w, h, false, SurfaceFormat.Color, DepthFormat.None);
     }
 
     void KawasePass(SpriteBatch batch, Texture2D from, RenderTarget2D to, float offset)
@@ -97,12 +86,9 @@ public sealed class BlurChain : IDisposable
         batch.End();
     }
 
-    void DisposeTargets()
+    public void Dispose()
     {
-        _scene?.Dispose(); _scene = null;
-        for (int i = 0; i < _levels.Length; i++) { _levels[i]?.Dispose(); _levels[i] = null; }
-        _pingPong?.Dispose(); _pingPong = null;
+        foreach (var set in new[] { _scene, _ping, _pong })
+            for (int i = 0; i < set.Length; i++) { set[i]?.Dispose(); set[i] = null; }
     }
-
-    public void Dispose() => DisposeTargets();
 }

@@ -7,8 +7,10 @@ namespace Skarvelin.Engine.MonoGame;
 /// <summary>
 /// Draws the main camera's view: its clear colour, then every visible sprite and particle system sorted by
 /// sorting layer, then order in layer (creation order breaks ties). A flashing sprite is drawn whole with its
-/// silhouette in the flash colour over it, as opaque as the material's flash mix (a full mix draws the silhouette alone). With the camera's blur on, the view is drawn to
-/// a target and blurred (<see cref="BlurChain"/>) before it reaches the screen.
+/// silhouette in the flash colour over it, as opaque as the material's flash mix (a full mix draws the silhouette
+/// alone). With the camera's blur on, the view is drawn to a down-sampled target and blurred (<see cref="BlurChain"/>)
+/// before it reaches the screen; a blur made once (<see cref="BlurEffect.once"/>) is drawn again from its picture
+/// without drawing the scene.
 /// </summary>
 public sealed class WorldRenderer : IDrawPass, IDisposable
 {
@@ -17,6 +19,11 @@ public sealed class WorldRenderer : IDrawPass, IDisposable
     readonly Runtime _rt;
     readonly ParticleRenderer _particles;
     readonly BlurChain _blur;
+    // the picture of a blur made once (BlurEffect.once), shown again while nothing about it changed
+    BlurEffect? _held;
+    int _heldVersion;
+    Texture2D? _heldPicture;
+    Rectangle _heldArea;
     long[] _keys = new long[1024];
     int[] _items = new int[1024];
 
@@ -39,20 +46,34 @@ public sealed class WorldRenderer : IDrawPass, IDisposable
         var device = ctx.Device;
         var area = ctx.Area;
 
+        if (blur != null && blur.once && _held == blur && _heldVersion == blur.Version && _heldPicture != null && _heldArea == area)
+        {
+            ShowBlurred(ctx, _heldPicture, area);
+            return;
+        }
+        _held = null;
+        _heldPicture = null;
         if (blur != null)
         {
-            var target = _blur.Begin(area.Width, area.Height);
+            var target = _blur.Begin(area.Width, area.Height, blur.downsample);
             device.SetRenderTarget(target);
             device.Clear(camera.backgroundColor.ToOpaque());
-            DrawScene(ctx, camera, new Rectangle(0, 0, area.Width, area.Height), clearArea: false);
-            var result = _blur.Apply(ctx.Batch, blur.downsample, blur.iterations, blur.blurSize);
-            device.SetRenderTarget(null);
-            device.Viewport = new Viewport(0, 0, device.PresentationParameters.BackBufferWidth, device.PresentationParameters.BackBufferHeight);
-            ctx.Batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
-            ctx.Batch.Draw(result, area, Microsoft.Xna.Framework.Color.White);
-            ctx.Batch.End();
+            DrawScene(ctx, camera, new Rectangle(0, 0, target.Width, target.Height), clearArea: false);
+            var result = _blur.Apply(ctx.Batch, blur.iterations, blur.blurSize);
+            if (blur.once) { _held = blur; _heldVersion = blur.Version; _heldPicture = result; _heldArea = area; }
+            ShowBlurred(ctx, result, area);
         }
         else DrawScene(ctx, camera, area, clearArea: true);
+    }
+
+    static void ShowBlurred(DrawContext ctx, Texture2D picture, Rectangle area)
+    {
+        var device = ctx.Device;
+        device.SetRenderTarget(null);
+        device.Viewport = new Viewport(0, 0, device.PresentationParameters.BackBufferWidth, device.PresentationParameters.BackBufferHeight);
+        ctx.Batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
+        ctx.Batch.Draw(picture, area, Microsoft.Xna.Framework.Color.White);
+        ctx.Batch.End();
     }
 
     void DrawScene(DrawContext ctx, Camera camera, Rectangle target, bool clearArea)

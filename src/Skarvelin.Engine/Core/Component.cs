@@ -22,6 +22,12 @@ public abstract class Component
 {
     bool _enabled = true;
     internal bool Awoken, Started, StartQueued, Registered, IsEnabledLive, DestroyQueued;
+    // slots in the runtime's fixed, update and late lists (-1: not listed)
+    internal FrameSlots FrameSlots = FrameSlots.None;
+    // order of first queueing for Start, so a component taken off the queue while inactive keeps its turn
+    internal long StartOrder;
+    // routines and delayed calls of this component still listed by the schedulers: none, nothing to search
+    internal int ListedRoutines, ListedCalls;
 
     public SceneObject Owner { get; internal set; } = null!;
     public SceneObject gameObject => Owner;
@@ -62,6 +68,9 @@ public abstract class Component
     {
         var c = (Component)MemberwiseClone();
         c.Awoken = c.Started = c.StartQueued = c.Registered = c.IsEnabledLive = c.DestroyQueued = false;
+        c.FrameSlots = FrameSlots.None;
+        c.StartOrder = 0;
+        c.ListedRoutines = c.ListedCalls = 0;
         c.IsDestroyed = false;
         c.Owner = null!;
         return c;

@@ -1,6 +1,4 @@
 using System.Collections;
-using System.Collections.Concurrent;
-using System.Reflection;
 
 namespace Skarvelin.Engine;
 
@@ -12,8 +10,6 @@ namespace Skarvelin.Engine;
 /// </summary>
 public sealed partial class Runtime
 {
-    static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
-
     public SceneObject Instantiate(SceneObject original, Transform? parent)
     {
         var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
@@ -55,52 +51,52 @@ public sealed partial class Runtime
 
     static void Remap(Component c, Dictionary<object, object> map)
     {
-        foreach (var f in FieldsOf(c.GetType()))
+        foreach (var f in InstantiationPlans.FieldsOf(c.GetType()))
         {
-            object? v = f.GetValue(c);
+            object? v = f.Get(c);
             if (v == null) continue;
-            if (map.TryGetValue(v, out var mapped)) { f.SetValue(c, mapped); continue; }
-            if (v is Array arr && !f.FieldType.GetElementType()!.IsValueType)
+            if (map.TryGetValue(v, out var mapped)) { f.Set(c, mapped); continue; }
+            var copier = InstantiationPlans.CopierOf(v.GetType());
+            switch (copier.Kind)
             {
-                var copy = (Array)arr.Clone();
-                for (int i = 0; i < copy.Length; i++)
+                case InstantiationPlans.ValueKind.ReferenceArray or InstantiationPlans.ValueKind.ValueArray:
                 {
-                    var e = copy.GetValue(i);
-                    if (e != null && map.TryGetValue(e, out var me)) copy.SetValue(me, i);
+                    var copy = (Array)((Array)v).Clone();
+                    if (f.ArrayOfReferences)
+                        for (int i = 0; i < copy.Length; i++)
+                        {
+                            var e = copy.GetValue(i);
+                            if (e != null && map.TryGetValue(e, out var me)) copy.SetValue(me, i);
+                        }
+                    f.Set(c, copy);
+                    break;
                 }
-                f.SetValue(c, copy);
+                case InstantiationPlans.ValueKind.List:
+                {
+                    var list = (IList)v;
+                    var copy = copier.NewList!(list.Count);
+                    for (int i = 0; i < list.Count; i++)
+                    {
+                        var e = list[i];
+                        copy.Add(e != null && map.TryGetValue(e, out var me) ? me : e);
+                    }
+                    f.Set(c, copy);
+                    break;
+                }
+                // maps and sets are per-copy state too (targets tracked, timers): never shared between copies
+                case InstantiationPlans.ValueKind.Dictionary:
+                {
+                    var copy = copier.NewDictionary!();
+                    foreach (DictionaryEntry e in (IDictionary)v)
+                        copy[map.TryGetValue(e.Key, out var mk) ? mk : e.Key] = e.Value != null && map.TryGetValue(e.Value, out var mv) ? mv : e.Value;
+                    f.Set(c, copy);
+                    break;
+                }
+                case InstantiationPlans.ValueKind.HashSet: f.Set(c, copier.CopySet!(v)); break;
             }
-            else if (v is Array valueArr) f.SetValue(c, valueArr.Clone());
-            else if (v is IList list && IsGeneric(v, typeof(List<>)))
-            {
-                var copy = (IList)Activator.CreateInstance(v.GetType(), list.Count)!;
-                foreach (var e in list) copy.Add(e != null && map.TryGetValue(e, out var me) ? me : e);
-                f.SetValue(c, copy);
-            }
-            // maps and sets are per-copy state too (targets tracked, timers): never shared between copies
-            else if (v is IDictionary dict && IsGeneric(v, typeof(Dictionary<,>)))
-            {
-                var copy = (IDictionary)Activator.CreateInstance(v.GetType())!;
-                foreach (DictionaryEntry e in dict)
-                    copy[map.TryGetValue(e.Key, out var mk) ? mk : e.Key] = e.Value != null && map.TryGetValue(e.Value, out var mv) ? mv : e.Value;
-                f.SetValue(c, copy);
-            }
-            else if (IsGeneric(v, typeof(HashSet<>))) f.SetValue(c, Activator.CreateInstance(v.GetType(), v));
         }
         c.OnCloned();
     }
-
-    static bool IsGeneric(object v, Type definition) => v.GetType().IsGenericType && v.GetType().GetGenericTypeDefinition() == definition;
-
-    static FieldInfo[] FieldsOf(Type t) => FieldCache.GetOrAdd(t, static type =>
-    {
-        var list = new List<FieldInfo>();
-        for (var k = type; k != null && k != typeof(Component); k = k.BaseType)
-            foreach (var f in k.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                if (!f.FieldType.IsValueType && f.FieldType != typeof(string) && !typeof(Delegate).IsAssignableFrom(f.FieldType))
-                    list.Add(f);
-        return list.ToArray();
-    });
 
     void RegisterTree(SceneObject o)
     {

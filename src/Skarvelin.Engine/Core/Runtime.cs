@@ -16,13 +16,18 @@ public sealed partial class Runtime : IDisposable
 
     readonly List<SceneObject> _objects = new();
     readonly List<SceneObject> _roots = new();
-    readonly List<Component?> _live = new();
+    // the components that override each per-frame method, in registration order
+    readonly FrameList _fixedList = new(0), _updateList = new(1), _lateList = new(2);
+    // waiting for Start, in the order first queued; a component inactive at its turn leaves the queue
+    // and comes back in the same place when it becomes active
     readonly List<Component> _startQueue = new();
+    readonly List<Component> _startReturns = new();
+    long _nextStartOrder;
+    bool _inStarts;
     readonly List<SceneObject> _destroyQueue = new();
     readonly List<Component> _componentDestroyQueue = new();
     readonly List<(SceneObject obj, float remaining, int frame)> _timedDestroys = new();
     readonly List<IEngineSystem> _systems = new();
-    int _liveNulls;
 
     public Clock Clock { get; } = new();
     public GameRandom Random { get; }
@@ -68,19 +73,19 @@ public sealed partial class Runtime : IDisposable
         {
             Clock.InFixedStep = true;
             Clock.AdvanceFixed();
-            ForEachLive(static c => c.FixedUpdate(), nameof(Component.FixedUpdate));
+            ForEachLive(_fixedList, static c => c.FixedUpdate(), nameof(Component.FixedUpdate));
             Routines.ResumePhysicsStep();
             RunSystems(SystemPhase.PhysicsStep);
             Clock.InFixedStep = false;
         }
 
         RunStarts();
-        ForEachLive(static c => c.Update(), nameof(Component.Update));
+        ForEachLive(_updateList, static c => c.Update(), nameof(Component.Update));
         Delayed.Tick();
         TickTimedDestroys();
         Routines.ResumeFrame();
         RunSystems(SystemPhase.AfterUpdate);
-        ForEachLive(static c => c.LateUpdate(), nameof(Component.LateUpdate));
+        ForEachLive(_lateList, static c => c.LateUpdate(), nameof(Component.LateUpdate));
         RunSystems(SystemPhase.LateFrame);
     }
 
@@ -96,21 +101,58 @@ public sealed partial class Runtime : IDisposable
     void RunStarts()
     {
         int n = _startQueue.Count;
+        if (n == 0 && _startReturns.Count == 0) return;
         int write = 0;
+        _inStarts = true;
         for (int i = 0; i < n; i++)
         {
             var c = _startQueue[i];
             // a component doomed before its first frame (a second singleton copy) never starts
             if (c.IsDestroyed || c.Started || IsDoomed(c)) { c.StartQueued = false; continue; }
-            if (!c.IsActiveAndEnabled) { _startQueue[write++] = c; continue; }
+            // not looked at again until it becomes active and enabled (RefreshEnabled puts it back)
+            if (!c.IsActiveAndEnabled) { c.StartQueued = false; continue; }
             c.Started = true;
             c.StartQueued = false;
             Call(c, static x => x.Start(), nameof(Component.Start));
         }
+        _inStarts = false;
         // components queued during these Starts wait for the next frame
         int added = _startQueue.Count - n;
         for (int i = 0; i < added; i++) _startQueue[write++] = _startQueue[n + i];
         _startQueue.RemoveRange(write, _startQueue.Count - write);
+        ReturnToStartQueue();
+    }
+
+    void QueueStart(Component c)
+    {
+        c.StartQueued = true;
+        c.StartOrder = _nextStartOrder++;
+        _startQueue.Add(c);
+    }
+
+    // back in its first place: the queue stays in the order components were first queued
+    void RequeueStart(Component c)
+    {
+        c.StartQueued = true;
+        if (_inStarts) { _startReturns.Add(c); return; }
+        InsertByStartOrder(c);
+    }
+
+    void ReturnToStartQueue()
+    {
+        for (int i = 0; i < _startReturns.Count; i++) InsertByStartOrder(_startReturns[i]);
+        _startReturns.Clear();
+    }
+
+    void InsertByStartOrder(Component c)
+    {
+        int lo = 0, hi = _startQueue.Count;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >> 1;
+            if (_startQueue[mid].StartOrder < c.StartOrder) lo = mid + 1; else hi = mid;
+        }
+        _startQueue.Insert(lo, c);
     }
 
     static bool IsDoomed(Component c)
@@ -121,12 +163,12 @@ public sealed partial class Runtime : IDisposable
         return false;
     }
 
-    void ForEachLive(Action<Component> call, string what)
+    static void ForEachLive(FrameList list, Action<Component> call, string what)
     {
-        int n = _live.Count;
+        int n = list.Count;
         for (int i = 0; i < n; i++)
         {
-            var c = _live[i];
+            var c = list[i];
             if (c == null || !c.Started || !c.IsActiveAndEnabled) continue;
             Call(c, call, what);
         }
@@ -163,9 +205,9 @@ public sealed partial class Runtime : IDisposable
 
     void CompactLive()
     {
-        if (_liveNulls < 64 && _liveNulls * 4 < _live.Count) return;
-        _live.RemoveAll(static c => c == null);
-        _liveNulls = 0;
+        _fixedList.Compact();
+        _updateList.Compact();
+        _lateList.Compact();
     }
 
     // ---- objects and lifecycle ---------------------------------------------------------------
@@ -222,8 +264,15 @@ public sealed partial class Runtime : IDisposable
     {
         if (c.Awoken || c.IsDestroyed) return;
         c.Awoken = true;
-        if (!c.Registered) { c.Registered = true; _live.Add(c); }
-        if (!c.StartQueued) { c.StartQueued = true; _startQueue.Add(c); }
+        if (!c.Registered)
+        {
+            c.Registered = true;
+            var methods = FrameMethodTable.Of(c.GetType());
+            if ((methods & FrameMethods.Fixed) != 0) _fixedList.Add(c);
+            if ((methods & FrameMethods.Update) != 0) _updateList.Add(c);
+            if ((methods & FrameMethods.Late) != 0) _lateList.Add(c);
+        }
+        if (!c.StartQueued) QueueStart(c);
         Call(c, static x => x.Awake(), nameof(Component.Awake));
     }
 
@@ -233,6 +282,7 @@ public sealed partial class Runtime : IDisposable
         bool should = c.Awoken && c.IsActiveAndEnabled && !c.DestroyQueued;
         if (should == c.IsEnabledLive) return;
         c.IsEnabledLive = should;
+        if (should && !c.Started && !c.StartQueued) RequeueStart(c);
         if (should) Call(c, static x => x.OnEnable(), nameof(Component.OnEnable));
         else Call(c, static x => x.OnDisable(), nameof(Component.OnDisable));
     }
@@ -334,8 +384,9 @@ public sealed partial class Runtime : IDisposable
     void ForgetLive(Component c)
     {
         if (!c.Registered) return;
-        int i = _live.IndexOf(c);
-        if (i >= 0) { _live[i] = null; _liveNulls++; }
+        _fixedList.Remove(c);
+        _updateList.Remove(c);
+        _lateList.Remove(c);
         c.Registered = false;
     }
 

@@ -44,14 +44,18 @@ public sealed class SceneObject
 
     public bool ActiveSelf => _activeSelf;
     public bool activeSelf => _activeSelf;
-    public bool ActiveInHierarchy
+    // kept up to date by SetActive and re-parenting, so the per-frame checks read one field
+    bool _activeInTree = true;
+    public bool ActiveInHierarchy => _activeInTree && !IsDestroyed;
+
+    /// <summary>Recomputes the cached hierarchy activation of this object and its descendants.</summary>
+    internal void RefreshActiveInTree()
     {
-        get
-        {
-            for (var t = Transform; t != null; t = t.Parent)
-                if (!t.Owner._activeSelf) return false;
-            return !IsDestroyed;
-        }
+        var parent = Transform.Parent;
+        bool now = _activeSelf && (parent == null || parent.Owner._activeInTree);
+        if (now == _activeInTree) return;
+        _activeInTree = now;
+        for (int i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).Owner.RefreshActiveInTree();
     }
     public bool activeInHierarchy => ActiveInHierarchy;
 
@@ -72,6 +76,7 @@ public sealed class SceneObject
         if (_activeSelf == value) return;
         bool wasActive = ActiveInHierarchy;
         _activeSelf = value;
+        RefreshActiveInTree();
         if (Runtime != null && wasActive != ActiveInHierarchy) Runtime.OnActiveChanged(this, ActiveInHierarchy);
     }
 
@@ -164,7 +169,11 @@ public sealed class SceneObject
         for (int i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).Owner.BroadcastMessage(message);
     }
 
-    internal void OnParentChanged() => Runtime?.OnHierarchyChanged(this);
+    internal void OnParentChanged()
+    {
+        RefreshActiveInTree();
+        Runtime?.OnHierarchyChanged(this);
+    }
     internal void NotifyOrderChanged() => Runtime?.OnHierarchyChanged(this);
     internal int RootIndex => Runtime?.RootIndexOf(this) ?? 0;
     internal void SetRootIndex(int i) => Runtime?.SetRootIndex(this, i);

@@ -18,7 +18,7 @@ public sealed class DelayedCallScheduler
 
     readonly Runtime _rt;
     readonly List<Entry> _entries = new();
-    readonly List<Entry> _pass = new();
+    readonly Stack<Entry> _spare = new();
 
     internal DelayedCallScheduler(Runtime rt) { _rt = rt; }
 
@@ -26,25 +26,28 @@ public sealed class DelayedCallScheduler
 
     internal void Schedule(Component owner, Action call, float delay, float rate, bool realTime)
     {
-        _entries.Add(new Entry
-        {
-            Owner = owner, Call = call, Remaining = delay, Rate = rate, RealTime = realTime,
-            ScheduledFrame = _rt.Clock.FrameCount,
-        });
+        var e = _spare.Count > 0 ? _spare.Pop() : new Entry();
+        e.Owner = owner; e.Call = call; e.Remaining = delay; e.Rate = rate; e.RealTime = realTime; e.Cancelled = false;
+        e.ScheduledFrame = _rt.Clock.FrameCount;
+        _entries.Add(e);
+        owner.ListedCalls++;
     }
 
     internal void Cancel(Component owner, Action call)
     {
+        if (owner.ListedCalls == 0) return;
         foreach (var e in _entries) if (e.Owner == owner && e.Call.Equals(call)) e.Cancelled = true;
     }
 
     internal void CancelAll(Component owner)
     {
+        if (owner.ListedCalls == 0) return;
         foreach (var e in _entries) if (e.Owner == owner) e.Cancelled = true;
     }
 
     internal bool IsPending(Component owner, Action? call)
     {
+        if (owner.ListedCalls == 0) return false;
         foreach (var e in _entries)
             if (e.Owner == owner && !e.Cancelled && (call == null || e.Call.Equals(call))) return true;
         return false;
@@ -53,11 +56,12 @@ public sealed class DelayedCallScheduler
     internal void Tick()
     {
         if (_entries.Count == 0) return;
-        _pass.Clear();
-        _pass.AddRange(_entries);
+        // calls scheduled during the tick are appended and wait; nothing is removed until the end
+        int n = _entries.Count;
         int frame = _rt.Clock.FrameCount;
-        foreach (var e in _pass)
+        for (int i = 0; i < n; i++)
         {
+            var e = _entries[i];
             if (e.Cancelled || e.ScheduledFrame == frame) continue;
             if (e.Owner.IsDestroyed) { e.Cancelled = true; continue; }
             e.Remaining -= e.RealTime ? _rt.Clock.UnscaledDeltaTime : _rt.Clock.DeltaTime;
@@ -66,6 +70,16 @@ public sealed class DelayedCallScheduler
             try { e.Call(); }
             catch (Exception ex) { Log.Error($"Delayed call {e.Call.Method.Name} of {e.Owner.GetType().Name} on '{e.Owner.Owner?.Name}' threw: {ex}"); }
         }
-        _entries.RemoveAll(static e => e.Cancelled);
+        int write = 0;
+        for (int i = 0; i < _entries.Count; i++)
+        {
+            var e = _entries[i];
+            if (!e.Cancelled) { _entries[write++] = e; continue; }
+            e.Owner.ListedCalls--;
+            e.Owner = null!;
+            e.Call = null!;
+            _spare.Push(e);
+        }
+        _entries.RemoveRange(write, _entries.Count - write);
     }
 }

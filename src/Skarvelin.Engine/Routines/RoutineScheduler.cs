@@ -11,7 +11,6 @@ public sealed class RoutineScheduler
 {
     readonly Runtime _rt;
     readonly List<RoutineHandle> _all = new();
-    readonly List<RoutineHandle> _pass = new();
 
     internal RoutineScheduler(Runtime rt) { _rt = rt; }
 
@@ -28,6 +27,7 @@ public sealed class RoutineScheduler
         }
         h.Push(routine);
         _all.Add(h);
+        owner.ListedRoutines++;
         Advance(h); // runs at once up to the first wait
         return h;
     }
@@ -36,16 +36,19 @@ public sealed class RoutineScheduler
 
     internal void StopByIdentity(Component owner, object identity)
     {
+        if (owner.ListedRoutines == 0) return;
         foreach (var h in _all) if (h.Owner == owner && !h.IsDone && Equals(h.Identity, identity)) h.IsDone = true;
     }
 
     internal void StopAll(Component owner)
     {
+        if (owner.ListedRoutines == 0) return;
         foreach (var h in _all) if (h.Owner == owner) h.IsDone = true;
     }
 
     internal bool IsRunning(Component owner, object identity)
     {
+        if (owner.ListedRoutines == 0) return false;
         foreach (var h in _all) if (h.Owner == owner && !h.IsDone && Equals(h.Identity, identity)) return true;
         return false;
     }
@@ -59,15 +62,23 @@ public sealed class RoutineScheduler
     void Pass(Phase phase)
     {
         if (_all.Count == 0) return;
-        _pass.Clear();
-        _pass.AddRange(_all);
+        // routines started during the pass are appended and wait for the next one; nothing is removed until the end
+        int n = _all.Count;
         int frame = _rt.Clock.FrameCount;
-        foreach (var h in _pass)
+        for (int i = 0; i < n; i++)
         {
+            var h = _all[i];
             if (h.IsDone) continue;
             if (Due(h, phase, frame)) Advance(h);
         }
-        _all.RemoveAll(static h => h.IsDone);
+        int write = 0;
+        for (int i = 0; i < _all.Count; i++)
+        {
+            var h = _all[i];
+            if (h.IsDone) { h.Owner.ListedRoutines--; continue; }
+            _all[write++] = h;
+        }
+        _all.RemoveRange(write, _all.Count - write);
     }
 
     bool Due(RoutineHandle h, Phase phase, int frame)

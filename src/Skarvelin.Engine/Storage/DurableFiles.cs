@@ -65,26 +65,27 @@ public static class DurableFiles
     public static void SyncFolder(string folder)
     {
         if (OperatingSystem.IsWindows()) return;
-        int fd;
-        try { fd = open(folder, 0 /* O_RDONLY */); }
+        nint fd;
+        try { fd = SystemNativeOpen(folder, 0 /* read only */, 0); }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return; }
         if (fd < 0) throw new IOException($"The folder {folder} could not be opened to sync it (error {Marshal.GetLastPInvokeError()}).");
         try
         {
-            if (fsync(fd) != 0) throw new IOException($"The folder {folder} could not be synced (error {Marshal.GetLastPInvokeError()}).");
+            if (SystemNativeFSync(fd) != 0) throw new IOException($"The folder {folder} could not be synced (error {Marshal.GetLastPInvokeError()}).");
         }
-        finally { close(fd); }
+        finally { SystemNativeClose(fd); }
     }
 
     [DllImport("libSystem.Native", EntryPoint = "SystemNative_LStat", SetLastError = true)]
     static extern int SystemNativeLStat([MarshalAs(UnmanagedType.LPUTF8Str)] string path, byte[] output);
 
-    [DllImport("libc", SetLastError = true)]
-    static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
+    // The runtime's own native shim: present wherever .NET runs on Unix, and linked in by a native build.
+    [DllImport("libSystem.Native", EntryPoint = "SystemNative_Open", SetLastError = true)]
+    static extern nint SystemNativeOpen([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, int mode);
 
-    [DllImport("libc", SetLastError = true)]
-    static extern int fsync(int fd);
+    [DllImport("libSystem.Native", EntryPoint = "SystemNative_FSync", SetLastError = true)]
+    static extern int SystemNativeFSync(nint fd);
 
-    [DllImport("libc", SetLastError = true)]
-    static extern int close(int fd);
+    [DllImport("libSystem.Native", EntryPoint = "SystemNative_Close", SetLastError = true)]
+    static extern int SystemNativeClose(nint fd);
 }

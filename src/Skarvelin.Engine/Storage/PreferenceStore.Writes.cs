@@ -4,9 +4,6 @@ namespace Skarvelin.Engine.Storage;
 
 public sealed partial class PreferenceStore
 {
-    // Writes a failed commit left in memory, oldest first, one per key: reads see them and the next commit retries them.
-    readonly List<PrefOp> _pending = new();
-
     // The open transaction: nesting depth, the thread that owns it, and what it has written so far.
     int _txDepth;
     int _txThread;
@@ -14,20 +11,11 @@ public sealed partial class PreferenceStore
     StoreFailure? _txFailure;
     readonly List<PrefOp> _txJournal = new();
 
-    /// <summary>Why the last commit failed, or null once one has succeeded (or none failed).</summary>
-    public StoreFailure? LastFailure { get; private set; }
-
-    /// <summary>True while writes that failed wait in memory for the next commit.</summary>
-    public bool HasUnsavedChanges { get { lock (_gate) return _pending.Count > 0; } }
-
     /// <summary>
     /// Raised inside every commit just before it is made durable (reads still see the batch):
     /// the durability tests count commits per action and note the state each one is about to make.
     /// </summary>
     internal event Action? Committing;
-
-    /// <summary>Raised (on the writing thread) when <see cref="LastFailure"/> changes.</summary>
-    public event Action<StoreFailure?>? SaveStatusChanged;
 
     /// <summary>
     /// Starts one transaction: every set, delete and flush until its <see cref="PrefTransaction.Commit"/>,
@@ -97,6 +85,11 @@ public sealed partial class PreferenceStore
                         Rollback();
                         KeepPending(_txJournal);
                         Fail(failure);
+                    }
+                    catch
+                    {
+                        Rollback(); // a fault in the program: nothing half done stays open
+                        throw;
                     }
                 }
             }
@@ -217,6 +210,11 @@ public sealed partial class PreferenceStore
             Fail(failure);
             return false;
         }
+        catch
+        {
+            Rollback();
+            throw;
+        }
     }
 
     void Apply(PrefOp op)
@@ -242,64 +240,10 @@ public sealed partial class PreferenceStore
         }
     }
 
-    void KeepPending(IEnumerable<PrefOp> ops)
-    {
-        foreach (var op in ops.ToArray())
-        {
-            if (op.Type == PrefOpType.DeleteSection) _pending.RemoveAll(p => p.Section == op.Section);
-            else _pending.RemoveAll(p => p.Type != PrefOpType.DeleteSection && p.Section == op.Section && p.Key == op.Key);
-            _pending.Add(op);
-        }
-    }
-
-    bool FindUnsaved(PrefSection section, string key, out PrefOp found)
-    {
-        if (_txFailure != null && _txDepth > 0 && FindIn(_txJournal, section, key, out found)) return true;
-        return FindIn(_pending, section, key, out found);
-    }
-
-    static bool FindIn(List<PrefOp> ops, PrefSection section, string key, out PrefOp found)
-    {
-        for (int i = ops.Count - 1; i >= 0; i--)
-        {
-            var op = ops[i];
-            if (op.Section != section) continue;
-            if (op.Type == PrefOpType.DeleteSection || op.Key == key)
-            {
-                found = op.Type == PrefOpType.DeleteSection ? op with { Type = PrefOpType.Delete } : op;
-                return true;
-            }
-        }
-        found = default;
-        return false;
-    }
-
     void Rollback()
     {
         try { if (SQLitePCL.raw.sqlite3_get_autocommit(_db.Handle) == 0) Exec("ROLLBACK"); }
         catch (SqliteException e) { Log.Warn($"The preference store could not roll back: {e.Message}"); }
-    }
-
-    void Succeed()
-    {
-        if (LastFailure == null) return;
-        LastFailure = null;
-        Log.Info("The preference store saves again.");
-        RaiseStatus(null);
-    }
-
-    void Fail(StoreFailure failure)
-    {
-        bool changed = LastFailure?.Kind != failure.Kind;
-        LastFailure = failure;
-        if (changed) Log.Error($"Progress cannot be saved: {failure.Reason} ({failure.Detail}). It will be tried again at the next save.");
-        RaiseStatus(failure);
-    }
-
-    void RaiseStatus(StoreFailure? failure)
-    {
-        try { SaveStatusChanged?.Invoke(failure); }
-        catch (Exception e) { Log.Exception(e, "A save status listener failed"); }
     }
 
     void ThrowIfReadOnly()
@@ -322,40 +266,4 @@ public sealed partial class PreferenceStore
 
     /// <summary>Runs a statement on the store's own connection (tests use it to make the disk refuse writes).</summary>
     internal void ExecuteForTest(string sql) { lock (_gate) Exec(sql); }
-}
-
-internal enum PrefOpType { Set, Delete, DeleteSection }
-
-internal readonly record struct PrefOp(PrefOpType Type, PrefSection Section, string Key, PrefKind Kind, object? Value);
-
-/// <summary>
-/// One transaction of a <see cref="PreferenceStore"/> (see <see cref="PreferenceStore.BeginTransaction"/>).
-/// <c>using var tx = store.BeginTransaction(); …; tx.Commit();</c> — an exception before the commit rolls back.
-/// </summary>
-public sealed class PrefTransaction : IDisposable
-{
-    readonly PreferenceStore _store;
-    readonly int _depth;
-    bool _ended;
-
-    internal PrefTransaction(PreferenceStore store, int depth) { _store = store; _depth = depth; }
-
-    /// <summary>
-    /// Ends the transaction. The outermost commit returns true only when everything is on the disk;
-    /// false when the disk refused it (the changes then wait in memory and are retried). An inner
-    /// commit returns whether the outer one may still succeed.
-    /// </summary>
-    public bool Commit()
-    {
-        if (_ended) throw new InvalidOperationException("The transaction has already ended.");
-        _ended = true;
-        return _store.EndTransaction(_depth, commit: true);
-    }
-
-    public void Dispose()
-    {
-        if (_ended) return;
-        _ended = true;
-        _store.EndTransaction(_depth, commit: false);
-    }
 }

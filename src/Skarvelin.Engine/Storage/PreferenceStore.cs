@@ -157,6 +157,9 @@ public sealed partial class PreferenceStore : IDisposable
         lock (_gate)
         {
             if (_disposed) return;
+            // one last try for writes the disk refused, so closing the game does not drop them
+            if (_pending.Count > 0 && _txDepth == 0 && !_readOnly && !CommitOps(Array.Empty<PrefOp>()))
+                Log.Error($"{_pending.Count} changes could not be saved before closing: {LastFailure?.Reason}.");
             _disposed = true;
             Prefs.Release(this);
             _select.Dispose();

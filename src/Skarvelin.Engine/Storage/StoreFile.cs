@@ -36,10 +36,28 @@ internal static class StoreFile
             if (!Log.ToConsole) Console.Error.WriteLine(message);
         }
 
+        try { return Connect(path, busyTimeoutSeconds, exclusive: false); }
+        catch (Exception e) when (StoreFailure.From(e) is { Kind: not StoreFailureKind.Damaged } failure)
+        {
+            // A full or read-only disk cannot take the shared-memory file a WAL reader needs. The
+            // folder's lock keeps other games out anyway, so the index may live in this process.
+            Log.Warn($"The preference store {path} is opened for this process alone: {failure.Reason} ({failure.Detail}).");
+            try { return Connect(path, busyTimeoutSeconds, exclusive: true); }
+            catch (Exception again) when (StoreFailure.From(again) is { } still)
+            {
+                throw new StoreUnusableException(
+                    $"Cannot open the saves in {Path.GetDirectoryName(path)}: {still.Reason}. Free some space or make the folder writable, or pass --data-dir DIR.");
+            }
+        }
+    }
+
+    static SqliteConnection Connect(string path, int busyTimeoutSeconds, bool exclusive)
+    {
         var db = Connect(path, SqliteOpenMode.ReadWriteCreate, busyTimeoutSeconds);
         try
         {
             db.Open();
+            if (exclusive) Scalar(db, "PRAGMA locking_mode=EXCLUSIVE");
             Scalar(db, "PRAGMA journal_mode=WAL");
             // FULL: each commit syncs the WAL, so a commit that returned is on the disk.
             Scalar(db, "PRAGMA synchronous=FULL");
@@ -79,6 +97,12 @@ internal static class StoreFile
         catch (SqliteException e) when (e.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase)
         {
             return e.Message;
+        }
+        catch (SqliteException e)
+        {
+            // busy, full, read-only: nothing is known about the file, so it is never moved for this
+            Log.Warn($"The preference store {path} could not be checked ({e.Message}); it is opened as it is.");
+            return null;
         }
     }
 

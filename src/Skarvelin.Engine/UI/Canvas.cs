@@ -34,11 +34,24 @@ public sealed class Canvas : Component
     {
         get
         {
-            float lw = MathF.Log2(Screen.width / referenceResolution.X);
-            float lh = MathF.Log2(Screen.height / referenceResolution.Y);
-            return MathF.Pow(2f, lw + (lh - lw) * Math.Clamp(matchWidthOrHeight, 0f, 1f));
+            // asked for by every element every frame: worked out again only when an input changed
+            if (Screen.width != _scaledWidth || Screen.height != _scaledHeight || referenceResolution != _scaledReference || matchWidthOrHeight != _scaledMatch)
+            {
+                _scaledWidth = Screen.width;
+                _scaledHeight = Screen.height;
+                _scaledReference = referenceResolution;
+                _scaledMatch = matchWidthOrHeight;
+                float lw = MathF.Log2(Screen.width / referenceResolution.X);
+                float lh = MathF.Log2(Screen.height / referenceResolution.Y);
+                _scale = MathF.Pow(2f, lw + (lh - lw) * Math.Clamp(matchWidthOrHeight, 0f, 1f));
+            }
+            return _scale;
         }
     }
+
+    int _scaledWidth = -1, _scaledHeight = -1;
+    Vector2 _scaledReference;
+    float _scaledMatch = float.NaN, _scale = 1f;
 
     /// <summary>The canvas size in canvas units.</summary>
     public Vector2 size { get { float s = scaleFactor; return new(Screen.width / s, Screen.height / s); } }

@@ -85,7 +85,11 @@ public class Enemy : Component, ISpeedMessages
 
     protected override void OnDestroy()
     {
-        if (myStatusBar != null) Destroy(myStatusBar.gameObject);
+        if (myStatusBar != null)
+        {
+            if (UI_StatusBarManager.Instance is { } bars) bars.ReleaseStatusBar(myStatusBar);
+            else Destroy(myStatusBar.gameObject);
+        }
         if (enemyPositionIcon != null) Destroy(enemyPositionIcon.gameObject);
     }
 
@@ -310,13 +314,19 @@ public class Enemy : Component, ISpeedMessages
     {
         EnemyManager.Instance?.RemoveEnemiesList(this);
         for (var e = this; e != null; e = e.nextEnemy)
-            if (e.IsAlive()) e.StartRoutine(e.KillPause);
+            if (e.IsAlive()) e.StartRoutine(e._killPause ??= e.KillPause);
         Destroy(gameObject);
     }
 
     // Hit points at 0 report a death on every further hit; the enemy is gone at the end of the frame, so a
     // second hit meanwhile must not pay its gold, drop a box or count the kill again.
     void DieOnce() => _health?.ClearDieActions();
+
+    // made once: every death starts this on each enemy below, and a flood has dozens
+    Func<IEnumerator>? _killPause;
+
+    // a copy's delegate would be bound to the original
+    protected override void OnCloned() { base.OnCloned(); _killPause = null; }
 
     IEnumerator KillPause()
     {

@@ -117,6 +117,8 @@ public partial class EnemyManager
     }
 
     UI_CustomButton? tutoAttackCopy;
+    /// <summary>The attack prompt was read once this run: later landings show it whole instead of typing it again.</summary>
+    bool _attackPromptRead;
 
     void TutoStartAttack(ePlayerState state)
     {
@@ -124,7 +126,8 @@ public partial class EnemyManager
         if (state != ePlayerState.OnGround || tutoAttackCopy.IsAlive() || RunIsOver) return;
         HoldForLesson();
         var tutorial = TutorialManager.Instance;
-        tutorial?.StartTutorial("tuto_attack_start", true);
+        tutorial?.StartTutorial("tuto_attack_start", true, typeOut: !_attackPromptRead);
+        _attackPromptRead = true;
         var ui = UI_Manager.Instance;
         if (ui == null || tutorial == null) { ReleaseLesson(); return; }
         var copy = ui.CopyButtonInto(ui.attackBtn, tutorial.Transform, shareRelease: false);

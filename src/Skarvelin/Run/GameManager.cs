@@ -22,6 +22,8 @@ public class GameManager : Component
     int totalGold, totalDia, totalBox;
     public int AttackCount;
     public int JumpCount;
+    /// <summary>Base and gift skills fired this run.</summary>
+    public int SkillCount;
     public BlurEffect? blurRenderer;
     public SceneObject? blurImageObj;
     public Func<float, float> animationCurve = t => t;
@@ -77,7 +79,8 @@ public class GameManager : Component
         if (isGameOver) return;
         isGameOver = true;
 
-        if (blurRenderer != null) blurRenderer.enabled = true;
+        // behind the result popup the world is blurred once and that picture kept
+        if (blurRenderer != null) { blurRenderer.once = true; blurRenderer.enabled = true; }
         StopRoutine(BlurOff);
 
         var info = PlayerInfo.Instance;
@@ -90,6 +93,7 @@ public class GameManager : Component
         data.achievement_total_kill_boss += enemies?.KillBossCount ?? 0;
         data.achievement_total_count_jump += JumpCount;
         data.achievement_total_count_attack += AttackCount;
+        data.achievement_total_count_skill += SkillCount;
 
         var ui = UI_Manager.Instance;
         ui?.GameOver(isClear);
@@ -171,6 +175,7 @@ public class GameManager : Component
     {
         if (blurRenderer != null)
         {
+            blurRenderer.once = false; // the stun's blur fades out frame by frame
             blurRenderer.enabled = true;
             blurRenderer.downsample = startDownRes;
             blurRenderer.iterations = Iterations;

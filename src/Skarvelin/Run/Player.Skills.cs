@@ -85,6 +85,7 @@ public partial class Player
         if (IsDie || isStop || isStun || skillBaseGaugeNow < skillBaseGaugeTotal || myBasedSkill == null) return;
         isBaseSkillGaugePause = true;
         myBasedSkill.Action();
+        CountSkillUse();
         skillBaseGaugeNow = 0;
         baseSkillCustomUI?.Reset();
         AudioManager.Instance.PlaySFX("WHOOSH_Air_Very_Fast_RR8_mono_skillbtn");
@@ -95,9 +96,15 @@ public partial class Player
         if (IsDie || isStop || isStun || skillGiftGaugeNow < skillGiftGaugeTotal || myGiftSkill == null) return;
         isGiftSkillGaugePause = true;
         myGiftSkill.Action();
+        CountSkillUse();
         skillGiftGaugeNow = 0;
         giftSkillCustomUI?.Reset();
         AudioManager.Instance.PlaySFX("WHOOSH_Air_Very_Fast_RR8_mono_skillbtn");
+    }
+
+    static void CountSkillUse()
+    {
+        if (GameManager.Instance != null) GameManager.Instance.SkillCount++;
     }
 
     void SendSkillOver()

@@ -62,7 +62,6 @@ namespace Skarvelin
             view.adsObj = new[] { offer.gameObject };
             view.adsInactiveObj = new[] { used.gameObject };
             view.adsGoldText = new[] { bonus };
-            view.offerUsedText = used;
 
             PlainButton("Home", s, BottomCentre, new Vector2(-230f, 140f), new Vector2(400f, 150f), "blue", "gameover_home", () => view.GoHome());
             PlainButton("Retry", s, BottomCentre, new Vector2(230f, 140f), new Vector2(400f, 150f), "green", "gameover_retry", () => view.GoRetry());
@@ -148,10 +147,10 @@ namespace Skarvelin
             VolumeRow(p, "EffectsVolume", -850f, "pause_effects_volume", DesktopSettings.EffectsLevel, v => DesktopSettings.EffectsLevel = v);
 
             PlainButton("Resume", p, TopCentre, new Vector2(0f, -1040f), new Vector2(640f, 150f), "green", "pause_resume", () => view.Resume());
-            PlainButton("Home", p, TopCentre, new Vector2(-170f, -1230f), new Vector2(300f, 140f), "blue", "pause_home", () => view.GoHome(), 50);
+            PlainButton("Home", p, TopCentre, new Vector2(-170f, -1230f), new Vector2(300f, 140f), "blue", "pause_home", () => view.AskHome(), 50);
             PlainButton("Retry", p, TopCentre, new Vector2(170f, -1230f), new Vector2(300f, 140f), "orange", "pause_retry", () => view.Retry(), 50);
 
-            view.leaveConfirmObj = LeaveConfirm(p, view);
+            view.homeAskObj = BuildHomeAsk(popupRoot.Transform, view);
 
             // hidden before its behaviour is added, so building it does not pause the game
             popupRoot.SetActive(false);
@@ -161,19 +160,19 @@ namespace Skarvelin
             ui.pausePopup = view;
         }
 
-        /// <summary>Over the pause panel: leaving loses what the run collected; leave or stay.</summary>
-        static SceneObject LeaveConfirm(Transform panel, UI_PausePopup view)
+        /// <summary>Asks before Home throws the run's loot away: leave, or keep fighting.</summary>
+        static SceneObject BuildHomeAsk(Transform popupRoot, UI_PausePopup view)
         {
-            var cover = Stretch("LeaveConfirm", panel);
-            Picture(cover, CommonArt + "white_square", new Color(0f, 0f, 0f, 0.55f), raycast: true);
-            var box = Node("Box", cover.Transform, Centre, new Vector2(0f, -80f), new Vector2(860f, 600f));
-            Picture(box, RunArt + "panel_pause", Color.White);
-            var text = Word("Question", box.Transform, TopCentre, new Vector2(0f, -190f), new Vector2(760f, 260f), "pause_leave_question", 52, Color.White);
-            text.horizontalOverflow = HorizontalWrapMode.Wrap;
-            view.leaveStayObj = PlainButton("Stay", box.Transform, BottomCentre, new Vector2(-190f, 120f), new Vector2(340f, 140f), "green", "pause_leave_stay", () => view.CancelLeave(), 50).gameObject;
-            PlainButton("Leave", box.Transform, BottomCentre, new Vector2(190f, 120f), new Vector2(340f, 140f), "orange", "pause_leave_go", () => view.ConfirmLeave(), 50);
-            cover.SetActive(false);
-            return cover;
+            var ask = Stretch("HomeAsk", popupRoot);
+            Picture(ask, CommonArt + "white_square", Dim, raycast: true);
+            var box = Node("Box", ask.Transform, Centre, new Vector2(0f, 40f), new Vector2(900f, 620f));
+            Picture(box, CommonArt + "panel", new Color(0.1f, 0.12f, 0.18f, 0.98f));
+            var question = Word("Question", box.Transform, TopCentre, new Vector2(0f, -190f), new Vector2(800f, 280f), "pause_home_ask", 50, Color.White);
+            question.horizontalOverflow = HorizontalWrapMode.Wrap;
+            PlainButton("Leave", box.Transform, BottomCentre, new Vector2(-200f, 120f), new Vector2(360f, 140f), "blue", "pause_home_leave", () => view.GoHome(), 50);
+            PlainButton("Stay", box.Transform, BottomCentre, new Vector2(200f, 120f), new Vector2(360f, 140f), "green", "pause_home_stay", () => view.KeepFighting(), 46);
+            ask.SetActive(false);
+            return ask;
         }
 
         static void VolumeRow(Transform parent, string name, float y, string wordId, float level, Action<float> changed)

@@ -8,10 +8,6 @@ namespace Skarvelin
     public static partial class RunHudBuilder
     {
         public const int TutorialSortingOrder = 20;
-        // under the HUD's top bar, so the wave count and the gold stay in sight during a lesson
-        const float LessonBoxY = -215f, LessonCharacterY = -92f;
-        // the attack lesson closes on every strike and comes back on the next landing: it stays up in between
-        const float LessonLingerSeconds = 0.6f;
 
         /// <summary>The first run's tutorials: attack, jump, and how a run is lost.</summary>
         public static List<TutorialInfo> RunTutorialList()
@@ -41,7 +37,7 @@ namespace Skarvelin
             var touch = background.AddComponent<Button>();
             touch.transition = Transition.None;   // a locked message must not lighten the dimming
 
-            var box = Node("MessageBox", layer.Transform, TopCentre, new Vector2(0f, LessonBoxY), new Vector2(0f, 430f));
+            var box = Node("MessageBox", layer.Transform, TopCentre, new Vector2(0f, -151f), new Vector2(0f, 430f));
             var boxRect = RectTransform.Ensure(box);
             boxRect.anchorMin = new Vector2(0f, 1f);
             boxRect.anchorMax = Vector2.One;
@@ -57,7 +53,7 @@ namespace Skarvelin
             Picture(arrow, CommonArt + "icon_back", new Color(0.3f, 0.25f, 0.2f, 1f));
             arrow.Transform.LocalAngleZ = 180f;
 
-            var face = Node("Character", layer.Transform, TopLeft, new Vector2(150f, LessonCharacterY), new Vector2(240f, 240f));
+            var face = Node("Character", layer.Transform, TopLeft, new Vector2(150f, -28f), new Vector2(240f, 240f));
             var faceRect = RectTransform.Ensure(face);
             faceRect.pivot = new Vector2(0f, 1f);
             Picture(face, "Sprites/Player/head", Color.White);
@@ -71,9 +67,6 @@ namespace Skarvelin
                 tutoList = tutorials ?? RunTutorialList(),
                 messageBoxRectTransform = boxRect,
                 characterImageRectTransform = faceRect,
-                topBoxY = LessonBoxY,
-                topCharacterY = LessonCharacterY,
-                offLingerSeconds = LessonLingerSeconds,
             });
         }
     }

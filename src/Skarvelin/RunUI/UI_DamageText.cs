@@ -18,6 +18,7 @@ namespace Skarvelin
         public Transform? pivot;
         public SceneObject? selectedDmgSrc;
         public RectTransform? myRectTransform;
+        readonly TemplatePool _pool = new();
         readonly DamageSpread _spread = new();
 
         protected override void Awake()
@@ -40,13 +41,20 @@ namespace Skarvelin
             var template = isCritical ? dmgCriticalSrc : selectedDmgSrc;
             if (template == null) return;
             var at = _spread.Place(HudSpace.CanvasPoint(worldPos, myRectTransform!.rect.size), Time.unscaledTime, dmg, out float size);
-            var o = Instantiate(template, pivot ?? Transform);
+            var o = _pool.Take(template, pivot ?? Transform, out bool reused);
             o.SetActive(true);
             var number = o.GetComponent<UI_Damage>();
             number?.SetText(dmg);
             if (number != null) number.size = size;
             if (!isCritical) o.Transform.SetAsFirstSibling(); // criticals always print over the plain numbers
             RectTransform.Ensure(o).anchoredPosition = at;
+            if (reused) number?.Replay();
+        }
+
+        /// <summary>A number has faded: it waits, hidden, for the next hit.</summary>
+        internal void Release(UI_Damage number)
+        {
+            if (!_pool.Release(number.gameObject)) Destroy(number.gameObject);
         }
     }
 
@@ -60,16 +68,44 @@ namespace Skarvelin
         /// <summary>Size factor of this number (bigger hits a little bigger), applied to the whole pop.</summary>
         public float size = 1f;
         CanvasGroup? _group;
+        float _startAlpha = 1f;
+        Vector3 _startScale = Vector3.One;
+        int _replayAfterFrame = -1;
 
         protected override void Awake()
         {
             myText ??= GetComponent<Text>() ?? GetComponentInChildren<Text>(includeInactive: true);
             _group = GetComponent<CanvasGroup>() ?? AddComponent<CanvasGroup>();
+            _startAlpha = _group.alpha;
+            _startScale = Transform.LocalScale;
         }
 
-        public void SetText(int dmg) { if (myText != null) myText.text = GameFormat.N0(dmg); }
+        /// <summary>How many times this number object has been shown (it is reused).</summary>
+        public int Shown { get; private set; }
 
-        protected override void Start()
+        public void SetText(int dmg)
+        {
+            Shown++;
+            if (myText != null) myText.text = GameFormat.N0(dmg);
+        }
+
+        protected override void Start() => Play();
+
+        // a reused number plays again from the next frame, when a fresh copy would have started
+        internal void Replay()
+        {
+            Tweener.Kill(Transform);
+            _replayAfterFrame = Time.frameCount;
+        }
+
+        protected override void Update()
+        {
+            if (_replayAfterFrame < 0 || Time.frameCount <= _replayAfterFrame) return;
+            _replayAfterFrame = -1;
+            Play();
+        }
+
+        void Play()
         {
             var rt = RectTransform.Ensure(gameObject);
             Transform.LocalScale = new Vector3(0.4f * size);
@@ -77,7 +113,18 @@ namespace Skarvelin
                 .OnComplete(() => UiTween.Scale(Transform, size, lifetime * 0.2f).SetUpdate(true));
             UiTween.AnchoredY(rt, rt.anchoredPosition.Y + rise, lifetime).SetEase(Ease.OutQuad).SetUpdate(true);
             UiTween.Alpha(_group!, 0f, lifetime * 0.4f).SetDelay(lifetime * 0.6f).SetEase(Ease.Linear).SetUpdate(true)
-                .OnComplete(() => Destroy(gameObject));
+                .OnComplete(Done);
+        }
+
+        void Done()
+        {
+            var rt = RectTransform.Ensure(gameObject);
+            Tweener.Kill(Transform);
+            Tweener.Kill(rt);
+            Transform.LocalScale = _startScale;
+            if (_group != null) { Tweener.Kill(_group); _group.alpha = _startAlpha; }
+            if (UI_DamageTextManager.Instance is { } manager) manager.Release(this);
+            else Destroy(gameObject);
         }
     }
 }

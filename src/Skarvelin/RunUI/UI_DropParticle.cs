@@ -65,8 +65,10 @@ namespace Skarvelin
                 Transform.Position = myMathf.GetBezierCurve(start, mid, end, Progress(elapsed, duration));
                 if (elapsed >= duration) break;
             }
-            Destroy(gameObject);
-            Pulse(targetTrans);
+            var target = targetTrans;
+            if (UI_DropParticleManager.Instance is { } drops) drops.Landed(this);
+            else Destroy(gameObject);
+            Pulse(target);
         }
     }
 
@@ -129,6 +131,7 @@ namespace Skarvelin
         public SceneObject? boxSrc;
         public Sprite? goldSprite, diaSprite;
         public Vector2 rectSize;
+        readonly TemplatePool _coins = new();
 
         protected override void Awake() => _instance = this;
         protected override void OnDestroy() { if (_instance == this) _instance = null; }
@@ -149,8 +152,9 @@ namespace Skarvelin
             var at = StartPoint(worldPos);
             for (int i = 0; i < count; i++)
             {
-                var o = Instantiate(moneyTypeSrc, Transform);
+                var o = _coins.Take(moneyTypeSrc, Transform, out bool reused);
                 o.SetActive(true);
+                if (reused) o.Transform.LocalRotation = moneyTypeSrc.Transform.LocalRotation;
                 if (spin) o.Transform.LocalRotation = QuaternionMath.FromZ(Rng.Range(0f, 360f) % 360f);
                 RectTransform.Ensure(o).anchoredPosition = at;
                 var image = o.GetComponent<Image>() ?? o.GetComponentInChildren<Image>();
@@ -162,6 +166,13 @@ namespace Skarvelin
                 UiTween.Scale(t, 1f, GrowSeconds).SetEase(Ease.OutBack).OnComplete(() => UiTween.Scale(t, ShrinkTo, ShrinkSeconds));
                 piece.Move(0f, Rng.Range(MinFlightSeconds, MaxFlightSeconds));
             }
+        }
+
+        /// <summary>A coin or diamond reached its counter: it waits, hidden, for the next shower.</summary>
+        internal void Landed(UI_DropParticle piece)
+        {
+            Tweener.Kill(piece.Transform);
+            if (!_coins.Release(piece.gameObject)) Destroy(piece.gameObject);
         }
 
         public void GenerateBox(Vector3 worldPos)

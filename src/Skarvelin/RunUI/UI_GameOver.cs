@@ -9,7 +9,6 @@ namespace Skarvelin
     {
         public const string TitleFormat = "Stage {0}-{1}";
         public const string TitleWord = "gameover_title";
-        public const string OfferUsedWord = "gameover_double_used", OfferVoidWord = "gameover_double_none";
         public const float FireworkSeconds = 0.12f;
         public const float SceneFadeSeconds = 1f;
         const float DoubleGoldCountSeconds = 1f;
@@ -17,8 +16,6 @@ namespace Skarvelin
         public Text? titleText;
         public SceneObject? clearObj, loseObj, successAuraObj;
         public Text? goldText, diaText, boxText;
-        /// <summary>The words of the offer's inactive face: taken, or nothing to take.</summary>
-        public Text? offerUsedText;
         public Image? boxImage;
         public SceneObject[] adsObj = Array.Empty<SceneObject>();
         public SceneObject[] adsInactiveObj = Array.Empty<SceneObject>();
@@ -68,7 +65,7 @@ namespace Skarvelin
             if (goldText != null) goldText.text = GameFormat.N0(coin);
             if (diaText != null) diaText.text = GameFormat.N0(dia);
             if (boxText != null) boxText.text = GameFormat.N0(box);
-            if (coin <= 0) ShowOfferUsed();
+            if (coin <= 0) HideOffer(); // nothing to double: no offer, and no "bonus received" either
         }
 
         /// <summary>The double-gold button: grants the run's gold once more, at once.</summary>
@@ -83,40 +80,26 @@ namespace Skarvelin
             isWatchRv = true;
             ShowOfferUsed();
             PlayerInfo.Instance.AddMoney(eMonenyType.gold, getCoinAmount, true, 0f, DoubleGoldCountSeconds);
-            // the run's gold row counts up to what the run brought home, so the player sees it double
-            if (goldText != null && IsActiveAndEnabled) StartRoutine(CountGoldUp);
+            if (goldText != null) goldText.text = GameFormat.N0(2L * getCoinAmount);
         }
 
-        IEnumerator CountGoldUp()
+        void HideOffer()
         {
-            int from = getCoinAmount;
-            for (float t = 0f; t < DoubleGoldCountSeconds; t += Time.unscaledDeltaTime)
-            {
-                if (goldText != null) goldText.text = GameFormat.N0(from + (long)(from * (t / DoubleGoldCountSeconds)));
-                yield return null;
-            }
-            if (goldText != null) goldText.text = GameFormat.N0(2L * from);
+            foreach (var o in adsObj) o?.SetActive(false);
+            foreach (var o in adsInactiveObj) o?.SetActive(false);
         }
 
         void ShowOfferUsed()
         {
-            if (offerUsedText != null)
-            {
-                string word = isWatchRv ? OfferUsedWord : OfferVoidWord;
-                var translator = offerUsedText.GetComponent<Translator>();
-                if (translator != null) translator.wordId = word;
-                offerUsedText.text = Translated(word, offerUsedText.text);
-            }
             foreach (var o in adsObj) o?.SetActive(false);
             foreach (var o in adsInactiveObj) o?.SetActive(true);
         }
 
-        /// <summary>The word in the player's language; <paramref name="fallback"/> when the table lacks it or has no {0} and {1} a format needs.</summary>
+        /// <summary>The format in the player's language; <paramref name="fallback"/> when the table lacks it or it lacks the {0} and {1} it needs.</summary>
         static string Translated(string id, string fallback)
         {
             string s = LanguageManager.GetOrCreate().translate(id);
-            if (string.IsNullOrEmpty(s) || s == LanguageManager.InvalidWordText) return fallback;
-            return fallback.Contains("{1}") && !(s.Contains("{0}") && s.Contains("{1}")) ? fallback : s;
+            return s.Contains("{0}") && s.Contains("{1}") ? s : fallback;
         }
 
         public void GoHome()

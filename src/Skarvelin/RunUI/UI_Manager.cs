@@ -279,7 +279,7 @@ namespace Skarvelin
             if (tutorial != null && tutorial.nowPlayingTutorial != null)
             {
                 tutorial.Off();
-                if (tutorial.canvasGroup is { } layer) { Tweener.Kill(layer); layer.gameObject.SetActive(false); }   // at once, not after the lesson's linger
+                if (tutorial.canvasGroup is { } layer) { Tweener.Kill(layer); layer.gameObject.SetActive(false); }   // at once, not after a fade
             }
             Time.scaleOwner.Release(EnemyManager.LessonHold);
         }

@@ -10,22 +10,13 @@ namespace Skarvelin
         public const float SceneFadeSeconds = 1f;
 
         public SceneObject? bgmOnObj, bgmOffObj, sfxOnObj, sfxOffObj, qualityOnObj, qualityOffObj;
-        /// <summary>The question asked before leaving a run that has collected something, which leaving loses.</summary>
-        public SceneObject? leaveConfirmObj;
-        /// <summary>The question's "stay" button: the keyboard's focus lands there, so a second Enter does not leave.</summary>
-        public SceneObject? leaveStayObj;
         public bool soundFirst = true;
         bool _open;
-        string? _leaveTo;
-
-        /// <summary>Where a confirmed leave goes (home or a new run); null while nothing is asked.</summary>
-        public string? PendingLeave => _leaveTo;
 
         protected override void OnEnable()
         {
             Time.scaleOwner.Hold(this);
             _open = true;
-            CancelLeave();
             var data = PlayerInfo.InstanceOrNull?.myData;
             if (data == null) return;
             ShowFaces(bgmOnObj, bgmOffObj, data.isMusicOn);
@@ -34,6 +25,7 @@ namespace Skarvelin
 
         protected override void OnDisable()
         {
+            homeAskObj?.SetActive(false);
             if (!_open) return;
             _open = false;
             // only the pause's own hold goes: a freeze still running keeps the game still
@@ -47,33 +39,26 @@ namespace Skarvelin
             else gameObject.SetActive(false);
         }
 
-        public void GoHome() => Leave(SceneNames.Home);
-        public void Retry() => Leave(SceneNames.Game);
+        /// <summary>Asks "leave the battle?" over the popup.</summary>
+        public SceneObject? homeAskObj;
 
-        /// <summary>The gold, diamonds and chests of a run are only kept when it ends: leaving first asks when there are any.</summary>
-        void Leave(string scene)
+        /// <summary>Home: straight away when the run found nothing yet, else after the player confirms losing it.</summary>
+        public void AskHome()
         {
             var game = GameManager.Instance;
-            bool hasLoot = game != null && (game.TotalGold > 0 || game.TotalDia > 0 || game.TotalBox > 0);
-            if (!hasLoot || leaveConfirmObj == null) { LoadingUI.Instance.LoadingScene(SceneFadeSeconds, scene); return; }
-            _leaveTo = scene;
-            leaveConfirmObj.SetActive(true);
-            var focus = Engine.UI.FocusNavigator.For(Runtime.Current);
-            if (focus.IsEngaged && leaveStayObj != null) focus.Focus(leaveStayObj);
+            bool loot = game != null && (game.TotalGold > 0 || game.TotalDia > 0 || game.TotalBox > 0);
+            if (loot && homeAskObj != null) { homeAskObj.SetActive(true); GameAudio.Click(); }
+            else GoHome();
         }
 
-        public void ConfirmLeave()
+        public void KeepFighting()
         {
-            if (_leaveTo is not { } scene) return;
-            _leaveTo = null;
-            LoadingUI.Instance.LoadingScene(SceneFadeSeconds, scene);
+            GameAudio.Click();
+            homeAskObj?.SetActive(false);
         }
 
-        public void CancelLeave()
-        {
-            _leaveTo = null;
-            leaveConfirmObj?.SetActive(false);
-        }
+        public void GoHome() => LoadingUI.Instance.LoadingScene(SceneFadeSeconds, SceneNames.Home);
+        public void Retry() => LoadingUI.Instance.LoadingScene(SceneFadeSeconds, SceneNames.Game);
 
         public void SetSfxActive(bool isActive)
         {

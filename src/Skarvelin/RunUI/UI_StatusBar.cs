@@ -13,6 +13,7 @@ namespace Skarvelin
         public Transform? pivot;
         public SceneObject? statusBarSrc;
         public Vector2 rect;
+        readonly TemplatePool _pool = new();
 
         protected override void Awake() { _instance = this; rect = HudSpace.CanvasSizeOf(this); }
         protected override void Start() => rect = HudSpace.CanvasSizeOf(this);
@@ -21,11 +22,20 @@ namespace Skarvelin
         public UI_StatusBar? GenerateStatusBar()
         {
             if (statusBarSrc == null) return null;
-            var o = Instantiate(statusBarSrc, pivot ?? Transform);
+            var o = _pool.Take(statusBarSrc, pivot ?? Transform, out bool reused);
             o.SetActive(true);
             var bar = o.GetComponent<UI_StatusBar>();
-            if (bar != null) bar.canvasRect = rect;
+            if (bar == null) return null;
+            if (reused && statusBarSrc.GetComponent<UI_StatusBar>() is { } template) bar.ResetLike(template);
+            bar.canvasRect = rect;
             return bar;
+        }
+
+        /// <summary>An enemy is done with its bars: they wait, hidden, for the next enemy.</summary>
+        public void ReleaseStatusBar(UI_StatusBar bar)
+        {
+            bar.StopFlashes();
+            if (!_pool.Release(bar.gameObject)) Destroy(bar.gameObject);
         }
     }
 
@@ -50,6 +60,28 @@ namespace Skarvelin
         public void CastingBarOn() => Flash(castingBarCanvas);
         public void SetHpFillAmount(float fill) { if (hpBarTopImage != null) hpBarTopImage.fillAmount = fill; }
         public void SetCastingFillAmount(float fill) { if (castingBarTopImage != null) castingBarTopImage.fillAmount = fill; }
+
+        /// <summary>As a fresh copy of <paramref name="template"/> shows them.</summary>
+        internal void ResetLike(UI_StatusBar template)
+        {
+            Reset(hpBarCanvas, template.hpBarCanvas);
+            Reset(castingBarCanvas, template.castingBarCanvas);
+            if (hpBarTopImage != null && template.hpBarTopImage != null) hpBarTopImage.fillAmount = template.hpBarTopImage.fillAmount;
+            if (castingBarTopImage != null && template.castingBarTopImage != null) castingBarTopImage.fillAmount = template.castingBarTopImage.fillAmount;
+
+            static void Reset(CanvasGroup? group, CanvasGroup? like)
+            {
+                if (group == null || like == null) return;
+                group.alpha = like.alpha;
+                group.gameObject.SetActive(like.gameObject.ActiveSelf);
+            }
+        }
+
+        internal void StopFlashes()
+        {
+            if (hpBarCanvas != null) Tweener.Kill(hpBarCanvas);
+            if (castingBarCanvas != null) Tweener.Kill(castingBarCanvas);
+        }
 
         static void Flash(CanvasGroup? group)
         {

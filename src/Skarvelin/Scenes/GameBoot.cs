@@ -34,6 +34,7 @@ public static class GameBoot
     {
         _options = options;
         Finished = false;
+        Wall.Restart(); // a process may play several runs one after the other (a batch)
         GameFormat.UseForProcess();
         LanguageManager.GetOrCreate();
         DesktopSettings.ApplyVolumes(Engine.Audio.AudioMixer.Main);

@@ -25,16 +25,22 @@ public static class HomeSceneBuilder
 }
 
 /// <summary>The home screen's behaviour: stage choice, purse, switches, the way into a run.</summary>
-public class HomeHub : Component
+public partial class HomeHub : Component
 {
     static readonly Color Gold = Color.Hex("#FFD35A");
-    int _stage;
-    Text? _world, _stageLabel, _lock, _gold, _diamond, _sound, _music, _badge;
+    Text? _gold, _diamond, _sound, _music, _badge;
     SceneObject? _badgeRoot;
     float _badgeClock = BadgeSeconds;
     const float BadgeSeconds = 1f;
     Image? _background;
-    Button? _battle;
+    UI_Home? _home;
+    UI_ScrollPanels? _panels;
+    /// <summary>The button that starts the chosen stage.</summary>
+    public Button? BattleButton => _home?.btnEnterStage;
+    /// <summary>The stage selection of the battle panel.</summary>
+    public UI_Home? Home => _home;
+    /// <summary>The five panels and the tab bar.</summary>
+    public UI_ScrollPanels? Panels => _panels;
 
     protected override void OnDestroy() { if (Current == this) Current = null; }
 
@@ -43,25 +49,26 @@ public class HomeHub : Component
         Current = this;
         var info = PlayerInfo.Instance;
         var data = info.myData;
-        _stage = Math.Clamp(data.selectedLastStageNum, 0, Math.Min(data.bestStage, EnemyManager.FinalStage));
         if (data.isMusicOn) BGMManager.Instance.PlayBGM(HomeSceneBuilder.HomeMusic);
         if (!data.isSoundOn) AudioManager.Instance.SFXStop();
         BuildScreen();
         Refresh();
         HomeTutorials.Begin(this);
         HomeSdk.Begin();
-        SaveFailureBanner.Attach(fromTop: 215f);
+        SaveFailureBanner.Attach(fromTop: 1912f); // just above the tab bar, clear of the purse and the lessons
         StartupNoticePopup.ShowIfAny();
     }
 
     static string T(string id) => LanguageManager.Instance?.translate(id) ?? id;
 
-    public enum Tab { Equipment, Town, Battle, Chests }
+    /// <summary>The panels in their order from left to right.</summary>
+    public enum Tab { Chests, Equipment, Battle, Store, Town }
 
     /// <summary>The hub of the running home scene, or null elsewhere.</summary>
     public static HomeHub? Current { get; private set; }
-    readonly SceneObject?[] _tabs = new SceneObject?[4];
-    readonly Image?[] _tabButtons = new Image?[4];
+    const int TabCount = 5;
+    readonly SceneObject?[] _tabs = new SceneObject?[TabCount];
+    readonly Image?[] _tabButtons = new Image?[TabCount];
 
     void BuildScreen()
     {
@@ -88,18 +95,23 @@ public class HomeHub : Component
         var area = UiKit.Fill(root, "TabArea");
         area.offsetMin = new Vector2(0, 300);
         area.offsetMax = new Vector2(0, -200);
-        _tabs[(int)Tab.Battle] = BuildBattleTab(area);
-        _tabs[(int)Tab.Equipment] = EquipmentPanel.Build(area);
         _tabs[(int)Tab.Chests] = ChestPanel.Build(area);
+        _tabs[(int)Tab.Equipment] = EquipmentPanel.Build(area);
+        _tabs[(int)Tab.Battle] = BuildBattleTab(area);
+        _tabs[(int)Tab.Store] = StorePanel.Build(area);
         _tabs[(int)Tab.Town] = TownPanel.Build(area);
 
         var bar = UiKit.Rect(root, "TabBar", new Vector2(0.5f, 0f), new Vector2(0, 140), new Vector2(1242, 250));
         UiKit.Image(bar, "Sprites/UI/Common/panel", new Color(0, 0, 0, 0.6f), sliced: true);
-        TabButton(bar, Tab.Equipment, "tab_equipment", -462);
-        TabButton(bar, Tab.Town, "tab_town", -154);
-        TabButton(bar, Tab.Battle, "tab_stage", 154);
-        TabButton(bar, Tab.Chests, "tab_treasure", 462);
+        _panels = BuildPanels(area, bar);
+        TabButton(bar, Tab.Chests, "tab_treasure");
+        TabButton(bar, Tab.Equipment, "tab_equipment");
+        TabButton(bar, Tab.Battle, "tab_stage");
+        TabButton(bar, Tab.Store, "tab_store");
+        TabButton(bar, Tab.Town, "tab_town");
+        BuildBadges();
         Show(Enum.TryParse<Tab>(GameBoot.Options.HomeTab, ignoreCase: true, out var first) ? first : Tab.Battle);
+        TownOpenedPopup.ShowDue(root);
         UI_Rateus.OfferIfDue(root);
     }
 
@@ -121,40 +133,30 @@ public class HomeHub : Component
         if (_badge != null) _badge.text = n > 9 ? "9+" : n.ToString();
     }
 
-    void TabButton(RectTransform bar, Tab tab, string wordId, float x)
+    void TabButton(RectTransform bar, Tab tab, string wordId)
     {
-        var b = UiKit.Button(bar.Transform, "Tab" + tab, T(wordId), new Vector2(0.5f, 0.5f), new Vector2(x, 0), new Vector2(292, 170),
-            "Sprites/UI/Common/button_blue", () => { AudioManager.Instance.PlaySFX("ui_click"); Show(tab); }, 56);
+        var b = UiKit.Button(bar.Transform, "Tab" + tab, T(wordId), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(248, 200),
+            "Sprites/UI/Common/button_blue", () => Show(tab), 50);
         _tabButtons[(int)tab] = b.targetGraphic as Image;
+        AddTabButton(b);
     }
 
     /// <summary>Switches to a tab, as its button does.</summary>
     public void Show(Tab tab)
     {
-        for (int i = 0; i < _tabs.Length; i++)
-        {
-            _tabs[i]?.SetActive(i == (int)tab);
-            if (_tabButtons[i] != null) _tabButtons[i]!.color = i == (int)tab ? Color.White : new Color(0.55f, 0.6f, 0.7f, 1f);
-        }
+        ShownTab = tab;
+        _panels?.ScrollMoveIndex((int)tab);
+        if (tab == Tab.Chests) SeenChests();
+        RefreshAlarm();
     }
 
     SceneObject BuildBattleTab(RectTransform area)
     {
         var tab = UiKit.Fill(area.Transform, "BattleTab");
         var root = tab.Transform;
-        var top = new Vector2(0.5f, 1f);
-        UiKit.Label(root, "Title", "SKARVELIN", 150, top, new Vector2(0, -130), new Vector2(1200, 200), Gold, outline: 8f);
-
-        var mid = new Vector2(0.5f, 0.5f);
-        var card = UiKit.Rect(root, "StageCard", mid, new Vector2(0, 140), new Vector2(1000, 560));
-        UiKit.Image(card, "Sprites/UI/Common/panel", new Color(0.08f, 0.1f, 0.14f, 0.85f), sliced: true);
-        _world = UiKit.Label(card.Transform, "World", "", 84, new Vector2(0.5f, 1f), new Vector2(0, -100), new Vector2(900, 120), Gold);
-        _stageLabel = UiKit.Label(card.Transform, "Stage", "", 110, mid, new Vector2(0, -10), new Vector2(600, 160), Color.White);
-        _lock = UiKit.Label(card.Transform, "Hint", "", 44, new Vector2(0.5f, 0f), new Vector2(0, 80), new Vector2(900, 80), new Color(1, 1, 1, 0.75f));
-        UiKit.Button(card.Transform, "Prev", "<", mid, new Vector2(-380, -10), new Vector2(170, 170), "Sprites/UI/Common/button_blue", () => Step(-1), 96);
-        UiKit.Button(card.Transform, "Next", ">", mid, new Vector2(380, -10), new Vector2(170, 170), "Sprites/UI/Common/button_blue", () => Step(1), 96);
-
-        _battle = UiKit.Button(root, "Battle", T("stage_enter"), mid, new Vector2(0, -330), new Vector2(760, 230), "Sprites/UI/Common/button_orange", Enter, 96);
+        _home = UI_HomeLayout.Build(tab);
+        _home.onWorldChanged = ShowWorldBackground;
+        ShowWorldBackground(_home.selectedMapNum);
 
         var bottom = new Vector2(0.5f, 0f);
         var canvasRoot = root.Parent!;
@@ -164,14 +166,17 @@ public class HomeHub : Component
             () => { AudioManager.Instance.PlaySFX("ui_click"); StatusPopup.Open(canvasRoot); }, 50);
         var sound = UiKit.Button(root, "Sound", "", bottom, new Vector2(-270, 90), new Vector2(480, 130), "Sprites/UI/Common/button_green", ToggleSound, 50);
         _sound = sound.GetComponentInChildren<Text>();
+        _soundButton = sound;
         var music = UiKit.Button(root, "Music", "", bottom, new Vector2(270, 90), new Vector2(480, 130), "Sprites/UI/Common/button_green", ToggleMusic, 50);
         _music = music.GetComponentInChildren<Text>();
+        _musicButton = music;
         return tab.gameObject;
     }
 
     protected override void Update()
     {
         if ((_badgeClock += Time.unscaledDeltaTime) >= BadgeSeconds) { _badgeClock = 0f; RefreshBadge(); }
+        RefreshAlarm();
         var info = PlayerInfo.Instance;
         if (_gold != null) _gold.text = GameFormat.N0(info.SHOWGOLD);
         if (_diamond != null) _diamond.text = GameFormat.N0(info.SHOWDIAMOND);
@@ -179,28 +184,18 @@ public class HomeHub : Component
         bool left = input.KeyDown(Engine.Input.KeyCode.LeftArrow), right = input.KeyDown(Engine.Input.KeyCode.RightArrow);
         bool enter = input.KeyDown(Engine.Input.KeyCode.Return) || input.KeyDown(Engine.Input.KeyCode.Space);
         // the stage keys belong to the battle tab, and not while a popup is open over the hub
-        if (!(left || right || enter) || _tabs[(int)Tab.Battle] is not { ActiveSelf: true } || PopupOpen()
+        if (!(left || right || enter) || ShownTab != Tab.Battle || _home == null || PopupOpen()
             || Engine.UI.FocusNavigator.For(Runtime.Current).IsEngaged || Tolvane.TolvaneSdk.IsWindowOpen) return;
-        if (left) Step(-1);
-        if (right) Step(1);
-        if (enter) Enter();
+        if (left) _home.Step(-1);
+        if (right) _home.Step(1);
+        if (enter) _home.EnterStage();
     }
 
-    static bool PopupOpen()
+    /// <summary>True while a popup with an opening animation is shown over the hub.</summary>
+    public static bool PopupOpen()
     {
         foreach (var p in FindObjectsOfType<PopupAction>()) if (p.gameObject.activeInHierarchy) return true;
         return false;
-    }
-
-    int Best => Math.Min(PlayerInfo.Instance.myData.bestStage, EnemyManager.FinalStage);
-
-    void Step(int delta)
-    {
-        int next = Math.Clamp(_stage + delta, 0, EnemyManager.FinalStage);
-        if (next == _stage) return;
-        _stage = next;
-        AudioManager.Instance.PlaySFX("ui_click");
-        Refresh();
     }
 
     /// <summary>Shows the profile's sound and music state on the battle tab's switches (after the settings popup changed them).</summary>
@@ -208,28 +203,17 @@ public class HomeHub : Component
 
     void Refresh()
     {
-        int world = Math.Min(_stage / 10, 3);
-        if (_world != null) _world.text = T($"map_{world:00}");
-        if (_stageLabel != null) _stageLabel.text = _stage == EnemyManager.FinalStage ? "FINAL" : HudSpace.StageLabel(_stage);
-        bool unlocked = _stage <= Best;
-        if (_lock != null) _lock.text = unlocked ? "" : T("stage_locked");
-        if (_battle != null) _battle.interactable = unlocked;
-        if (_background != null) _background.sprite = GameSprites.Load($"Sprites/Worlds/{WorldContent.Folder((eTheme)world)}/background");
         var data = PlayerInfo.Instance.myData;
         if (_sound != null) _sound.text = $"{T("setting_sound")} {T(data.isSoundOn ? "setting_on" : "setting_off")}";
         if (_music != null) _music.text = $"{T("setting_music")} {T(data.isMusicOn ? "setting_on" : "setting_off")}";
+        ShowSwitch(_soundButton, _sound, data.isSoundOn);
+        ShowSwitch(_musicButton, _music, data.isMusicOn);
     }
 
-    void Enter()
+    /// <summary>The hub's backdrop is the world centred in the stage selection.</summary>
+    void ShowWorldBackground(int world)
     {
-        if (_stage > Best) return;
-        var info = PlayerInfo.Instance;
-        info.selectedStage = _stage;
-        info.myData.selectedLastStageNum = _stage;
-        InventoryManager.Instance.RefreshEquipmentSkill();
-        info.SaveData();
-        AudioManager.Instance.PlaySFX("stage_in");
-        LoadingUI.Instance.LoadingScene(1.2f, GameSceneBuilder.SceneName);
+        if (_background != null) _background.sprite = GameSprites.Load($"Sprites/Worlds/{WorldContent.Folder((eTheme)Math.Min(world, 3))}/background");
     }
 
     bool _soundFirst = true;

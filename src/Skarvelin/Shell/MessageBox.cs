@@ -23,9 +23,6 @@ namespace Skarvelin
         public Func<float, float>? animCurve;
 
         string _full = "";
-        // a lesson that comes back (every landing on a new enemy brings the attack lesson again) shows its
-        // words whole: typing out what the player has just read looks like a stutter
-        readonly HashSet<string> _typedOut = new();
         ValueTween<float>? _typing;
         bool _ownButtonAdded;
 
@@ -71,12 +68,6 @@ namespace Skarvelin
             _typing?.Kill();
             _full = LanguageManager.Instance?.translate(data.messageId) ?? data.messageId;
             if (myText != null) myText.text = "";
-            if (!_typedOut.Add(data.messageId))
-            {
-                _typing = null;
-                TypingDone();
-                return;
-            }
             SetButtons(Skip, enabled: true);
             float shown = 0f;
             _typing = Tween.To(() => shown, v =>
@@ -113,6 +104,35 @@ namespace Skarvelin
         }
 
         public bool IsHaveNextMessage() => nowMessageNum + 1 < nowData.Length;
+
+        /// <summary>Lets the player touch past the current message after all (its own way on is gone).</summary>
+        public void AllowNext()
+        {
+            var data = Current;
+            if (data == null || data.isCanNext) return;
+            data.isCanNext = true;
+            if (IsTyping) return; // the typing's end reads the flag
+            ArrowCheck();
+            SetButtons(Next, enabled: true);
+        }
+
+        /// <summary>Stops what the box was typing for an earlier tutorial and empties it.</summary>
+        public void Stop()
+        {
+            _typing?.Kill();
+            _typing = null;
+            CancelInvoke(Next);
+            HideArrow();
+            if (myText != null) myText.text = "";
+        }
+
+        /// <summary>Shows the current message whole at once, as a touch while typing does.</summary>
+        public void ShowWhole()
+        {
+            _typing?.Kill();
+            _typing = null;
+            Skip();
+        }
 
         public void Next()
         {

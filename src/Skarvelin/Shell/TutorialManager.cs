@@ -39,8 +39,10 @@ namespace Skarvelin
         public const string hadTutorialOverKey = "Tutorial_{0}";
         const float FadeInSeconds = 0.3f;
         const float FadeOutSeconds = 0.2f;
-        const float TopBoxY = -151f, TopCharacterY = -28f;
-        const float BottomBoxY = 0f, BottomCharacterY = 44.5f;
+        // at the top the box hangs under the run's top bar (230 high), so its gold, chest and diamond counts stay in sight
+        const float TopCharacterY = -240f, TopBoxY = TopCharacterY - 123f;
+        // at the bottom the character stands on the box's top edge as it hangs over it at the top, clear of the text
+        const float BottomBoxY = 0f, BottomCharacterY = 313f;
 
         [ThreadStatic] static TutorialManager? _instance;
         public static TutorialManager? Instance => _instance.IsAlive() ? _instance : null;
@@ -53,10 +55,6 @@ namespace Skarvelin
         public TutorialInfo? nowPlayingTutorial;
         public RectTransform? messageBoxRectTransform;
         public RectTransform? characterImageRectTransform;
-        /// <summary>Where a top box and its character sit; a scene with a top bar of its own puts them under it.</summary>
-        public float topBoxY = TopBoxY, topCharacterY = TopCharacterY;
-        /// <summary>How long a closed tutorial stays up before it fades: one started again meanwhile just stays.</summary>
-        public float offLingerSeconds;
 
         protected override void Awake()
         {
@@ -85,24 +83,32 @@ namespace Skarvelin
 
         public bool IsPlaying(string key) => tutoDic.TryGetValue(key, out var info) && info == nowPlayingTutorial;
 
-        public void StartTutorial(string key, bool isForceStart)
+        /// <param name="typeOut">false shows the first message whole at once (a prompt seen a moment ago, shown again).</param>
+        public void StartTutorial(string key, bool isForceStart, bool typeOut = true)
         {
             if (!tutoDic.TryGetValue(key, out var info)) return;
             if (IsHadTutorial(key) && !isForceStart) return;
+            msgBox?.Stop();
             if (canvasGroup != null)
             {
                 var group = canvasGroup;
                 Tweener.Kill(group);
-                // still up from the moment before (closing, not yet gone): it stays and fades back from there
-                if (!group.gameObject.ActiveSelf) group.alpha = 0f;
                 group.gameObject.SetActive(true);
                 backGroundObj?.SetActive(info.isHasBackground);
+                group.alpha = 0f;
+                // a prompt shown whole fades in with its text; a typed one starts typing once faded in
                 UiTween.Alpha(group, 1f, FadeInSeconds).SetDelay(info.delay).SetEase(Ease.Linear).SetUpdate(true)
-                    .OnComplete(() => { if (nowPlayingTutorial == info) msgBox?.SetMessage(info); });
+                    .OnComplete(() => { if (nowPlayingTutorial == info && typeOut) Show(info, typeOut); });
             }
             PlaceBox(info.position);
             nowPlayingTutorial = info;
-            if (canvasGroup == null) msgBox?.SetMessage(info);
+            if (canvasGroup == null || !typeOut) Show(info, typeOut);
+        }
+
+        void Show(TutorialInfo info, bool typeOut)
+        {
+            msgBox?.SetMessage(info);
+            if (!typeOut) msgBox?.ShowWhole();
         }
 
         void PlaceBox(MessagePosition position)
@@ -113,8 +119,8 @@ namespace Skarvelin
             var face = characterImageRectTransform;
             if (position == MessagePosition.TOP)
             {
-                if (box != null) { box.anchorMin = new Vector2(0f, 1f); box.anchorMax = new Vector2(1f, 1f); box.pivot = new Vector2(0.5f, 1f); SetY(box, topBoxY); }
-                if (face != null) { face.anchorMin = face.anchorMax = face.pivot = new Vector2(0f, 1f); SetY(face, topCharacterY); }
+                if (box != null) { box.anchorMin = new Vector2(0f, 1f); box.anchorMax = new Vector2(1f, 1f); box.pivot = new Vector2(0.5f, 1f); SetY(box, TopBoxY); }
+                if (face != null) { face.anchorMin = face.anchorMax = face.pivot = new Vector2(0f, 1f); SetY(face, TopCharacterY); }
             }
             else if (position == MessagePosition.BOTTOM)
             {
@@ -136,7 +142,7 @@ namespace Skarvelin
             if (canvasGroup == null) return;
             var group = canvasGroup;
             Tweener.Kill(group);
-            UiTween.Alpha(group, 0f, FadeOutSeconds).SetDelay(offLingerSeconds).SetEase(Ease.Linear).SetUpdate(true)
+            UiTween.Alpha(group, 0f, FadeOutSeconds).SetEase(Ease.Linear).SetUpdate(true)
                 .OnComplete(() => { if (group.IsAlive()) group.gameObject.SetActive(false); });
         }
     }

@@ -48,7 +48,13 @@ public static class CommonWords
          .Add("touch_to_continue", "Tap to continue", "화면을 눌러 계속하세요")
          .Add("loading", "Loading...", "불러오는 중...")
          .Add("not_enough_gold", "Not enough gold.", "골드가 부족합니다.")
-         .Add("not_enough_diamond", "Not enough diamonds.", "다이아몬드가 부족합니다.");
+         .Add("not_enough_diamond", "Not enough diamonds.", "다이아몬드가 부족합니다.")
+         .Add("label_stock_max", "{0} (max)", "{0} (최대)");
+
+        // Time left, in each language's units.
+        t.Add("time_seconds", "{0} sec", "{0}초")
+         .Add("time_min_sec", "{0:D2}m {1:D2}s", "{0:D2}분 {1:D2}초")
+         .Add("time_hour_min", "{0:D2}h {1:D2}m", "{0:D2}시간 {1:D2}분");
 
         // Start-up notices about the saved profile.
         t.Add("notice_title", "Notice", "알림")

@@ -73,8 +73,8 @@ public static class HomeWords
         // Chest page and chest opening.
         t.Add("premium_treasurebox", "Premium Chest", "고급 보물상자")
          .Add("common_treasurebox", "Treasure Chest", "보물상자")
-         .Add("treasure_rare", "Rare Chest", "희귀 보물상자")
-         .Add("treasure_common", "Common Chest", "일반 보물상자")
+         .Add("treasure_rare", "Premium Chest", "고급 보물상자")   // one name per chest kind on every screen
+         .Add("treasure_common", "Treasure Chest", "보물상자")
          .Add("treasure_chance", "Drop rates", "등급별 확률")
          .Add("btn_open_one", "Open", "열기")
          .Add("btn_open_ten", "Open 10", "10개 열기")
@@ -93,6 +93,7 @@ public static class HomeWords
          .Add("store_buy_one", "Buy 1", "1개 구매")
          .Add("store_buy_ten", "Buy 10 +1", "10+1개 구매")
          .Add("store_bonus", "+1 free chest", "상자 1개 추가 증정")
+         .Add("store_bought", "Got {0}!", "{0} 획득!")
          .Add("store_tier_note", "Chests match your deepest stage.", "상자 티어는 최고 스테이지를 따릅니다.");
 
         // Status tab.
@@ -104,6 +105,10 @@ public static class HomeWords
          .Add("status_armor", "Armour", "갑옷")
          .Add("status_helmet", "Helmet", "투구")
          .Add("status_no_item", "Nothing equipped", "장착한 장비 없음");
+        t.Add("status_tab_equipment", "Equipment", "장비")
+         .Add("status_tab_skills", "Skills", "스킬")
+         .Add("status_set_inactive", "Needs a helmet and armour of one set", "같은 세트의 투구와 갑옷이 필요합니다")
+         .Add("status_no_skills", "Equip items to learn their skills.", "장비를 장착하면 스킬이 여기에 표시됩니다.");
 
         // Skill tab (nature skills).
         t.Add("skilltab_title", "Nature Skill", "고유 스킬")

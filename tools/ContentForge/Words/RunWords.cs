@@ -36,7 +36,6 @@ public static class RunWords
          .Add("gameover_box", "Chests", "상자")
          .Add("gameover_double_gold", "Double gold!", "골드 2배!")
          .Add("gameover_double_used", "Bonus received", "보너스 획득 완료")
-         .Add("gameover_double_none", "No gold to double", "두 배로 받을 골드가 없습니다")
          .Add("gameover_home", "Home", "홈으로")
          .Add("gameover_retry", "Retry", "다시 하기");
 
@@ -50,8 +49,8 @@ public static class RunWords
          .Add("pause_music_volume", "Music volume", "배경음 크기")
          .Add("pause_effects_volume", "Effects volume", "효과음 크기")
          .Add("pause_quality", "High Graphics", "고화질")
-         .Add("pause_leave_question", "Leave this run? The gold, diamonds and chests it collected will be lost.", "전투를 그만둘까요? 이번 전투에서 모은 골드, 다이아몬드, 상자를 잃게 됩니다.")
-         .Add("pause_leave_stay", "Keep playing", "계속하기")
-         .Add("pause_leave_go", "Leave", "나가기");
+         .Add("pause_home_ask", "Leave the battle? The gold and chests found in this run will be lost.", "전투를 그만둘까요? 이번 전투에서 얻은 골드와 상자는 사라집니다.")
+         .Add("pause_home_leave", "Leave", "나가기")
+         .Add("pause_home_stay", "Keep fighting", "계속 싸우기");
     }
 }

@@ -77,8 +77,10 @@ public class UI_AchievementSlot : Component
         bool complete = _state.IsComplete;
         myBtn?.gameObject.SetActive(!complete);
         completeObj?.SetActive(complete);
+        // a goal met reads as met ("20/20", the claim button lit) rather than as "25/20"; past the last level only
+        // the running count is left to show
         if (valueText != null)
-            valueText.text = complete ? current.ToString(inv) + "/???" : current.ToString(inv) + "/" + goal.ToString(inv);
+            valueText.text = complete ? current.ToString("N0", inv) : Math.Min(current, goal).ToString("N0", inv) + "/" + goal.ToString("N0", inv);
 
         if (myBtn != null) ChestUi.SetUsable(myBtn, onSprite, offSprite, IsCanGetReward());
         if (myBtnImg != null && myBtn?.targetGraphic != myBtnImg) myBtnImg.sprite = IsCanGetReward() ? onSprite : offSprite;

@@ -18,6 +18,7 @@ public class UI_Store : Component
     const float NoticeTime = 2f;               // seconds a refusal stays on screen
     const float MoneyCountTime = 0.5f;         // seconds of the purse's count-down
     static readonly Color Dimmed = new(1, 1, 1, 0.5f);
+    static readonly Color RefusalColor = new(1f, 0.45f, 0.4f, 1f);
 
     public readonly List<Image> treasureCommonImgs = new();
     public readonly List<Image> treasureRareImgs = new();
@@ -42,6 +43,20 @@ public class UI_Store : Component
         layer.gameObject.SetActive(false);
         return store;
     }
+
+    /// <summary>The store as a panel of the hub (no shade, no cross): refreshed each time the panel is shown.</summary>
+    internal static UI_Store CreatePanel(RectTransform panel)
+    {
+        var store = panel.gameObject.AddComponent<UI_Store>();
+        store.Build(panel);
+        store.targetTrans?.gameObject.SetActive(false);
+        store._isPanel = true;
+        return store;
+    }
+
+    bool _isPanel;
+
+    protected override void OnEnable() { if (_isPanel) Show(); }
 
     void Build(RectTransform layer)
     {
@@ -142,12 +157,15 @@ public class UI_Store : Component
         long gold = PlayerInfo.Instance.myData.gold;
         SetBuyable(buyCommonOneBtn!, orangeSprite, gold >= boxPrice);
         SetBuyable(buyCommonTenBtn!, pinkSprite, gold >= boxPrice * 10);
-        // diamond offers stay pressable: a short purse is told so
+        // diamond offers look unpayable but stay pressable: a short purse is told so
+        long diamonds = PlayerInfo.Instance.myData.diamond;
+        SetBuyable(buyRareOneBtn!, orangeSprite, diamonds >= RarePrice, pressable: true);
+        SetBuyable(buyRareTenBtn!, pinkSprite, diamonds >= RarePrice * 10, pressable: true);
     }
 
-    void SetBuyable(Button b, Sprite? on, bool can)
+    void SetBuyable(Button b, Sprite? on, bool can, bool pressable = false)
     {
-        b.interactable = can;
+        b.interactable = can || pressable;
         if (b.targetGraphic is Image img) { img.sprite = can ? on : inactiveSprite; }
         var tint = can ? Color.White : Dimmed;
         foreach (var g in b.GetComponentsInChildren<Graphic>()) if (g != b.targetGraphic) g.color = tint;
@@ -194,15 +212,28 @@ public class UI_Store : Component
         AudioManager.Instance.PlaySFX("ui_payment_cost");
         inventory.SaveData();
         inventory.ChestRefresh();
-        _notice!.text = "";
+        Bought(grade, boxes);
         UI_TreasureChestTab.Instance?.Refresh();
         UI_TreasureChestTab.Instance?.SelectedSlotRefresh();
+    }
+
+    /// <summary>Says what a purchase brought, in the chests' own name.</summary>
+    void Bought(eGrade grade, int boxes)
+    {
+        string what = $"{ChestUi.T("tier" + (tierLevel + 1))} {ChestUi.T(grade == eGrade.Rare ? "premium_treasurebox" : "common_treasurebox")} x{boxes}";
+        Notice(LanguageManager.FormatWord("store_bought", "Got {0}!", what), ChestUi.Gold);
     }
 
     void Refuse(string wordId)
     {
         AudioManager.Instance.PlaySFX("ui_popop_open");
-        _notice!.text = ChestUi.T(wordId);
+        Notice(ChestUi.T(wordId), RefusalColor);
+    }
+
+    void Notice(string text, Color color)
+    {
+        _notice!.text = text;
+        _notice.color = color;
         CancelInvoke(ClearNotice);
         Invoke(ClearNotice, NoticeTime);
     }

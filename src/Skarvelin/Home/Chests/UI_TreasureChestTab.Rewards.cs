@@ -141,6 +141,6 @@ public partial class UI_TreasureChestTab
     /// <summary>"mm m ss s" for the common chest and the last hour of the rare one, else "hh h mm m".</summary>
     public static string TimeLeftText(long seconds, bool rare) =>
         rare && seconds > HourSeconds
-            ? $"{seconds / HourSeconds:D2}h {seconds % HourSeconds / 60:D2}m"
-            : $"{seconds / 60:D2}m {seconds % 60:D2}s";
+            ? LanguageManager.FormatWord("time_hour_min", "{0:D2}h {1:D2}m", seconds / HourSeconds, seconds % HourSeconds / 60)
+            : LanguageManager.FormatWord("time_min_sec", "{0:D2}m {1:D2}s", seconds / 60, seconds % 60);
 }

@@ -126,6 +126,7 @@ public sealed partial class UI_EquipSlotManager
         {
             weapon.upgradeLevel = upgradeTargetLevel;
             weapon.exp = upgradeTargetExp;
+            if (weapon.upgradeLevel > Profile.achievement_best_upgradeLevel) Profile.achievement_best_upgradeLevel = weapon.upgradeLevel;
             foreach (var m in weaponCheckList)
             {
                 weaponList.Remove(m);

@@ -30,10 +30,14 @@ public sealed class UI_InventoryTab : Component
         _firstOpen = false;
         var data = PlayerInfo.Instance.myData;
         bool wasNew = num switch { 0 => data.isNewWeapon, 1 => data.isNewHelmet, _ => data.isNewArmor };
-        if (num == 0) data.isNewWeapon = false;
-        else if (num == 1) data.isNewHelmet = false;
-        else data.isNewArmor = false;
-        if (wasNew) PlayerInfo.Instance.SaveData();
+        // the page is built shown and hidden at once with the hub: only a list the player sees counts as seen
+        if (wasNew && HomeHub.EquipmentOnShow)
+        {
+            if (num == 0) data.isNewWeapon = false;
+            else if (num == 1) data.isNewHelmet = false;
+            else data.isNewArmor = false;
+            PlayerInfo.Instance.SaveData();
+        }
         RefreshNewIcon();
         manager.OpenEquipTab(num);
     }
@@ -44,5 +48,6 @@ public sealed class UI_InventoryTab : Component
         newIcons[0]?.SetActive(data.isNewWeapon);
         newIcons[1]?.SetActive(data.isNewHelmet);
         newIcons[2]?.SetActive(data.isNewArmor);
+        HomeHub.Current?.RefreshAlarm();
     }
 }

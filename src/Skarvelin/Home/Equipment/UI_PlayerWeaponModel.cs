@@ -2,7 +2,7 @@ using Skarvelin.Engine;
 
 namespace Skarvelin;
 
-/// <summary>The weapon in the preview character's hands: one hand for one-hand and two-hand weapons, both for twins.</summary>
+/// <summary>The weapon in the preview character's hands and the hold of its kind: one hand, both hands on one weapon, or one in each hand.</summary>
 public sealed class UI_PlayerWeaponModel : Component
 {
     public const string SingleHand = "weapon_r", OtherHand = "weapon_l";
@@ -33,5 +33,6 @@ public sealed class UI_PlayerWeaponModel : Component
         _preview.Put(SingleHand, picture);
         if (type == eWeaponType.TwinWeapon) _preview.Put(OtherHand, picture);
         State = type switch { eWeaponType.TwoHand => "DoubleHand", eWeaponType.TwinWeapon => "Twin", _ => "OneHand" };
+        _preview.Hold(State);
     }
 }

@@ -77,6 +77,8 @@ public class StartupNoticePopup : Component
 
     protected override void Update()
     {
+        // with the keyboard focus shown, Enter presses the focused OK itself
+        if (Owner.Runtime is { } rt && FocusNavigator.For(rt).IsEngaged) return;
         var keys = Engine.Input.InputState.Current;
         if (keys.KeyDown(Engine.Input.KeyCode.Escape) || keys.KeyDown(Engine.Input.KeyCode.Return)) Close();
     }

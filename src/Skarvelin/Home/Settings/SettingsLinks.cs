@@ -1,31 +1,25 @@
 namespace Skarvelin;
 
 /// <summary>
-/// Where the settings' links lead. The desktop build has no store page of its own, so these are the
-/// phone store's addresses, kept here as settings rather than spread through the screens.
+/// Where the settings' links lead: the store's web pages (a desktop opens web addresses only), kept here as
+/// settings rather than spread through the screens.
 /// </summary>
 public static class SettingsLinks
 {
     public static string ApplicationId { get; set; } = "com.tolvane.skarvelin";
 
     /// <summary>The store page listing the maker's games.</summary>
-    public static string MoreGamesUrl { get; set; } = "market://search?q=pub:Tolvane";
+    public static string MoreGamesUrl { get; set; } = "https://play.google.com/store/apps/developer?id=Tolvane";
 
     public static string PrivacyPolicyUrl { get; set; } = "https://www.tolvane.com/privacy";
 
-    public const string StoreDetailsPrefix = "market://details?id=";
+    public const string StoreDetailsPrefix = "https://play.google.com/store/apps/details?id=";
 
     /// <summary>The game's own store page, where the player rates it.</summary>
     public static string RateUrl => StoreDetailsPrefix + ApplicationId;
 
-    /// <summary>Schemes a link may use; anything else (a file path, a program) is never handed to the system.</summary>
-    static readonly string[] AllowedSchemes = { "https", "http", "market" };
-
-    public static bool IsOpenable(string? url)
-    {
-        if (string.IsNullOrWhiteSpace(url) || !Uri.TryCreate(url, UriKind.Absolute, out var uri)) return false;
-        return Array.IndexOf(AllowedSchemes, uri.Scheme.ToLowerInvariant()) >= 0;
-    }
+    /// <summary>Only web addresses are handed to the system; anything else (a file path, a program) never is.</summary>
+    public static bool IsOpenable(string? url) => LinkOpener.WebAddress(url) != null;
 
     /// <summary>Regions whose players are shown the privacy button.</summary>
     public static readonly string[] EU_CODES = Tolvane.PrivacyPopup.EU_CODES;

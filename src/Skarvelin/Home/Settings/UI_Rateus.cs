@@ -2,7 +2,7 @@ using Skarvelin.Engine;
 
 namespace Skarvelin
 {
-    /// <summary>The rating popup: "rate" takes the player to the store page for good, "later" only closes it.</summary>
+    /// <summary>The rating popup: "rate" takes the player to the store page for good (once it opened), "later" only closes it.</summary>
     public class UI_Rateus : Component
     {
         /// <summary>Finished runs needed before the prompt comes back (the count must exceed this).</summary>
@@ -24,10 +24,13 @@ namespace Skarvelin
 
         public void Rate()
         {
-            if (SettingsLinks.IsOpenable(SettingsLinks.RateUrl)) Application.OpenURL(SettingsLinks.RateUrl);
-            var info = PlayerInfo.Instance;
-            info.myData.hadRateUs = true;
-            info.SaveData();
+            // a page that did not open is no rating: the prompt may come back
+            if (LinkOpener.Open(SettingsLinks.RateUrl))
+            {
+                var info = PlayerInfo.Instance;
+                info.myData.hadRateUs = true;
+                info.SaveData();
+            }
             Later();
         }
 

@@ -65,16 +65,8 @@ namespace Skarvelin
             info.SaveData();
         }
 
-        /// <summary>Opens <paramref name="url"/> when it is a web or store address; anything else is refused and logged.</summary>
-        public void OpenUrl(string url)
-        {
-            if (!SettingsLinks.IsOpenable(url))
-            {
-                Log.Warn($"Refused to open link '{url}'.");
-                return;
-            }
-            Application.OpenURL(url);
-        }
+        /// <summary>Opens <paramref name="url"/> when it is a web address; anything else is refused and logged.</summary>
+        public bool OpenUrl(string url) => LinkOpener.Open(url);
 
         public void OpenMoreGames() => OpenUrl(SettingsLinks.MoreGamesUrl);
         public void OpenRate() => OpenUrl(SettingsLinks.RateUrl);

@@ -5,7 +5,7 @@ using Skarvelin.Engine.UI;
 namespace Skarvelin;
 
 /// <summary>The status popup on the hub's canvas: the character's figures and the three equipped items with their skills.</summary>
-public class StatusPopupView : HomePopupView
+public partial class StatusPopupView : HomePopupView
 {
     public const string ObjectName = "StatusPopup";
     /// <summary>Opacity of a set option that is not in force (the clothes do not match).</summary>
@@ -15,7 +15,7 @@ public class StatusPopupView : HomePopupView
     static readonly Vector2 PanelSize = new(1140, 1800);
     const float HeaderHeight = 190f;
     const float FigureRowHeight = 96f;
-    const float ItemRowHeight = 230f;
+    public const float ItemRowHeight = 230f;
     static readonly Color PanelColor = new(0.09f, 0.11f, 0.16f, 0.97f);
     static readonly Color Soft = new(1f, 1f, 1f, 0.75f);
 
@@ -26,7 +26,13 @@ public class StatusPopupView : HomePopupView
     /// <summary>The figures of the last redraw.</summary>
     public StatusFigures? figures;
 
-    protected override void OnEnable() => Refresh();
+    /// <summary>Each showing redraws the page and opens the first sub-tab.</summary>
+    protected override void OnEnable()
+    {
+        Refresh();
+        selectedTab = -1;
+        OpenTab(0);
+    }
 
     public static StatusPopupView Build(Transform canvasRoot)
     {
@@ -38,11 +44,13 @@ public class StatusPopupView : HomePopupView
 
         var panel = UiKit.Rect(layer.Transform, "Panel", ChestUi.Center, Vector2.Zero, PanelSize);
         UiKit.Image(panel, ChestUi.Panel, PanelColor, sliced: true);
-        var p = panel.Transform;
         var top = new Vector2(0.5f, 1f);
-        UiKit.Label(p, "Title", ChestUi.T("status_title"), 84, top, new Vector2(0, -HeaderHeight / 2f), new Vector2(700, 120), ChestUi.Gold, outline: 6f);
+        UiKit.Label(panel.Transform, "Title", ChestUi.T("status_title"), 84, top, new Vector2(0, -HeaderHeight / 2f), new Vector2(700, 120), ChestUi.Gold, outline: 6f);
+        view.BuildTabBar(panel.Transform);
+        var p = view.tabPanels[0].Transform;
+        view.BuildSkillList(view.tabPanels[1].Transform);
 
-        float y = -HeaderHeight - FigureRowHeight / 2f;
+        float y = -HeaderHeight - TabBarHeight - FigureRowHeight / 2f;
         Text Figure(string wordId)
         {
             UiKit.Label(p, wordId, ChestUi.T(wordId), 52, top, new Vector2(-230, y), new Vector2(560, FigureRowHeight), Soft, TextAnchor.MiddleLeft);
@@ -58,24 +66,34 @@ public class StatusPopupView : HomePopupView
         view.equipLevelText = Figure("itemlevel");
 
         y -= 30f;
-        (Text name, Text skills, Text? setOption) Item(string wordId, bool clothes)
+        (Text name, Text skills, Text? setOption) Item(int slot, string wordId, bool clothes, Action<int> open)
         {
             var row = UiKit.Rect(p, wordId, top, new Vector2(0, y - ItemRowHeight / 2f), new Vector2(1040, ItemRowHeight - 16));
-            UiKit.Image(row, ChestUi.PanelDark, new Color(0f, 0f, 0f, 0.35f), sliced: true).raycastTarget = false;
+            UiKit.Image(row, ChestUi.PanelDark, new Color(0f, 0f, 0f, 0.22f), sliced: true).raycastTarget = false;
+            // the stripe of every other row that is shown
+            var stripe = UiKit.Image(UiKit.Fill(row.Transform, "Stripe"), ChestUi.PanelDark, new Color(1f, 1f, 1f, 0.06f), sliced: true);
+            stripe.raycastTarget = false;
+            view.bgObjs[slot] = stripe.gameObject;
+            if (slot == 0) view._firstRowY = y - ItemRowHeight / 2f;
             var r = row.Transform;
             var left = new Vector2(0f, 0.5f);
-            UiKit.Label(r, "Slot", ChestUi.T(wordId), 42, left, new Vector2(180, 65), new Vector2(320, 70), ChestUi.Gold, TextAnchor.MiddleLeft);
-            var name = UiKit.Label(r, "Name", "", 52, left, new Vector2(680, 65), new Vector2(640, 70), Color.White, TextAnchor.MiddleRight);
-            var skills = UiKit.Label(r, "Skills", "", 40, left, new Vector2(clothes ? 360 : 520, -40), new Vector2(clothes ? 680 : 1000, 110), Soft, TextAnchor.MiddleLeft);
-            Text? set = clothes ? UiKit.Label(r, "SetOption", "", 40, left, new Vector2(860, -40), new Vector2(320, 110), ChestUi.Gold, TextAnchor.MiddleRight) : null;
+            view.slotObjs[slot] = row.gameObject;
+            view.BuildItemCell(slot, r);
+            UiKit.Label(r, "Slot", ChestUi.T(wordId), 40, left, new Vector2(370, 65), new Vector2(300, 70), ChestUi.Gold, TextAnchor.MiddleLeft);
+            var name = UiKit.Label(r, "Name", "", 48, left, new Vector2(740, 65), new Vector2(560, 70), Color.White, TextAnchor.MiddleRight);
+            // the skills' names stay readable beside their icons, which open their descriptions
+            var skills = UiKit.Label(r, "Skills", "", 30, left, new Vector2(clothes ? 770 : 720, -75), new Vector2(clothes ? 300 : 580, 50), Soft, TextAnchor.MiddleLeft);
+            view.BuildSkillIcons(slot, r, clothes ? 3 : 2, open);
+            Text? set = clothes ? UiKit.Label(r, "SetOption", "", 34, left, new Vector2(910, -20), new Vector2(240, 70), ChestUi.Gold, TextAnchor.MiddleRight) : null;
             y -= ItemRowHeight;
             return (name, skills, set);
         }
-        (view.weaponNameText, view.weaponSkillText, _) = Item("status_weapon", false);
-        (view.armorNameText, view.armorSkillText, view.armorSetOptionText) = Item("status_armor", true);
-        (view.helmetNameText, view.helmetSkillText, view.helmetSetOptionText) = Item("status_helmet", true);
+        (view.weaponNameText, view.weaponSkillText, _) = Item(0, "status_weapon", false, view.OpenWeaponSkillInfo);
+        (view.armorNameText, view.armorSkillText, view.armorSetOptionText) = Item(1, "status_armor", true, view.OpenArmorSkillInfo);
+        (view.helmetNameText, view.helmetSkillText, view.helmetSetOptionText) = Item(2, "status_helmet", true, view.OpenHelmetSkillInfo);
+        view.BuildInfoPopup(layer.Transform);
 
-        UiKit.Button(p, "Close", "", new Vector2(1f, 1f), new Vector2(-85, -HeaderHeight / 2f), new Vector2(110, 110), ChestUi.Common + "icon_close", view.Close);
+        UiKit.Button(panel.Transform, "Close", "", new Vector2(1f, 1f), new Vector2(-85, -HeaderHeight / 2f), new Vector2(110, 110), ChestUi.Common + "icon_close", view.Close);
         view.WireClosing(shade, layer, panel);
         layer.gameObject.SetActive(true);
         return view;
@@ -105,6 +123,8 @@ public class StatusPopupView : HomePopupView
         Set(helmetSkillText, f.Helmet != null ? SkillLine(f.Helmet.passiveSkill_negative, f.Helmet.passiveSkill_positive) : "");
         SetOption(armorSetOptionText, f.Armor?.baseData?.clothesType, f);
         SetOption(helmetSetOptionText, f.Helmet?.baseData?.clothesType, f);
+        RefreshItems(f);
+        RefreshSkillList();
     }
 
     /// <summary>The set option of a piece's clothes type, dimmed unless the pair matches; none shown without both pieces.</summary>

@@ -92,7 +92,7 @@ public sealed class ProducerCard
         _shownLimit = limit;
         totalText.text = TownUi.N0(stock);
         gaugeStatusText.text = p.IsFull
-            ? string.Format("{0} {1}", TownUi.N0(stock), "(max)")
+            ? LanguageManager.FormatWord("label_stock_max", "{0} (max)", TownUi.N0(stock))
             : string.Format("{0}/{1}", TownUi.N0(stock), TownUi.N0(limit));
         TownUi.SetLook(btnGet, _pink, _inactive, _getGraphics, stock > 0);
     }
@@ -104,7 +104,7 @@ public sealed class ProducerCard
         int seconds = (int)Math.Round(Math.Max(0, p.SecondsLeft), MidpointRounding.AwayFromZero);
         if (seconds == _shownSeconds) return;
         _shownSeconds = seconds;
-        leftTime.text = string.Format("{0} {1}", seconds, "Sec");
+        leftTime.text = LanguageManager.FormatWord("time_seconds", "{0} sec", seconds);
     }
 
     /// <summary>Upgrade button or the last-level marker; the button is usable while the gold suffices.</summary>

@@ -33,6 +33,7 @@ public sealed partial class InventoryManager : Component
     protected override void Awake()
     {
         if (!Singletons.Claim(ref _instance, this, surviveScenes: true)) return;
+        _ = PlayerInfo.Instance; // the profile loads (and keeps a damaged one aside) before any transaction below
         bool usable = LoadData();
         ChestRefresh();
         using var tx = Engine.Storage.Prefs.Transaction();
@@ -89,6 +90,7 @@ public sealed partial class InventoryManager : Component
                 a.baseData = clothes?.GetArmorData(a.basedArmorId);
                 myArmorDataDic.Add(a.id, a);
             }
+            FillMissingResistance();
         }
         else
         {
@@ -179,6 +181,7 @@ public sealed partial class InventoryManager : Component
         helmet.passiveSkill_negative = eSkillId.Featureless;
         helmet.level = 0;
         profile.selectedHelmetId = helmet.id;
+        FillMissingResistance();
 
         PlayerInfo.Instance.SaveData();
     }

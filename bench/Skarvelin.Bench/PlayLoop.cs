@@ -1,0 +1,61 @@
+using System.Diagnostics;
+
+namespace Skarvelin.Bench;
+
+/// <summary>Plays run scenes for a profiler to watch, and prints the mean time and allocation a frame.</summary>
+internal static class PlayLoop
+{
+    /// <summary>One stage with the built-in player, a fresh run after each end, for that long.</summary>
+    public static int Run(int stage, double seconds)
+    {
+        var wall = Stopwatch.StartNew();
+        var total = new Tally();
+        while (wall.Elapsed.TotalSeconds < seconds)
+        {
+            using var scene = new RunScene(stage, autoplay: true);
+            total.Steps(scene, () => !scene.Game.isGameOver && wall.Elapsed.TotalSeconds < seconds);
+        }
+        Console.WriteLine($"{total.Frames} frames, {total.MicrosecondsAFrame:0.0} µs and {total.BytesAFrame:0} B a frame");
+        return 0;
+    }
+
+    /// <summary>The flood of a lost run on stage 0, for that long.</summary>
+    public static int Flood(double seconds)
+    {
+        using var scene = new RunScene();
+        scene.Step(60);
+        scene.Game.GameOver(false);
+        scene.StepUntil(() => scene.Enemies.enemiesList.Count == 35, 3_000, "35 listed enemies");
+        var wall = Stopwatch.StartNew();
+        var total = new Tally();
+        int collections = GC.CollectionCount(0);
+        total.Steps(scene, () => wall.Elapsed.TotalSeconds < seconds);
+        collections = GC.CollectionCount(0) - collections;
+        var physics = Skarvelin.Engine.Physics.PhysicsWorld.Of(scene.Rt);
+        Console.WriteLine($"{total.Frames} flood frames, {total.MicrosecondsAFrame:0.0} µs and {total.BytesAFrame:0} B a frame, {scene.Enemies.enemiesList.Count} enemies"
+            + $" ({physics.BodyCount} bodies, {physics.ColliderCount} colliders, {physics.ContactCount} contacts), a collection every {total.Frames / (double)Math.Max(1, collections):0} frames");
+        return 0;
+    }
+
+    sealed class Tally
+    {
+        readonly Stopwatch _clock = new();
+        long _bytes;
+        public long Frames { get; private set; }
+        public double MicrosecondsAFrame => _clock.Elapsed.TotalSeconds / Math.Max(1, Frames) * 1e6;
+        public double BytesAFrame => _bytes / (double)Math.Max(1, Frames);
+
+        public void Steps(RunScene scene, Func<bool> more)
+        {
+            while (more())
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                _clock.Start();
+                scene.Step();
+                _clock.Stop();
+                _bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+                Frames++;
+            }
+        }
+    }
+}

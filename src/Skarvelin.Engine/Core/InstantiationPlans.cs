@@ -1,0 +1,97 @@
+using System.Collections;
+using System.Collections.Concurrent;
+using System.Linq.Expressions;
+using System.Reflection;
+using System.Reflection.Emit;
+
+namespace Skarvelin.Engine;
+
+/// <summary>
+/// What instantiation does per component type and per kind of value, worked out once: every copied
+/// field gets a compiled getter and setter (read-only fields included), and every list, map and set
+/// type a compiled constructor, so copying an object tree calls no reflection.
+/// </summary>
+internal static class InstantiationPlans
+{
+    internal sealed class FieldPlan(FieldInfo field)
+    {
+        public readonly Func<Component, object?> Get = Getter(field);
+        public readonly Action<Component, object?> Set = Setter(field);
+        public readonly bool ArrayOfReferences = field.FieldType.IsArray && !field.FieldType.GetElementType()!.IsValueType;
+    }
+
+    internal enum ValueKind { Other, ReferenceArray, ValueArray, List, Dictionary, HashSet }
+
+    internal sealed class ValueCopier
+    {
+        public ValueKind Kind;
+        public Func<int, IList>? NewList;
+        public Func<IDictionary>? NewDictionary;
+        public Func<object, object>? CopySet;
+    }
+
+    static readonly ConcurrentDictionary<Type, FieldPlan[]> Fields = new();
+    static readonly ConcurrentDictionary<Type, ValueCopier> Copiers = new();
+
+    public static FieldPlan[] FieldsOf(Type t) => Fields.GetOrAdd(t, static type =>
+    {
+        var list = new List<FieldPlan>();
+        for (var k = type; k != null && k != typeof(Component); k = k.BaseType)
+            foreach (var f in k.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                if (!f.FieldType.IsValueType && f.FieldType != typeof(string) && !typeof(Delegate).IsAssignableFrom(f.FieldType))
+                    list.Add(new FieldPlan(f));
+        return list.ToArray();
+    });
+
+    public static ValueCopier CopierOf(Type t) => Copiers.GetOrAdd(t, static type =>
+    {
+        if (type.IsArray) return new ValueCopier { Kind = type.GetElementType()!.IsValueType ? ValueKind.ValueArray : ValueKind.ReferenceArray };
+        if (!type.IsGenericType) return new ValueCopier { Kind = ValueKind.Other };
+        var definition = type.GetGenericTypeDefinition();
+        if (definition == typeof(List<>))
+        {
+            var capacity = Expression.Parameter(typeof(int));
+            var make = Expression.Lambda<Func<int, IList>>(Expression.Convert(Expression.New(type.GetConstructor([typeof(int)])!, capacity), typeof(IList)), capacity);
+            return new ValueCopier { Kind = ValueKind.List, NewList = make.Compile() };
+        }
+        if (definition == typeof(Dictionary<,>))
+        {
+            var make = Expression.Lambda<Func<IDictionary>>(Expression.Convert(Expression.New(type), typeof(IDictionary)));
+            return new ValueCopier { Kind = ValueKind.Dictionary, NewDictionary = make.Compile() };
+        }
+        if (definition == typeof(HashSet<>))
+        {
+            var source = Expression.Parameter(typeof(object));
+            var items = typeof(IEnumerable<>).MakeGenericType(type.GetGenericArguments()[0]);
+            var ctor = type.GetConstructor([items])!;
+            var make = Expression.Lambda<Func<object, object>>(Expression.New(ctor, Expression.Convert(source, items)), source);
+            return new ValueCopier { Kind = ValueKind.HashSet, CopySet = make.Compile() };
+        }
+        return new ValueCopier { Kind = ValueKind.Other };
+    });
+
+    // IL rather than expression trees: a read-only field is set as reflection would set it
+    static Func<Component, object?> Getter(FieldInfo f)
+    {
+        var m = new DynamicMethod("get_" + f.Name, typeof(object), [typeof(Component)], typeof(InstantiationPlans).Module, skipVisibility: true);
+        var il = m.GetILGenerator();
+        il.Emit(OpCodes.Ldarg_0);
+        il.Emit(OpCodes.Castclass, f.DeclaringType!);
+        il.Emit(OpCodes.Ldfld, f);
+        il.Emit(OpCodes.Ret);
+        return m.CreateDelegate<Func<Component, object?>>();
+    }
+
+    static Action<Component, object?> Setter(FieldInfo f)
+    {
+        var m = new DynamicMethod("set_" + f.Name, null, [typeof(Component), typeof(object)], typeof(InstantiationPlans).Module, skipVisibility: true);
+        var il = m.GetILGenerator();
+        il.Emit(OpCodes.Ldarg_0);
+        il.Emit(OpCodes.Castclass, f.DeclaringType!);
+        il.Emit(OpCodes.Ldarg_1);
+        il.Emit(OpCodes.Castclass, f.FieldType);
+        il.Emit(OpCodes.Stfld, f);
+        il.Emit(OpCodes.Ret);
+        return m.CreateDelegate<Action<Component, object?>>();
+    }
+}
