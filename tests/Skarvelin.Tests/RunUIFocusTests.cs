@@ -37,3 +37,27 @@ public sealed class RunUIFocusTests
         Assert.Contains(all, o => o.Name == (screen == "pause" ? "Resume" : "Retry"));
     }
 }
+
+[Collection(ProfileStoreCollection.Name)]
+public sealed class RunPauseRetryTests
+{
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(3, true)]
+    public void Retry_from_the_pause_asks_first_only_when_the_run_found_something(int gold, bool asks)
+    {
+        using var bed = new RunSceneTestBed();
+        var pause = bed.Ui.pausePopup!;
+        pause.gameObject.SetActive(true);
+        bed.Step();
+        bed.Game.TotalGold = gold;
+
+        pause.AskRetry();
+        Assert.Equal(asks, pause.homeAskObj!.ActiveSelf);
+        Assert.Equal(!asks, LoadingUI.InstanceOrNull?.IsCovering == true);
+        if (!asks) return;
+        pause.Leave();
+        Assert.Equal(SceneNames.Game, pause.AskedLeave);
+        Assert.True(LoadingUI.Instance.IsCovering);
+    }
+}

@@ -148,7 +148,7 @@ namespace Skarvelin
 
             PlainButton("Resume", p, TopCentre, new Vector2(0f, -1040f), new Vector2(640f, 150f), "green", "pause_resume", () => view.Resume());
             PlainButton("Home", p, TopCentre, new Vector2(-170f, -1230f), new Vector2(300f, 140f), "blue", "pause_home", () => view.AskHome(), 50);
-            PlainButton("Retry", p, TopCentre, new Vector2(170f, -1230f), new Vector2(300f, 140f), "orange", "pause_retry", () => view.Retry(), 50);
+            PlainButton("Retry", p, TopCentre, new Vector2(170f, -1230f), new Vector2(300f, 140f), "orange", "pause_retry", () => view.AskRetry(), 50);
 
             view.homeAskObj = BuildHomeAsk(popupRoot.Transform, view);
 
@@ -169,7 +169,7 @@ namespace Skarvelin
             Picture(box, CommonArt + "panel", new Color(0.1f, 0.12f, 0.18f, 0.98f));
             var question = Word("Question", box.Transform, TopCentre, new Vector2(0f, -190f), new Vector2(800f, 280f), "pause_home_ask", 50, Color.White);
             question.horizontalOverflow = HorizontalWrapMode.Wrap;
-            PlainButton("Leave", box.Transform, BottomCentre, new Vector2(-200f, 120f), new Vector2(360f, 140f), "blue", "pause_home_leave", () => view.GoHome(), 50);
+            PlainButton("Leave", box.Transform, BottomCentre, new Vector2(-200f, 120f), new Vector2(360f, 140f), "blue", "pause_home_leave", () => view.Leave(), 50);
             PlainButton("Stay", box.Transform, BottomCentre, new Vector2(200f, 120f), new Vector2(360f, 140f), "green", "pause_home_stay", () => view.KeepFighting(), 46);
             ask.SetActive(false);
             return ask;
