@@ -35,6 +35,10 @@ public sealed class RunUIFocusTests
         }
         Assert.Equal(all.Count, seen.Count);
         Assert.Contains(all, o => o.Name == (screen == "pause" ? "Resume" : "Retry"));
+        if (screen != "pause") return;
+        // the wide Resume button lies straight below the volume slider at the row's right end
+        var slider = all.Single(o => o.Name == "Slider" && o.Transform.Parent!.Owner.Name == "EffectsVolume");
+        Assert.Equal("Resume", nav.NeighbourOf(slider, -Vector2.UnitY)?.Name);
     }
 }
 
