@@ -14,7 +14,7 @@ public partial class UI_TreasureChestTab
 
     internal RectTransform? slotContainer, storeButton, boxContentRect, maskRect;
     internal Image? detailImage;
-    internal Text? detailTier, detailName, detailChance, emptyText;
+    internal Text? detailTier, detailName, detailChance, emptyText, noticeText;
     internal Button? openOneBtn, openTenBtn;
     internal Sprite? yellowBtnSprite, pinkBtnSprite, inactiveSprite;
     internal Button? freeNormalBtn, freeRareBtn;
@@ -34,6 +34,9 @@ public partial class UI_TreasureChestTab
         BuildFreeStrip(root);
         BuildGrid(root);
         BuildDetails(root);
+        // under the free chests: why something could not be stored
+        noticeText = UiKit.Label(root, "Notice", "", 46, new Vector2(0.5f, 1), new Vector2(0, -FreeStripHeight - 45), new Vector2(1150, 70), FullColor, outline: 3f);
+        noticeText.raycastTarget = false;
 
         rewardPopup = UI_TreasureRewardPopup.Create(root);
         store = UI_Store.Create(root);

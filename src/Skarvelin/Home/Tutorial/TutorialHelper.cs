@@ -224,7 +224,7 @@ public partial class TutorialHelper : Component
         var inventory = InventoryManager.Instance;
         using (var save = Engine.Storage.Prefs.Transaction()) // the chests and the lesson's mark land together
         {
-            for (int i = 0; i < RewardChests; i++) inventory.AddTreasureChest(RewardTier, RewardGrade, 0);
+            inventory.AddTreasureChests(RewardTier, RewardGrade, 0, RewardChests);
             inventory.ChestRefresh();
             inventory.SaveData();
             PlayerInfo.Instance.SaveData();
