@@ -170,7 +170,8 @@ public sealed partial class UI_EquipSlotManager
         Select(equipped);
     }
 
-    static bool IsEquipped(object item) => item switch
+    /// <summary>Whether the profile wears <paramref name="item"/> (by id, as the profile stores it).</summary>
+    public static bool IsEquipped(object item) => item switch
     {
         WeaponInvenData w => w.id == Profile.selectedWeaponId,
         HelmetInvenData h => h.id == Profile.selectedHelmetId,
