@@ -233,11 +233,17 @@ public partial class UI_TreasureChestTab : Component
     {
         AudioManager.Instance.PlaySFX("ui_popop_open");
         noticeText!.text = message;
+        noticeText.Transform.Parent!.Owner.SetActive(true);
         CancelInvoke(ClearNotice);
         Invoke(ClearNotice, NoticeSeconds);
     }
 
-    void ClearNotice() { if (noticeText != null) noticeText.text = ""; }
+    void ClearNotice()
+    {
+        if (noticeText == null) return;
+        noticeText.text = "";
+        noticeText.Transform.Parent!.Owner.SetActive(false);
+    }
 
     /// <summary>Shows the reward popup's first page.</summary>
     public void Show() => rewardPopup!.Show();
