@@ -22,8 +22,10 @@ public sealed class HostileBackendTests
     [InlineData(Scenarios.Slow)]
     public void A_hostile_backend_changes_nothing_outside_the_SDK_and_never_holds_a_frame(string scenario)
     {
-        // the slow backend outlasts the (shortened) timeout
-        using var bed = new SdkBed(new BackendOptions { Scenario = scenario, DelayMs = 1500 }, timeout: TimeSpan.FromSeconds(0.6));
+        // the slow backend outlasts the (shortened) timeout; the others keep the usual one, so a loaded machine
+        // cannot time out the pictures the path-name case must still show
+        var timeout = TimeSpan.FromSeconds(scenario == Scenarios.Slow ? 0.6 : 10);
+        using var bed = new SdkBed(new BackendOptions { Scenario = scenario, DelayMs = 1500 }, timeout: timeout);
         Prefs.SetString("MyGameKey", "kept");
         bed.Settle();
         Assert.True(bed.LongestFrameMs < FrameBudgetMs, $"a frame took {bed.LongestFrameMs:0.0} ms");
