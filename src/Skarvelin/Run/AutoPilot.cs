@@ -27,8 +27,8 @@ public class AutoPilot : Component
     float _sinceAttack;
     const float StuckSeconds = 0.3f;
     // attacks refused this long on the ground: a block that waits for the next landing (Berserker, Doppelganger)
-    // never lifts on ground that stays still (the stage's closing ground), and a person would jump
-    const float BlockedSeconds = 2f;
+    // never lifts on ground that stays still (the stage's closing ground), where a person would jump
+    const float BlockedSeconds = 2f, StillSpeed = 0.05f;
     float _blockedFor;
     UI_CustomButton? _skillButton;
 
@@ -87,8 +87,10 @@ public class AutoPilot : Component
         }
 
         bool onGround = p.State == ePlayerState.OnGround && !p.isStun;
-        // game time: a skill's freeze, which blocks attacks while it lasts, does not count
-        _blockedFor = onGround && !p.isCanAttack ? _blockedFor + Time.deltaTime : 0f;
+        // game time: a skill's freeze, which blocks attacks while it lasts, does not count; ground that moves
+        // (a rising column) brings the landing that lifts the block
+        bool still = MathF.Abs(p.rigidbody2D.velocity.Y) < StillSpeed;
+        _blockedFor = onGround && !p.isCanAttack && still ? _blockedFor + Time.deltaTime : 0f;
         if (onGround)
         {
             float y = p.Transform.Position.Y, vy = p.rigidbody2D.velocity.Y;
