@@ -87,10 +87,10 @@ public class AutoPilot : Component
         }
 
         bool onGround = p.State == ePlayerState.OnGround && !p.isStun;
-        // game time: a skill's freeze, which blocks attacks while it lasts, does not count; ground that moves
-        // (a rising column) brings the landing that lifts the block
+        // game time: a skill's freeze, which blocks attacks while it lasts, does not count, nor a skill that holds
+        // the player (a ride); ground that moves (a rising column) brings the landing that lifts the block
         bool still = MathF.Abs(p.rigidbody2D.velocity.Y) < StillSpeed;
-        _blockedFor = onGround && !p.isCanAttack && still ? _blockedFor + Time.deltaTime : 0f;
+        _blockedFor = onGround && !p.isCanAttack && !p.isStop && still ? _blockedFor + Time.deltaTime : 0f;
         if (onGround)
         {
             float y = p.Transform.Position.Y, vy = p.rigidbody2D.velocity.Y;
