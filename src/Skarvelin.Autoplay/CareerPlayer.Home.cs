@@ -189,13 +189,16 @@ public sealed partial class CareerPlayer
         Step();
     }
 
-    static int ItemLevel(UI_EquipSlot c) =>
-        c.myWeaponData != null ? WeaponItemLevel(c.myWeaponData) : c.myHelmetData?.level ?? c.myArmorData?.level ?? -1;
+    // the page lists owned records (weapons, helmets, armours); its cells only show them
+    static int ItemLevel(object c) => c switch
+    {
+        WeaponInvenData w => WeaponItemLevel(w),
+        HelmetInvenData h => h.level,
+        ArmorInvenData a => a.level,
+        _ => -1,
+    };
 
-    static bool IsEquipped(UI_EquipSlot c) =>
-        c.myWeaponData != null ? c.myWeaponData.id == Profile.selectedWeaponId
-        : c.myHelmetData != null ? c.myHelmetData.id == Profile.selectedHelmetId
-        : c.myArmorData != null && c.myArmorData.id == Profile.selectedArmorId;
+    static bool IsEquipped(object c) => UI_EquipSlotManager.IsEquipped(c);
 
     /// <summary>Equips the best item of a kind (0 weapons, 1 helmets, 2 armours) by item level, clothes by their <see cref="Worth"/>; a tie keeps what is worn.</summary>
     void EquipBest(UI_EquipSlotManager page, int kind)
@@ -206,9 +209,9 @@ public sealed partial class CareerPlayer
         if (list.Count == 0) return;
         var worn = list.FirstOrDefault(IsEquipped);
         var best = list.OrderByDescending(Worth)
-            .ThenByDescending(c => c.myWeaponData != null ? EquipmentRules.Attack(c.myWeaponData, c.myWeaponData.upgradeLevel) : 0).First();
+            .ThenByDescending(c => c is WeaponInvenData w ? EquipmentRules.Attack(w, w.upgradeLevel) : 0).First();
         if (worn != null && Worth(worn) >= Worth(best)) return;
-        best.Select();
+        page.Select(best);
         page.Equip();
         Step();
     }
@@ -221,20 +224,20 @@ public sealed partial class CareerPlayer
     /// furthest along of those first; null when that one is already fully upgraded. The worn weapon stays
     /// worn until the target outgrows it.
     /// </summary>
-    static UI_EquipSlot? UpgradeTarget(UI_EquipSlotManager page)
+    static WeaponInvenData? UpgradeTarget(UI_EquipSlotManager page)
     {
-        var best = page.weaponList.Where(c => c.myWeaponData != null)
-            .OrderByDescending(c => MaxedLevel(c.myWeaponData!)).ThenByDescending(ItemLevel).ThenByDescending(IsEquipped).FirstOrDefault();
-        return best?.myWeaponData is { } w && w.upgradeLevel < EquipmentRules.MaxUpgradeLevel ? best : null;
+        var best = page.weaponList
+            .OrderByDescending(MaxedLevel).ThenByDescending(ItemLevel).ThenByDescending(IsEquipped).FirstOrDefault();
+        return best != null && best.upgradeLevel < EquipmentRules.MaxUpgradeLevel ? best : null;
     }
 
     /// <summary>
     /// What a piece is worth to a person who reads its skills: its item level, less the levels of attack a
     /// damage-cutting negative skill takes where runs are lost (at the top most of all).
     /// </summary>
-    static int Worth(UI_EquipSlot c)
+    static int Worth(object c)
     {
-        var negative = c.myHelmetData?.passiveSkill_negative ?? c.myArmorData?.passiveSkill_negative ?? eSkillId.NOTHING;
+        var negative = (c as HelmetInvenData)?.passiveSkill_negative ?? (c as ArmorInvenData)?.passiveSkill_negative ?? eSkillId.NOTHING;
         int cut = negative switch
         {
             eSkillId.FearOfLight => 12,     // half the damage at the top
@@ -247,11 +250,11 @@ public sealed partial class CareerPlayer
     }
 
     /// <summary>Whether a helmet or armour carries the same negative skill as the other worn piece.</summary>
-    static bool DoublesDamageCut(UI_EquipSlot c)
+    static bool DoublesDamageCut(object c)
     {
         var inventory = InventoryManager.Instance;
-        if (c.myHelmetData is { } h) return h.passiveSkill_negative == inventory.GetArmorData(Profile.selectedArmorId)?.passiveSkill_negative;
-        if (c.myArmorData is { } a) return a.passiveSkill_negative == inventory.GetHelmetData(Profile.selectedHelmetId)?.passiveSkill_negative;
+        if (c is HelmetInvenData h) return h.passiveSkill_negative == inventory.GetArmorData(Profile.selectedArmorId)?.passiveSkill_negative;
+        if (c is ArmorInvenData a) return a.passiveSkill_negative == inventory.GetHelmetData(Profile.selectedHelmetId)?.passiveSkill_negative;
         return false;
     }
 
@@ -260,10 +263,10 @@ public sealed partial class CareerPlayer
     {
         page.OpenEquipTab(0);
         Step();
-        var target = UpgradeTarget(page);
-        if (target?.myWeaponData is not { } weapon || weapon.upgradeLevel >= EquipmentRules.MaxUpgradeLevel) return;
-        target.Select();
-        var spares = page.weaponList.Where(c => c != target && !IsEquipped(c)).OrderBy(ItemLevel).ToList();
+        var weapon = UpgradeTarget(page);
+        if (weapon == null || weapon.upgradeLevel >= EquipmentRules.MaxUpgradeLevel) return;
+        page.Select(weapon);
+        var spares = page.weaponList.Where(c => c != weapon && !IsEquipped(c)).OrderBy(ItemLevel).ToList();
         if (spares.Count == 0) return;
         page.Upgrade();
         if (!page.InUpgradeMode) return;

@@ -162,16 +162,16 @@ internal static class DurabilityChild
                     var material = inventory.AddWeapon(1000);
                     PlayerInfo.Instance.myData.gold = PlayerInfo.Instance.myData.gold + 100_000;
                     page.RespawnList();
-                    page.Select(page.weaponList.Single(c => c.myWeaponData == target));
+                    page.Select(target);
                     page.Upgrade();
-                    page.AddCheckList(page.weaponList.Single(c => c.myWeaponData == material));
+                    page.AddCheckList(material);
                     page.Upgrade();
                 } : () =>
                 {
                     var sold = new[] { inventory.AddWeapon(1000), inventory.AddWeapon(1000) };
                     page.RespawnList();
                     page.SellMode();
-                    foreach (var w in sold) page.AddSellCheckList(page.weaponList.Single(c => c.myWeaponData == w));
+                    foreach (var w in sold) page.AddSellCheckList(w);
                     page.SellMode();
                 };
             }

@@ -20,13 +20,16 @@ public class EquipmentPageTests
         Assert.Equal(UI_EquipSlotManager.TabWeapon, page.selectedTapNum);
         int equipped = Profile.selectedWeaponId;
         int spare = bed.Inventory.myData!.weaponList.Single(w => w.basedWeaponId == 1000 && w.upgradeLevel == 0 && w.id != equipped).id;
-        Assert.Equal(new[] { equipped, tier2.id, low.id, twin.id, spare }, page.weaponList.Select(c => c.ItemId));
-        // the container shows them in the same order; only the open tab's cells are visible
+        Assert.Equal(new[] { equipped, tier2.id, low.id, twin.id, spare }, page.weaponList.Select(w => w.id));
+        // the cells show them in the same order, row by row; only the open tab's cells are visible
         var shown = page.contentTrans.Transform.Children.Select(t => t.Owner).Where(o => o.ActiveSelf)
-            .Select(o => o.GetComponent<UI_EquipSlot>()!.ItemId);
-        Assert.Equal(page.weaponList.Select(c => c.ItemId), shown);
-        Assert.Same(page.weaponList[0], page.selectedSlot);
-        Assert.True(page.weaponList[0].IsEquippedMarkOn && page.weaponList[0].IsSelectedMarkOn);
+            .Select(o => o.GetComponent<UI_EquipSlot>()!)
+            .OrderBy(c => -c.GetComponent<RectTransform>()!.anchoredPosition.Y).ThenBy(c => c.GetComponent<RectTransform>()!.anchoredPosition.X)
+            .Select(c => c.ItemId);
+        Assert.Equal(page.weaponList.Select(w => w.id), shown);
+        var first = bed.Cell(page.weaponList[0]);
+        Assert.Same(first, page.selectedSlot);
+        Assert.True(first.IsEquippedMarkOn && first.IsSelectedMarkOn);
     }
 
     [Fact]
@@ -52,7 +55,7 @@ public class EquipmentPageTests
         Assert.False(page.equipObj.ActiveSelf);
         Assert.True(page.statusInfoObj.ActiveSelf);
         Assert.True(bed.Cell(better.id).IsEquippedMarkOn && bed.Cell(better.id).IsSelectedMarkOn);
-        Assert.Equal(1, page.weaponList.Count(c => c.IsEquippedMarkOn));
+        Assert.Equal(1, bed.ShownCells().Count(c => c.IsEquippedMarkOn));
 
         bed.Scene.Relaunch();
         bed.Scene.StartInventory();
@@ -98,7 +101,7 @@ public class EquipmentPageTests
         bed.Cell(top.id).Click();
         Assert.False(page.upgradeObj.ActiveSelf);           // nothing left to upgrade at +20
         Assert.EndsWith(" +20", page.nameText.text);
-        bed.Cell(page.weaponList.First(c => c.ItemId != top.id && !c.IsEquippedMarkOn).ItemId).Click();
+        bed.Cell(page.weaponList.First(w => w.id != top.id && w.id != Profile.selectedWeaponId)).Click();
         Assert.True(page.upgradeObj.ActiveSelf);
 
         // re-opening the open tab only hides the difference line
@@ -107,10 +110,10 @@ public class EquipmentPageTests
         page.inventoryTab.OpenTab(0);
         Assert.False(page.offsetATKObj.ActiveSelf);
         Assert.Same(selected, page.selectedSlot);
-        Assert.True(page.weaponList.All(c => c.gameObject.ActiveSelf));
+        Assert.Equal(page.weaponList, bed.ShownCells().Select(c => c.Item));
 
         page.inventoryTab.OpenTab(1);
-        Assert.All(page.weaponList, c => Assert.False(c.gameObject.ActiveSelf));
+        Assert.Equal(page.helmetList, bed.ShownCells().Select(c => c.Item));
         bed.Cell(featureless.id).Click();
         Assert.False(page.passiveSkillIcons.ActiveSelf);
         Assert.False(page.upgradeObj.ActiveSelf);
@@ -147,7 +150,8 @@ public class EquipmentPageTests
         bed.Root.SetActive(false);
         bed.Step();
         Assert.Equal((UI_EquipSlotManager.TabNone, 0), (page.selectedTapNum, page.weaponList.Count + page.helmetList.Count + page.armorList.Count));
-        Assert.Equal(0, page.contentTrans.Transform.ChildCount);
+        // the few cells are kept for reuse, showing nothing
+        Assert.DoesNotContain(page.contentTrans.Transform.Children, t => t.Owner.ActiveSelf);
 
         bed.Weapon(1103);
         bed.Root.SetActive(true);

@@ -24,7 +24,7 @@ public class EquipmentPricingTests
         Assert.Equal("Cannot upgrade", page.upgradeModeObj.GetComponentInChildren<Engine.UI.Text>()!.text);
         page.Upgrade();                       // a direct call neither enters the mode nor spends
         Assert.False(page.InUpgradeMode);
-        page.AddCheckList(bed.Cell(material.id));
+        page.AddCheckList(material);
         page.Upgrade();
         Assert.Equal(3, weapon.upgradeLevel);
         Assert.Equal(gold, (long)Profile.gold);
@@ -44,10 +44,10 @@ public class EquipmentPricingTests
         var twin = new WeaponInvenData { id = kept.id, basedWeaponId = 1000, baseData = kept.baseData, upgradeLevel = 0 };
         bed.Inventory.myData!.weaponList.Add(twin);
         var page = bed.Open();
-        var twinCell = page.weaponList.Single(c => ReferenceEquals(c.myWeaponData, twin));
+        var twinCell = bed.Cell(twin);
 
         page.SellMode();
-        page.AddSellCheckList(twinCell);
+        page.AddSellCheckList(twinCell.Item!);
         page.SellMode();
 
         Assert.Contains(kept, bed.Inventory.myData.weaponList);

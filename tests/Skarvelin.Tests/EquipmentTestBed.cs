@@ -44,8 +44,31 @@ internal sealed class EquipmentTestBed : IDisposable
         return w;
     }
 
-    public UI_EquipSlot Cell(int itemId) =>
-        Page.weaponList.Concat(Page.helmetList).Concat(Page.armorList).Single(c => c.ItemId == itemId);
+    /// <summary>The open tab's record with <paramref name="itemId"/>.</summary>
+    public object Item(int itemId) => Page.OpenList.Single(i => Id(i) == itemId);
+
+    /// <summary>The cell of the open tab's item <paramref name="itemId"/>, scrolled into view as the player would.</summary>
+    public UI_EquipSlot Cell(int itemId) => Cell(Item(itemId));
+
+    public UI_EquipSlot Cell(object item)
+    {
+        var cell = Page.ScrollTo(item);
+        Assert.NotNull(cell);
+        Assert.Same(item, cell!.Item);
+        return cell;
+    }
+
+    /// <summary>The cells in view, in list order.</summary>
+    public IEnumerable<UI_EquipSlot> ShownCells() =>
+        Page.cells.ShownCells.OrderBy(p => p.Key).Select(p => p.Value.gameObject.GetComponent<UI_EquipSlot>()!);
+
+    public static int Id(object item) => item switch
+    {
+        WeaponInvenData w => w.id,
+        HelmetInvenData h => h.id,
+        ArmorInvenData a => a.id,
+        _ => 0,
+    };
 
     /// <summary>Presses a button as the player would; fails when it could not be pressed.</summary>
     public static void Press(Button b)

@@ -49,7 +49,7 @@ public class EquipmentUpgradeSaleTests
         Assert.Equal(gold - price, (long)Profile.gold);
         Assert.Equal(weapons - materials.Length, bed.Inventory.myData.weaponList.Count);
         Assert.All(materials, m => Assert.Null(bed.Inventory.GetWeaponData(m.id)));
-        Assert.DoesNotContain(page.weaponList, c => materials.Any(m => m.id == c.ItemId));
+        Assert.DoesNotContain(page.weaponList, w => materials.Any(m => m.id == w.id));
         Assert.False(page.InUpgradeMode);
         Assert.Same(bed.Cell(weapon.id), page.selectedSlot);
 
@@ -172,7 +172,7 @@ public class EquipmentUpgradeSaleTests
 
         // a tick forced onto the equipped cell is not sold either
         EquipmentTestBed.Press(page.sellModeButtonObj);
-        bed.Cell(Profile.selectedArmorId).SellCheck();
+        page.AddSellCheckList(bed.Item(Profile.selectedArmorId));
         page.SellMode();
         Assert.NotNull(bed.Inventory.GetArmorData(Profile.selectedArmorId));
         Assert.Equal(gold + 212_000, (long)Profile.gold);

@@ -376,4 +376,81 @@ public class HomeChestTests
         Assert.Equal(12, InventoryManager.Instance.myData!.chestDataList.Count);
         Assert.Equal((25_000L, 0L), ((long)PlayerInfo.Instance.myData.gold, (long)PlayerInfo.Instance.myData.diamond));
     }
+
+    static void FillChests(InventoryManager inv, int count)
+    {
+        for (int i = 0; i < count; i++) inv.AddTreasureChest(eTier.Tier_1, eGrade.Common, 0);
+        inv.ChestRefresh();
+        inv.SaveData();
+    }
+
+    [Fact]
+    public void At_the_chest_limit_the_store_takes_no_payment_and_the_free_chest_stays_ready_and_both_say_why()
+    {
+        using var clock = new TestClock();
+        using var bed = new ProfileTestBed();
+        var tab = OpenChestTab(bed, bestStage: 12);
+        var inv = InventoryManager.Instance;
+        var data = PlayerInfo.Instance.myData;
+        FillChests(inv, InventoryManager.MaxPerKind - 5);
+        (data.gold, data.diamond) = (1_000_000, 10_000);
+        string full = InventoryManager.ChestsFullMessage;
+        Assert.Contains("10,000", full);
+
+        // ten and one more do not fit in five places: refused whole, nothing paid
+        ButtonUnder(tab, "ChestList/Content/StoreButton").onClick.Invoke();
+        var store = tab.store!;
+        var notice = store.GetComponentsInChildren<Text>().Single(t => t.gameObject.Name == "Notice");
+        Assert.False(store.BuyCommonBox(10));
+        Assert.False(store.BuyRareBox(10));
+        Assert.Equal((1_000_000L, 10_000L), ((long)data.gold, (long)data.diamond));
+        Assert.Equal(InventoryManager.MaxPerKind - 5, inv.myData!.chestDataList.Count);
+        Assert.Equal(full, notice.text);
+        // one still fits, up to the limit exactly
+        for (int i = 0; i < 5; i++) Assert.True(store.BuyCommonBox(1));
+        Assert.Equal(InventoryManager.MaxPerKind, inv.myData.chestDataList.Count);
+        Assert.False(store.BuyCommonBox(1));
+        Assert.Equal(1_000_000L - 5 * store.boxPrice, (long)data.gold);
+
+        // the free chests give nothing and their cool-down does not start
+        store.gameObject.SetActive(false);
+        ButtonUnder(tab, "FreeChests/FreeNormal/FreeButton").onClick.Invoke();
+        Assert.Equal(InventoryManager.MaxPerKind, inv.myData.chestDataList.Count);
+        Assert.Equal(0, UI_TreasureChestTab.LeftSeconds(UI_TreasureChestTab.FREE_NORMALBOX, UI_TreasureChestTab.FreeNormalCoolTime));
+        Assert.Equal(full, tab.noticeText!.text);
+
+        // a run's chests beyond the limit are not stored, and what is owned stays whole
+        Assert.Equal(0, inv.AddTreasureChests(eTier.Tier_2, eGrade.Common, 3, 4));
+        bed.Restart();
+        Assert.Equal(InventoryManager.MaxPerKind, InventoryManager.Instance.myData!.chestDataList.Count);
+        Assert.Equal(1_000_000L - 5 * 25_000, (long)PlayerInfo.Instance.myData.gold);
+    }
+
+    [Fact]
+    public void With_a_full_kind_of_equipment_chests_stay_shut_and_the_details_say_why()
+    {
+        using var bed = new ProfileTestBed();
+        var tab = OpenChestTab(bed, 0, (eTier.Tier_1, eGrade.Common, 12));
+        var inv = InventoryManager.Instance;
+        // nine places left for helmets: one chest may open, ten may not (a reward may be a helmet)
+        while (inv.myData!.helmetDataList.Count < InventoryManager.MaxPerKind - 9) inv.AddHelmet(1000, eGrade.Common);
+        inv.SaveData();
+        Cell(tab, eTier.Tier_1, eGrade.Common).Select();
+        Assert.True(tab.openOneBtn!.interactable);
+        Assert.False(tab.openTenBtn!.interactable);
+        Assert.Equal(InventoryManager.EquipmentFullMessage, tab.detailChance!.text);
+        tab.OpenTen();                                          // even a direct call opens nothing
+        Assert.Equal(12, inv.GetChestGroup(eTier.Tier_1, eGrade.Common)!.Count);
+        Assert.Equal(InventoryManager.EquipmentFullMessage, tab.noticeText!.text);
+
+        tab.OpenOne();
+        Assert.Equal(11, inv.GetChestGroup(eTier.Tier_1, eGrade.Common)!.Count);
+
+        while (inv.myData.helmetDataList.Count < InventoryManager.MaxPerKind) inv.AddHelmet(1000, eGrade.Common);
+        tab.SelectedSlotRefresh();
+        Assert.False(tab.openOneBtn.interactable);
+        int items = ItemCount(inv);
+        tab.OpenOne();
+        Assert.Equal((11, items), (inv.GetChestGroup(eTier.Tier_1, eGrade.Common)!.Count, ItemCount(inv)));
+    }
 }

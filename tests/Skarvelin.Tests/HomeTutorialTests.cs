@@ -86,7 +86,8 @@ public class HomeTutorialTests
         if (Message.messageId == $"{TutorialHelper.InventoryLesson}_{HomeTutorials.MaterialsMessage}")
         {
             var page = Page(bed);
-            var material = page.weaponList.FirstOrDefault(c => c != page.selectedSlot && c.myWeaponData!.id != PlayerInfo.Instance.myData.selectedWeaponId);
+            var record = page.weaponList.FirstOrDefault(w => w != page.SelectedItem && w.id != PlayerInfo.Instance.myData.selectedWeaponId);
+            var material = record == null ? null : page.ScrollTo(record);
             if (material != null && p.Reaches(material.Button)) p.Click(material.Button);
             p.Run(0.4f);
             if (p.Reaches(page.upgradeButton)) { p.Click(page.upgradeButton); return; }
@@ -168,7 +169,7 @@ public class HomeTutorialTests
         Assert.Null(Tutorial.nowPlayingTutorial);
         Assert.Equal(TutorialHelper.RewardChests, Chests);
         var page = Page(bed);
-        Assert.Equal(page.weaponList[0].myWeaponData!.id, PlayerInfo.Instance.myData.selectedWeaponId);
+        Assert.Equal(page.weaponList[0].id, PlayerInfo.Instance.myData.selectedWeaponId);
         Assert.Equal(0, Helper(bed).tutoObjsParent!.Transform.ChildCount); // every lifted control went back
         p.Run(0.5f);
 

@@ -139,8 +139,7 @@ public class GameManager : Component
 
         var inventory = InventoryManager.Instance;
         var row = enemies?.GetStageData;
-        for (int i = 0; i < totalBox; i++)
-            inventory.AddTreasureChest(row?.ETIER ?? eTier.Tier_1, eGrade.Common, row?.Stagenum ?? cleared);
+        inventory.AddTreasureChests(row?.ETIER ?? eTier.Tier_1, eGrade.Common, row?.Stagenum ?? cleared, totalBox);
         inventory.ChestRefresh();
         inventory.SaveData();
         settlementSave.Commit(); // a failed commit keeps the run in memory, shows the notice and is retried

@@ -94,7 +94,10 @@ public static class HomeWords
          .Add("store_buy_ten", "Buy 10 +1", "10+1개 구매")
          .Add("store_bonus", "+1 free chest", "상자 1개 추가 증정")
          .Add("store_bought", "Got {0}!", "{0} 획득!")
-         .Add("store_tier_note", "Chests match your deepest stage.", "상자 티어는 최고 스테이지를 따릅니다.");
+         .Add("store_tier_note", "Chests match your deepest stage.", "상자 티어는 최고 스테이지를 따릅니다.")
+         .Add("inventory_chests_full", "You cannot hold more than {0} chests. Open some first.", "상자는 {0}개까지만 보관할 수 있습니다. 먼저 상자를 여세요.")
+         .Add("inventory_equipment_full", "Your equipment is full ({0} of a kind). Sell some to open chests.",
+              "장비 보관함이 가득 찼습니다 (종류별 {0}개). 장비를 판매한 뒤 상자를 여세요.");
 
         // Status tab.
         t.Add("status_title", "Status", "능력치")

@@ -176,6 +176,7 @@ public class UI_Store : Component
     {
         long cost = count * boxPrice;
         if (PlayerInfo.Instance.myData.gold < cost) { Refuse("not_enough_gold"); return false; }
+        if (!HasRoomFor(count)) return false;
         using (var save = Engine.Storage.Prefs.Transaction()) // the payment and the chests land together
         {
             Grant(eGrade.Common, count);
@@ -192,6 +193,7 @@ public class UI_Store : Component
     {
         long cost = count * RarePrice;
         if (PlayerInfo.Instance.myData.diamond < cost) { Refuse("not_enough_diamond"); return false; }
+        if (!HasRoomFor(count)) return false;
         using (var save = Engine.Storage.Prefs.Transaction())
         {
             Grant(eGrade.Rare, count);
@@ -203,9 +205,20 @@ public class UI_Store : Component
         return true;
     }
 
+    static int BoxesFor(int count) => count == 10 ? count + BonusForTen : count;
+
+    /// <summary>False, with a notice, when the chests bought could not all be stored: nothing is paid then.</summary>
+    bool HasRoomFor(int count)
+    {
+        if (InventoryManager.Instance.ChestRoom >= BoxesFor(count)) return true;
+        AudioManager.Instance.PlaySFX("ui_popop_open");
+        Notice(InventoryManager.ChestsFullMessage, RefusalColor);
+        return false;
+    }
+
     void Grant(eGrade grade, int count)
     {
-        int boxes = count == 10 ? count + BonusForTen : count;
+        int boxes = BoxesFor(count);
         var inventory = InventoryManager.Instance;
         for (int i = 0; i < boxes; i++) inventory.AddTreasureChest((eTier)tierLevel, grade, 0);
         for (int i = 0; i < boxes; i++) FlyBox(grade, i);

@@ -14,7 +14,7 @@ public partial class UI_TreasureChestTab
 
     internal RectTransform? slotContainer, storeButton, boxContentRect, maskRect;
     internal Image? detailImage;
-    internal Text? detailTier, detailName, detailChance, emptyText;
+    internal Text? detailTier, detailName, detailChance, emptyText, noticeText;
     internal Button? openOneBtn, openTenBtn;
     internal Sprite? yellowBtnSprite, pinkBtnSprite, inactiveSprite;
     internal Button? freeNormalBtn, freeRareBtn;
@@ -34,6 +34,12 @@ public partial class UI_TreasureChestTab
         BuildFreeStrip(root);
         BuildGrid(root);
         BuildDetails(root);
+        // a banner under the free chests: why something could not be stored
+        var banner = UiKit.Rect(root, "Notice", new Vector2(0.5f, 1), new Vector2(0, -FreeStripHeight - 60), new Vector2(1194, 120));
+        UiKit.Image(banner, ChestUi.Panel, new Color(0.06f, 0.07f, 0.1f, 0.95f), sliced: true).raycastTarget = false;
+        noticeText = UiKit.Label(banner.Transform, "Text", "", 44, ChestUi.Center, Vector2.Zero, new Vector2(1140, 110), FullColor, outline: 3f);
+        noticeText.raycastTarget = false;
+        banner.gameObject.SetActive(false);
 
         rewardPopup = UI_TreasureRewardPopup.Create(root);
         store = UI_Store.Create(root);

@@ -83,8 +83,10 @@ public partial class UI_TreasureChestTab
     {
         // a press that slipped through while the cool-down runs gives nothing
         if (LeftSeconds(coolName, coolTime) > 0) { FreeNormalBoxCheck(); FreeRareBoxCheck(); return; }
-        AudioManager.Instance.PlaySFX("ui_click");
         var inventory = InventoryManager.Instance;
+        // chests that could not be stored are not given, and the free chest stays ready
+        if (inventory.ChestRoom < count) { TellFull(InventoryManager.ChestsFullMessage); return; }
+        AudioManager.Instance.PlaySFX("ui_click");
         var tier = ChestUi.PlayerChestTier();
         // the chests and their cool-down land together, so a closed app cannot grant them twice
         using (var save = Engine.Storage.Prefs.Transaction())

@@ -158,7 +158,14 @@ public partial class UI_TreasureChestTab : Component
                 _selected = null;
                 return;
             }
-            SetOpenButtons(true, group.Count >= OpenTenCount);
+            int room = InventoryManager.Instance.EquipmentRoom;
+            SetOpenButtons(room >= 1, group.Count >= OpenTenCount && room >= OpenTenCount);
+            if (room < OpenTenCount)
+            {
+                detailChance.text = InventoryManager.EquipmentFullMessage;
+                detailChance.color = FullColor;
+            }
+            else detailChance.color = Color.White;
             return;
         }
         SlideDetails(DetailHiddenY, 0f);
@@ -200,14 +207,42 @@ public partial class UI_TreasureChestTab : Component
 
     public void OpenOne()
     {
-        if (selectedSlot.IsAlive()) selectedSlot!.OpenOne();
+        if (CanStoreRewards(1) && selectedSlot.IsAlive()) selectedSlot!.OpenOne();
         SelectedSlotRefresh();
     }
 
     public void OpenTen()
     {
-        if (selectedSlot.IsAlive()) selectedSlot!.OpenTen();
+        if (CanStoreRewards(OpenTenCount) && selectedSlot.IsAlive()) selectedSlot!.OpenTen();
         SelectedSlotRefresh();
+    }
+
+    static readonly Color FullColor = new(1f, 0.45f, 0.4f, 1f);
+    const float NoticeSeconds = 3f;
+
+    /// <summary>False, telling the player, when <paramref name="chests"/> rewards could not be stored (the chests stay unopened).</summary>
+    bool CanStoreRewards(int chests)
+    {
+        if (InventoryManager.Instance.EquipmentRoom >= chests) return true;
+        TellFull(InventoryManager.EquipmentFullMessage);
+        return false;
+    }
+
+    /// <summary>Shows why something could not be stored, for a few seconds.</summary>
+    void TellFull(string message)
+    {
+        AudioManager.Instance.PlaySFX("ui_popop_open");
+        noticeText!.text = message;
+        noticeText.Transform.Parent!.Owner.SetActive(true);
+        CancelInvoke(ClearNotice);
+        Invoke(ClearNotice, NoticeSeconds);
+    }
+
+    void ClearNotice()
+    {
+        if (noticeText == null) return;
+        noticeText.text = "";
+        noticeText.Transform.Parent!.Owner.SetActive(false);
     }
 
     /// <summary>Shows the reward popup's first page.</summary>

@@ -212,20 +212,21 @@ internal static class EquipmentLayout
         content.pivot = new Vector2(0.5f, 1);
         content.anchoredPosition = Vector2.Zero;
         content.sizeDelta = Vector2.Zero;
-        var grid = content.gameObject.AddComponent<GridLayoutGroup>();
-        grid.cellSize = new Vector2(UI_EquipSlot.Size, UI_EquipSlot.Size);
-        grid.spacing = new Vector2(CellSpacing, CellSpacing);
-        grid.constraint = GridLayoutGroup.Constraint.FixedColumnCount;
-        grid.constraintCount = Columns;
-        grid.childAlignment = TextAnchor.UpperCenter;
-        grid.padding = new RectOffset(0, 0, 12, 12);
-        content.gameObject.AddComponent<ContentSizeFitter>().verticalFit = ContentSizeFitter.FitMode.PreferredSize;
-
         var scroll = frame.gameObject.AddComponent<ScrollRect>();
         scroll.content = content;
         scroll.viewport = viewport;
         scroll.horizontal = false;
         scroll.movementType = ScrollRect.MovementType.Elastic;
+        // only the rows in view have cells, so a large inventory costs what a screenful does
+        var cells = frame.gameObject.AddComponent<RecycledList>();
+        cells.scroll = scroll;
+        cells.cellSize = new Vector2(UI_EquipSlot.Size, UI_EquipSlot.Size);
+        cells.spacing = new Vector2(CellSpacing, CellSpacing);
+        cells.columns = Columns;
+        cells.paddingTop = cells.paddingBottom = 12;
+        cells.Setup(parent => m.MakeCell(parent).GetComponent<RectTransform>()!,
+            (cell, i) => m.ShowCell(cell.gameObject.GetComponent<UI_EquipSlot>()!, i));
+        m.cells = cells;
         m.contentTrans = content;
     }
 

@@ -4,7 +4,10 @@ using Skarvelin.Engine.UI;
 
 namespace Skarvelin;
 
-/// <summary>One item cell of the equipment page: a weapon, helmet or armour, with its marks and check box.</summary>
+/// <summary>
+/// One item cell of the equipment page: shows a weapon, helmet or armour record with its marks and check box.
+/// Cells are reused as the list scrolls; what the player chose lives in <see cref="UI_EquipSlotManager"/>.
+/// </summary>
 public sealed class UI_EquipSlot : Component
 {
     public const float Size = 210f;
@@ -23,7 +26,6 @@ public sealed class UI_EquipSlot : Component
     SceneObject _checkEmpty = null!, _checkTicked = null!, _equippedMark = null!, _selectedMark = null!, _sellPanel = null!;
     RectTransform _stars = null!;
     Button _button = null!;
-    Action? _click;
 
     public Button Button => _button;
     public bool IsSelectedMarkOn => _selectedMark.ActiveSelf;
@@ -84,7 +86,7 @@ public sealed class UI_EquipSlot : Component
         _checkEmpty = empty.gameObject;
 
         _button = root.gameObject.AddComponent<Button>();
-        _button.onClick.AddListener(() => _click?.Invoke());
+        _button.onClick.AddListener(() => myManager?.CellClicked(this));
     }
 
     static Image Picture(Transform parent, string name, Vector2 pos, Vector2 size)
@@ -172,90 +174,37 @@ public sealed class UI_EquipSlot : Component
 
     // ---- marks and modes ----------------------------------------------------------------------------
 
-    public void Select()
+    /// <summary>What a click does and which marks show: the page decides from its own state.</summary>
+    public enum Mode { Normal, Check, Sell, Paused }
+
+    /// <summary>The record this cell shows.</summary>
+    public object? Item => (object?)myWeaponData ?? (object?)myHelmetData ?? myArmorData;
+
+    /// <summary>Shows <paramref name="item"/> (a weapon, helmet or armour record).</summary>
+    public void SetData(object item)
     {
-        myManager?.Select(this);
-        _selectedMark.SetActive(true);
+        switch (item)
+        {
+            case WeaponInvenData w: SetData(w); break;
+            case HelmetInvenData h: SetData(h); break;
+            case ArmorInvenData a: SetData(a); break;
+        }
     }
 
-    public void UnSelect()
-    {
-        myManager?.Select(null);
-        _selectedMark.SetActive(false);
-    }
-
-    public void Equip()
-    {
-        Select();
-        _equippedMark.SetActive(true);
-    }
+    /// <summary>Asks the page to select this cell's record.</summary>
+    public void Select() { if (Item is { } item) myManager?.Select(item); }
 
     public void ShowSelectedMark(bool on) => _selectedMark.SetActive(on);
 
-    /// <summary>Normal mode: a click selects the cell.</summary>
-    public void Reset()
+    /// <summary>Shows the check box (ticked or not) and the sale price as <paramref name="mode"/> asks.</summary>
+    public void ShowMode(Mode mode, bool ticked)
     {
-        _click = () => { AudioManager.Instance.PlaySFX("ui_card_select"); Select(); };
-        _checkEmpty.SetActive(false);
-        _checkTicked.SetActive(false);
-        _sellPanel.SetActive(false);
-        _button.interactable = true;
-    }
-
-    public void PauseButton() => _button.interactable = false;
-
-    public void CheckMode()
-    {
-        _checkEmpty.SetActive(true);
-        _checkTicked.SetActive(false);
-        _click = Check;
-    }
-
-    public void Check()
-    {
-        AudioManager.Instance.PlaySFX("ui_check");
-        Tick(true);
-        _click = UnCheck;
-        myManager?.AddCheckList(this);
-    }
-
-    public void UnCheck()
-    {
-        AudioManager.Instance.PlaySFX("ui_uncheck");
-        Tick(false);
-        _click = Check;
-        myManager?.RemoveCheckList(this);
-    }
-
-    public void SellMode()
-    {
-        _checkEmpty.SetActive(true);
-        _checkTicked.SetActive(false);
-        _sellPanel.SetActive(true);
-        _sellPriceText.text = GameFormat.N0(SellPrice);
-        _click = SellCheck;
-    }
-
-    public void SellCheck()
-    {
-        AudioManager.Instance.PlaySFX("ui_check");
-        Tick(true);
-        _click = SellUnCheck;
-        myManager?.AddSellCheckList(this);
-    }
-
-    public void SellUnCheck()
-    {
-        AudioManager.Instance.PlaySFX("ui_uncheck");
-        Tick(false);
-        _click = SellCheck;
-        myManager?.RemoveSellCheckList(this);
-    }
-
-    void Tick(bool on)
-    {
-        _checkTicked.SetActive(on);
-        _checkEmpty.SetActive(!on);
+        bool box = mode is Mode.Check or Mode.Sell;
+        _checkTicked.SetActive(box && ticked);
+        _checkEmpty.SetActive(box && !ticked);
+        _sellPanel.SetActive(mode == Mode.Sell);
+        if (mode == Mode.Sell) _sellPriceText.text = GameFormat.N0(SellPrice);
+        _button.interactable = mode != Mode.Paused;
     }
 
     /// <summary>The gold this cell's item sells for.</summary>
@@ -265,5 +214,5 @@ public sealed class UI_EquipSlot : Component
         : myArmorData != null ? EquipmentRules.GetSellPrice(myArmorData) : 0;
 
     /// <summary>Clicks the cell as the player would.</summary>
-    public void Click() { if (_button.IsInteractable()) _click?.Invoke(); }
+    public void Click() { if (_button.IsInteractable()) myManager?.CellClicked(this); }
 }

@@ -7,7 +7,8 @@ public sealed partial class UI_EquipSlotManager
     /// <summary>The count line's word; shown as it stands in every language.</summary>
     const string SelectedWord = "Selected";
 
-    public readonly List<UI_EquipSlot> sellEquipSlotCheckList = new();
+    /// <summary>The records ticked for sale, in the order they were ticked.</summary>
+    public readonly List<object> sellEquipSlotCheckList = new();
     public int sellPrice;
 
     public bool InSellMode { get; private set; }
@@ -27,6 +28,7 @@ public sealed partial class UI_EquipSlotManager
         upgradeObj.SetActive(false);
         statusInfoObj.SetActive(false);
         sellEquipSlotCheckList.Clear();
+        _forSale.Clear();
         sellButtonObj.SetActive(true);
         sellModeButtonObj.SetActive(false);
         cancelObj.SetActive(true);
@@ -36,22 +38,21 @@ public sealed partial class UI_EquipSlotManager
         ShowPrice(sellPriceText, 0);
         sellSelectedCountText.text = "0 " + SelectedWord;
         foreach (var o in sellModeActiveObjs) o.SetActive(true);
-        foreach (var c in OpenList)
-        {
-            if (IsEquipped(c)) c.PauseButton();
-            else c.SellMode();
-        }
+        cells.RefreshVisible();
     }
 
-    public void AddSellCheckList(UI_EquipSlot slot)
+    /// <summary>Ticks a record of the open tab for sale.</summary>
+    public void AddSellCheckList(object item)
     {
-        if (!sellEquipSlotCheckList.Contains(slot)) sellEquipSlotCheckList.Add(slot);
+        if (_forSale.Add(item)) sellEquipSlotCheckList.Add(item);
+        cells.RefreshVisible();
         SellPriceRefresh();
     }
 
-    public void RemoveSellCheckList(UI_EquipSlot slot)
+    public void RemoveSellCheckList(object item)
     {
-        sellEquipSlotCheckList.Remove(slot);
+        if (_forSale.Remove(item)) sellEquipSlotCheckList.Remove(item);
+        cells.RefreshVisible();
         SellPriceRefresh();
     }
 
@@ -60,7 +61,7 @@ public sealed partial class UI_EquipSlotManager
         int old = _shownPrice;
         sellSelectedCountText.text = $"{sellEquipSlotCheckList.Count} {SelectedWord}";
         long sum = 0;
-        foreach (var c in sellEquipSlotCheckList) sum += c.SellPrice;
+        foreach (var item in sellEquipSlotCheckList) sum += SellPriceOf(item);
         sellPrice = (int)Math.Min(sum, int.MaxValue);
         SellBtnSetActive(sellEquipSlotCheckList.Count > 0);
         StopRoutine(_priceCount);
@@ -74,17 +75,17 @@ public sealed partial class UI_EquipSlotManager
         var inventory = Inventory;
         using (var save = Engine.Storage.Prefs.Transaction()) // the items sold and their gold land together
         {
-            foreach (var c in sellEquipSlotCheckList)
+            foreach (var item in sellEquipSlotCheckList)
             {
                 // the equipped item never goes, even when a caller ticked it directly
-                if (IsEquipped(c)) { price -= c.SellPrice; continue; }
-                // the cell's own record goes, never another one that happens to share its id
-                if (c.myWeaponData is { } w) { weaponList.Remove(c); inventory.RemoveWeaponRecord(w); }
-                else if (c.myHelmetData is { } h) { helmetList.Remove(c); inventory.RemoveHelmetRecord(h); }
-                else if (c.myArmorData is { } a) { armorList.Remove(c); inventory.RemoveArmorRecord(a); }
-                Destroy(c.gameObject);
+                if (IsEquipped(item)) { price -= SellPriceOf(item); continue; }
+                // the ticked record goes, never another one that happens to share its id
+                if (item is WeaponInvenData w) { weaponList.Remove(w); inventory.RemoveWeaponRecord(w); }
+                else if (item is HelmetInvenData h) { helmetList.Remove(h); inventory.RemoveHelmetRecord(h); }
+                else if (item is ArmorInvenData a) { armorList.Remove(a); inventory.RemoveArmorRecord(a); }
             }
             sellEquipSlotCheckList.Clear();
+            _forSale.Clear();
             inventory.SaveData();
             if (price > 0) PlayerInfo.Instance.AddMoney(eMonenyType.gold, price, true, 0f, PurseCountSeconds);
             save.Commit();
@@ -105,7 +106,8 @@ public sealed partial class UI_EquipSlotManager
         InSellMode = false;
         weaponCheckList.Clear();
         sellEquipSlotCheckList.Clear();
-        foreach (var c in OpenList) c.Reset();
+        _materials.Clear();
+        _forSale.Clear();
         upgradePrice = increaseExp = sellPrice = 0;
         ShowPrice(upgradePriceText, 0);
         sellPriceText.text = "0";
@@ -118,8 +120,7 @@ public sealed partial class UI_EquipSlotManager
         tapButtonsObj.SetActive(true);
         foreach (var o in upgradeModeActiveObjs) o.SetActive(false);
         foreach (var o in sellModeActiveObjs) o.SetActive(false);
-        if (EquippedCell(OpenList) is { } equipped) equipped.Select();
-        else Select(null);
+        SelectEquipped();
         preview.ShowEquipped();
     }
 }

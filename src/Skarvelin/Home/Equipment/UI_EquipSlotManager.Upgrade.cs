@@ -13,7 +13,8 @@ public sealed partial class UI_EquipSlotManager
     /// <summary>Seconds the purse takes to count a payment.</summary>
     const float PurseCountSeconds = 0.5f;
 
-    public readonly List<UI_EquipSlot> weaponCheckList = new();
+    /// <summary>The weapons ticked as upgrade material, in the order they were ticked.</summary>
+    public readonly List<WeaponInvenData> weaponCheckList = new();
     public int upgradePrice, increaseExp, upgradeTargetLevel, upgradeTargetExp;
     public float upgradeTargetExpRatio;
     public int prevUpgradeTargetLevel;
@@ -38,13 +39,14 @@ public sealed partial class UI_EquipSlotManager
 
     void EnterUpgradeMode()
     {
-        var weapon = selectedSlot?.myWeaponData;
+        var weapon = SelectedWeapon;
         if (weapon == null || weapon.upgradeLevel >= EquipmentRules.MaxUpgradeLevel) return;
         if (!EquipmentRules.CanPrice(weapon)) return; // the button is off for it; a direct call changes nothing
         InUpgradeMode = true;
         offsetATKObj.SetActive(false);
         equipObj.SetActive(false);
         weaponCheckList.Clear();
+        _materials.Clear();
         upgradePriceObj.SetActive(true);
         upgradeModeObj.SetActive(false);
         sellModeButtonObj.SetActive(false);
@@ -57,11 +59,7 @@ public sealed partial class UI_EquipSlotManager
         foreach (var o in upgradeModeActiveObjs) o.SetActive(true);
         nextAtkText.text = atkText.text;
 
-        foreach (var c in weaponList)
-        {
-            if (c == selectedSlot || IsEquipped(c)) c.PauseButton();
-            else c.CheckMode();
-        }
+        cells.RefreshVisible();
 
         int level = weapon.upgradeLevel;
         float fill = EquipmentRules.CurrentRatio(weapon);
@@ -73,26 +71,28 @@ public sealed partial class UI_EquipSlotManager
         upgradeTargetExpRatio = fill;
     }
 
-    public void AddCheckList(UI_EquipSlot slot)
+    /// <summary>Ticks a weapon as material for the selected one.</summary>
+    public void AddCheckList(WeaponInvenData material)
     {
-        if (!weaponCheckList.Contains(slot)) weaponCheckList.Add(slot);
+        if (_materials.Add(material)) weaponCheckList.Add(material);
+        cells.RefreshVisible();
         UpgradePriceRefresh();
     }
 
-    public void RemoveCheckList(UI_EquipSlot slot)
+    public void RemoveCheckList(WeaponInvenData material)
     {
-        weaponCheckList.Remove(slot);
+        if (_materials.Remove(material)) weaponCheckList.Remove(material);
+        cells.RefreshVisible();
         UpgradePriceRefresh();
     }
 
     public void UpgradePriceRefresh()
     {
-        var weapon = selectedSlot?.myWeaponData;
+        var weapon = SelectedWeapon;
         if (weapon == null) return;
         int oldPrice = _shownPrice;
         long sum = 0;
-        foreach (var c in weaponCheckList)
-            if (c.myWeaponData != null) sum += EquipmentRules.MaterialExp(weapon, c.myWeaponData);
+        foreach (var m in weaponCheckList) sum += EquipmentRules.MaterialExp(weapon, m);
         increaseExp = (int)Math.Min(sum, int.MaxValue);
 
         var plan = EquipmentRules.PlanUpgrade(weapon, increaseExp);
@@ -116,10 +116,9 @@ public sealed partial class UI_EquipSlotManager
 
     void CarryOutUpgrade()
     {
-        var cell = selectedSlot;
-        var weapon = cell?.myWeaponData;
+        var weapon = SelectedWeapon;
         // the button is disabled in these cases; a direct call must not spend or consume either
-        if (cell == null || weapon == null || !CanAffordUpgrade) return;
+        if (weapon == null || !CanAffordUpgrade) return;
 
         // the level, the materials used up and the gold paid land together
         using (var save = Engine.Storage.Prefs.Transaction())
@@ -130,17 +129,17 @@ public sealed partial class UI_EquipSlotManager
             foreach (var m in weaponCheckList)
             {
                 weaponList.Remove(m);
-                if (m.myWeaponData != null) Inventory.RemoveWeaponRecord(m.myWeaponData);
-                Destroy(m.gameObject);
+                Inventory.RemoveWeaponRecord(m);
             }
             weaponCheckList.Clear();
+            _materials.Clear();
             Inventory.SaveData();
             PlayerInfo.Instance.AddMoney(eMonenyType.gold, -upgradePrice, true, 0f, PurseCountSeconds);
             save.Commit();
         }
         Cancel();
         Refresh();
-        cell.Select();
+        Select(weapon);
         Inventory.RefreshEquipmentSkill();
         AudioManager.Instance.PlaySFX("ui_upgrade");
     }

@@ -13,9 +13,7 @@ public sealed partial class UI_EquipSlotManager : Component
     public const int TabNone = -1, TabWeapon = 1, TabHelmet = 2, TabArmor = 3;
     const float SetSkillDimAlpha = 0.4f;
 
-    public readonly List<UI_EquipSlot> weaponList = new(), helmetList = new(), armorList = new();
     public int selectedTapNum = TabNone;
-    public UI_EquipSlot? selectedSlot;
     public readonly SkillData?[] weaponSkillData = new SkillData?[2];
     public readonly EquipmentSkillData?[] helmetSkillData = new EquipmentSkillData?[3];
     public readonly EquipmentSkillData?[] armorSkillData = new EquipmentSkillData?[3];
@@ -76,99 +74,20 @@ public sealed partial class UI_EquipSlotManager : Component
         inventoryTab.Shown();
     }
 
-    // ---- cells --------------------------------------------------------------------------------------
-
-    public List<UI_EquipSlot> OpenList => selectedTapNum switch
-    {
-        TabWeapon => weaponList,
-        TabHelmet => helmetList,
-        TabArmor => armorList,
-        _ => NoCells,
-    };
-    static readonly List<UI_EquipSlot> NoCells = new();
-
-    public void GenerateList()
-    {
-        var data = Inventory.myData;
-        if (data == null) return;
-        data.weaponList.Sort(EquipmentRules.CompareWeapon);
-        foreach (var w in data.weaponList) Add(weaponList, TabWeapon, Profile.selectedWeaponId == w.id).SetData(w);
-        data.armorDataList.Sort(EquipmentRules.CompareArmor);
-        foreach (var a in data.armorDataList) Add(armorList, TabArmor, Profile.selectedArmorId == a.id).SetData(a);
-        data.helmetDataList.Sort(EquipmentRules.CompareHelmet);
-        foreach (var h in data.helmetDataList) Add(helmetList, TabHelmet, Profile.selectedHelmetId == h.id).SetData(h);
-        foreach (var list in new[] { weaponList, helmetList, armorList })
-            foreach (var c in list) c.Reset();
-        if (EquippedCell(OpenList) is { } equipped) equipped.Select();
-    }
-
-    UI_EquipSlot Add(List<UI_EquipSlot> list, int tab, bool equipped)
-    {
-        var cell = UI_EquipSlot.Create(contentTrans.Transform, this);
-        // the equipped item leads its list
-        if (equipped) { cell.Transform.SetSiblingIndex(0); list.Insert(0, cell); }
-        else list.Add(cell);
-        cell.gameObject.SetActive(selectedTapNum == tab);
-        return cell;
-    }
-
-    public void DeleteList()
-    {
-        foreach (var list in new[] { weaponList, helmetList, armorList })
-        {
-            foreach (var c in list) if (c.IsAlive()) Destroy(c.gameObject);
-            list.Clear();
-        }
-    }
-
-    public void RespawnList() { DeleteList(); GenerateList(); }
-
-    /// <summary>Redraws every cell of the open tab; the selected cell keeps its mark.</summary>
-    public void Refresh()
-    {
-        foreach (var c in OpenList) c.Refresh();
-        selectedSlot?.ShowSelectedMark(true);
-    }
-
-    UI_EquipSlot? EquippedCell(List<UI_EquipSlot> list)
-    {
-        foreach (var c in list) if (IsEquipped(c)) return c;
-        return null;
-    }
-
-    static bool IsEquipped(UI_EquipSlot c) =>
-        c.myWeaponData != null ? c.myWeaponData.id == Profile.selectedWeaponId
-        : c.myHelmetData != null ? c.myHelmetData.id == Profile.selectedHelmetId
-        : c.myArmorData != null && c.myArmorData.id == Profile.selectedArmorId;
-
-    // ---- tabs ---------------------------------------------------------------------------------------
-
-    /// <summary>Opens tab <paramref name="num"/> (0 weapons, 1 helmets, 2 armours).</summary>
-    public void OpenEquipTab(int num)
-    {
-        offsetATKObj.SetActive(false);
-        if (selectedTapNum == num + 1) return;
-        foreach (var c in OpenList) c.gameObject.SetActive(false);
-        selectedTapNum = num + 1;
-        preview.ShowEquipped();
-        foreach (var c in OpenList) c.gameObject.SetActive(true);
-        if (EquippedCell(OpenList) is { } equipped) equipped.Select();
-        else Select(null);
-    }
-
     // ---- selection ----------------------------------------------------------------------------------
 
-    public void Select(UI_EquipSlot? data)
+    /// <summary>Selects a record of the open tab (its cell is marked wherever it scrolls), or nothing.</summary>
+    public void Select(object? item)
     {
-        selectedSlot = data;
+        SelectedItem = item;
         passiveSkillIcons.SetActive(false);
-        if (data?.myWeaponData is { } w) ShowWeapon(w);
-        else if (data?.myHelmetData is { } h) ShowHelmet(h);
-        else if (data?.myArmorData is { } a) ShowArmor(a);
+        if (item is WeaponInvenData w) ShowWeapon(w);
+        else if (item is HelmetInvenData h) ShowHelmet(h);
+        else if (item is ArmorInvenData a) ShowArmor(a);
         else
         {
+            SelectedItem = null;
             statusInfoObj.SetActive(true);
-            foreach (var c in OpenList) c.Reset();
             upgradeModeObj.SetActive(true);
             upgradePriceObj.SetActive(false);
             cancelObj.SetActive(false);
@@ -311,19 +230,18 @@ public sealed partial class UI_EquipSlotManager : Component
 
     public void Equip()
     {
-        var slot = selectedSlot;
-        if (slot == null) return;
-        if (slot.myWeaponData is { } w)
+        var item = SelectedItem;
+        if (item is WeaponInvenData w)
         {
             Profile.selectedWeaponId = w.id;
             preview.weaponModel.WeaponModelSetting(0);
         }
-        else if (slot.myArmorData is { } a)
+        else if (item is ArmorInvenData a)
         {
             preview.WearArmor(a);
             Profile.selectedArmorId = a.id;
         }
-        else if (slot.myHelmetData is { } h)
+        else if (item is HelmetInvenData h)
         {
             preview.WearHelmet(h);
             Profile.selectedHelmetId = h.id;

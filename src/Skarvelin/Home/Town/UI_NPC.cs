@@ -185,6 +185,12 @@ public partial class UI_NPC : Component
     public void GetForgeBox()
     {
         if (!ForgeOpen || forge.status.nowValue <= 0) return;
+        // the stock waits in the forge until the chests can be stored
+        if (InventoryManager.Instance.ChestRoom < forge.status.nowValue)
+        {
+            Log.Warn($"The forge's {forge.status.nowValue} chest(s) stay in the forge: the inventory holds at most {InventoryManager.MaxPerKind} chests.");
+            return;
+        }
         bool wasFull = forge.IsFull;
         if (wasFull) StopRoutine(ForgeRutine);
         // the chests and the emptied stock go to disk together, so neither can be had twice
@@ -194,7 +200,7 @@ public partial class UI_NPC : Component
             var inventory = InventoryManager.Instance;
             var tier = ChestUi.PlayerChestTier();
             int stage = Data.bestStage;
-            for (int i = 0; i < chests; i++) inventory.AddTreasureChest(tier, eGrade.Common, stage);
+            inventory.AddTreasureChests(tier, eGrade.Common, stage, chests);
             inventory.ChestRefresh();
             inventory.SaveData();
             forge.Save();

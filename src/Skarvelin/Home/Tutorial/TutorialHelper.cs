@@ -143,7 +143,7 @@ public partial class TutorialHelper : Component
         if (manager.selectedTapNum != UI_EquipSlotManager.TabWeapon) manager.OpenEquipTab(UI_EquipSlotManager.TabWeapon - 1);
         var list = manager.weaponList;
         if (list.Count == 0) return;
-        var slot = list[Math.Min(LessonWeaponIndex, list.Count - 1)];
+        if (manager.ScrollTo(list[Math.Min(LessonWeaponIndex, list.Count - 1)]) is not { } slot) return;
         step.lift.Add(slot.GetComponent<RectTransform>()!);
         step.advance.Add(slot.Button);
     });
@@ -224,7 +224,7 @@ public partial class TutorialHelper : Component
         var inventory = InventoryManager.Instance;
         using (var save = Engine.Storage.Prefs.Transaction()) // the chests and the lesson's mark land together
         {
-            for (int i = 0; i < RewardChests; i++) inventory.AddTreasureChest(RewardTier, RewardGrade, 0);
+            inventory.AddTreasureChests(RewardTier, RewardGrade, 0, RewardChests);
             inventory.ChestRefresh();
             inventory.SaveData();
             PlayerInfo.Instance.SaveData();
