@@ -26,6 +26,10 @@ public class AutoPilot : Component
     int _lastAttackCount;
     float _sinceAttack;
     const float StuckSeconds = 0.3f;
+    // attacks refused this long on the ground: a block that waits for the next landing (Berserker, Doppelganger)
+    // never lifts on ground that stays still (the stage's closing ground), where a person would jump
+    const float BlockedSeconds = 2f, StillSpeed = 0.05f;
+    float _blockedFor;
     UI_CustomButton? _skillButton;
 
     /// <summary>The pilot plays real stages: the first-run lesson is taken as done.</summary>
@@ -83,14 +87,19 @@ public class AutoPilot : Component
         }
 
         bool onGround = p.State == ePlayerState.OnGround && !p.isStun;
+        // game time: a skill's freeze, which blocks attacks while it lasts, does not count, nor a skill that holds
+        // the player (a ride); ground that moves (a rising column) brings the landing that lifts the block
+        bool still = MathF.Abs(p.rigidbody2D.velocity.Y) < StillSpeed;
+        _blockedFor = onGround && !p.isCanAttack && !p.isStop && still ? _blockedFor + Time.deltaTime : 0f;
         if (onGround)
         {
             float y = p.Transform.Position.Y, vy = p.rigidbody2D.velocity.Y;
             bool danger = y > DangerHeight || (vy > RushSpeed && y > RushHeight);
+            bool blocked = _blockedFor > BlockedSeconds;
             // a tough enemy underfoot (its bar shows it) is worth a jump and a Perfect dash from the top
             var below = EnemyManager.Instance is { LeftEnemyCount: > 0 } em ? em.enemiesList[0] : null;
             bool tough = below?.myHealth != null && below.myHealth.HP > ToughHits * Math.Max(1, p.Damage);
-            if (_jumpHeld < 0f && (danger || tough) && ui.jumpBtn.isEnable)
+            if (_jumpHeld < 0f && (danger || tough || blocked) && ui.jumpBtn.isEnable)
             {
                 SetAttack(input, ui, false);
                 _jumpHeld = 0f;
