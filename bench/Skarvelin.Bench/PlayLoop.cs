@@ -5,15 +5,20 @@ namespace Skarvelin.Bench;
 /// <summary>Plays run scenes for a profiler to watch, and prints the mean time and allocation a frame.</summary>
 internal static class PlayLoop
 {
+    // as the play benchmark: a run's start and its first wave's way into the shaft are not counted
+    const int StartFrames = 300;
+
     /// <summary>One stage with the built-in player, a fresh run after each end, for that long.</summary>
-    public static int Run(int stage, double seconds)
+    public static int Run(int stage, double seconds, AllocationSampler? sampler = null)
     {
         var wall = Stopwatch.StartNew();
         var total = new Tally();
         while (wall.Elapsed.TotalSeconds < seconds)
         {
             using var scene = new RunScene(stage, autoplay: true);
-            total.Steps(scene, () => !scene.Game.isGameOver && wall.Elapsed.TotalSeconds < seconds);
+            scene.Step(StartFrames);
+            using (sampler?.Measuring())
+                total.Steps(scene, () => !scene.Game.isGameOver && wall.Elapsed.TotalSeconds < seconds);
         }
         Console.WriteLine($"{total.Frames} frames, {total.MicrosecondsAFrame:0.0} µs and {total.BytesAFrame:0} B a frame");
         return 0;

@@ -7,7 +7,7 @@ if (args.Length == 2 && args[0] == "flood") return PlayLoop.Flood(double.Parse(a
 if (args.Length >= 3 && args[0] == "play")
 {
     using var sampler = args.Contains("--types") ? new AllocationSampler() : null;
-    int code = PlayLoop.Run(int.Parse(args[1]), double.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture));
+    int code = PlayLoop.Run(int.Parse(args[1]), double.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture), sampler);
     sampler?.Print(25);
     return code;
 }
