@@ -24,6 +24,26 @@ internal static class PlayLoop
         return 0;
     }
 
+    /// <summary>A run's start (the scene built and its first frame) made over and over: the cost a batch pays per run.</summary>
+    public static int Starts(int stage, int count, AllocationSampler? sampler = null)
+    {
+        using (new RunScene(stage, autoplay: true)) { } // the code compiled, the first loads done
+        var clock = new Stopwatch();
+        long bytes = 0;
+        using (sampler?.Measuring())
+            for (int i = 0; i < count; i++)
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                clock.Start();
+                var scene = new RunScene(stage, autoplay: true);
+                clock.Stop();
+                bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+                scene.Dispose();
+            }
+        Console.WriteLine($"{count} run starts, {clock.Elapsed.TotalMilliseconds / count:0.00} ms and {bytes / count / 1024.0:0} KB a start");
+        return 0;
+    }
+
     /// <summary>The flood of a lost run on stage 0, for that long.</summary>
     public static int Flood(double seconds)
     {
