@@ -68,15 +68,16 @@ public class EquipmentPageTests
         var page = bed.Open();
         bed.Inventory.RefreshEquipmentSkill();
         float before = bed.Inventory.Resistance;
+        float starting = bed.Inventory.GetArmorData(Profile.selectedArmorId)!.resistance;
 
         bed.Page.inventoryTab.OpenTab(2);
         bed.Cell(armor.id).Click();
-        Assert.Equal(" +37", page.offsetATKText.text);      // the starting armour has no resistance
+        Assert.Equal(" +22", page.offsetATKText.text);      // over the starting armour's 15
         Assert.Equal("37", page.atkText.text);
         EquipmentTestBed.Press(page.equipObj);
 
         Assert.Equal(armor.id, Profile.selectedArmorId);
-        Assert.Equal(before + 0.37f, bed.Inventory.Resistance, 4);
+        Assert.Equal(before - starting + 0.37f, bed.Inventory.Resistance, 4);
         var body = ClothesDataManager.Current!.GetArmorData(1050)!.bodySprite!.Sprite;
         Assert.NotNull(body);
         Assert.Same(body, page.preview.PartSprite("body"));

@@ -75,7 +75,8 @@ public class HomeStatusTests
         var view = Open(scene);
         Assert.All(view.helmetPassiveIcons, o => Assert.True(o.ActiveSelf));
         Assert.All(view.armorPassiveIcons, o => Assert.False(o.ActiveSelf));
-        Assert.All(view.itemImages, img => Assert.True(img!.gameObject.ActiveSelf));
+        Assert.All(view.itemSlots, cell => Assert.True(cell!.gameObject.ActiveInHierarchy));
+        Assert.Equal(new[] { PlayerInfo.Instance.myData.selectedWeaponId, PlayerInfo.Instance.myData.selectedArmorId, PlayerInfo.Instance.myData.selectedHelmetId }, view.itemSlots.Select(c => c!.ItemId));
 
         var cases = new (Action open, string nameId)[]
         {

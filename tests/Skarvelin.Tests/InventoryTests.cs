@@ -66,6 +66,7 @@ public class InventoryTests
         helmet.level = 31;
         helmet.resistance = 1.03f;
         var armor = inv.AddArmor(1053, eGrade.Legendary);
+        armor.resistance = 0.42f; // as a chest gives it
         inv.AddTreasureChest(eTier.Tier_4, eGrade.Rare, 17);
         inv.SaveData();
         string before = InventoryStore.Serialize(inv.myData!);

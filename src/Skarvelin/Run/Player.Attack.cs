@@ -167,10 +167,11 @@ public partial class Player
         {
             myCollider.isTrigger = false;
             myDashDamage = 0;
+            StandOnTop(other);
             DashLanding();
             return;
         }
-        if (myDashDamage <= 0) { DashLanding(); return; }
+        if (myDashDamage <= 0) { StandOnTop(other); DashLanding(); return; }
 
         int hp = enemy.myHealth.HP;
         onDashAttackEvent?.Invoke(enemy);
@@ -180,6 +181,7 @@ public partial class Player
             enemy.myHealth.Hit(myDashDamage);
             myDashDamage -= hp;
             CameraShakeManager.Instance?.CameraShake(0.1f, 0.2f, true);
+            StandOnTop(other);
             DashLanding();
         }
         else
@@ -194,6 +196,24 @@ public partial class Player
     }
 
     public void OnTriggerExit2D(Collider2D other) { }
+
+    const float LandingProbeHeight = 3f;
+
+    /// <summary>
+    /// A fast fall is seen entering what it lands on a physics step late, with the feet already inside it; made
+    /// solid again there, the body would sink through (the stage's closing ground most of all). Lifts the feet
+    /// onto the top of <paramref name="landedOn"/>.
+    /// </summary>
+    void StandOnTop(Collider2D landedOn)
+    {
+        var pos = Transform.Position;
+        var hit = Physics2D.Raycast(new Vector2(pos.X, pos.Y + LandingProbeHeight), -Vector2.UnitY, LandingProbeHeight,
+            PhysicsLayers.GetMask("Enemy"));
+        // a probe that starts inside (something taller than the probe) says nothing about a top
+        if (hit.collider != landedOn || hit.distance <= 0f || hit.point.Y <= pos.Y) return;
+        // through the body, so the physics world (and a ray cast from the feet) sees the player there at once
+        rigidbody2D.Position = new Vector2(pos.X, hit.point.Y);
+    }
 
     void SpawnDashLandingEffect()
     {

@@ -63,7 +63,8 @@ public static class PlayerRig
             .Rot("arm_upper_l", 0, 25, 0.6f, 28, 1.2f, 25).Rot("arm_lower_l", 0, 70, 1.2f, 70);
         Breathe(r.Clip("Idle_TwinWeapon", 1.0f, true), 1.0f).Event(0, "IdleState", 2)
             .Rot("arm_upper_r", 0, 30, 0.5f, 34, 1.0f, 30).Rot("arm_lower_r", 0, 70, 0.5f, 75, 1.0f, 70).Rot("weapon_r", 0, -80, 1.0f, -80)
-            .Rot("arm_upper_l", 0, 10, 0.5f, 14, 1.0f, 10).Rot("arm_lower_l", 0, 80, 0.5f, 85, 1.0f, 80).Rot("weapon_l", 0, -90, 1.0f, -90);
+            // the far hand reaches forward past the body, its blade turned down, so both weapons show
+            .Rot("arm_upper_l", 0, 45, 0.5f, 49, 1.0f, 45).Rot("arm_lower_l", 0, 15, 0.5f, 18, 1.0f, 15).Rot("weapon_l", 0, 150, 1.0f, 150);
     }
 
     static void JumpAndAir(Rig r)

@@ -63,8 +63,8 @@ public static class ItemCurves
     /// <summary>The Miner holds 12 production steps.</summary>
     public static int MinerGoldLimit(int l) => MinerGenGold(l) * 12;
     public static int SmithUpgradeCost(int l) => l >= TownLevels - 1 ? 0 : RoundTo(5000.0 * Math.Pow(1.9, l), 100);
-    public static int SmithGenBoxNum(int l) => 1 + l / 3;
-    public static int SmithBoxLimit(int l) => 5 + 3 * l;
+    public static int SmithGenBoxNum(int l) => 1 + l / 5;
+    public static int SmithBoxLimit(int l) => 4 + 2 * l;
     public static int InnMenuCost(int menu, int l) => 0;
 
     // ---- achievements --------------------------------------------------------------------------

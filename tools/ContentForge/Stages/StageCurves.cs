@@ -7,17 +7,19 @@ namespace ContentForge.Stages;
 public static class StageCurves
 {
     // hit points of an ordinary enemy: the hits a player with the expected weapon needs, times that weapon's attack
-    public const double BaseHits = 2.2, HitsPerStage = 0.2, HealthPerWave = 0.07;
-    // item level a player is expected to bring to stage s (starting gear is level 0)
-    public const double ItemLevelPerStage = 2.4;
+    public const double BaseHits = 3.0, HitsPerStage = 0.2, HealthPerWave = 0.07;
+    // item level a player is expected to bring to stage s (starting gear is level 0): steeper through the first
+    // two worlds, gentler in the last, where the tier 6 chests of 3-6 on must carry a player to the top of the table
+    public const double ItemLevelPerStage = 3.0, LateStage = 20, LateItemLevelPerStage = 1.8;
     // gold shared by a group
     public const double BaseGold = 45, GoldPerStage = 1.15, GoldPerWave = 0.05;
     // growth of the upward acceleration, per second
-    public const double BaseAccelGrowth = 2.6, AccelGrowthPerStage = 0.3;
+    public const double BaseAccelGrowth = 2.6, AccelGrowthPerStage = 0.27;
     // depth (m) the player must reach before wave w spawns; waves come every WaveSpacing metres
     public const double FirstWaveDepth = 6, WaveSpacing = 10, SpacingPerStage = 0.25;
 
-    public static double ExpectedItemLevel(int s) => ItemLevelPerStage * s;
+    public static double ExpectedItemLevel(int s) =>
+        s <= LateStage ? ItemLevelPerStage * s : ItemLevelPerStage * LateStage + LateItemLevelPerStage * (s - LateStage);
 
     /// <summary>One-hand attack at an item level: the weapon level table's curve.</summary>
     public static double Attack(double itemLevel) => 12 * Math.Pow(1.065, itemLevel) + 2 * itemLevel;
@@ -25,6 +27,11 @@ public static class StageCurves
     public static double Hits(int s) => BaseHits + HitsPerStage * s;
 
     public static int Health(int s, int w) => (int)Math.Round(Hits(s) * Attack(ExpectedItemLevel(s)) * (1 + HealthPerWave * w));
+
+    // the final stage's first opponent; its row is also the last boss's of 3-10, which would otherwise be sized for the final stage
+    public const double FinalOpeningHealth = 0.4;
+    // the last boss: the end of the game should be its hardest fight
+    public const double FinalBossHealth = 2.5;
     public static int Gold(int s, int w) => (int)Math.Round(BaseGold * Math.Pow(GoldPerStage, s) * (1 + GoldPerWave * w));
     public static double AccelGrowth(int s) => Math.Round(BaseAccelGrowth + AccelGrowthPerStage * s, 2);
 
@@ -36,8 +43,8 @@ public static class StageCurves
         return (min, max);
     }
 
-    /// <summary>Later worlds send the last waves twice.</summary>
-    public static int Repeats(int s, int w) => s >= 10 && w >= 8 ? 2 : 1;
+    /// <summary>The last waves come twice: the last two in the first world, four in the second, six in the third.</summary>
+    public static int Repeats(int s, int w) => w >= 10 - 2 * (Math.Min(s, 29) / 10 + 1) ? 2 : 1;
 
     public static double MinDepth(int s, int w) => Math.Round(w == 0 ? 0 : FirstWaveDepth + w * (WaveSpacing + SpacingPerStage * s), 1);
 
@@ -47,4 +54,7 @@ public static class StageCurves
     public static double SpawnGap(int s) => Math.Round(9.0 + 0.04 * s, 2);
 
     public static int Tier(int s) => Math.Min(s / 5, 5);
+
+    /// <summary>Per cent chance of a chest from a broken enemy.</summary>
+    public const double ChestDropChance = 2;
 }

@@ -37,14 +37,16 @@ public sealed class StageTableForge : IForgeStep
         Field(sb, "stagenum", s + 1); Field(sb, "wave", w + 1);
         Field(sb, "waverepeatcount", StageCurves.Repeats(s, w));
         Field(sb, "enemycountmin", min); Field(sb, "enemycountmax", max);
-        Field(sb, "enemyhealth", StageCurves.Health(s, w));
+        int health = StageCurves.Health(s, w);
+        if (s == FinalStage) health = (int)Math.Round(health * (w == 0 ? StageCurves.FinalOpeningHealth : StageCurves.FinalBossHealth));
+        Field(sb, "enemyhealth", health);
         Field(sb, "enemyspawngap", StageCurves.SpawnGap(s));
         Field(sb, "forcewavelimitposition", StageCurves.SkipDepth(s, w));
         Field(sb, "minpositionplayer", StageCurves.MinDepth(s, w));
         Field(sb, "enemystartacceleration", 4);
         Field(sb, "addforcepersec", StageCurves.AccelGrowth(s));
         Field(sb, "totalgold", StageCurves.Gold(s, w));
-        Field(sb, "chestdropchance", 3);
+        Field(sb, "chestdropchance", StageCurves.ChestDropChance);
         Field(sb, "etier", StageCurves.Tier(s), last: true);
         return sb.Append('}').ToString();
     }

@@ -105,6 +105,10 @@ public static class HomeWords
          .Add("status_armor", "Armour", "갑옷")
          .Add("status_helmet", "Helmet", "투구")
          .Add("status_no_item", "Nothing equipped", "장착한 장비 없음");
+        t.Add("status_tab_equipment", "Equipment", "장비")
+         .Add("status_tab_skills", "Skills", "스킬")
+         .Add("status_set_inactive", "Needs a helmet and armour of one set", "같은 세트의 투구와 갑옷이 필요합니다")
+         .Add("status_no_skills", "Equip items to learn their skills.", "장비를 장착하면 스킬이 여기에 표시됩니다.");
 
         // Skill tab (nature skills).
         t.Add("skilltab_title", "Nature Skill", "고유 스킬")

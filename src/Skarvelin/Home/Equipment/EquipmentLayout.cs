@@ -46,11 +46,41 @@ internal static class EquipmentLayout
 
     static void BuildPreview(UI_EquipSlotManager m, Transform page)
     {
-        var box = Panel(page, "Preview", TopLeft, new Vector2(250, -TopHeight / 2 - 10), new Vector2(460, TopHeight));
+        var size = new Vector2(460, TopHeight);
+        var box = Panel(page, "Preview", TopLeft, new Vector2(250, -TopHeight / 2 - 10), size);
+        box.gameObject.AddComponent<RectMask2D>(); // a long blade held high stays inside the frame
+        m.mapBackgrounds = BuildMaps(box, size);
         m.preview = EquipmentPreview.Create(box, new Vector2(0, -30));
         var level = UiKit.Label(box.Transform, "ItemLevel", "", 46, Top, new Vector2(0, -50), new Vector2(440, 70), EquipmentStyle.Selected);
         level.gameObject.AddComponent<UI_ItemLevel>().label = level;
     }
+
+    /// <summary>One picture per world behind the character, filling the box's width, standing on its bottom edge.</summary>
+    static UI_MapBackgrounds BuildMaps(RectTransform box, Vector2 size)
+    {
+        var frame = UiKit.Fill(box.Transform, "MapBackgrounds");
+        frame.offsetMin = new Vector2(6, 6);
+        frame.offsetMax = new Vector2(-6, -6);
+        frame.gameObject.AddComponent<RectMask2D>();
+        var maps = frame.gameObject.AddComponent<UI_MapBackgrounds>();
+        float width = size.X - 12;
+        for (int world = 0; world <= (int)eTheme.FinalBoss; world++)
+        {
+            var sprite = GameSprites.Load($"Sprites/Worlds/{WorldContent.Folder((eTheme)world)}/background");
+            float height = sprite != null ? width * sprite.Size.Y / sprite.Size.X : size.Y;
+            var r = UiKit.Rect(frame.Transform, "Map" + world, new Vector2(0.5f, 0f), new Vector2(0, height / 2f), new Vector2(width, height));
+            // dimmed so the character and the labels over it stay the first thing seen
+            var img = UiKit.Image(r, null, MapTint);
+            img.sprite = sprite;
+            img.raycastTarget = false;
+            maps.maps.Add(img);
+        }
+        var fade = UiKit.Rect(frame.Transform, "TopShade", new Vector2(0.5f, 1f), new Vector2(0, -60), new Vector2(width, 120));
+        UiKit.Image(fade, EquipmentStyle.White, new Color(0f, 0f, 0f, 0.45f)).raycastTarget = false;
+        return maps;
+    }
+
+    static readonly Color MapTint = new(0.72f, 0.74f, 0.8f, 1f);
 
     static void BuildDetails(UI_EquipSlotManager m, Transform page)
     {

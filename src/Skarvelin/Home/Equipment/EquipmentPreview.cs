@@ -38,9 +38,7 @@ public sealed partial class EquipmentPreview : Component
         foreach (var p in parts.OrderBy(p => p.z))
         {
             if (p.hidden) continue;
-            var at = Vector2.Zero;
-            for (var q = p; q != null; q = q.parent != null ? byName.GetValueOrDefault(q.parent) : null)
-                at += new Vector2(q.offset.Length > 0 ? q.offset[0] : 0, q.offset.Length > 1 ? q.offset[1] : 0);
+            var at = RestPosition(p, byName);
             var anchor = UiKit.Rect(root.Transform, p.name, new Vector2(0.5f, 0.5f), at * Scale, Vector2.Zero);
             anchors[p.name] = anchor;
             var img = UiKit.Image(UiKit.Rect(anchor.Transform, "Picture", new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero), null, Color.White);
@@ -53,6 +51,31 @@ public sealed partial class EquipmentPreview : Component
         PrepareHolds(parts, anchors, rigRoot);
         weaponModel = root.gameObject.AddComponent<UI_PlayerWeaponModel>();
         weaponModel.Bind(this);
+    }
+
+    /// <summary>Where a part's joint sits in the rest pose, in rig units from the root.</summary>
+    static Vector2 RestPosition(Part p, Dictionary<string, Part> byName)
+    {
+        var at = Vector2.Zero;
+        for (var q = p; q != null; q = q.parent != null ? byName.GetValueOrDefault(q.parent) : null)
+            at += new Vector2(q.offset.Length > 0 ? q.offset[0] : 0, q.offset.Length > 1 ? q.offset[1] : 0);
+        return at;
+    }
+
+    // one reference, so a reader never pairs one file's path with another's pose
+    sealed record RestPoseOf(string path, Dictionary<string, (Vector2 at, int z)> pose);
+    static RestPoseOf? _restPose;
+
+    /// <summary>The rest pose of the rig's shown parts (joint position in rig units and drawing order), read once per rig file.</summary>
+    public static IReadOnlyDictionary<string, (Vector2 at, int z)> RestPose()
+    {
+        string path = Runtime.Current.Assets.Resolve(RigPath);
+        if (_restPose is { } known && known.path == path) return known.pose;
+        var (parts, _) = ReadRig();
+        var byName = parts.ToDictionary(p => p.name);
+        var pose = parts.Where(p => !p.hidden).ToDictionary(p => p.name, p => (RestPosition(p, byName), p.z), StringComparer.Ordinal);
+        _restPose = new RestPoseOf(path, pose);
+        return pose;
     }
 
     static (List<Part>, JsonElement?) ReadRig()
@@ -87,8 +110,13 @@ public sealed partial class EquipmentPreview : Component
         if (!_parts.TryGetValue(part, out var img)) return;
         img.sprite = sprite;
         img.enabled = sprite != null;
-        if (sprite == null) return;
-        var size = sprite.Size * Scale;
+        if (sprite != null) Place(img, sprite, Scale);
+    }
+
+    /// <summary>Sizes <paramref name="img"/> for <paramref name="sprite"/> at <paramref name="scale"/> canvas units per rig unit, the sprite's pivot on the image's anchor.</summary>
+    public static void Place(Image img, Sprite sprite, float scale)
+    {
+        var size = sprite.Size * scale;
         var r = img.GetComponent<RectTransform>()!;
         r.sizeDelta = size;
         r.anchoredPosition = new Vector2((0.5f - sprite.Pivot.X) * size.X, (0.5f - sprite.Pivot.Y) * size.Y);

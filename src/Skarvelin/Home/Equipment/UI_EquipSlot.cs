@@ -18,7 +18,8 @@ public sealed class UI_EquipSlot : Component
 
     readonly Image[] _gradeBgImages = new Image[4];
     Text _upgradeText = null!, _sellPriceText = null!;
-    Image _weaponIcon = null!, _helmetImage = null!, _eyeImage = null!, _armorImage = null!;
+    Image _weaponIcon = null!, _helmetImage = null!, _eyeImage = null!;
+    ArmorFigure _armorFigure = null!;
     SceneObject _checkEmpty = null!, _checkTicked = null!, _equippedMark = null!, _selectedMark = null!, _sellPanel = null!;
     RectTransform _stars = null!;
     Button _button = null!;
@@ -29,10 +30,12 @@ public sealed class UI_EquipSlot : Component
     public bool IsEquippedMarkOn => _equippedMark.ActiveSelf;
     public bool IsTicked => _checkTicked.ActiveSelf;
     public bool IsWeapon => myWeaponData != null;
+    /// <summary>The armour's pictures as the cell draws them.</summary>
+    public ArmorFigure ArmorFigure => _armorFigure;
     public int ItemId => myWeaponData?.id ?? myHelmetData?.id ?? myArmorData?.id ?? 0;
 
-    /// <summary>Builds a cell under <paramref name="parent"/> bound to <paramref name="manager"/>.</summary>
-    public static UI_EquipSlot Create(Transform parent, UI_EquipSlotManager manager)
+    /// <summary>Builds a cell under <paramref name="parent"/> bound to <paramref name="manager"/> (none: a cell that only shows its item).</summary>
+    public static UI_EquipSlot Create(Transform parent, UI_EquipSlotManager? manager)
     {
         var root = UiKit.Rect(parent, "EquipSlot", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(Size, Size));
         var slot = root.gameObject.AddComponent<UI_EquipSlot>();
@@ -54,7 +57,7 @@ public sealed class UI_EquipSlot : Component
         for (int g = 0; g < _gradeBgImages.Length; g++)
             _gradeBgImages[g] = UiKit.Image(UiKit.Fill(t, "Grade" + (eGrade)g), EquipmentStyle.Panel, EquipmentStyle.GradeBackground[g], sliced: true);
         _weaponIcon = Picture(t, "WeaponIcon", new Vector2(0, 8), new Vector2(160, 160));
-        _armorImage = Picture(t, "Armor", new Vector2(0, 8), new Vector2(150, 150));
+        _armorFigure = ArmorFigure.Create(t, "Armor", new Vector2(0, 16), new Vector2(150, 140));
         _helmetImage = Picture(t, "Helmet", new Vector2(0, 8), new Vector2(150, 150));
         _eyeImage = Picture(_helmetImage.Transform, "Eye", Vector2.Zero, new Vector2(150, 150));
         _upgradeText = UiKit.Label(t, "Upgrade", "", 40, new Vector2(0, 1), new Vector2(60, -30), new Vector2(110, 50), Color.White, TextAnchor.MiddleLeft);
@@ -108,7 +111,7 @@ public sealed class UI_EquipSlot : Component
         _sellPanel.SetActive(false);
         _weaponIcon.gameObject.SetActive(myWeaponData != null);
         _helmetImage.gameObject.SetActive(myHelmetData != null);
-        _armorImage.gameObject.SetActive(myArmorData != null);
+        _armorFigure.Show(myArmorData?.baseData);
         var profile = PlayerInfo.Instance.myData;
         if (myWeaponData is { } w)
         {
@@ -132,7 +135,6 @@ public sealed class UI_EquipSlot : Component
         {
             SetGrade(a.grade);
             SetLevel(0, false);
-            _armorImage.sprite = a.baseData?.bodySprite;
             _equippedMark.SetActive(profile.selectedArmorId == a.id);
             GenerateTierStar(a.baseData?.tier ?? eTier.Tier_1);
         }

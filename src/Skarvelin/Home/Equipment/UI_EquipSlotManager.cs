@@ -33,6 +33,7 @@ public sealed partial class UI_EquipSlotManager : Component
     public Sprite? atkSprite, shieldSprite;
     public Button upgradeButton = null!, sellButton = null!;
     public EquipmentPreview preview = null!;
+    public UI_MapBackgrounds mapBackgrounds = null!;
     public UI_InventoryTab inventoryTab = null!;
 
     bool _ready;

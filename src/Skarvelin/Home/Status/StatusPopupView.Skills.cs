@@ -11,9 +11,14 @@ public partial class StatusPopupView
 
     /// <summary>The rows of the weapon, armour and helmet.</summary>
     public readonly SceneObject?[] slotObjs = new SceneObject?[3];
-    public readonly Image?[] itemImages = new Image?[3];
-    /// <summary>The helmet's eyes over its picture.</summary>
-    public Image? helmetEyeImage;
+    /// <summary>The rows' stripes, by slot.</summary>
+    public readonly SceneObject?[] bgObjs = new SceneObject?[3];
+    float _firstRowY;
+    /// <summary>The item cells of the weapon, armour and helmet, drawn as the equipment page draws them.</summary>
+    public readonly UI_EquipSlot?[] itemSlots = new UI_EquipSlot?[3];
+    public UI_EquipSlot? weaponSlot => itemSlots[0];
+    public UI_EquipSlot? armorSlot => itemSlots[1];
+    public UI_EquipSlot? helmetSlot => itemSlots[2];
     public readonly Image[] weaponIconImages = new Image[2];
     public readonly Image[] armorIconImage = new Image[3], helmetIconImage = new Image[3];
     public readonly List<SceneObject> armorPassiveIcons = new(), helmetPassiveIcons = new();
@@ -26,11 +31,12 @@ public partial class StatusPopupView
 
     void BuildItemCell(int slot, Transform row)
     {
-        var cell = UiKit.Rect(row, "Cell", new Vector2(0f, 0.5f), new Vector2(20 + CellSize / 2f, 0), new Vector2(CellSize, CellSize));
-        UiKit.Image(cell, ChestUi.PanelDark, new Color(0.25f, 0.27f, 0.33f, 1f), sliced: true).raycastTarget = false;
-        var picture = ChestUi.Icon(cell.Transform, "Picture", null, ChestUi.Center, Vector2.Zero, new Vector2(CellSize - 24, CellSize - 24));
-        itemImages[slot] = picture;
-        if (slot == 2) helmetEyeImage = ChestUi.Icon(cell.Transform, "Eyes", null, ChestUi.Center, Vector2.Zero, new Vector2(CellSize - 24, CellSize - 24));
+        var holder = UiKit.Rect(row, "Cell", new Vector2(0f, 0.5f), new Vector2(20 + CellSize / 2f, 0), new Vector2(CellSize, CellSize));
+        var cell = UI_EquipSlot.Create(holder.Transform, null);
+        float scale = CellSize / UI_EquipSlot.Size;
+        cell.Transform.LocalScale = new Vector3(scale, scale, 1f);
+        cell.Button.transition = Transition.None; // a picture here, not a control
+        itemSlots[slot] = cell;
     }
 
     void BuildSkillIcons(int slot, Transform row, int count, Action<int> open)
@@ -92,9 +98,20 @@ public partial class StatusPopupView
         slotObjs[0]?.SetActive(f.Weapon != null);
         slotObjs[1]?.SetActive(f.Armor != null);
         slotObjs[2]?.SetActive(f.Helmet != null);
+        // the rows shown stand one under the other, striped in turn
+        bgObjs[0]?.SetActive(f.Weapon != null);
+        bgObjs[1]?.SetActive(f.Armor != null && f.Weapon == null);
+        bgObjs[2]?.SetActive((f.Weapon != null) != (f.Armor != null));
+        float y = _firstRowY;
+        foreach (var row in slotObjs)
+        {
+            if (row is not { ActiveSelf: true }) continue;
+            row.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(0, y);
+            y -= ItemRowHeight;
+        }
         if (f.Weapon is { } w)
         {
-            SetPicture(itemImages[0], w.baseData?.iconSprite);
+            weaponSlot?.SetData(w);
             weaponSkillData[0] = skills.GetSkillData(w.baseSkill);
             weaponSkillData[1] = skills.GetSkillData(w.giftSkill);
             for (int i = 0; i < 2; i++) SetIcon(weaponIconImages[i], weaponSkillData[i]?.skillIconOn, 1f);
@@ -102,13 +119,12 @@ public partial class StatusPopupView
         float setAlpha = f.Armor != null && f.Helmet != null && !f.SetOptionActive ? InactiveSetOptionAlpha : 1f;
         if (f.Armor is { } a)
         {
-            SetPicture(itemImages[1], a.baseData?.bodySprite);
+            armorSlot?.SetData(a);
             Clothes(armorSkillData, armorIconImage, armorPassiveIcons, a.passiveSkill_negative, a.passiveSkill_positive, a.baseData?.clothesType, setAlpha);
         }
         if (f.Helmet is { } h)
         {
-            SetPicture(itemImages[2], h.baseData?.helmetSprite);
-            SetPicture(helmetEyeImage, h.baseData?.eyeSprite);
+            helmetSlot?.SetData(h);
             Clothes(helmetSkillData, helmetIconImage, helmetPassiveIcons, h.passiveSkill_negative, h.passiveSkill_positive, h.baseData?.clothesType, setAlpha);
         }
     }
@@ -121,13 +137,6 @@ public partial class StatusPopupView
         data[2] = type is { } t ? skills.GetEquipmentSetSkill(SkillDataManager.GetClothesTypeToSkillId(t)) : null;
         for (int i = 0; i < 3; i++) SetIcon(icons[i], data[i]?.skillIconOn, i == 2 ? setAlpha : 1f);
         foreach (var o in passive) o.SetActive(negative != eSkillId.Featureless);
-    }
-
-    static void SetPicture(Image? image, Sprite? sprite)
-    {
-        if (image == null) return;
-        image.sprite = sprite;
-        image.gameObject.SetActive(sprite != null);
     }
 
     static void SetIcon(Image image, Sprite? sprite, float alpha)

@@ -15,7 +15,7 @@ public partial class StatusPopupView : HomePopupView
     static readonly Vector2 PanelSize = new(1140, 1800);
     const float HeaderHeight = 190f;
     const float FigureRowHeight = 96f;
-    const float ItemRowHeight = 230f;
+    public const float ItemRowHeight = 230f;
     static readonly Color PanelColor = new(0.09f, 0.11f, 0.16f, 0.97f);
     static readonly Color Soft = new(1f, 1f, 1f, 0.75f);
 
@@ -26,7 +26,13 @@ public partial class StatusPopupView : HomePopupView
     /// <summary>The figures of the last redraw.</summary>
     public StatusFigures? figures;
 
-    protected override void OnEnable() => Refresh();
+    /// <summary>Each showing redraws the page and opens the first sub-tab.</summary>
+    protected override void OnEnable()
+    {
+        Refresh();
+        selectedTab = -1;
+        OpenTab(0);
+    }
 
     public static StatusPopupView Build(Transform canvasRoot)
     {
@@ -38,11 +44,13 @@ public partial class StatusPopupView : HomePopupView
 
         var panel = UiKit.Rect(layer.Transform, "Panel", ChestUi.Center, Vector2.Zero, PanelSize);
         UiKit.Image(panel, ChestUi.Panel, PanelColor, sliced: true);
-        var p = panel.Transform;
         var top = new Vector2(0.5f, 1f);
-        UiKit.Label(p, "Title", ChestUi.T("status_title"), 84, top, new Vector2(0, -HeaderHeight / 2f), new Vector2(700, 120), ChestUi.Gold, outline: 6f);
+        UiKit.Label(panel.Transform, "Title", ChestUi.T("status_title"), 84, top, new Vector2(0, -HeaderHeight / 2f), new Vector2(700, 120), ChestUi.Gold, outline: 6f);
+        view.BuildTabBar(panel.Transform);
+        var p = view.tabPanels[0].Transform;
+        view.BuildSkillList(view.tabPanels[1].Transform);
 
-        float y = -HeaderHeight - FigureRowHeight / 2f;
+        float y = -HeaderHeight - TabBarHeight - FigureRowHeight / 2f;
         Text Figure(string wordId)
         {
             UiKit.Label(p, wordId, ChestUi.T(wordId), 52, top, new Vector2(-230, y), new Vector2(560, FigureRowHeight), Soft, TextAnchor.MiddleLeft);
@@ -61,7 +69,12 @@ public partial class StatusPopupView : HomePopupView
         (Text name, Text skills, Text? setOption) Item(int slot, string wordId, bool clothes, Action<int> open)
         {
             var row = UiKit.Rect(p, wordId, top, new Vector2(0, y - ItemRowHeight / 2f), new Vector2(1040, ItemRowHeight - 16));
-            UiKit.Image(row, ChestUi.PanelDark, new Color(0f, 0f, 0f, 0.35f), sliced: true).raycastTarget = false;
+            UiKit.Image(row, ChestUi.PanelDark, new Color(0f, 0f, 0f, 0.22f), sliced: true).raycastTarget = false;
+            // the stripe of every other row that is shown
+            var stripe = UiKit.Image(UiKit.Fill(row.Transform, "Stripe"), ChestUi.PanelDark, new Color(1f, 1f, 1f, 0.06f), sliced: true);
+            stripe.raycastTarget = false;
+            view.bgObjs[slot] = stripe.gameObject;
+            if (slot == 0) view._firstRowY = y - ItemRowHeight / 2f;
             var r = row.Transform;
             var left = new Vector2(0f, 0.5f);
             view.slotObjs[slot] = row.gameObject;
@@ -80,7 +93,7 @@ public partial class StatusPopupView : HomePopupView
         (view.helmetNameText, view.helmetSkillText, view.helmetSetOptionText) = Item(2, "status_helmet", true, view.OpenHelmetSkillInfo);
         view.BuildInfoPopup(layer.Transform);
 
-        UiKit.Button(p, "Close", "", new Vector2(1f, 1f), new Vector2(-85, -HeaderHeight / 2f), new Vector2(110, 110), ChestUi.Common + "icon_close", view.Close);
+        UiKit.Button(panel.Transform, "Close", "", new Vector2(1f, 1f), new Vector2(-85, -HeaderHeight / 2f), new Vector2(110, 110), ChestUi.Common + "icon_close", view.Close);
         view.WireClosing(shade, layer, panel);
         layer.gameObject.SetActive(true);
         return view;
@@ -111,6 +124,7 @@ public partial class StatusPopupView : HomePopupView
         SetOption(armorSetOptionText, f.Armor?.baseData?.clothesType, f);
         SetOption(helmetSetOptionText, f.Helmet?.baseData?.clothesType, f);
         RefreshItems(f);
+        RefreshSkillList();
     }
 
     /// <summary>The set option of a piece's clothes type, dimmed unless the pair matches; none shown without both pieces.</summary>

@@ -90,6 +90,7 @@ public sealed partial class InventoryManager : Component
                 a.baseData = clothes?.GetArmorData(a.basedArmorId);
                 myArmorDataDic.Add(a.id, a);
             }
+            FillMissingResistance();
         }
         else
         {
@@ -180,6 +181,7 @@ public sealed partial class InventoryManager : Component
         helmet.passiveSkill_negative = eSkillId.Featureless;
         helmet.level = 0;
         profile.selectedHelmetId = helmet.id;
+        FillMissingResistance();
 
         PlayerInfo.Instance.SaveData();
     }
