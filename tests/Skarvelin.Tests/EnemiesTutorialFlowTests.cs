@@ -65,4 +65,43 @@ public sealed class EnemiesTutorialFlowTests
         }
         finally { Analytics.Sent -= OnSent; }
     }
+
+    [Fact]
+    public void A_run_that_ends_during_a_lesson_takes_the_lesson_away_and_it_does_not_come_back_over_the_result()
+    {
+        using var bed = new RunSceneTestBed(stage: 0, tutorialDone: false);
+        var tutorial = TutorialManager.Instance!;
+        for (int f = 0; f < 600 && !tutorial.IsPlaying("tuto_attack_start"); f++) bed.Step();
+        Assert.True(tutorial.IsPlaying("tuto_attack_start"));
+        bed.Run(0.5f);
+
+        bed.Game.GameOver(false);
+        bed.Step();
+        Assert.False(tutorial.canvasGroup!.gameObject.ActiveSelf);   // gone at once, not after a fade
+        bed.Run(3f);   // the player lands on the next enemy of the lesson's column meanwhile
+        Assert.Null(tutorial.nowPlayingTutorial);
+        Assert.False(tutorial.canvasGroup.gameObject.ActiveSelf);
+        Assert.DoesNotContain(tutorial.Owner.GetComponentsInChildren<UI_CustomButton>(), b => b.IsActiveAndEnabled);
+        Assert.False(Time.scaleOwner.Holds(EnemyManager.LessonHold));
+        Assert.True(bed.Ui.gameObjectPanel!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Until_the_first_runs_lessons_are_done_no_bomb_comes_in_a_column(bool lessonsDone)
+    {
+        using var bed = new RunSceneTestBed(stage: 0, tutorialDone: lessonsDone, seed: 11);
+        var row = bed.Enemies.stageData.Row(0)!;
+        var seen = new HashSet<eEnemyType>();
+        for (int i = 0; i < 40; i++)
+        {
+            bed.Enemies.Spawn(row, 6);
+            foreach (var e in bed.Enemies.enemiesList) seen.Add(e.myType);
+            foreach (var e in bed.Enemies.enemiesList.ToArray()) bed.Enemies.RemoveEnemiesList(e);
+        }
+        Assert.Equal(lessonsDone, seen.Contains(eEnemyType.Sucide));
+        Assert.Contains(eEnemyType.HpLarge, seen);   // the other kinds still come
+    }
 }
+

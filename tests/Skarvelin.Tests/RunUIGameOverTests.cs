@@ -67,6 +67,23 @@ public sealed class RunUIGameOverTests
         Assert.Equal("Stage 3-4", view.titleText.text);
     }
 
+    [Theory]
+    [InlineData(SystemLanguage.English, "Stage 2-5")]
+    [InlineData(SystemLanguage.Korean, "스테이지 2-5")]
+    public void The_result_screens_title_speaks_the_players_language(SystemLanguage lang, string title)
+    {
+        using var bed = new RunUITestBed(selectedStage: 14);
+        new SceneObject("LanguageManager").AddComponent(new LanguageManager { mode = LanguageMode.MANUAL, language = lang });
+        var ui = RunHudBuilder.Build(bed.Rt);
+        bed.Step();
+        ui.GameOver(false);
+        ui.GameOverSetData(40, 0, 0);
+        ui.gameOverUI!.ShowAdsGetMoreCoin();
+        bed.Step();
+        Assert.Equal(title, ui.gameOverUI.titleText!.text);
+        Assert.Empty(LocalizationLabelCheck.Problems(bed.Rt));
+    }
+
     [Fact]
     public void A_clear_lights_its_fireworks_one_by_one_in_game_time()
     {

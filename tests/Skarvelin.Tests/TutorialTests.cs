@@ -101,3 +101,31 @@ public sealed class TutorialTests
         Assert.True(TutorialManager.IsHadTutorialStatic("tuto_gameover"));
     }
 }
+
+[Collection(ProfileStoreCollection.Name)]
+public sealed class TutorialKeyboardTests
+{
+    [Theory]
+    [InlineData(Engine.Input.KeyCode.Return)]
+    [InlineData(Engine.Input.KeyCode.Space)]
+    [InlineData(Engine.Input.KeyCode.X)]
+    public void The_runs_loss_lesson_goes_on_by_keys_as_by_touches(Engine.Input.KeyCode key)
+    {
+        using var bed = new RunUITestBed();
+        RunHudBuilder.Build(bed.Rt);
+        bed.Step();
+        var tutorial = TutorialManager.Instance!;
+        Time.scaleOwner.Hold(EnemyManager.LessonHold);
+        tutorial.StartTutorial("tuto_gameover", true);
+        bed.Run(0.4f);
+        void Tap() { bed.Key(key, true); bed.Key(key, false); }
+
+        Tap();                                            // the typing shows whole
+        Assert.Equal(0, tutorial.msgBox!.nowMessageNum);
+        Tap();                                            // the next message
+        Assert.Equal(1, tutorial.msgBox.nowMessageNum);
+        Tap(); Tap();                                     // whole, then the lesson is over and the run goes on
+        Assert.Null(tutorial.nowPlayingTutorial);
+        Assert.Equal(1f, Time.timeScale);
+    }
+}

@@ -130,12 +130,17 @@ public sealed partial class FocusNavigator
             var d = CentreOf(c) - p;
             float along = Vector2.Dot(d, step);
             if (along <= 1f) continue;
-            float sideways = MathF.Abs(step.X != 0 ? d.Y : d.X);
+            // sideways counts from the candidate's edge: a wide button straight below is "straight below"
+            // even when its centre is far to the side of a narrow control above it
+            var r = c.GetComponent<RectTransform>()!.GetWorldRect();
+            float sideways = step.X != 0 ? Outside(p.Y, r.yMin, r.yMax) : Outside(p.X, r.xMin, r.xMax);
             float score = along + SidewaysWeight * sideways;
             if (score < bestScore) { bestScore = score; best = c; }
         }
         return best;
     }
+
+    static float Outside(float v, float min, float max) => v < min ? min - v : v > max ? v - max : 0f;
 
     /// <summary>Scrolls the focused control's list so the control shows.</summary>
     static void BringIntoView(SceneObject o)

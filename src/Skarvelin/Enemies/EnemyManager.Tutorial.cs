@@ -64,9 +64,12 @@ public partial class EnemyManager
         player.onChangeStateOverlap -= touchedDown;
         yield return Wait.Until(() => PlayerHeight > TutorialTopHeight);
 
-        HoldForLesson();
         var tutorial = TutorialManager.Instance;
-        tutorial?.StartTutorial("tuto_gameover", true);
+        if (!RunIsOver)
+        {
+            HoldForLesson();
+            tutorial?.StartTutorial("tuto_gameover", true);
+        }
         if (tutorial != null) tutorial.SetHadTutorial("tuto_ingameover");
         else TutorialManager.MarkHad("tuto_ingameover");
         Analytics.LogEvent("Tutorial", "Tutorial", "Tutorial InGameOver", 0);
@@ -94,6 +97,16 @@ public partial class EnemyManager
         }
     }
 
+    /// <summary>
+    /// The first run's lessons leave the player nothing but the attack, so a bomb's stun there cannot be escaped and
+    /// loses the first run before it has been taught: until the lessons are done a bomb comes as a plain enemy.
+    /// </summary>
+    static eEnemyType LessonSafe(eEnemyType type) =>
+        type == eEnemyType.Sucide && !TutorialManager.IsHadTutorialStatic("tuto_ingameover") ? eEnemyType.Normal : type;
+
+    // the result screen is final: no lesson comes back over it
+    static bool RunIsOver => UI_Manager.Instance?.IsGameOver == true;
+
     void DisableRunButtons(ePlayerState _)
     {
         var ui = UI_Manager.Instance;
@@ -110,7 +123,7 @@ public partial class EnemyManager
     void TutoStartAttack(ePlayerState state)
     {
         // one lesson button at a time: a landing can report the ground twice
-        if (state != ePlayerState.OnGround || tutoAttackCopy.IsAlive()) return;
+        if (state != ePlayerState.OnGround || tutoAttackCopy.IsAlive() || RunIsOver) return;
         HoldForLesson();
         var tutorial = TutorialManager.Instance;
         tutorial?.StartTutorial("tuto_attack_start", true, typeOut: !_attackPromptRead);
@@ -125,7 +138,7 @@ public partial class EnemyManager
 
     void TutoStartJump(ePlayerState state)
     {
-        if (state != ePlayerState.OnGround) return;
+        if (state != ePlayerState.OnGround || RunIsOver) return;
         var tutorial = TutorialManager.Instance;
         tutorial?.StartTutorial("tuto_jump_start", true);
         HoldForLesson();

@@ -208,7 +208,7 @@ public partial class EnemyManager : Component
             else
             {
                 HangUnderLast(enemy);
-                if (Rng.Range(0f, 1f) <= 0.6f) enemy.SetEnemyType((eEnemyType)Rng.Range(0, 4));
+                if (Rng.Range(0f, 1f) <= 0.6f) enemy.SetEnemyType(LessonSafe((eEnemyType)Rng.Range(0, 4)));
                 enemy.SetFirst(false);
             }
             if (maxSpeed != 0) enemy.SetMaxSpeed(maxSpeed);

@@ -39,6 +39,7 @@ namespace Skarvelin
             var ui = manager;
             if (ui == null) return;
             if (Input.GetButtonDown(PauseAction)) { ui.TogglePause(); return; }
+            if (AdvanceLesson(ui)) return;
             // fingers cannot reach the run's buttons under the pause or game-over screens; key presses do not
             // either, but releases always go through so no button stays held
             bool canPress = !ui.IsPaused && !ui.IsGameOver;
@@ -46,6 +47,21 @@ namespace Skarvelin
             Drive(ui, AttackAction, ui.attackBtn, canPress);
             Drive(ui, BaseSkillAction, ui.baseSkillBtn, canPress);
             Drive(ui, GiftSkillAction, ui.skillBtn, canPress);
+        }
+
+        /// <summary>
+        /// A lesson message that goes on by a touch (the box's own button) goes on by Enter, jump or attack too, when the
+        /// lesson has put up no button of its own for the key to press.
+        /// </summary>
+        static bool AdvanceLesson(UI_Manager ui)
+        {
+            if (ui.IsPaused || ui.IsGameOver || ui.HasLessonButton) return false;
+            var tutorial = TutorialManager.Instance;
+            if (tutorial?.nowPlayingTutorial == null || tutorial.msgBox?.myButton is not { } box) return false;
+            if (!box.interactable || !box.IsActiveAndEnabled) return false;
+            if (!(Input.GetKeyDown(KeyCode.Return) || Input.GetButtonDown(JumpAction) || Input.GetButtonDown(AttackAction))) return false;
+            box.onClick.Invoke();
+            return true;
         }
 
         static void Drive(UI_Manager ui, string action, UI_CustomButton? button, bool canPress)

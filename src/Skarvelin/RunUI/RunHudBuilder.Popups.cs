@@ -130,7 +130,7 @@ namespace Skarvelin
         {
             var popupRoot = Stretch("PausePopup", parent);
             Picture(popupRoot, CommonArt + "white_square", Dim, raycast: true);
-            var panel = Node("Panel", popupRoot.Transform, Centre, new Vector2(0f, 40f), new Vector2(940f, 1560f));
+            var panel = Node("Panel", popupRoot.Transform, Centre, new Vector2(0f, 40f), new Vector2(940f, 1440f));
             Picture(panel, RunArt + "panel_pause", Color.White);
             var p = panel.Transform;
 
@@ -143,12 +143,12 @@ namespace Skarvelin
             view.qualityOnObj.SetActive(high);
             view.qualityOffObj.SetActive(!high);
 
-            VolumeRow(p, "MusicVolume", -720f, "controls_music_volume", DesktopSettings.MusicLevel, v => DesktopSettings.MusicLevel = v);
-            VolumeRow(p, "EffectsVolume", -850f, "controls_effects_volume", DesktopSettings.EffectsLevel, v => DesktopSettings.EffectsLevel = v);
+            VolumeRow(p, "MusicVolume", -720f, "pause_music_volume", DesktopSettings.MusicLevel, v => DesktopSettings.MusicLevel = v);
+            VolumeRow(p, "EffectsVolume", -850f, "pause_effects_volume", DesktopSettings.EffectsLevel, v => DesktopSettings.EffectsLevel = v);
 
             PlainButton("Resume", p, TopCentre, new Vector2(0f, -1040f), new Vector2(640f, 150f), "green", "pause_resume", () => view.Resume());
             PlainButton("Home", p, TopCentre, new Vector2(-170f, -1230f), new Vector2(300f, 140f), "blue", "pause_home", () => view.AskHome(), 50);
-            PlainButton("Retry", p, TopCentre, new Vector2(170f, -1230f), new Vector2(300f, 140f), "orange", "pause_retry", () => view.Retry(), 50);
+            PlainButton("Retry", p, TopCentre, new Vector2(170f, -1230f), new Vector2(300f, 140f), "orange", "pause_retry", () => view.AskRetry(), 50);
 
             view.homeAskObj = BuildHomeAsk(popupRoot.Transform, view);
 
@@ -169,7 +169,7 @@ namespace Skarvelin
             Picture(box, CommonArt + "panel", new Color(0.1f, 0.12f, 0.18f, 0.98f));
             var question = Word("Question", box.Transform, TopCentre, new Vector2(0f, -190f), new Vector2(800f, 280f), "pause_home_ask", 50, Color.White);
             question.horizontalOverflow = HorizontalWrapMode.Wrap;
-            PlainButton("Leave", box.Transform, BottomCentre, new Vector2(-200f, 120f), new Vector2(360f, 140f), "blue", "pause_home_leave", () => view.GoHome(), 50);
+            PlainButton("Leave", box.Transform, BottomCentre, new Vector2(-200f, 120f), new Vector2(360f, 140f), "blue", "pause_home_leave", () => view.Leave(), 50);
             PlainButton("Stay", box.Transform, BottomCentre, new Vector2(200f, 120f), new Vector2(360f, 140f), "green", "pause_home_stay", () => view.KeepFighting(), 46);
             ask.SetActive(false);
             return ask;

@@ -8,6 +8,7 @@ namespace Skarvelin
     public class UI_GameOver : Component
     {
         public const string TitleFormat = "Stage {0}-{1}";
+        public const string TitleWord = "gameover_title";
         public const float FireworkSeconds = 0.12f;
         public const float SceneFadeSeconds = 1f;
         const float DoubleGoldCountSeconds = 1f;
@@ -53,7 +54,7 @@ namespace Skarvelin
         public void SetStage(int stageNum)
         {
             if (boxImage != null) boxImage.sprite = UI_BoxSprites.Instance?.GetBoxSprite(HudSpace.BoxTierOfStage(stageNum), eGrade.Common) ?? boxImage.sprite;
-            if (titleText != null) titleText.text = string.Format(TitleFormat, stageNum / HudSpace.StagesPerWorld + 1, stageNum % HudSpace.StagesPerWorld + 1);
+            if (titleText != null) titleText.text = string.Format(Translated(TitleWord, TitleFormat), stageNum / HudSpace.StagesPerWorld + 1, stageNum % HudSpace.StagesPerWorld + 1);
         }
 
         public void SetData(int coin, int dia, int box)
@@ -92,6 +93,13 @@ namespace Skarvelin
         {
             foreach (var o in adsObj) o?.SetActive(false);
             foreach (var o in adsInactiveObj) o?.SetActive(true);
+        }
+
+        /// <summary>The format in the player's language; <paramref name="fallback"/> when the table lacks it or it lacks the {0} and {1} it needs.</summary>
+        static string Translated(string id, string fallback)
+        {
+            string s = LanguageManager.GetOrCreate().translate(id);
+            return s.Contains("{0}") && s.Contains("{1}") ? s : fallback;
         }
 
         public void GoHome()

@@ -173,6 +173,7 @@ namespace Skarvelin
         {
             _isGameOver = true;
             if (pausePopup != null && pausePopup.gameObject.ActiveSelf) pausePopup.Resume();
+            EndLessons();
             gameObjectPanel?.SetActive(true);
             var info = PlayerInfo.InstanceOrNull;
             if (info != null && info.myData.canShowRateUs && !info.myData.hadRateUs)
@@ -264,6 +265,35 @@ namespace Skarvelin
         }
 
         readonly Dictionary<UI_CustomButton, UI_CustomButton> _copies = new();
+
+        /// <summary>
+        /// A run that ends in the middle of a lesson: its message and button copies sit over everything, so they
+        /// go, and the lesson's stop of game time goes with them.
+        /// </summary>
+        void EndLessons()
+        {
+            foreach (var copy in _copies.Values)
+                if (copy.IsAlive()) Destroy(copy.gameObject);
+            _copies.Clear();
+            var tutorial = TutorialManager.Instance;
+            if (tutorial != null && tutorial.nowPlayingTutorial != null)
+            {
+                tutorial.Off();
+                if (tutorial.canvasGroup is { } layer) { Tweener.Kill(layer); layer.gameObject.SetActive(false); }   // at once, not after a fade
+            }
+            Time.scaleOwner.Release(EnemyManager.LessonHold);
+        }
+
+        /// <summary>Whether a lesson has put up a copy of a run button (which the keys then press).</summary>
+        public bool HasLessonButton
+        {
+            get
+            {
+                foreach (var copy in _copies.Values)
+                    if (copy.IsAlive() && copy.IsActiveAndEnabled) return true;
+                return false;
+            }
+        }
 
         /// <summary>The button keys should press: a live tutorial copy of <paramref name="button"/> when there is one.</summary>
         public UI_CustomButton KeyTarget(UI_CustomButton button) =>

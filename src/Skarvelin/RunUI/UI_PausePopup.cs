@@ -42,13 +42,28 @@ namespace Skarvelin
         /// <summary>Asks "leave the battle?" over the popup.</summary>
         public SceneObject? homeAskObj;
 
+        /// <summary>Where the question's "leave" goes: home, or the stage again (a retry throws the loot away too).</summary>
+        public string AskedLeave { get; private set; } = SceneNames.Home;
+
         /// <summary>Home: straight away when the run found nothing yet, else after the player confirms losing it.</summary>
-        public void AskHome()
+        public void AskHome() => Ask(SceneNames.Home);
+
+        /// <summary>Retry, asked the same way as Home.</summary>
+        public void AskRetry() => Ask(SceneNames.Game);
+
+        void Ask(string scene)
         {
             var game = GameManager.Instance;
             bool loot = game != null && (game.TotalGold > 0 || game.TotalDia > 0 || game.TotalBox > 0);
+            AskedLeave = scene;
             if (loot && homeAskObj != null) { homeAskObj.SetActive(true); GameAudio.Click(); }
-            else GoHome();
+            else Leave();
+        }
+
+        /// <summary>The question's "leave".</summary>
+        public void Leave()
+        {
+            if (AskedLeave == SceneNames.Game) Retry(); else GoHome();
         }
 
         public void KeepFighting()

@@ -30,6 +30,7 @@ public static class RunWords
         // Game over.
         t.Add("gameover_clear", "STAGE CLEAR!", "스테이지 클리어!")
          .Add("gameover_lose", "DEFEATED", "패배")
+         .Add("gameover_title", "Stage {0}-{1}", "스테이지 {0}-{1}")
          .Add("gameover_gold", "Gold", "골드")
          .Add("gameover_diamond", "Diamonds", "다이아몬드")
          .Add("gameover_box", "Chests", "상자")
@@ -45,6 +46,8 @@ public static class RunWords
          .Add("pause_retry", "Retry", "다시 하기")
          .Add("pause_music", "Music", "배경음")
          .Add("pause_sound", "Sound", "효과음")
+         .Add("pause_music_volume", "Music volume", "배경음 크기")
+         .Add("pause_effects_volume", "Effects volume", "효과음 크기")
          .Add("pause_quality", "High Graphics", "고화질")
          .Add("pause_home_ask", "Leave the battle? The gold and chests found in this run will be lost.", "전투를 그만둘까요? 이번 전투에서 얻은 골드와 상자는 사라집니다.")
          .Add("pause_home_leave", "Leave", "나가기")
