@@ -5,17 +5,42 @@ namespace Skarvelin.Bench;
 /// <summary>Plays run scenes for a profiler to watch, and prints the mean time and allocation a frame.</summary>
 internal static class PlayLoop
 {
+    // as the play benchmark: a run's start and its first wave's way into the shaft are not counted
+    const int StartFrames = 300;
+
     /// <summary>One stage with the built-in player, a fresh run after each end, for that long.</summary>
-    public static int Run(int stage, double seconds)
+    public static int Run(int stage, double seconds, AllocationSampler? sampler = null)
     {
         var wall = Stopwatch.StartNew();
         var total = new Tally();
         while (wall.Elapsed.TotalSeconds < seconds)
         {
             using var scene = new RunScene(stage, autoplay: true);
-            total.Steps(scene, () => !scene.Game.isGameOver && wall.Elapsed.TotalSeconds < seconds);
+            scene.Step(StartFrames);
+            using (sampler?.Measuring())
+                total.Steps(scene, () => !scene.Game.isGameOver && wall.Elapsed.TotalSeconds < seconds);
         }
         Console.WriteLine($"{total.Frames} frames, {total.MicrosecondsAFrame:0.0} µs and {total.BytesAFrame:0} B a frame");
+        return 0;
+    }
+
+    /// <summary>A run's start (the scene built and its first frame) made over and over: the cost a batch pays per run.</summary>
+    public static int Starts(int stage, int count, AllocationSampler? sampler = null)
+    {
+        using (new RunScene(stage, autoplay: true)) { } // the code compiled, the first loads done
+        var clock = new Stopwatch();
+        long bytes = 0;
+        using (sampler?.Measuring())
+            for (int i = 0; i < count; i++)
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                clock.Start();
+                var scene = new RunScene(stage, autoplay: true);
+                clock.Stop();
+                bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+                scene.Dispose();
+            }
+        Console.WriteLine($"{count} run starts, {clock.Elapsed.TotalMilliseconds / count:0.00} ms and {bytes / count / 1024.0:0} KB a start");
         return 0;
     }
 

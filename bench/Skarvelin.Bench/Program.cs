@@ -2,12 +2,19 @@ using BenchmarkDotNet.Running;
 using Skarvelin.Bench;
 
 // `play STAGE SECONDS`: plays the stage with the built-in player over and over for that long, for a profiler;
-// `flood SECONDS`: the flood of a lost run; `play ... --types` also counts the allocation samples by type
+// `start STAGE COUNT`: a run's start made COUNT times; `flood SECONDS`: the flood of a lost run; `play ... --types` also counts the allocation samples by type
 if (args.Length == 2 && args[0] == "flood") return PlayLoop.Flood(double.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture));
+if (args.Length >= 3 && args[0] == "start")
+{
+    using var sampler = args.Contains("--types") ? new AllocationSampler() : null;
+    int code = PlayLoop.Starts(int.Parse(args[1]), int.Parse(args[2]), sampler);
+    sampler?.Print(25);
+    return code;
+}
 if (args.Length >= 3 && args[0] == "play")
 {
     using var sampler = args.Contains("--types") ? new AllocationSampler() : null;
-    int code = PlayLoop.Run(int.Parse(args[1]), double.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture));
+    int code = PlayLoop.Run(int.Parse(args[1]), double.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture), sampler);
     sampler?.Print(25);
     return code;
 }

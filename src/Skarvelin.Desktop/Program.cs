@@ -22,7 +22,7 @@ public static class Program
         if (options.ShowHelp) { Console.WriteLine(CommandLine.Usage); return ExitCodes.Ok; }
         if (options.ShowVersion) { Console.WriteLine($"Skarvelin {GameVersion.Text}"); return ExitCodes.Ok; }
         // a batch keeps nothing: each run's profile lives in memory
-        if (options.BatchFile != null) return BatchRunner.Run(options);
+        if (options.BatchFile != null) return BatchRuntimeSettings.PlayInTunedProcess(args) ?? BatchRunner.Run(options);
 
         string dataFolder;
         try

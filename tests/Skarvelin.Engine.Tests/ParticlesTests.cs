@@ -40,6 +40,33 @@ public class ParticlesTests
     }
 
     [Fact]
+    public void DestroyedSystemsBuffersAreReused_NeverSharedAndNeverShowingOldParticles()
+    {
+        using var rt = new Runtime();
+        ParticleSystem Burst(int n, float size) => Emitter(p =>
+        {
+            p.bursts = new[] { new ParticleBurst(0f, n) };
+            p.startLifetime = new Vector2(9f, 9f);
+            p.startSize = new Vector2(size, size);
+        });
+        var old = new[] { Burst(7, 1f), Burst(7, 1f) };
+        foreach (var ps in old) ps.Play();
+        rt.Step(Frame);
+        foreach (var ps in old) rt.Destroy(ps.gameObject);
+        rt.Step(Frame);
+
+        var a = Burst(2, 2f);
+        var b = Burst(3, 3f);
+        Assert.Equal(0, a.particleCount);
+        a.Play(); b.Play();
+        rt.Step(Frame);
+        Assert.Equal(2, a.particleCount);
+        Assert.Equal(3, b.particleCount);
+        foreach (var p in a.Particles) Assert.Equal(2f, p.StartSize);
+        foreach (var p in b.Particles) Assert.Equal(3f, p.StartSize);
+    }
+
+    [Fact]
     public void RateEmitsEvenlyAndLoopsRestartBursts()
     {
         using var rt = new Runtime();

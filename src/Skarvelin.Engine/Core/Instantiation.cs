@@ -10,12 +10,18 @@ namespace Skarvelin.Engine;
 /// </summary>
 public sealed partial class Runtime
 {
+    // the original-to-copy map, kept between copies (cleared after each; its order is the insertion order either way)
+    Dictionary<object, object>? _cloneMap;
+
     public SceneObject Instantiate(SceneObject original, Transform? parent)
     {
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var map = _cloneMap ?? new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        _cloneMap = null;
         var copy = CloneTree(original, map);
         foreach (var pair in map)
             if (pair.Value is Component c) Remap(c, map);
+        map.Clear();
+        _cloneMap = map;
         RegisterTree(copy);
         if (parent != null) copy.Transform.SetParent(parent, worldPositionStays: false);
         ActivateTree(copy);

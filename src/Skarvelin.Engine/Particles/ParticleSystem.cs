@@ -70,9 +70,9 @@ public sealed class ParticleSystem : Component, IRegistered
 
     protected internal override void Awake()
     {
+        _world = RenderWorld.Of(Owner.Runtime!);
         EnsureCapacity();
         _rng = randomSeed != 0 ? (uint)randomSeed : (uint)(Owner.GetHashCode() | 1);
-        _world = RenderWorld.Of(Owner.Runtime!);
         _world.Particles.Add(this);
         DrawSerial = RenderWorld.NextSerial();
     }
@@ -99,12 +99,26 @@ public sealed class ParticleSystem : Component, IRegistered
         _count = 0;
     }
 
-    protected internal override void OnDestroy() => _world?.Particles.Remove(this);
+    protected internal override void OnDestroy()
+    {
+        if (_world == null) return;
+        _world.Particles.Remove(this);
+        _world.ParticleBuffers.Return(_particles);
+        _particles = Array.Empty<Particle>();
+        _count = 0;
+    }
 
     void EnsureCapacity()
     {
         int n = Math.Max(1, maxParticles);
-        if (_particles.Length != n) { Array.Resize(ref _particles, n); _count = Math.Min(_count, n); }
+        if (_particles.Length == n) return;
+        if (_count == 0 && _world != null)
+        {
+            // nothing to keep: a buffer of a destroyed system (only the first _count entries are ever read)
+            _world.ParticleBuffers.Return(_particles);
+            _particles = _world.ParticleBuffers.Take(n);
+        }
+        else { Array.Resize(ref _particles, n); _count = Math.Min(_count, n); }
     }
 
     // ---- control ------------------------------------------------------------------------------

@@ -18,6 +18,25 @@ public sealed class RenderWorld
     public RegisteredList<SpriteRenderer> Sprites { get; } = new();
     public RegisteredList<ParticleSystem> Particles { get; } = new();
     public RegisteredList<Camera> Cameras { get; } = new();
+    /// <summary>The particle buffers of destroyed systems, for the next systems of the same size.</summary>
+    internal ParticleBufferPool ParticleBuffers { get; } = new();
+}
+
+/// <summary>Particle arrays kept by length for reuse (a few of each; the rest are left to the collector).</summary>
+internal sealed class ParticleBufferPool
+{
+    const int KeptPerLength = 64;
+    readonly Dictionary<int, Stack<Particle[]>> _free = new();
+
+    public Particle[] Take(int length) =>
+        _free.TryGetValue(length, out var stack) && stack.Count > 0 ? stack.Pop() : new Particle[length];
+
+    public void Return(Particle[] buffer)
+    {
+        if (buffer.Length == 0) return;
+        if (!_free.TryGetValue(buffer.Length, out var stack)) _free[buffer.Length] = stack = new Stack<Particle[]>();
+        if (stack.Count < KeptPerLength) stack.Push(buffer);
+    }
 }
 
 /// <summary>Something kept in a <see cref="RegisteredList{T}"/>; the slot makes removal O(1).</summary>

@@ -8,20 +8,21 @@ namespace Skarvelin.Engine;
 /// </summary>
 public sealed class OffsetTween : Tween
 {
-    readonly Func<Vector3> _getter;
-    readonly Action<Vector3> _setter;
+    readonly object _on;
+    readonly Func<object, Vector3> _getter;
+    readonly Action<object, Vector3> _setter;
     readonly Vector3[] _offsets;
     Vector3 _start;
 
-    internal OffsetTween(Func<Vector3> getter, Action<Vector3> setter, Vector3[] offsets, float duration) : base(duration)
+    internal OffsetTween(object on, Func<object, Vector3> getter, Action<object, Vector3> setter, Vector3[] offsets, float duration) : base(duration)
     {
-        _getter = getter; _setter = setter; _offsets = offsets;
+        _on = on; _getter = getter; _setter = setter; _offsets = offsets;
         SetEaseCore(Ease.Linear);
     }
 
     public Vector3 StartValue => _start;
 
-    protected override void Begin() => _start = _getter();
+    protected override void Begin() => _start = _getter(_on);
 
     protected override void Apply(float eased, float linear)
     {
@@ -30,7 +31,7 @@ public sealed class OffsetTween : Tween
         float x = Math.Clamp(eased, 0f, 1f) * n;
         int i = Math.Min(n - 1, (int)x);
         var from = i == 0 ? Vector3.Zero : _offsets[i - 1];
-        _setter(_start + Vector3.Lerp(from, _offsets[i], x - i));
+        _setter(_on, _start + Vector3.Lerp(from, _offsets[i], x - i));
     }
 
     /// <summary>

@@ -177,11 +177,22 @@ public abstract class Tween
     public static ValueTween<Color> To(Func<Color> getter, Action<Color> setter, Color end, float duration) =>
         TweenRunner.Add(new ValueTween<Color>(getter, setter, end, duration, TweenMath.Lerp));
 
+    /// <summary>The same on an object, read and written through static accessors (no closure per tween).</summary>
+    public static ValueTween<float> On(object on, Func<object, float> get, Action<object, float> set, float end, float duration) =>
+        TweenRunner.Add(new ValueTween<float>(on, get, set, end, duration, TweenMath.Lerp));
+    public static ValueTween<System.Numerics.Vector2> On(object on, Func<object, System.Numerics.Vector2> get, Action<object, System.Numerics.Vector2> set, System.Numerics.Vector2 end, float duration) =>
+        TweenRunner.Add(new ValueTween<System.Numerics.Vector2>(on, get, set, end, duration, TweenMath.Lerp));
+    public static ValueTween<System.Numerics.Vector3> On(object on, Func<object, System.Numerics.Vector3> get, Action<object, System.Numerics.Vector3> set, System.Numerics.Vector3 end, float duration) =>
+        TweenRunner.Add(new ValueTween<System.Numerics.Vector3>(on, get, set, end, duration, TweenMath.Lerp));
+    public static ValueTween<Color> On(object on, Func<object, Color> get, Action<object, Color> set, Color end, float duration) =>
+        TweenRunner.Add(new ValueTween<Color>(on, get, set, end, duration, TweenMath.Lerp));
+
+    static readonly object NoValue = new();
+
     /// <summary>Calls <paramref name="action"/> after <paramref name="delay"/> seconds (game time unless set to real time).</summary>
     public static ValueTween<float> DelayedCall(float delay, Action action)
     {
-        float dummy = 0f;
-        var t = To(() => dummy, v => dummy = v, 1f, 0f).SetDelay(delay).SetEase(Ease.Linear);
+        var t = On(NoValue, static _ => 0f, static (_, _) => { }, 1f, 0f).SetDelay(delay).SetEase(Ease.Linear);
         t.onComplete = action;
         return t;
     }

@@ -3,8 +3,12 @@ namespace Skarvelin.Engine;
 /// <summary>A tween of one value read by a getter and written by a setter, from where it is to an end value.</summary>
 public sealed class ValueTween<T> : Tween
 {
-    readonly Func<T> _getter;
-    readonly Action<T> _setter;
+    readonly Func<T>? _getter;
+    readonly Action<T>? _setter;
+    // or an accessor pair on an object (static lambdas: no closure per tween)
+    readonly object? _on;
+    readonly Func<object, T>? _getOn;
+    readonly Action<object, T>? _setOn;
     readonly Func<T, T, float, T> _lerp;
     T _end;
     T _start = default!;
@@ -15,6 +19,13 @@ public sealed class ValueTween<T> : Tween
     {
         _getter = getter; _setter = setter; _end = end; _lerp = lerp;
     }
+
+    internal ValueTween(object on, Func<object, T> get, Action<object, T> set, T end, float duration, Func<T, T, float, T> lerp) : base(duration)
+    {
+        _on = on; _getOn = get; _setOn = set; _end = end; _lerp = lerp;
+    }
+
+    T Read() => _getter != null ? _getter() : _getOn!(_on!);
 
     public T StartValue => _start;
     public T EndValue => _end;
@@ -29,13 +40,18 @@ public sealed class ValueTween<T> : Tween
 
     protected override void Begin()
     {
-        var now = _getter();
+        var now = Read();
         if (_from) { _end = now; }
         else _start = now;
         if (AdjustEnd != null) _end = AdjustEnd(_start, _end);
     }
 
-    protected override void Apply(float eased, float linear) => _setter(_lerp(_start, _end, eased));
+    protected override void Apply(float eased, float linear)
+    {
+        var v = _lerp(_start, _end, eased);
+        if (_setter != null) _setter(v);
+        else _setOn!(_on!, v);
+    }
 }
 
 /// <summary>Unclamped interpolation (curves that overshoot go past the end and come back).</summary>

@@ -26,6 +26,15 @@ public class CameraShakeManager : Component
         t.LocalRotation = Quaternion.Identity;
         t.DOShakePosition(duration, strength * DesktopSettings.ShakeScale, 20, 360f, false, fadeOut)
             .SetUpdate(realTime)
-            .OnComplete(() => t.LocalPosition = Vector3.Zero);
+            .OnComplete(Recentre(t));
     }
+
+    // made once for the camera's transform (as a delegate its target is the transform)
+    Action? _recentre;
+    Action Recentre(Transform t) => _recentre?.Target == t ? _recentre : _recentre = t.Recentre;
+}
+
+static class ShakenTransforms
+{
+    public static void Recentre(this Transform t) => t.LocalPosition = Vector3.Zero;
 }

@@ -109,12 +109,18 @@ namespace Skarvelin
         {
             var rt = RectTransform.Ensure(gameObject);
             Transform.LocalScale = new Vector3(0.4f * size);
+            // the callbacks are made once per number (a copy of a number makes its own: their target is this)
+            if (_settle?.Target != this) { _settle = Settle; _done = Done; }
             UiTween.Scale(Transform, popScale * size, lifetime * 0.2f).SetEase(Ease.OutBack).SetUpdate(true)
-                .OnComplete(() => UiTween.Scale(Transform, size, lifetime * 0.2f).SetUpdate(true));
+                .OnComplete(_settle);
             UiTween.AnchoredY(rt, rt.anchoredPosition.Y + rise, lifetime).SetEase(Ease.OutQuad).SetUpdate(true);
             UiTween.Alpha(_group!, 0f, lifetime * 0.4f).SetDelay(lifetime * 0.6f).SetEase(Ease.Linear).SetUpdate(true)
-                .OnComplete(Done);
+                .OnComplete(_done);
         }
+
+        Action? _settle, _done;
+
+        void Settle() => UiTween.Scale(Transform, size, lifetime * 0.2f).SetUpdate(true);
 
         void Done()
         {

@@ -33,13 +33,17 @@ namespace Skarvelin
             return start + new Vector3(d.X * c - d.Y * s, d.X * s + d.Y * c, d.Z) * scale;
         }
 
+        // the icons' way back from a pulse, made once per icon (the three counters)
+        static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Transform, Action> _pulseBack = new();
+        static Action PulseBack(Transform icon) => _pulseBack.GetValue(icon, static i => () => UiTween.Scale(i, 1f, PulseSeconds));
+
         /// <summary>The counter icon's landing pulse; each landing restarts it from full size.</summary>
         public static void Pulse(Transform? icon)
         {
             if (icon == null || icon.Owner.IsDestroyed) return;
             Tweener.Kill(icon);
             icon.LocalScale = Vector3.One;
-            UiTween.Scale(icon, PulseScale, PulseSeconds).OnComplete(() => UiTween.Scale(icon, 1f, PulseSeconds));
+            UiTween.Scale(icon, PulseScale, PulseSeconds).OnComplete(PulseBack(icon));
         }
     }
 

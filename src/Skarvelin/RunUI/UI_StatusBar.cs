@@ -56,8 +56,11 @@ namespace Skarvelin
 
         public void SetPosition(Vector3 world) => rectTransform!.anchoredPosition = HudSpace.CanvasPoint(world, canvasRect);
 
-        public void HpBarOn() => Flash(hpBarCanvas);
-        public void CastingBarOn() => Flash(castingBarCanvas);
+        public void HpBarOn() => Flash(hpBarCanvas, ref _hideHp);
+        public void CastingBarOn() => Flash(castingBarCanvas, ref _hideCast);
+
+        // each bar's hiding callback, made once for the group it hides (its Target)
+        Action? _hideHp, _hideCast;
         public void SetHpFillAmount(float fill) { if (hpBarTopImage != null) hpBarTopImage.fillAmount = fill; }
         public void SetCastingFillAmount(float fill) { if (castingBarTopImage != null) castingBarTopImage.fillAmount = fill; }
 
@@ -83,14 +86,23 @@ namespace Skarvelin
             if (castingBarCanvas != null) Tweener.Kill(castingBarCanvas);
         }
 
-        static void Flash(CanvasGroup? group)
+        static void Flash(CanvasGroup? group, ref Action? hide)
         {
             if (group == null) return;
             Tweener.Kill(group);
             group.alpha = 1f;
             group.gameObject.SetActive(true);
-            UiTween.Alpha(group, 0f, FadeSeconds).SetDelay(ShowSeconds).SetEase(Ease.Linear)
-                .OnComplete(() => { if (group.IsAlive()) group.gameObject.SetActive(false); });
+            if (hide?.Target != group) hide = group.HideIfAlive;
+            UiTween.Alpha(group, 0f, FadeSeconds).SetDelay(ShowSeconds).SetEase(Ease.Linear).OnComplete(hide);
+        }
+    }
+
+    static class FadedGroups
+    {
+        /// <summary>Hides a faded bar; as a delegate its target is the group, so one is made per group.</summary>
+        public static void HideIfAlive(this CanvasGroup group)
+        {
+            if (group.IsAlive()) group.gameObject.SetActive(false);
         }
     }
 }
