@@ -7,14 +7,14 @@ namespace ContentForge.Stages;
 public static class StageCurves
 {
     // hit points of an ordinary enemy: the hits a player with the expected weapon needs, times that weapon's attack
-    public const double BaseHits = 3.0, HitsPerStage = 0.2, HealthPerWave = 0.07;
+    public const double BaseHits = 3.0, HitsPerStage = 0.2, HealthPerWave = 0.12;
     // item level a player is expected to bring to stage s (starting gear is level 0): steeper through the first
     // two worlds, gentler in the last, where the tier 6 chests of 3-6 on must carry a player to the top of the table
-    public const double ItemLevelPerStage = 3.0, LateStage = 20, LateItemLevelPerStage = 1.8;
+    public const double ItemLevelPerStage = 3.0, LateStage = 20, LateItemLevelPerStage = 1.5;
     // gold shared by a group
     public const double BaseGold = 45, GoldPerStage = 1.15, GoldPerWave = 0.05;
     // growth of the upward acceleration, per second
-    public const double BaseAccelGrowth = 2.6, AccelGrowthPerStage = 0.27;
+    public const double BaseAccelGrowth = 2.6, AccelGrowthPerStage = 0.24;
     // depth (m) the player must reach before wave w spawns; waves come every WaveSpacing metres
     public const double FirstWaveDepth = 6, WaveSpacing = 10, SpacingPerStage = 0.25;
 
@@ -35,11 +35,11 @@ public static class StageCurves
     public static int Gold(int s, int w) => (int)Math.Round(BaseGold * Math.Pow(GoldPerStage, s) * (1 + GoldPerWave * w));
     public static double AccelGrowth(int s) => Math.Round(BaseAccelGrowth + AccelGrowthPerStage * s, 2);
 
-    /// <summary>Group sizes: 3–4 at first, two more at the top end by the last world.</summary>
+    /// <summary>Group sizes: 3–4 at first, 5–7 by the last world (a narrow spread: a large first group is a lost run).</summary>
     public static (int min, int max) GroupSize(int s, int w)
     {
         int min = 3 + s / 12 + (w >= 7 ? 1 : 0);
-        int max = min + 1 + s / 10;
+        int max = min + 1 + s / 15;
         return (min, max);
     }
 
