@@ -7,14 +7,14 @@ namespace ContentForge.Stages;
 public static class StageCurves
 {
     // hit points of an ordinary enemy: the hits a player with the expected weapon needs, times that weapon's attack
-    public const double BaseHits = 3.0, HitsPerStage = 0.2, HealthPerWave = 0.12;
+    public const double BaseHits = 3.5, HitsPerStage = 0.17, HealthPerWave = 0.14;
     // item level a player is expected to bring to stage s (starting gear is level 0): steeper through the first
     // two worlds, gentler in the last, where the tier 6 chests of 3-6 on must carry a player to the top of the table
     public const double ItemLevelPerStage = 3.0, LateStage = 20, LateItemLevelPerStage = 1.5;
     // gold shared by a group
     public const double BaseGold = 45, GoldPerStage = 1.15, GoldPerWave = 0.05;
     // growth of the upward acceleration, per second
-    public const double BaseAccelGrowth = 2.6, AccelGrowthPerStage = 0.24;
+    public const double BaseAccelGrowth = 2.6, AccelGrowthPerStage = 0.22;
     // depth (m) the player must reach before wave w spawns; waves come every WaveSpacing metres
     public const double FirstWaveDepth = 6, WaveSpacing = 10, SpacingPerStage = 0.25;
 
