@@ -188,9 +188,9 @@ namespace Skarvelin
             var row = Node(name, parent, TopCentre, new Vector2(0f, y), new Vector2(760f, 120f));
             Word("Name", row.Transform, new Vector2(0f, 0.5f), new Vector2(220f, 0f), new Vector2(420f, 100f), wordId, 56, Color.White, TextAnchor.MiddleLeft);
             var on = PlainButton("On", row.Transform, new Vector2(1f, 0.5f), new Vector2(-120f, 0f), new Vector2(220f, 100f), "green", null, () => set(false));
-            Number("Caption", on.Transform, Centre, Vector2.Zero, new Vector2(200f, 90f), "ON", 50, Color.White);
+            Word("Caption", on.Transform, Centre, Vector2.Zero, new Vector2(200f, 90f), "setting_on", 50, Color.White);
             var off = PlainButton("Off", row.Transform, new Vector2(1f, 0.5f), new Vector2(-120f, 0f), new Vector2(220f, 100f), "gray", null, () => set(true));
-            Number("Caption", off.Transform, Centre, Vector2.Zero, new Vector2(200f, 90f), "OFF", 50, Color.White);
+            Word("Caption", off.Transform, Centre, Vector2.Zero, new Vector2(200f, 90f), "setting_off", 50, Color.White);
             off.gameObject.SetActive(false);
             return (on.gameObject, off.gameObject);
         }
