@@ -10,7 +10,11 @@ namespace Tolvane.Tests;
 /// </summary>
 public sealed class HostileBackendTests
 {
-    const double FrameBudgetMs = 50;
+    /// <summary>
+    /// Far below the shortest wait a blocked frame would show (the 0.6 s timeout, the 1.5 s slow answer), and far
+    /// above what a busy machine running the other test projects side by side adds to a frame.
+    /// </summary>
+    const double FrameBudgetMs = 250;
 
     [Theory]
     [InlineData(Scenarios.Error500)]
