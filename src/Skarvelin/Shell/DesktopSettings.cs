@@ -90,7 +90,11 @@ public static class DesktopSettings
 
     public static void ResetKeys()
     {
-        foreach (var a in RunActions) Prefs.DeleteKey(KeysPrefix + a.Action);
+        using (var save = Prefs.Transaction()) // every action's keys go back together
+        {
+            foreach (var a in RunActions) Prefs.DeleteKey(KeysPrefix + a.Action);
+            save.Commit();
+        }
         BindRunKeys();
     }
 
