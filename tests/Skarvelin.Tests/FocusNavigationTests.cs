@@ -13,7 +13,6 @@ namespace Skarvelin.Tests;
 public sealed class FocusNavigationTests : IDisposable
 {
     const float Frame = 1f / 60f;
-    static readonly Vector2[] Steps = { Vector2.UnitY, -Vector2.UnitY, Vector2.UnitX, -Vector2.UnitX };
 
     readonly ProfileTestBed _bed = new();
 
@@ -54,21 +53,8 @@ public sealed class FocusNavigationTests : IDisposable
     {
         var all = Nav.Candidates().ToList();
         Assert.True(all.Count > 0, $"{screen}: no control can take the focus");
-        var seen = new HashSet<SceneObject> { all[0] };
-        var queue = new Queue<SceneObject>(seen);
-        while (queue.Count > 0)
-        {
-            var at = queue.Dequeue();
-            int exits = 0;
-            foreach (var step in Steps)
-            {
-                var next = Nav.NeighbourOf(at, step);
-                if (next == null) continue;
-                exits++;
-                if (seen.Add(next)) queue.Enqueue(next);
-            }
-            Assert.True(all.Count == 1 || exits > 0, $"{screen}: {Path(at)} is a dead end");
-        }
+        var (seen, deadEnds) = FocusGraph.Walk(Nav, all[0]);
+        Assert.True(all.Count == 1 || deadEnds.Count == 0, $"{screen}: {string.Join(", ", deadEnds.Select(Path))} is a dead end");
         var missed = all.Where(c => !seen.Contains(c)).Select(Path).ToList();
         Assert.True(missed.Count == 0, $"{screen}: the arrows never reach {string.Join(", ", missed)}");
     }

@@ -25,15 +25,7 @@ public sealed class RunUIFocusTests
         var all = nav.Candidates();
         string names = string.Join(", ", all.Select(o => o.Name));
         Assert.True(all.Count >= 2, names);
-        var seen = new HashSet<SceneObject> { all[0] };
-        var queue = new Queue<SceneObject>(seen);
-        while (queue.Count > 0)
-        {
-            var from = queue.Dequeue();
-            foreach (var step in new[] { Vector2.UnitY, -Vector2.UnitY, Vector2.UnitX, -Vector2.UnitX })
-                if (nav.NeighbourOf(from, step) is { } to && seen.Add(to)) queue.Enqueue(to);
-        }
-        Assert.Equal(all.Count, seen.Count);
+        Assert.Equal(all.Count, FocusGraph.Walk(nav, all[0]).Reached.Count);
         Assert.Contains(all, o => o.Name == (screen == "pause" ? "Resume" : "Retry"));
         if (screen != "pause") return;
         // the wide Resume button lies straight below the volume slider at the row's right end

@@ -50,7 +50,7 @@ public sealed partial class FocusNavigator
     {
         var o = t.Owner;
         if (!o.ActiveInHierarchy) return;
-        if (IsControl(o) && (Reachable(o, canvas) || scroll != null && InsideContent(o, scroll) && IsPressable(o))) _found.Add(o);
+        if (IsControl(o) && (Reachable(o, canvas) || scroll != null && InsideContent(o, scroll))) _found.Add(o);
         for (int i = 0; i < t.ChildCount; i++) Collect(t.GetChild(i), canvas, scroll);
     }
 
@@ -72,8 +72,6 @@ public sealed partial class FocusNavigator
         var size = canvas.size;
         return r.width * r.height >= ShadeShare * size.X * size.Y || r.width < 1f || r.height < 1f;
     }
-
-    bool IsPressable(SceneObject o) => IsControl(o);
 
     /// <summary>What a press at the control's centre reaches is the control itself (or a part of it).</summary>
     bool Reachable(SceneObject o, Canvas canvas)

@@ -38,6 +38,22 @@ public class View : Component
 
     void StopListening() { if (_cp != null) _cp.onStateChange -= OnState; _cp = null; }
 
+    /// <summary>Hears the promotion's record loading once, for views that make their content from it.</summary>
+    protected void LoadWithPromotion()
+    {
+        var cp = CrossPromotion.instance;
+        if (cp != null) cp.PromotionLoading += LoadOnce;
+    }
+
+    void LoadOnce()
+    {
+        var cp = CrossPromotion.instance;
+        if (cp != null) cp.PromotionLoading -= LoadOnce;
+        OnPromotionLoading(PromotionData.crossPromotionData);
+    }
+
+    protected virtual void OnPromotionLoading(CrossPromotionData record) { }
+
     protected void SetClickable(bool on)
     {
         foreach (var g in GetComponentsInChildren<Graphic>(includeInactive: true)) g.raycastTarget = on && g is not Text;
@@ -100,15 +116,11 @@ public class ImageView : View
     protected override void Start()
     {
         base.Start();
-        var cp = CrossPromotion.instance;
-        if (cp != null) cp.PromotionLoading += Load;
+        LoadWithPromotion();
     }
 
-    void Load()
+    protected override void OnPromotionLoading(CrossPromotionData d)
     {
-        var cp = CrossPromotion.instance;
-        if (cp != null) cp.PromotionLoading -= Load;
-        var d = PromotionData.crossPromotionData;
         if (d.type == PromotionType.SLIDE || loader == null || d.resourceUrl.Length == 0) return;
         // the single-picture promotion shows only its first picture
         if (lifeCycle != null) lifeCycle.restJob = 1;

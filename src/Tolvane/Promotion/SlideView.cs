@@ -20,15 +20,11 @@ public class SlideView : View
     {
         base.Start();
         forType = PromotionType.SLIDE;
-        var cp = CrossPromotion.instance;
-        if (cp != null) cp.PromotionLoading += Load;
+        LoadWithPromotion();
     }
 
-    void Load()
+    protected override void OnPromotionLoading(CrossPromotionData d)
     {
-        var cp = CrossPromotion.instance;
-        if (cp != null) cp.PromotionLoading -= Load;
-        var d = PromotionData.crossPromotionData;
         if (d.type != PromotionType.SLIDE || content == null) return;
         for (int i = 0; i < d.resourceUrl.Length; i++)
         {
