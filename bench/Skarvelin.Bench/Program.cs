@@ -2,7 +2,9 @@ using BenchmarkDotNet.Running;
 using Skarvelin.Bench;
 
 // `play STAGE SECONDS`: plays the stage with the built-in player over and over for that long, for a profiler;
+// `window LOG...`: the busy run against the flood in the window's frame logs (`--frame-log`);
 // `start STAGE COUNT`: a run's start made COUNT times; `flood SECONDS`: the flood of a lost run; `play ... --types` also counts the allocation samples by type
+if (args.Length >= 2 && args[0] == "window") return WindowFrames.Print(args.Skip(1));
 if (args.Length == 2 && args[0] == "flood") return PlayLoop.Flood(double.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture));
 if (args.Length >= 3 && args[0] == "start")
 {

@@ -24,6 +24,8 @@ public sealed class SkarvelinGame : Game
     readonly GraphicsDeviceManager _graphics;
     readonly List<IDrawPass> _passes = new();
     readonly Screenshot? _screenshot;
+    readonly FrameLog? _frameLog;
+    readonly Microsoft.Xna.Framework.Color[] _finishPixel = new Microsoft.Xna.Framework.Color[1];
     SpriteBatch? _batch;
     TextureCache? _textures;
     DrawContext? _ctx;
@@ -60,6 +62,7 @@ public sealed class SkarvelinGame : Game
         Window.Title = Title;
         Application.QuitRequested += () => _quitAsked = true;
         if (options.ScreenshotFile != null) _screenshot = new Screenshot(options.ScreenshotFile, options.ScreenshotAt);
+        if (options.FrameLogFile != null) _frameLog = FrameLog.ToFile(options.FrameLogFile);
     }
 
     public Runtime Runtime => _rt;
@@ -114,8 +117,9 @@ public sealed class SkarvelinGame : Game
 
     protected override void Update(GameTime gameTime)
     {
+        _frameLog?.UpdateBegins();
         if (_endFramePending) { _rt.EndFrame(); _endFramePending = false; }
-        if (_quitAsked) { Exit(); return; }
+        if (_quitAsked) { Exit(); _frameLog?.UpdateEnds(); return; }
         if (IsFixedTimeStep) TargetElapsedTime = TimeSpan.FromSeconds(1.0 / Math.Max(1, Application.targetFrameRate));
         HandleFullscreenKeys();
         UpdateScreenArea();
@@ -123,10 +127,12 @@ public sealed class SkarvelinGame : Game
         _rt.Update(dt);
         _endFramePending = true;
         base.Update(gameTime);
+        _frameLog?.UpdateEnds();
     }
 
     protected override void Draw(GameTime gameTime)
     {
+        _frameLog?.DrawBegins();
         var device = GraphicsDevice;
         device.SetRenderTarget(null);
         var pp = device.PresentationParameters;
@@ -139,9 +145,21 @@ public sealed class SkarvelinGame : Game
             catch (Exception e) { Log.Error($"Draw pass {pass.GetType().Name} threw: {e}"); }
         }
         PaintLetterboxBars(pp.BackBufferWidth, pp.BackBufferHeight);
+        if (_frameLog != null)
+        {
+            // reading a pixel back waits until the GPU has finished the picture
+            device.GetBackBufferData(new Rectangle(0, 0, 1, 1), _finishPixel, 0, 1);
+            _frameLog.DrawEnds();
+        }
         if (_screenshot != null && _screenshot.TryTake(device, _rt.Clock.RealtimeSinceStartup)) Exit();
         base.Draw(gameTime);
+        _frameLog?.UpdateBegins();
         if (_endFramePending) { _rt.EndFrame(); _endFramePending = false; }
+        if (_frameLog != null)
+        {
+            _frameLog.UpdateEnds();
+            _frameLog.FrameDone(_rt.Clock.RealtimeSinceStartup, _options.FrameShowing?.Invoke() ?? "");
+        }
     }
 
     /// <summary>Black bars beside (or above and below) the game area, over anything drawn past its edges.</summary>
@@ -208,6 +226,7 @@ public sealed class SkarvelinGame : Game
 
     protected override void UnloadContent()
     {
+        _frameLog?.Dispose();
         World?.Dispose();
         _textures?.Dispose();
         _batch?.Dispose();
