@@ -55,13 +55,15 @@ public class GameSmokeTests
         Assert.True(shot.DistinctColours(0.2f, 0.75f) > 80, $"the {screen} popup looks blank");
         Assert.True(shot.Sharpness(0.2f, 0.75f) > 0.5, $"the {screen} popup has no text or edges");
 
-        // a line per drawn frame: number, seconds, update and draw milliseconds, what is on screen
-        var frames = File.ReadAllLines(frameLog).Skip(1).Select(l => l.Split('\t')).ToArray();
+        // a line per drawn frame: number, seconds, update, draw, processor, each pass's and the finish's milliseconds, what is on screen
+        var lines = File.ReadAllLines(frameLog);
+        Assert.Equal("# frame\tseconds\tupdate_ms\tdraw_ms\tcpu_ms\tWorldRenderer_ms\tCanvasRenderer_ms\tImmediateGuiRenderer_ms\tfinish_ms\tshowing", lines[0]);
+        var frames = lines.Skip(1).Select(l => l.Split('\t')).ToArray();
         Assert.InRange(frames.Length, 140, 160); // 2.5 s of 1/60 s frames
-        Assert.All(frames, f => Assert.True(f.Length == 5 && double.Parse(f[2], System.Globalization.CultureInfo.InvariantCulture) >= 0
-            && double.Parse(f[3], System.Globalization.CultureInfo.InvariantCulture) > 0, string.Join(' ', f)));
-        Assert.StartsWith("run ", frames[30][4]);
-        Assert.StartsWith(shown + " ", frames[^1][4]);
+        double Ms(string text) => double.Parse(text, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.All(frames, f => Assert.True(f.Length == 10 && Ms(f[2]) >= 0 && Ms(f[3]) > 0 && Ms(f[4]) > 0 && Ms(f[5]) + Ms(f[6]) + Ms(f[7]) + Ms(f[8]) <= Ms(f[3]) + 0.003, string.Join(' ', f)));
+        Assert.StartsWith("run ", frames[30][^1]);
+        Assert.StartsWith(shown + " ", frames[^1][^1]);
     }
 
     static (JsonDocument report, GameProcess.Result run) Pilot(int stage, int seed, float timeLimit = 300f)

@@ -4,37 +4,64 @@ using System.Globalization;
 namespace Skarvelin.Engine.MonoGame;
 
 /// <summary>
-/// A line per drawn frame, for timing the window: the frame's number, its time since the start, the milliseconds
-/// of the runtime's work (the updates since the last draw and the end of the frame) and of the draw, then what the
-/// game says is on screen. The draw's time runs until the picture is finished (the host reads one pixel back, which
-/// waits for the GPU; under a software GL that is the CPU's rasterising) and stops before the picture is presented,
-/// so neither the swap nor a wait for the vertical retrace is counted.
+/// A line per drawn frame, for timing the window: the frame's number, its time since the start, the milliseconds of
+/// the runtime's work (the updates since the last draw and the end of the frame) and of the draw, the process's
+/// processor time over both (on a loaded machine a steadier measure of the work than the wall clock: time the
+/// process waits for a core is left out, and a software GL's rasterising threads are counted), the draw split into
+/// each pass's own time and the wait for the GPU to finish, then what the game says is on screen. The draw runs
+/// until its picture is finished (the host reads one pixel back, which waits for the GPU; under a software GL that
+/// wait is the CPU's rasterising of whatever the passes left queued) and stops before the picture is presented, so
+/// neither the swap nor a wait for the vertical retrace is counted. Waiting after every pass would say which pass
+/// the GPU's work belongs to, but each wait breaks the queue up and makes the whole frame dearer.
 /// </summary>
 public sealed class FrameLog : IDisposable
 {
-    public const string Header = "# frame\tseconds\tupdate_ms\tdraw_ms\tshowing";
-
     readonly TextWriter _out;
     readonly Func<long> _ticks;
+    readonly Func<TimeSpan> _cpu;
     readonly double _msPerTick;
-    long _updateTicks, _drawTicks, _started;
+    TimeSpan _cpuStarted, _cpuSpent;
+    readonly long[] _passTicks;
+    long _updateTicks, _drawTicks, _finishTicks, _started, _passMark;
     int _frame;
 
+    /// <param name="passes">The draw passes' names, in drawing order (a column each).</param>
     /// <param name="ticks">The clock read around each part (the high-resolution wall clock unless given).</param>
-    public FrameLog(TextWriter output, Func<long>? ticks = null, long ticksPerSecond = 0)
+    /// <param name="cpu">The process's processor time so far (the runtime's unless given).</param>
+    public FrameLog(TextWriter output, IReadOnlyList<string> passes, Func<long>? ticks = null, long ticksPerSecond = 0, Func<TimeSpan>? cpu = null)
     {
         _out = output;
         _ticks = ticks ?? Stopwatch.GetTimestamp;
+        _cpu = cpu ?? (static () => Environment.CpuUsage.TotalTime);
         _msPerTick = 1000.0 / (ticks == null ? Stopwatch.Frequency : ticksPerSecond);
-        _out.WriteLine(Header);
+        _passTicks = new long[passes.Count];
+        _out.WriteLine(HeaderFor(passes));
     }
 
-    public static FrameLog ToFile(string path) => new(new StreamWriter(path, append: false) { AutoFlush = false });
+    public static string HeaderFor(IReadOnlyList<string> passes) =>
+        "# frame\tseconds\tupdate_ms\tdraw_ms\tcpu_ms\t" + string.Concat(passes.Select(p => p + "_ms\t")) + "finish_ms\tshowing";
 
-    public void UpdateBegins() => _started = _ticks();
-    public void UpdateEnds() => _updateTicks += _ticks() - _started;
-    public void DrawBegins() => _started = _ticks();
-    public void DrawEnds() => _drawTicks += _ticks() - _started;
+    public static FrameLog ToFile(string path, IReadOnlyList<string> passes) => new(new StreamWriter(path, append: false), passes);
+
+    public void UpdateBegins() { _started = _ticks(); _cpuStarted = _cpu(); }
+    public void UpdateEnds() { _updateTicks += _ticks() - _started; _cpuSpent += _cpu() - _cpuStarted; }
+    public void DrawBegins() { _started = _passMark = _ticks(); _cpuStarted = _cpu(); }
+    /// <summary>The draw pass at <paramref name="index"/> has finished: its time since the last mark.</summary>
+    public void PassDone(int index)
+    {
+        long now = _ticks();
+        _passTicks[index] += now - _passMark;
+        _passMark = now;
+    }
+    /// <summary>Drawn; the host waits for the GPU next.</summary>
+    public void Finishing() => _passMark = _ticks();
+    public void DrawEnds()
+    {
+        long now = _ticks();
+        _finishTicks += now - _passMark;
+        _drawTicks += now - _started;
+        _cpuSpent += _cpu() - _cpuStarted;
+    }
 
     /// <summary>Writes the frame's line and starts counting the next frame.</summary>
     public void FrameDone(double seconds, string showing)
@@ -43,14 +70,23 @@ public sealed class FrameLog : IDisposable
         _out.Write(_frame.ToString(c));
         _out.Write('\t');
         _out.Write(seconds.ToString("0.0000", c));
+        WriteMs(_updateTicks);
+        WriteMs(_drawTicks);
         _out.Write('\t');
-        _out.Write((_updateTicks * _msPerTick).ToString("0.000", c));
-        _out.Write('\t');
-        _out.Write((_drawTicks * _msPerTick).ToString("0.000", c));
+        _out.Write(_cpuSpent.TotalMilliseconds.ToString("0.000", CultureInfo.InvariantCulture));
+        for (int i = 0; i < _passTicks.Length; i++) { WriteMs(_passTicks[i]); _passTicks[i] = 0; }
+        WriteMs(_finishTicks);
         _out.Write('\t');
         _out.WriteLine(showing);
         _frame++;
-        _updateTicks = _drawTicks = 0;
+        _updateTicks = _drawTicks = _finishTicks = 0;
+        _cpuSpent = TimeSpan.Zero;
+    }
+
+    void WriteMs(long ticks)
+    {
+        _out.Write('\t');
+        _out.Write((ticks * _msPerTick).ToString("0.000", CultureInfo.InvariantCulture));
     }
 
     public void Dispose() => _out.Dispose();

@@ -24,7 +24,7 @@ public sealed class SkarvelinGame : Game
     readonly GraphicsDeviceManager _graphics;
     readonly List<IDrawPass> _passes = new();
     readonly Screenshot? _screenshot;
-    readonly FrameLog? _frameLog;
+    FrameLog? _frameLog;
     readonly Microsoft.Xna.Framework.Color[] _finishPixel = new Microsoft.Xna.Framework.Color[1];
     SpriteBatch? _batch;
     TextureCache? _textures;
@@ -62,7 +62,6 @@ public sealed class SkarvelinGame : Game
         Window.Title = Title;
         Application.QuitRequested += () => _quitAsked = true;
         if (options.ScreenshotFile != null) _screenshot = new Screenshot(options.ScreenshotFile, options.ScreenshotAt);
-        if (options.FrameLogFile != null) _frameLog = FrameLog.ToFile(options.FrameLogFile);
     }
 
     public Runtime Runtime => _rt;
@@ -90,6 +89,7 @@ public sealed class SkarvelinGame : Game
         AddPass(new CanvasRenderer(_rt, Fonts));
         AddPass(new ImmediateGuiRenderer(_rt, Fonts));
         _rt.AddSystem(new MonoGameInput(_rt));
+        if (_options.FrameLogFile != null) _frameLog = FrameLog.ToFile(_options.FrameLogFile, _passes.ConvertAll(p => p.GetType().Name));
         if (_placeWindow) PlaceWindow();
         if (_options.StartFullscreen || (_placeWindow && _options.Placement!.Value.Fullscreen)) ToggleFullscreen();
         UpdateScreenArea();
@@ -139,14 +139,17 @@ public sealed class SkarvelinGame : Game
         device.Viewport = new Viewport(0, 0, pp.BackBufferWidth, pp.BackBufferHeight);
         device.Clear(Microsoft.Xna.Framework.Color.Black);
         _ctx!.Area = new Rectangle(Screen.offsetX, Screen.offsetY, Screen.width, Screen.height);
-        foreach (var pass in _passes)
+        for (int i = 0; i < _passes.Count; i++)
         {
+            var pass = _passes[i];
             try { pass.Draw(_ctx); }
             catch (Exception e) { Log.Error($"Draw pass {pass.GetType().Name} threw: {e}"); }
+            _frameLog?.PassDone(i);
         }
         PaintLetterboxBars(pp.BackBufferWidth, pp.BackBufferHeight);
         if (_frameLog != null)
         {
+            _frameLog.Finishing();
             // reading a pixel back waits until the GPU has finished the picture
             device.GetBackBufferData(new Rectangle(0, 0, 1, 1), _finishPixel, 0, 1);
             _frameLog.DrawEnds();
