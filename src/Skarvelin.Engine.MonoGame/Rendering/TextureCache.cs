@@ -107,6 +107,7 @@ public sealed class TextureCache : ITextureSource, ITextureLoader, IDisposable
             }
         }
         if (failure != null) Log.Error($"Picture '{texture.File ?? texture.Path}' could not be loaded ({failure}); it is drawn as missing.");
+        else if (picture == null) Log.Warn($"Texture '{texture.Path}' has neither a file nor pixels.");
         _textures[texture] = picture;
         texture.Native = picture;
         if (picture != null) Made++;
@@ -118,7 +119,7 @@ public sealed class TextureCache : ITextureSource, ITextureLoader, IDisposable
     static DecodedPicture? Decode(Texture texture)
     {
         if (texture.Pixels != null) return PictureDecoder.FromStraight(texture.Width, texture.Height, texture.Pixels);
-        if (texture.File == null) { Log.Warn($"Texture '{texture.Path}' has neither a file nor pixels."); return null; }
+        if (texture.File == null) return null;
         using var s = File.OpenRead(texture.File);
         return PictureDecoder.Decode(s);
     }
