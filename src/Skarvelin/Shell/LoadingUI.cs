@@ -101,7 +101,9 @@ namespace Skarvelin
                 yield return null;
             }
             // the new scene is built and has started; its pictures load while the cover still hides it
-            TextureWarmup.LoadForScene(Runtime.Current, assetsBefore, HitFlashSprite.Flashes);
+            long started = System.Diagnostics.Stopwatch.GetTimestamp();
+            int made = TextureWarmup.LoadForScene(Runtime.Current, assetsBefore, HitFlashSprite.Flashes);
+            if (made > 0) Log.Debug($"{sceneName}: {made} textures loaded behind the cover in {System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds:0} ms.");
             if (gaugeBar != null) gaugeBar.fillAmount = 1f;
             _loading = null;
             LoadingOff(FadeOutSeconds);
