@@ -28,9 +28,39 @@ public sealed class Transform
     /// <summary>Bumped on every change of this transform or an ancestor; lets caches see staleness cheaply.</summary>
     public int Version { get; private set; }
 
-    public Vector3 LocalPosition { get => _localPosition; set { _localPosition = value; MarkDirty(); } }
-    public Quaternion LocalRotation { get => _localRotation; set { _localRotation = Quaternion.Normalize(value); MarkDirty(); } }
-    public Vector3 LocalScale { get => _localScale; set { _localScale = value; MarkDirty(); } }
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set
+        {
+            if (Owner.InUi && value != _localPosition) Owner.UiLayoutChanged();
+            _localPosition = value;
+            MarkDirty();
+        }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => _localRotation;
+        set
+        {
+            var q = Quaternion.Normalize(value);
+            if (Owner.InUi && q != _localRotation) Owner.Runtime?.UiHitsChanged();
+            _localRotation = q;
+            MarkDirty();
+        }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set
+        {
+            if (Owner.InUi && value != _localScale) Owner.Runtime?.UiHitsChanged();
+            _localScale = value;
+            MarkDirty();
+        }
+    }
 
     public Vector3 LocalEulerAngles
     {
@@ -88,6 +118,7 @@ public sealed class Transform
         for (var p = parent; p != null; p = p.Parent)
             if (p == this) throw new InvalidOperationException("A transform cannot become its own descendant.");
         Matrix4x4 world = LocalToWorld;
+        if (Parent != null && Parent.Owner.InUi) Owner.UiLayoutChanged(); // the group it leaves places the rest again
         Parent?._children.Remove(this);
         Parent = parent;
         parent?._children.Add(this);
@@ -102,6 +133,8 @@ public sealed class Transform
             else _localPosition = local.Translation;
         }
         MarkDirty();
+        if (parent != null && parent.Owner.InUi) Owner.InUi = true;
+        Owner.UiLayoutChanged();
         Owner.OnParentChanged();
     }
 
@@ -111,6 +144,7 @@ public sealed class Transform
 
     public void SetSiblingIndex(int index)
     {
+        Owner.UiLayoutChanged();
         if (Parent == null) { Owner.SetRootIndex(index); return; }
         var list = Parent._children;
         list.Remove(this);

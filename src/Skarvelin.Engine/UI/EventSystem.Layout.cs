@@ -2,13 +2,31 @@ namespace Skarvelin.Engine.UI;
 
 public sealed partial class EventSystem
 {
-    void IEngineSystem.LateFrame() => LayoutAll();
+    // the layout counter the last pass started from (a change made by the pass itself brings the next one)
+    int _laidVersion = -1;
+
+    /// <summary>Layout passes run so far (for tests and benchmarks).</summary>
+    internal int LayoutPasses { get; private set; }
+
+    void IEngineSystem.LateFrame()
+    {
+        NoteCanvasChanges();
+        if (_rt.UiLayoutVersion == _laidVersion) return;
+        LayoutAll();
+    }
 
     /// <summary>Brings every canvas's layout up to date: fitters size their element, groups place their children, anchors follow parents.</summary>
     public void LayoutAll()
     {
+        _laidVersion = _rt.UiLayoutVersion;
+        LayoutPasses++;
         SortCanvases();
         for (int i = 0; i < _canvases.Count; i++) LayoutTree(_canvases[i].Transform);
+    }
+
+    void NoteCanvasChanges()
+    {
+        for (int i = 0; i < _canvases.Count; i++) _canvases[i].NoteShape(_rt);
     }
 
     internal static void LayoutTree(Transform t)
