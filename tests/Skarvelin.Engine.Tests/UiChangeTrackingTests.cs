@@ -4,13 +4,13 @@ using Skarvelin.Engine.UI;
 namespace Skarvelin.Engine.Tests;
 
 /// <summary>
-/// Canvas layout and pointer hit tests run only when something they read changed. Each case plays the same scene
-/// twice, once as it runs and once with a relayout forced every frame (as before the change tracking), and the two
-/// must place every element identically frame by frame.
+/// Canvas layout and pointer hit tests run only when something they read changed, and layout visits only what
+/// changed. Each case plays the same scene twice, once as it runs and once with the whole tree laid out every frame,
+/// and the two must place every element identically frame by frame.
 /// </summary>
 public class UiChangeTrackingTests
 {
-    /// <summary>A fitted vertical list of three rows; the middle row holds a grid of four cells, the last a stretched inset.</summary>
+    /// <summary>A fitted vertical list of three rows and a backdrop; the middle row holds a grid of four cells, the last a stretched inset.</summary>
     sealed class Scene : IDisposable
     {
         public readonly UiTestBed Bed = new();
@@ -38,6 +38,12 @@ public class UiChangeTrackingTests
             Inset.anchorMin = Vector2.Zero; Inset.anchorMax = Vector2.One;
             Inset.offsetMin = new Vector2(5, 5); Inset.offsetMax = new Vector2(-5, -5);
             inset.AddComponent<Image>();
+            // stretched over the list, out of its layout: follows the fitted size
+            var back = new SceneObject("backdrop");
+            back.Transform.SetParent(List.Transform, false);
+            var b = back.AddComponent<RectTransform>();
+            b.anchorMin = Vector2.Zero; b.anchorMax = Vector2.One; b.pivot = Vector2.Zero; b.sizeDelta = new Vector2(-2, -2);
+            back.AddComponent<LayoutElement>().ignoreLayout = true;
         }
 
         public EventSystem Events => EventSystem.For(Bed.Rt);
@@ -89,7 +95,71 @@ public class UiChangeTrackingTests
         ["grid axis"] = s => s.Grid.startAxis = GridLayoutGroup.Axis.Vertical,
         ["grid constraint"] = s => { s.Grid.constraint = GridLayoutGroup.Constraint.FixedColumnCount; s.Grid.constraintCount = 1; },
         ["canvas reference"] = s => s.Bed.Canvas.referenceResolution = new Vector2(1000, 2000),
+        ["inset moved through its transform"] = s => s.Inset.Transform.LocalPosition += new Vector3(7, 9, 0),
     };
+
+    // changes made over several frames, each before the next frame
+    public static TheoryData<string> LayoutSequences => new(Sequences.Keys);
+
+    static readonly Dictionary<string, Action<Scene>[]> Sequences = new()
+    {
+        // the move is taken in against the row as it is in that frame, not as it is later
+        ["inset moved by its anchored position, then its row resized"] = new Action<Scene>[]
+        {
+            s => s.Inset.anchoredPosition += new Vector2(7, 9),
+            s => s.Rows[2].sizeDelta += new Vector2(0, 40),
+        },
+        ["inset moved, then its row resized"] = new Action<Scene>[]
+        {
+            s => s.Inset.Transform.LocalPosition += new Vector3(7, 9, 0),
+            s => s.Rows[2].sizeDelta += new Vector2(0, 40),
+        },
+        ["row hidden and resized, then shown"] = new Action<Scene>[]
+        {
+            s => { s.Rows[1].Owner.SetActive(false); s.Rows[1].sizeDelta = new Vector2(80, 30); },
+            s => s.Cells[0].Owner.SetActive(false),
+            s => s.Rows[1].Owner.SetActive(true),
+        },
+        ["cell moved under a hidden row, then the row shown"] = new Action<Scene>[]
+        {
+            s => s.Rows[0].Owner.SetActive(false),
+            s => s.Cells[2].Transform.SetParent(s.Rows[0].Transform, false),
+            s => s.Rows[0].Owner.SetActive(true),
+        },
+    };
+
+    [Theory, MemberData(nameof(LayoutSequences))]
+    public void ChangesOverSeveralFramesLayOutAsAFullRelayoutWould(string change)
+    {
+        using var tracked = new Scene();
+        using var forced = new Scene();
+        Play(tracked, forced, frames: 3);
+        foreach (var step in Sequences[change])
+        {
+            tracked.Bed.Rt.MakeCurrent(); step(tracked);
+            forced.Bed.Rt.MakeCurrent(); step(forced);
+            Play(tracked, forced, frames: 1);
+        }
+        Play(tracked, forced, frames: 3);
+    }
+
+    [Fact]
+    public void MovingOneElementLaysOutOnlyWhatItsMoveReaches()
+    {
+        using var s = new Scene();
+        s.Bed.Step(3);
+        long before = s.Events.ElementsLaidOut;
+
+        // placed by its rect transform outside any group: nothing to lay out
+        s.Inset.anchoredPosition += new Vector2(3, 0);
+        s.Bed.Step();
+        Assert.Equal(before, s.Events.ElementsLaidOut);
+
+        // moved through its transform: it takes the move in, its row is looked at
+        s.Inset.Transform.LocalPosition += new Vector3(3, 0, 0);
+        s.Bed.Step();
+        Assert.InRange(s.Events.ElementsLaidOut - before, 1, 2);
+    }
 
     [Theory, MemberData(nameof(LayoutInputs))]
     public void EveryLayoutInputLaysOutAgainAsAFullRelayoutWould(string change)
@@ -122,7 +192,7 @@ public class UiChangeTrackingTests
             tracked.Bed.Rt.MakeCurrent();
             tracked.Bed.Step();
             forced.Bed.Rt.MakeCurrent();
-            forced.Bed.Rt.UiLayoutChanged();
+            LayoutMarks.Mark(forced.Bed.Canvas.Owner, LayoutMarks.Self | LayoutMarks.Subtree); // the whole tree, every frame
             forced.Bed.Step();
             Assert.Equal(forced.Placement(), tracked.Placement());
         }

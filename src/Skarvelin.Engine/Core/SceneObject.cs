@@ -28,8 +28,9 @@ public sealed class SceneObject
     internal int RootOrder;
     // has a rect transform or hangs under an object that has one: its changes reach canvas layout and pointer hits
     internal bool InUi;
+    internal byte LayoutMarks;
 
-    internal void UiLayoutChanged() { if (InUi) Runtime?.UiLayoutChanged(); }
+    internal void UiLayoutChanged() { if (InUi) UI.LayoutMarks.Changed(this); }
 
     /// <summary>Creates an active object in the running scene, at the root.</summary>
     public SceneObject(string name = "Object") : this(name, Runtime.Current) { }

@@ -33,10 +33,18 @@ public sealed class Transform
         get => _localPosition;
         set
         {
-            if (Owner.InUi && value != _localPosition) Owner.UiLayoutChanged();
+            if (Owner.InUi && value != _localPosition) UI.LayoutMarks.MovedFromOutside(Owner);
             _localPosition = value;
             MarkDirty();
         }
+    }
+
+    /// <summary>A move made by the interface's own placement (the rect transform writing where it put the element).</summary>
+    internal void PlaceLocal(Vector3 value)
+    {
+        if (Owner.InUi && value != _localPosition) UI.LayoutMarks.Placed(Owner);
+        _localPosition = value;
+        MarkDirty();
     }
 
     public Quaternion LocalRotation
@@ -118,7 +126,7 @@ public sealed class Transform
         for (var p = parent; p != null; p = p.Parent)
             if (p == this) throw new InvalidOperationException("A transform cannot become its own descendant.");
         Matrix4x4 world = LocalToWorld;
-        if (Parent != null && Parent.Owner.InUi) Owner.UiLayoutChanged(); // the group it leaves places the rest again
+        if (Parent != null && Parent.Owner.InUi) UI.LayoutMarks.Mark(Parent.Owner, UI.LayoutMarks.Self); // its group places the rest again
         Parent?._children.Remove(this);
         Parent = parent;
         parent?._children.Add(this);
@@ -144,8 +152,8 @@ public sealed class Transform
 
     public void SetSiblingIndex(int index)
     {
-        Owner.UiLayoutChanged();
         if (Parent == null) { Owner.SetRootIndex(index); return; }
+        UI.LayoutMarks.Mark(Parent.Owner, UI.LayoutMarks.Self);
         var list = Parent._children;
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);

@@ -60,7 +60,7 @@ public sealed class Canvas : Component
         if (s != _notedScale || Screen.width != _notedWidth || Screen.height != _notedHeight)
         {
             _notedScale = s; _notedWidth = Screen.width; _notedHeight = Screen.height;
-            rt.UiLayoutChanged();
+            LayoutMarks.Mark(Owner, LayoutMarks.Self | LayoutMarks.Subtree);
         }
         int v = Transform.Version;
         if (v != _notedTransform) { _notedTransform = v; rt.UiHitsChanged(); }

@@ -62,7 +62,7 @@ public sealed partial class EventSystem : IEngineSystem
         if (_canvases.Contains(c)) return;
         c.RegistrationIndex = _registrations++;
         _canvases.Add(c);
-        _rt.UiLayoutChanged();
+        LayoutMarks.Mark(c.Owner, LayoutMarks.Self | LayoutMarks.Subtree);
     }
 
     internal void Unregister(Canvas c) { if (_canvases.Remove(c)) _rt.UiLayoutChanged(); }

@@ -6,7 +6,7 @@ namespace Skarvelin.Engine.UI;
 public sealed class LayoutElement : Component
 {
     bool _ignoreLayout;
-    public bool ignoreLayout { get => _ignoreLayout; set => UiChange.Layout(this, ref _ignoreLayout, value); }
+    public bool ignoreLayout { get => _ignoreLayout; set => UiChange.ParentLayout(this, ref _ignoreLayout, value); }
 }
 
 /// <summary>Places the active children of its element; runs in the canvas layout pass each frame.</summary>

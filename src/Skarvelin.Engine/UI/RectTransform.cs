@@ -223,7 +223,7 @@ public sealed class RectTransform : Component
             // the canvas root sits with its centre pivot at the middle of the canvas: world = canvas units from bottom-left
             var half = _rootOf.size * 0.5f;
             _anchoredPosition = half;
-            if (local.X != half.X || local.Y != half.Y) Transform.LocalPosition = new Vector3(half.X, half.Y, local.Z);
+            if (local.X != half.X || local.Y != half.Y) Transform.PlaceLocal(new Vector3(half.X, half.Y, local.Z));
             return;
         }
         var parent = ParentRect();
@@ -254,7 +254,7 @@ public sealed class RectTransform : Component
         var p = AnchorReference(parent) + _anchoredPosition;
         _writtenLocal = p;
         var l = Transform.LocalPosition;
-        if (l.X != p.X || l.Y != p.Y) Transform.LocalPosition = new Vector3(p.X, p.Y, l.Z);
+        if (l.X != p.X || l.Y != p.Y) Transform.PlaceLocal(new Vector3(p.X, p.Y, l.Z));
     }
 
     protected internal override void OnCloned() { _parentTransformSeen = null; _parentRect = null; _rootOf = null; }
