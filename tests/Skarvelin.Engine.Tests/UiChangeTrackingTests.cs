@@ -232,6 +232,7 @@ public class UiChangeTrackingTests
         using var s = new Scene();
         var r = s.Rows[0].Owner.AddComponent<Recorder>();
         r.Log = s.Bed.Log;
+        s.Rows[0].Owner.AddComponent<ScrollLog>().Log = s.Bed.Log;
         s.Bed.Step(2);
         var at = Centre(s.Rows[0]);
         s.Bed.Mouse(at, down: false);
@@ -240,8 +241,10 @@ public class UiChangeTrackingTests
         s.Bed.Mouse(at, down: true);
         s.Bed.Mouse(at, down: true);
         s.Bed.Mouse(at, down: false);
+        s.Bed.Input.InjectScroll(new Vector2(0, 1));
+        s.Bed.Mouse(at, down: false);
         Assert.Equal(casts, s.Events.PointerRaycasts);
-        Assert.Equal(new[] { "row0:enter(-1)", "row0:down(-1)", "row0:up(-1)", "row0:click(-1)" }, s.Bed.Log);
+        Assert.Equal(new[] { "row0:enter(-1)", "row0:down(-1)", "row0:up(-1)", "row0:click(-1)", "row0:scroll" }, s.Bed.Log);
 
         // moving hit-tests again
         s.Bed.Mouse(at + new Vector2(4, 0), down: false);
@@ -300,5 +303,11 @@ public class UiChangeTrackingTests
         Assert.Same(s.Events.Raycast(screen), s.Events.HitOf(-1));
         if (change == "moved back by its group") Assert.Equal("row0", s.Events.HitOf(-1)?.Name);
         else Assert.NotEqual("row0", s.Events.HitOf(-1)?.Name);
+    }
+
+    sealed class ScrollLog : Component, IScrollHandler
+    {
+        public List<string> Log = null!;
+        public void OnScroll(PointerEventData e, Vector2 wheel) => Log.Add($"{Owner.Name}:scroll");
     }
 }
