@@ -203,10 +203,9 @@ public class UiChangeTrackingTests
     {
         using var s = new Scene();
         s.Bed.Step(3);
-        int passes = s.Events.LayoutPasses;
         var label = s.Rows[0].Owner.AddComponent<Text>();
         s.Bed.Step();
-        passes = s.Events.LayoutPasses; // adding the text was a change of the row
+        int passes = s.Events.LayoutPasses; // adding the text was a change of the row
         label.text = "Gold 120";
         label.fontSize = 30;
         s.Rows[0].GetComponent<Image>()!.color = Color.Red;
