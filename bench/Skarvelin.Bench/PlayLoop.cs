@@ -5,6 +5,8 @@ namespace Skarvelin.Bench;
 /// <summary>Plays run scenes for a profiler to watch, and prints the mean time and allocation a frame.</summary>
 internal static class PlayLoop
 {
+    const int StartFrames = 300; // a still scene's opening and first animations are not counted
+
     /// <summary>
     /// One stage with the built-in player, a fresh run after each end, for that long; as the play benchmark, a run's
     /// start is not counted and a fresh one is started after <see cref="RunScene.PlayFramesPerRun"/> frames.
@@ -163,6 +165,23 @@ internal static class PlayLoop
         var physics = Skarvelin.Engine.Physics.PhysicsWorld.Of(scene.Rt);
         Console.WriteLine($"{total.Frames} flood frames, {total.MicrosecondsAFrame:0.0} µs and {total.BytesAFrame:0} B a frame, {scene.Enemies.enemiesList.Count} enemies"
             + $" ({physics.BodyCount} bodies, {physics.ColliderCount} colliders, {physics.ContactCount} contacts), a collection every {total.Frames / (double)Math.Max(1, collections):0} frames");
+        return 0;
+    }
+
+    /// <summary>
+    /// Steady frames of the home hub on a tab with the mouse resting over the middle of the screen (the tab's
+    /// opening and first animations not counted), or of the quiet run scene when <paramref name="tab"/> is null.
+    /// </summary>
+    public static int Still(string? tab, double seconds)
+    {
+        using var scene = tab == null ? new RunScene() : RunScene.Home(tab);
+        if (tab == null) scene.Quieten();
+        Skarvelin.Engine.Input.InputState.For(scene.Rt).InjectMouse(new System.Numerics.Vector2(Skarvelin.Engine.Screen.width / 2f, Skarvelin.Engine.Screen.height / 2f), false);
+        scene.Step(StartFrames);
+        var wall = Stopwatch.StartNew();
+        var total = new Tally();
+        total.Steps(scene, () => wall.Elapsed.TotalSeconds < seconds);
+        Console.WriteLine($"{total.Frames} {(tab == null ? "quiet run" : tab + " tab")} frames, {total.MicrosecondsAFrame:0.0} µs and {total.BytesAFrame:0} B a frame");
         return 0;
     }
 

@@ -28,6 +28,12 @@ internal sealed class RunScene : IDisposable
     public readonly Runtime Rt;
 
     public RunScene(int stage = 0, bool autoplay = false, int seed = DefaultSeed)
+        : this(new GameOptions { Stage = stage, Autoplay = autoplay }, stage, seed) { }
+
+    /// <summary>The home hub opened on a tab (chests, equipment, battle, store or town), a fresh profile.</summary>
+    public static RunScene Home(string tab) => new(new GameOptions { HomeTab = tab }, 0, DefaultSeed, GameBoot.HomeScene);
+
+    RunScene(GameOptions options, int stage, int seed, string? scene = null)
     {
         Log.ToConsole = false;
         _store = PreferenceStore.OpenInMemory();
@@ -38,9 +44,10 @@ internal sealed class RunScene : IDisposable
         PlayerInfo.Instance.myData = new MyData();
         PlayerInfo.Instance.selectedStage = stage;
         TutorialManager.MarkHad("tuto_ingameover");
-        string first = GameBoot.Register(Rt, new GameOptions { Stage = stage, Autoplay = autoplay });
-        Rt.Scenes.Load(first);
+        string first = GameBoot.Register(Rt, options);
+        Rt.Scenes.Load(scene ?? first);
         Step();
+        if (scene != null) return;
         if (Enemies.stageData.Count == 0) throw new InvalidOperationException($"no stage table under {Rt.Assets.ContentRoot}");
     }
 
