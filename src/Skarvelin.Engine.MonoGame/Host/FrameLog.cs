@@ -8,9 +8,8 @@ namespace Skarvelin.Engine.MonoGame;
 /// the runtime's work (the updates since the last draw and the end of the frame) and of the draw, the process's
 /// processor time over both (time spent waiting for a core is left out and a software GL's rasterising threads are
 /// counted, so on a loaded machine it gives steadier ratios than the wall clock, though it rises with the load
-/// too), the draw split into
-/// each pass's own time and the wait for the GPU to finish, then what the game says is on screen. The draw runs
-/// until its picture is finished (the host reads one pixel back, which waits for the GPU; under a software GL that
+/// too), the draw split into each pass's own time and the wait for the GPU to finish, then what the game says is
+/// on screen. The draw runs until its picture is finished (the host reads one pixel back, which waits for the GPU; under a software GL that
 /// wait is the CPU's rasterising of whatever the passes left queued) and stops before the picture is presented, so
 /// neither the swap nor a wait for the vertical retrace is counted. Waiting after every pass would say which pass
 /// the GPU's work belongs to, but each wait breaks the queue up and makes the whole frame dearer.
