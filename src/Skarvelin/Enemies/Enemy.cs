@@ -13,7 +13,7 @@ public enum eEnemyType { Normal = 0, HpLarge = 1, Sucide = 2, Gold = 3 }
 /// points, a place in the column (<see cref="nextEnemy"/> is the one below), a type, gold and drops.
 /// Column variants and bosses override the virtual steps.
 /// </summary>
-public class Enemy : Component, ISpeedMessages
+public partial class Enemy : Component, ISpeedMessages
 {
     const float DieAboveHeight = 30f;
     const float StartAcceleration = 4f;
@@ -116,8 +116,8 @@ public class Enemy : Component, ISpeedMessages
 
     protected override void FixedUpdate()
     {
-        if (isStun) return;
-        if (Transform.Position.Y > DieAboveHeight) { Die(); return; }
+        if (_parked || isStun) return;
+        if (Transform.Position.Y > DieAboveHeight) { _leavingAtTop = true; Die(); return; }
         FixedUpdate_Move();
     }
 
@@ -136,8 +136,11 @@ public class Enemy : Component, ISpeedMessages
         acceleration = StartAcceleration;
         if (_health == null) return;
         if (isBoss) _health.SetHealthPoint(data.Enemyhealth * 112);
-        else _health.SetHealthPoint(TutorialManager.IsHadTutorialStatic("tuto_ingameover") ? data.Enemyhealth : 30);
+        else _health.SetHealthPoint(LessonHad() ? data.Enemyhealth : 30);
     }
+
+    // a stored setting read (and decrypted) per enemy; the flood, after the run is settled, reads it once
+    static bool LessonHad() => EnemyManager.Instance is { IsFlooding: true } m ? m.FloodLessonHad : TutorialManager.IsHadTutorialStatic(EnemyManager.LessonKey);
 
     public void SetDropGold(int gold)
     {
@@ -312,28 +315,16 @@ public class Enemy : Component, ISpeedMessages
     /// <summary>Leaves the column: the enemies below pause their rising, and the object goes.</summary>
     public virtual void Die()
     {
-        EnemyManager.Instance?.RemoveEnemiesList(this);
+        var manager = EnemyManager.Instance;
+        manager?.RemoveEnemiesList(this);
         for (var e = this; e != null; e = e.nextEnemy)
-            if (e.IsAlive()) e.StartRoutine(e._killPause ??= e.KillPause);
-        Destroy(gameObject);
+            if (e.IsAlive() && !e._parked) e.PauseRising();
+        if (!_leavingAtTop || manager == null || !manager.ParkFloodEnemy(this)) Destroy(gameObject);
     }
 
     // Hit points at 0 report a death on every further hit; the enemy is gone at the end of the frame, so a
     // second hit meanwhile must not pay its gold, drop a box or count the kill again.
     void DieOnce() => _health?.ClearDieActions();
-
-    // made once: every death starts this on each enemy below, and a flood has dozens
-    Func<IEnumerator>? _killPause;
-
-    // a copy's delegate would be bound to the original
-    protected override void OnCloned() { base.OnCloned(); _killPause = null; }
-
-    IEnumerator KillPause()
-    {
-        gravityScale = 0f;
-        yield return Wait.Seconds(2f / acceleration);
-        gravityScale = 1f;
-    }
 
     void OnHitShake()
     {
