@@ -7,7 +7,7 @@ namespace Skarvelin;
 /// <summary>
 /// A lost run's flood takes its enemies back when they leave at the top and hangs them under the column again,
 /// instead of destroying one and making another every few frames. A parked enemy stays active (its body and
-/// fixtures stay made) but leaves the simulation, hides and does nothing until the flood takes it again.
+/// fixtures stay made) but leaves the simulation, hides its model and does nothing until the flood takes it again.
 /// </summary>
 public partial class Enemy
 {
@@ -38,7 +38,7 @@ public partial class Enemy
         _floodPauses = null;
         _fresh = null;
         FloodTemplate = null;
-        _parked = _leavingAtTop = _ridesColumn = false;
+        _parked = _leavingAtTop = _ridesColumn = _barShownOnHits = false;
     }
 
     /// <summary>Right after the flood made this enemy from <paramref name="template"/>: remembers the fresh look.</summary>
@@ -76,7 +76,9 @@ public partial class Enemy
             else Destroy(myStatusBar.gameObject);
             myStatusBar = null;
         }
-        foreach (var sr in mySpriteRenderers) sr.enabled = false;
+        // the model off hides every sprite and stops its animation; without one, the sprites are turned off
+        if (modelTrans != null) modelTrans.gameObject.SetActive(false);
+        else foreach (var sr in mySpriteRenderers) sr.enabled = false;
         rigidbody2D.velocity = Vector2.Zero;
         rigidbody2D.Simulated = false;
     }
@@ -100,6 +102,7 @@ public partial class Enemy
         {
             Tweener.Kill(modelTrans);
             modelTrans.LocalPosition = look.modelPosition;
+            modelTrans.gameObject.SetActive(true);
         }
         for (int i = 0; i < mySpriteRenderers.Count; i++)
         {
@@ -117,9 +120,7 @@ public partial class Enemy
     /// <summary>After the flood has set it up again: the hit-point bar a fresh copy makes at its first frame.</summary>
     internal void RejoinFlood()
     {
-        if (!showsOwnBar || myStatusBar != null) return;
-        myStatusBar = UI_StatusBarManager.Instance?.GenerateStatusBar();
-        myStatusBar?.SetHpFillAmount(1f);
+        if (myStatusBar == null) MakeStatusBar();
     }
 
     /// <summary>

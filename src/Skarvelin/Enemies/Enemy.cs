@@ -74,17 +74,24 @@ public partial class Enemy : Component, ISpeedMessages
 
     protected override void Start()
     {
-        if (!showsOwnBar) return;
+        if (!_parked) MakeStatusBar();
+    }
+
+    bool _barShownOnHits;
+
+    void MakeStatusBar()
+    {
+        if (!showsOwnBar || myStatusBar != null) return;
         myStatusBar = UI_StatusBarManager.Instance?.GenerateStatusBar();
-        if (myStatusBar != null)
-        {
-            myStatusBar.SetHpFillAmount(1f);
-            _health?.AddHitAction(ShowStatusBar);
-        }
+        if (myStatusBar == null) return;
+        myStatusBar.SetHpFillAmount(1f);
+        if (!_barShownOnHits) _health?.AddHitAction(ShowStatusBar);
+        _barShownOnHits = true;
     }
 
     protected override void OnDestroy()
     {
+        if (FloodTemplate != null) EnemyManager.Instance?.FloodEnemyGone(FloodTemplate);
         if (myStatusBar != null)
         {
             if (UI_StatusBarManager.Instance is { } bars) bars.ReleaseStatusBar(myStatusBar);

@@ -12,9 +12,12 @@ namespace Skarvelin;
 public partial class EnemyManager
 {
     const int FloodLimit = 34;
-    // A template's parked enemies run out only while all of its enemies are listed, and at most 35 are, so
-    // each template makes at most 36 and the parking needs no bound of its own.
+    // A template's parked enemies run out only while all of its enemies are listed. The flood lists at most 34
+    // when it takes one, so once it has made 35 of each template none is ever made again: one spare a frame is
+    // made and parked until then, behind the result popup, instead of now and then for as long as the flood runs.
+    const int MadePerTemplate = FloodLimit + 1;
     readonly Dictionary<SceneObject, Stack<Enemy>> _parked = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<SceneObject, int> _made = new(ReferenceEqualityComparer.Instance);
     int _parkedCount;
 
     /// <summary>True from the start of a lost run's flood; the run is settled by then.</summary>
@@ -62,6 +65,18 @@ public partial class EnemyManager
             }
             yield return null;
             MoveFloodColumn();
+            MakeFloodSpare(start);
+        }
+    }
+
+    void MakeFloodSpare(Vector3 at)
+    {
+        foreach (var template in selectedTheme!.enemySrcs)
+        {
+            if (_made.GetValueOrDefault(template) >= MadePerTemplate) continue;
+            var spare = MakeFloodEnemy(template, at);
+            if (spare != null) Park(spare, template);
+            return;
         }
     }
 
@@ -90,10 +105,16 @@ public partial class EnemyManager
                 reused = true;
                 return parked;
             }
+        return MakeFloodEnemy(template, at);
+    }
+
+    Enemy? MakeFloodEnemy(SceneObject template, Vector3 at)
+    {
         var obj = Instantiate(template, at);
         var enemy = obj.GetComponent<Enemy>();
         if (enemy == null) { Destroy(obj); return null; }
         enemy.MadeByFlood(template);
+        _made[template] = _made.GetValueOrDefault(template) + 1;
         return enemy;
     }
 
@@ -101,10 +122,21 @@ public partial class EnemyManager
     internal bool ParkFloodEnemy(Enemy enemy)
     {
         if (!IsFlooding || enemy.FloodTemplate is not { } template) return false;
+        Park(enemy, template);
+        return true;
+    }
+
+    /// <summary>A flood enemy destroyed (killed, or the scene ending): the flood may make another of its template.</summary>
+    internal void FloodEnemyGone(SceneObject template)
+    {
+        if (_made.TryGetValue(template, out int n) && n > 0) _made[template] = n - 1;
+    }
+
+    void Park(Enemy enemy, SceneObject template)
+    {
         if (!_parked.TryGetValue(template, out var stack)) _parked[template] = stack = new Stack<Enemy>();
         enemy.Park();
         stack.Push(enemy);
         _parkedCount++;
-        return true;
     }
 }
