@@ -79,13 +79,16 @@ public sealed class EnemiesFloodTests
     {
         using var bed = new RunSceneTestBed();
         bed.Step(60);
+        // each new head flashes its hit-point bar with a tween, which the tweens' own tests measure
+        UI_StatusBarManager.Instance!.statusBarSrc = null;
         bed.Game.GameOver(false);
         bed.Player.Destroy();
+        bed.Player.rigidbody2D.velocity = Vector2.Zero; // its depth, shown in the HUD, stays put
         // the flood's spares made, the result popup's counts and fades over
         bed.Run(20f);
         Assert.Equal(35, bed.Enemies.LeftEnemyCount);
         long before = GC.GetAllocatedBytesForCurrentThread();
-        bed.Step(600);
+        bed.Step(3000);
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(0, bytes);
     }

@@ -45,6 +45,9 @@ public partial class Enemy
     internal void MadeByFlood(SceneObject template)
     {
         FloodTemplate = template;
+        // room for the pauses of every death above it that can overlap (one lasts half a second at most), so a warm
+        // flood never grows the list
+        _floodPauses = new List<PauseClock>(16);
         int n = mySpriteRenderers.Count;
         var look = new FreshLook
         {

@@ -112,7 +112,12 @@ public partial class EnemyManager
     {
         var obj = Instantiate(template, at);
         var enemy = obj.GetComponent<Enemy>();
-        if (enemy == null) { Destroy(obj); return null; }
+        if (enemy == null)
+        {
+            Destroy(obj);
+            _made[template] = MadePerTemplate; // no spares of a broken template
+            return null;
+        }
         enemy.MadeByFlood(template);
         _made[template] = _made.GetValueOrDefault(template) + 1;
         return enemy;
