@@ -14,8 +14,8 @@ public static class Wait
     public static readonly WaitInstruction NextFrame = new WaitNextFrame();
     public static readonly WaitInstruction EndOfFrame = new WaitEndOfFrame();
     public static readonly WaitInstruction PhysicsStep = new WaitPhysicsStep();
-    public static WaitInstruction Seconds(float seconds) => new WaitSeconds(seconds, realTime: false);
-    public static WaitInstruction RealSeconds(float seconds) => new WaitSeconds(seconds, realTime: true);
+    public static WaitInstruction Seconds(float seconds) => WaitSeconds.Of(seconds, realTime: false);
+    public static WaitInstruction RealSeconds(float seconds) => WaitSeconds.Of(seconds, realTime: true);
     /// <summary>Resumes in the first frame after the yield in which <paramref name="condition"/> holds.</summary>
     public static WaitInstruction Until(Func<bool> condition) => new WaitUntil(condition);
     public static WaitInstruction While(Func<bool> condition) => new WaitUntil(() => !condition());
@@ -30,6 +30,20 @@ public sealed class WaitSeconds : WaitInstruction
     public WaitSeconds(float seconds, bool realTime) { Seconds = seconds; RealTime = realTime; }
     public float Seconds { get; }
     public bool RealTime { get; }
+
+    // a wait never changes, so the few lengths a game waits for are made once per thread and shared
+    const int SharedLengths = 128;
+    [ThreadStatic] static Dictionary<float, WaitSeconds>? _game, _real;
+
+    internal static WaitSeconds Of(float seconds, bool realTime)
+    {
+        ref var shared = ref realTime ? ref _real : ref _game;
+        shared ??= new Dictionary<float, WaitSeconds>();
+        if (shared.TryGetValue(seconds, out var wait)) return wait;
+        wait = new WaitSeconds(seconds, realTime);
+        if (shared.Count < SharedLengths) shared[seconds] = wait;
+        return wait;
+    }
 }
 
 public sealed class WaitUntil : WaitInstruction
