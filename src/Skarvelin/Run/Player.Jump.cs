@@ -19,14 +19,26 @@ public partial class Player
         myAnimator?.CrossFade("Jump_Ready", 0.03f);
         ZoomTo(4.5f, 0.3f);
         EnemyManager.Instance?.SendMessageAll("SpeedSlow");
-        StopRoutine(JumpTimeScale);
-        StartRoutine(JumpTimeScale);
+        StopRoutine(JumpRoutines.TimeScale);
+        StartRoutine(JumpRoutines.TimeScale);
         jumpRealReady = false;
         isCanAttack = false;
         Invoke(JumpRealReady, JumpChargeSeconds);
     }
 
     void JumpRealReady() => jumpRealReady = true;
+
+    /// <summary>The jump's routines and its wait, made once per player: every jump starts and stops them.</summary>
+    sealed class JumpDelegates(Player p)
+    {
+        public readonly Player Owner = p;
+        public readonly Func<IEnumerator> TimeScale = p.JumpTimeScale, Jump = p.JumpRoutine, Timing = p.TimingRoutine, Cool = p.JumpCoolRoutine;
+        public readonly WaitInstruction ChargeDone = Wait.Until(() => p.jumpRealReady);
+    }
+
+    JumpDelegates? _jumpRoutines;
+    // a copy made by instantiation carries the original's, bound to the original
+    JumpDelegates JumpRoutines => _jumpRoutines?.Owner == this ? _jumpRoutines : _jumpRoutines = new JumpDelegates(this);
 
     IEnumerator JumpTimeScale()
     {
@@ -47,23 +59,23 @@ public partial class Player
     public void Jump()
     {
         if (IsDie || isStop || isStun || pendingJumpHandle != null) return;
-        pendingJumpHandle = StartRoutine(JumpRoutine);
+        pendingJumpHandle = StartRoutine(JumpRoutines.Jump);
     }
 
     IEnumerator JumpRoutine()
     {
-        yield return Wait.Until(() => jumpRealReady);
+        yield return JumpRoutines.ChargeDone;
         if (myAnimator != null && !myAnimator.GetCurrentStateInfo(0).IsName("Jump_Ready"))
         {
             pendingJumpHandle = null;
             isCanAttack = true;
             yield break;
         }
-        timingHandle = StartRoutine(TimingRoutine);
+        timingHandle = StartRoutine(JumpRoutines.Timing);
         ZoomTo(6f, 0.3f);
         jumpRealReady = false;
         EnemyManager.Instance?.SendMessageAll("SpeedOriginal");
-        StopRoutine(JumpTimeScale);
+        StopRoutine(JumpRoutines.TimeScale);
         if (GameManager.Instance != null) GameManager.Instance.JumpCount++;
         myAnimator?.SetTrigger("Jump");
 
@@ -74,7 +86,7 @@ public partial class Player
         rigidbody2D.velocity = new Vector2(0, JumpSpeed);
         SetState(ePlayerState.OnAir);
         if (jumpEffectSrc != null) Instantiate(jumpEffectSrc, Transform.Position);
-        jumpCoolHandle ??= StartRoutine(JumpCoolRoutine);
+        jumpCoolHandle ??= StartRoutine(JumpRoutines.Cool);
         gravityScale = 1f;
         onJumpEvent?.Invoke();
         pendingJumpHandle = null;
@@ -89,7 +101,7 @@ public partial class Player
         myAnimator?.SetTrigger("JumpCancel");
         ZoomTo(5f, 0.3f);
         EnemyManager.Instance?.SendMessageAll("SpeedOriginal");
-        StopRoutine(JumpTimeScale);
+        StopRoutine(JumpRoutines.TimeScale);
         gravityScale = 1f;
         CancelInvoke(JumpRealReady);
     }
