@@ -19,8 +19,8 @@ public partial class Player
         myAnimator?.CrossFade("Jump_Ready", 0.03f);
         ZoomTo(4.5f, 0.3f);
         EnemyManager.Instance?.SendMessageAll("SpeedSlow");
-        StopRoutine(JumpRoutines.TimeScale);
-        StartRoutine(JumpRoutines.TimeScale);
+        StopRoutineByIdentity(JumpRoutines.Slow);
+        StartRoutine(JumpRoutines.Slow.Again(), JumpRoutines.Slow);
         jumpRealReady = false;
         isCanAttack = false;
         Invoke(JumpRealReady, JumpChargeSeconds);
@@ -29,30 +29,40 @@ public partial class Player
     void JumpRealReady() => jumpRealReady = true;
 
     /// <summary>The jump's routines and its wait, made once per player: every jump starts and stops them.</summary>
-    sealed class JumpDelegates(Player p)
+    sealed class JumpRoutineSet(Player p)
     {
         public readonly Player Owner = p;
-        public readonly Func<IEnumerator> TimeScale = p.JumpTimeScale, Jump = p.JumpRoutine, Timing = p.TimingRoutine, Cool = p.JumpCoolRoutine;
+        public readonly Func<IEnumerator> Jump = p.JumpRoutine, Timing = p.TimingRoutine, Cool = p.JumpCoolRoutine;
+        public readonly JumpSlow Slow = new(p);
         public readonly WaitInstruction ChargeDone = Wait.Until(() => p.jumpRealReady);
     }
 
-    JumpDelegates? _jumpRoutines;
+    JumpRoutineSet? _jumpRoutines;
     // a copy made by instantiation carries the original's, bound to the original
-    JumpDelegates JumpRoutines => _jumpRoutines?.Owner == this ? _jumpRoutines : _jumpRoutines = new JumpDelegates(this);
+    JumpRoutineSet JumpRoutines => _jumpRoutines?.Owner == this ? _jumpRoutines : _jumpRoutines = new JumpRoutineSet(this);
 
-    IEnumerator JumpTimeScale()
+    /// <summary>The charge's slow-down: gravity and speed eased to a fifth over <see cref="SlowSeconds"/>, a step a frame.</summary>
+    sealed class JumpSlow(Player player) : IEnumerator
     {
-        var start = rigidbody2D.velocity;
-        float elapsed = 0f;
-        while (true)
+        Vector2 _start;
+        float _elapsed;
+        bool _begun;
+
+        public JumpSlow Again() { _begun = false; return this; }
+
+        public object? Current => null;
+
+        public bool MoveNext()
         {
-            float p = elapsed / SlowSeconds;
-            gravityScale = Lerp(1f, 0.2f, p);
-            rigidbody2D.velocity = Vector2.Lerp(start, start * 0.2f, Math.Clamp(p, 0f, 1f));
-            if (p >= 1f) yield break;
-            yield return null;
-            elapsed += Time.deltaTime;
+            if (!_begun) { _begun = true; _start = player.rigidbody2D.velocity; _elapsed = 0f; }
+            else _elapsed += Time.deltaTime;
+            float p = _elapsed / SlowSeconds;
+            player.gravityScale = Lerp(1f, 0.2f, p);
+            player.rigidbody2D.velocity = Vector2.Lerp(_start, _start * 0.2f, Math.Clamp(p, 0f, 1f));
+            return p < 1f;
         }
+
+        public void Reset() => Again();
     }
 
     /// <summary>Jump button released on the button: leave at the later of now and the end of the charge.</summary>
@@ -75,7 +85,7 @@ public partial class Player
         ZoomTo(6f, 0.3f);
         jumpRealReady = false;
         EnemyManager.Instance?.SendMessageAll("SpeedOriginal");
-        StopRoutine(JumpRoutines.TimeScale);
+        StopRoutineByIdentity(JumpRoutines.Slow);
         if (GameManager.Instance != null) GameManager.Instance.JumpCount++;
         myAnimator?.SetTrigger("Jump");
 
@@ -101,7 +111,7 @@ public partial class Player
         myAnimator?.SetTrigger("JumpCancel");
         ZoomTo(5f, 0.3f);
         EnemyManager.Instance?.SendMessageAll("SpeedOriginal");
-        StopRoutine(JumpRoutines.TimeScale);
+        StopRoutineByIdentity(JumpRoutines.Slow);
         gravityScale = 1f;
         CancelInvoke(JumpRealReady);
     }
