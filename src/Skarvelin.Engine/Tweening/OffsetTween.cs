@@ -5,17 +5,16 @@ namespace Skarvelin.Engine;
 /// <summary>A handle to a shake or punch (see <see cref="Tween"/> for stale handles).</summary>
 public readonly struct OffsetTween : ITweenHandle
 {
-    readonly OffsetTweenCore? _core;
-    readonly int _version;
+    readonly Tween _tween;
 
-    internal OffsetTween(OffsetTweenCore core) { _core = core; _version = core.Version; }
+    internal OffsetTween(OffsetTweenCore core) => _tween = new Tween(core);
 
-    OffsetTweenCore? Live => _core != null && _core.Version == _version ? _core : null;
-    TweenCore? ITweenHandle.Live => Live;
+    OffsetTweenCore? Live => (OffsetTweenCore?)_tween.Live;
+    TweenCore? ITweenHandle.Live => _tween.Live;
 
     public Vector3 StartValue => Live?.StartValue ?? default;
 
-    public static implicit operator Tween(OffsetTween t) => new(t._core, t._version);
+    public static implicit operator Tween(OffsetTween t) => t._tween;
 }
 
 /// <summary>

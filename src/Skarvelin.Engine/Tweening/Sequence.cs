@@ -8,13 +8,12 @@ namespace Skarvelin.Engine;
 /// </summary>
 public readonly struct Sequence : ITweenHandle
 {
-    readonly SequenceCore? _core;
-    readonly int _version;
+    readonly Tween _tween;
 
-    internal Sequence(SequenceCore core) { _core = core; _version = core.Version; }
+    internal Sequence(SequenceCore core) => _tween = new Tween(core);
 
-    SequenceCore? Live => _core != null && _core.Version == _version ? _core : null;
-    TweenCore? ITweenHandle.Live => Live;
+    SequenceCore? Live => (SequenceCore?)_tween.Live;
+    TweenCore? ITweenHandle.Live => _tween.Live;
 
     /// <summary>Length in seconds of one play of the sequence.</summary>
     public float Length => Live?.Length ?? 0f;
@@ -27,7 +26,7 @@ public readonly struct Sequence : ITweenHandle
     public Sequence AppendCallback(Action call) { Live?.AppendCallback(call); return this; }
     public Sequence InsertCallback(float at, Action call) { Live?.InsertCallback(at, call); return this; }
 
-    public static implicit operator Tween(Sequence s) => new(s._core, s._version);
+    public static implicit operator Tween(Sequence s) => s._tween;
 }
 
 /// <summary>The parts and calls of a sequence. Sequences are rare, so their objects (and their parts') are not reused.</summary>

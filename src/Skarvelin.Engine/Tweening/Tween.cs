@@ -18,7 +18,7 @@ public readonly struct Tween : ITweenHandle
     readonly TweenCore? _core;
     readonly int _version;
 
-    internal Tween(TweenCore? core, int version) { _core = core; _version = version; }
+    internal Tween(TweenCore core) { _core = core; _version = core.Version; }
 
     internal TweenCore? Live => _core != null && _core.Version == _version ? _core : null;
     TweenCore? ITweenHandle.Live => Live;

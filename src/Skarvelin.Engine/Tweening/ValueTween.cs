@@ -3,13 +3,12 @@ namespace Skarvelin.Engine;
 /// <summary>A handle to a tween of one value, from where it is to an end value (see <see cref="Tween"/> for stale handles).</summary>
 public readonly struct ValueTween<T> : ITweenHandle
 {
-    readonly ValueTweenCore<T>? _core;
-    readonly int _version;
+    readonly Tween _tween;
 
-    internal ValueTween(ValueTweenCore<T> core) { _core = core; _version = core.Version; }
+    internal ValueTween(ValueTweenCore<T> core) => _tween = new Tween(core);
 
-    ValueTweenCore<T>? Live => _core != null && _core.Version == _version ? _core : null;
-    TweenCore? ITweenHandle.Live => Live;
+    ValueTweenCore<T>? Live => (ValueTweenCore<T>?)_tween.Live;
+    TweenCore? ITweenHandle.Live => _tween.Live;
 
     public T StartValue => Live is { } c ? c.StartValue : default!;
     public T EndValue => Live is { } c ? c.EndValue : default!;
@@ -19,7 +18,7 @@ public readonly struct ValueTween<T> : ITweenHandle
 
     internal Func<T, T, T>? AdjustEnd { set { if (Live is { } c) c.AdjustEnd = value; } }
 
-    public static implicit operator Tween(ValueTween<T> t) => new(t._core, t._version);
+    public static implicit operator Tween(ValueTween<T> t) => t._tween;
 }
 
 /// <summary>A value read by a getter and written by a setter, or through an accessor pair on an object.</summary>
