@@ -74,6 +74,10 @@ public static class TweenHandleMembers
         public bool IsRealTime => t.Live?.IsRealTime ?? false;
         public object? Target => t.Live?.Target;
         public bool IsActive => t.Live?.IsActive ?? false;
+        /// <summary>
+        /// True once the tween reached its end, until the end of the frame it ended in; a handle kept longer reads
+        /// false (its object may serve another tween by then). To see whether a tween is over, read <c>IsActive</c>.
+        /// </summary>
         public bool IsComplete => t.Live?.IsComplete ?? false;
         public bool IsPlaying => t.Live is { IsActive: true, IsPaused: false };
         public bool IsPaused => t.Live?.IsPaused ?? false;
