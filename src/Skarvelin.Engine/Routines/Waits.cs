@@ -31,17 +31,18 @@ public sealed class WaitSeconds : WaitInstruction
     public float Seconds { get; }
     public bool RealTime { get; }
 
-    // a wait never changes, so the few lengths a game waits for are made once per thread and shared
-    const int SharedLengths = 128;
-    [ThreadStatic] static Dictionary<float, WaitSeconds>? _game, _real;
+    // A wait never changes, so the lengths a game keeps waiting for are made once per thread and shared: each
+    // length has one slot, and a new length takes its slot over (lengths worked out afresh each time just cost a wait).
+    const int SlotBits = 6;
+    [ThreadStatic] static WaitSeconds?[]? _shared;
 
     internal static WaitSeconds Of(float seconds, bool realTime)
     {
-        ref var shared = ref realTime ? ref _real : ref _game;
-        shared ??= new Dictionary<float, WaitSeconds>();
-        if (shared.TryGetValue(seconds, out var wait)) return wait;
-        wait = new WaitSeconds(seconds, realTime);
-        if (shared.Count < SharedLengths) shared[seconds] = wait;
+        var shared = _shared ??= new WaitSeconds?[2 << SlotBits];
+        int bits = BitConverter.SingleToInt32Bits(seconds);
+        int slot = (int)((uint)bits * 2654435769u >> (32 - SlotBits)) + (realTime ? 1 << SlotBits : 0);
+        var wait = shared[slot];
+        if (wait == null || BitConverter.SingleToInt32Bits(wait.Seconds) != bits) shared[slot] = wait = new WaitSeconds(seconds, realTime);
         return wait;
     }
 }
