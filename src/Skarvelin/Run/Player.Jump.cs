@@ -14,32 +14,19 @@ public partial class Player
     /// <summary>Jump button pressed: start charging.</summary>
     public void JumpReady()
     {
-        if (IsDie || isStop || playerState != ePlayerState.OnGround || isStun || isJumpBlock || IsInvoking(JumpRealReady)) return;
+        if (IsDie || isStop || playerState != ePlayerState.OnGround || isStun || isJumpBlock || IsInvoking(Calls.JumpRealReady)) return;
         myAnimator?.ResetTrigger("Jump");
         myAnimator?.CrossFade("Jump_Ready", 0.03f);
         ZoomTo(4.5f, 0.3f);
         EnemyManager.Instance?.SendMessageAll("SpeedSlow");
-        StopRoutineByIdentity(JumpRoutines.Slow);
-        StartRoutine(JumpRoutines.Slow.Again(), JumpRoutines.Slow);
+        StopRoutineByIdentity(Calls.Slow);
+        StartRoutine(Calls.Slow.Again(), Calls.Slow);
         jumpRealReady = false;
         isCanAttack = false;
-        Invoke(JumpRealReady, JumpChargeSeconds);
+        Invoke(Calls.JumpRealReady, JumpChargeSeconds);
     }
 
     void JumpRealReady() => jumpRealReady = true;
-
-    /// <summary>The jump's routines and its wait, made once per player: every jump starts and stops them.</summary>
-    sealed class JumpRoutineSet(Player p)
-    {
-        public readonly Player Owner = p;
-        public readonly Func<IEnumerator> Jump = p.JumpRoutine, Timing = p.TimingRoutine, Cool = p.JumpCoolRoutine;
-        public readonly JumpSlow Slow = new(p);
-        public readonly WaitInstruction ChargeDone = Wait.Until(() => p.jumpRealReady);
-    }
-
-    JumpRoutineSet? _jumpRoutines;
-    // a copy made by instantiation carries the original's, bound to the original
-    JumpRoutineSet JumpRoutines => _jumpRoutines?.Owner == this ? _jumpRoutines : _jumpRoutines = new JumpRoutineSet(this);
 
     /// <summary>The charge's slow-down: gravity and speed eased to a fifth over <see cref="SlowSeconds"/>, a step a frame.</summary>
     sealed class JumpSlow(Player player) : IEnumerator
@@ -69,23 +56,23 @@ public partial class Player
     public void Jump()
     {
         if (IsDie || isStop || isStun || pendingJumpHandle != null) return;
-        pendingJumpHandle = StartRoutine(JumpRoutines.Jump);
+        pendingJumpHandle = StartRoutine(Calls.Jump);
     }
 
     IEnumerator JumpRoutine()
     {
-        yield return JumpRoutines.ChargeDone;
+        yield return Calls.ChargeDone;
         if (myAnimator != null && !myAnimator.GetCurrentStateInfo(0).IsName("Jump_Ready"))
         {
             pendingJumpHandle = null;
             isCanAttack = true;
             yield break;
         }
-        timingHandle = StartRoutine(JumpRoutines.Timing);
+        timingHandle = StartRoutine(Calls.Timing);
         ZoomTo(6f, 0.3f);
         jumpRealReady = false;
         EnemyManager.Instance?.SendMessageAll("SpeedOriginal");
-        StopRoutineByIdentity(JumpRoutines.Slow);
+        StopRoutineByIdentity(Calls.Slow);
         if (GameManager.Instance != null) GameManager.Instance.JumpCount++;
         myAnimator?.SetTrigger("Jump");
 
@@ -96,7 +83,7 @@ public partial class Player
         rigidbody2D.velocity = new Vector2(0, JumpSpeed);
         SetState(ePlayerState.OnAir);
         if (jumpEffectSrc != null) Instantiate(jumpEffectSrc, Transform.Position);
-        jumpCoolHandle ??= StartRoutine(JumpRoutines.Cool);
+        jumpCoolHandle ??= StartRoutine(Calls.Cool);
         gravityScale = 1f;
         onJumpEvent?.Invoke();
         pendingJumpHandle = null;
@@ -111,9 +98,9 @@ public partial class Player
         myAnimator?.SetTrigger("JumpCancel");
         ZoomTo(5f, 0.3f);
         EnemyManager.Instance?.SendMessageAll("SpeedOriginal");
-        StopRoutineByIdentity(JumpRoutines.Slow);
+        StopRoutineByIdentity(Calls.Slow);
         gravityScale = 1f;
-        CancelInvoke(JumpRealReady);
+        CancelInvoke(Calls.JumpRealReady);
     }
 
     IEnumerator JumpCoolRoutine()
