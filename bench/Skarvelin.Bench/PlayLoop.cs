@@ -62,6 +62,23 @@ internal static class PlayLoop
         return 0;
     }
 
+    /// <summary>
+    /// Steady frames of the home hub on a tab with the mouse resting over the middle of the screen (the tab's
+    /// opening and first animations not counted), or of the quiet run scene when <paramref name="tab"/> is null.
+    /// </summary>
+    public static int Still(string? tab, double seconds)
+    {
+        using var scene = tab == null ? new RunScene() : RunScene.Home(tab);
+        if (tab == null) scene.Quieten();
+        Skarvelin.Engine.Input.InputState.For(scene.Rt).InjectMouse(new System.Numerics.Vector2(Skarvelin.Engine.Screen.width / 2f, Skarvelin.Engine.Screen.height / 2f), false);
+        scene.Step(StartFrames);
+        var wall = Stopwatch.StartNew();
+        var total = new Tally();
+        total.Steps(scene, () => wall.Elapsed.TotalSeconds < seconds);
+        Console.WriteLine($"{total.Frames} {(tab == null ? "quiet run" : tab + " tab")} frames, {total.MicrosecondsAFrame:0.0} µs and {total.BytesAFrame:0} B a frame");
+        return 0;
+    }
+
     sealed class Tally
     {
         readonly Stopwatch _clock = new();
