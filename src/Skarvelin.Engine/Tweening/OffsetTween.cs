@@ -31,15 +31,15 @@ internal sealed class OffsetTweenCore : TweenCore
     Vector3 _start;
 
     /// <summary>A tween of <paramref name="steps"/> offsets, which the caller fills in <see cref="Offsets"/> before it first ticks.</summary>
-    internal static OffsetTweenCore Make(object on, Func<object, Vector3> getter, Action<object, Vector3> setter, int steps, float duration)
+    internal static OffsetTweenCore Make(TweenRunner runner, object on, Func<object, Vector3> getter, Action<object, Vector3> setter, int steps, float duration)
     {
-        var t = TweenRunner.Of(Runtime.Current).TakeOffset();
+        var t = runner.TakeOffset();
         t.Reset(duration, Ease.Linear);
         t._on = on; t._getter = getter; t._setter = setter;
         if (t._offsets.Length < steps) t._offsets = new Vector3[steps];
         t._count = steps;
         t._start = default;
-        TweenRunner.Of(t.Runtime).Add(t);
+        runner.Add(t);
         return t;
     }
 

@@ -89,14 +89,15 @@ public static class TweenExtensions
 
     static OffsetTweenCore Shake(Transform t, Func<object, Vector3> get, Action<object, Vector3> set, float duration, Vector3 strength, int vibrato, float randomness, bool fadeOut)
     {
-        var tw = OffsetTweenCore.Make(t, get, set, OffsetTweenCore.ShakeSteps(duration, vibrato), duration);
-        OffsetTweenCore.ShakePath(tw.Offsets, TweenRunner.Of(tw.Runtime).ShakeRandom, strength, randomness, fadeOut);
+        var runner = TweenRunner.Of(Runtime.Current);
+        var tw = OffsetTweenCore.Make(runner, t, get, set, OffsetTweenCore.ShakeSteps(duration, vibrato), duration);
+        OffsetTweenCore.ShakePath(tw.Offsets, runner.ShakeRandom, strength, randomness, fadeOut);
         return tw;
     }
 
     static OffsetTween Punch(Transform t, Func<object, Vector3> get, Action<object, Vector3> set, Vector3 punch, float duration, int vibrato, float elasticity)
     {
-        var tw = OffsetTweenCore.Make(t, get, set, OffsetTweenCore.PunchSteps(vibrato), duration);
+        var tw = OffsetTweenCore.Make(TweenRunner.Of(Runtime.Current), t, get, set, OffsetTweenCore.PunchSteps(vibrato), duration);
         OffsetTweenCore.PunchPath(tw.Offsets, punch, elasticity);
         return tw.Handle;
     }

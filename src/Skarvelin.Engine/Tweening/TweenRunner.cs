@@ -31,12 +31,6 @@ public sealed class TweenRunner : IEngineSystem
 
     internal void Add(TweenCore tween) => _tweens.Add(tween);
 
-    internal static THandle Add<THandle>(TweenCore tween, THandle handle)
-    {
-        Of(tween.Runtime)._tweens.Add(tween);
-        return handle;
-    }
-
     /// <summary>The spare objects for tweens of <typeparamref name="T"/> (the value types the factories offer).</summary>
     internal Stack<ValueTweenCore<T>> ValuePool<T>()
     {

@@ -38,18 +38,22 @@ internal sealed class ValueTweenCore<T> : TweenCore
 
     internal static ValueTween<T> Make(Func<T> getter, Action<T> setter, T end, float duration, Func<T, T, float, T> lerp)
     {
-        var t = TweenRunner.Of(Runtime.Current).TakeValue<T>();
+        var runner = TweenRunner.Of(Runtime.Current);
+        var t = runner.TakeValue<T>();
         t.Reset(duration, Ease.OutQuad);
         t._getter = getter; t._setter = setter; t._end = end; t._lerp = lerp;
-        return TweenRunner.Add(t, new ValueTween<T>(t));
+        runner.Add(t);
+        return new ValueTween<T>(t);
     }
 
     internal static ValueTween<T> Make(object on, Func<object, T> get, Action<object, T> set, T end, float duration, Func<T, T, float, T> lerp)
     {
-        var t = TweenRunner.Of(Runtime.Current).TakeValue<T>();
+        var runner = TweenRunner.Of(Runtime.Current);
+        var t = runner.TakeValue<T>();
         t.Reset(duration, Ease.OutQuad);
         t._on = on; t._getOn = get; t._setOn = set; t._end = end; t._lerp = lerp;
-        return TweenRunner.Add(t, new ValueTween<T>(t));
+        runner.Add(t);
+        return new ValueTween<T>(t);
     }
 
     internal override void Recycle(TweenRunner runner)
