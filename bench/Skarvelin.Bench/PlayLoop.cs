@@ -154,13 +154,14 @@ internal static class PlayLoop
     }
 
     /// <summary>The flood of a lost run on stage 0, for that long.</summary>
-    public static int Flood(double seconds)
+    public static int Flood(double seconds, AllocationSampler? sampler = null)
     {
         using var scene = RunScene.Flood();
         var wall = Stopwatch.StartNew();
         var total = new Tally();
         int collections = GC.CollectionCount(0);
-        total.Steps(scene, () => wall.Elapsed.TotalSeconds < seconds);
+        using (sampler?.Measuring())
+            total.Steps(scene, () => wall.Elapsed.TotalSeconds < seconds);
         collections = GC.CollectionCount(0) - collections;
         var physics = Skarvelin.Engine.Physics.PhysicsWorld.Of(scene.Rt);
         Console.WriteLine($"{total.Frames} flood frames, {total.MicrosecondsAFrame:0.0} µs and {total.BytesAFrame:0} B a frame, {scene.Enemies.enemiesList.Count} enemies"

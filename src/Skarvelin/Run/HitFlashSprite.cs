@@ -36,22 +36,37 @@ public class HitFlashSprite : Component
 
     protected override void OnDestroy() => myHealth?.RemoveHitAction(Flash);
 
+    // one fade per flasher, started again on every hit (enemies are hit many times a second)
+    Fade? _fade;
+
+    protected override void OnCloned() { base.OnCloned(); _fade = null; } // the original's fade flashes the original
+
     void Flash()
     {
-        StopRoutine(FlashRoutine);
-        StartRoutine(FlashRoutine);
+        _fade ??= new Fade(this);
+        StopRoutineByIdentity(_fade);
+        StartRoutine(_fade.Again(), _fade);
     }
 
-    IEnumerator FlashRoutine()
+    /// <summary>The tint from its peak down to nothing over <see cref="FlashSeconds"/> of real time, a step a frame.</summary>
+    sealed class Fade(HitFlashSprite flasher) : IEnumerator
     {
-        float elapsed = 0f;
-        while (true)
+        float _elapsed;
+        bool _shown;
+
+        public Fade Again() { _elapsed = 0f; _shown = false; return this; }
+
+        public object? Current => null;
+
+        public bool MoveNext()
         {
-            float amount = Math.Clamp(1f - elapsed / FlashSeconds, 0f, 1f);
-            foreach (var sr in spriteRenderer) if (sr.IsAlive()) sr.SetFloat("_FlashAmount", amount);
-            if (amount <= 0f) yield break;
-            yield return null;
-            elapsed += Time.unscaledDeltaTime;
+            if (_shown) _elapsed += Time.unscaledDeltaTime;
+            _shown = true;
+            float amount = Math.Clamp(1f - _elapsed / FlashSeconds, 0f, 1f);
+            foreach (var sr in flasher.spriteRenderer) if (sr.IsAlive()) sr.SetFloat("_FlashAmount", amount);
+            return amount > 0f;
         }
+
+        public void Reset() => Again();
     }
 }
