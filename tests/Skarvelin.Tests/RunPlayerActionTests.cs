@@ -183,6 +183,39 @@ public sealed class RunPlayerActionTests
     }
 
     [Fact]
+    public void A_broken_off_part_leaves_the_physics_world_once_it_has_fallen_out_of_sight()
+    {
+        using var bed = new RunSceneTestBed();
+        bed.Quiet();
+        var p = bed.Player;
+        var parts = p.characterModelObj!.GetComponentsInChildren<SpriteRenderer>(false); // the hidden ones stay hidden
+        var physics = Skarvelin.Engine.Physics.PhysicsWorld.Of(bed.Rt);
+        int bodies = physics.BodyCount;
+        p.Destroy();
+        bed.Step();
+        Assert.Equal(bodies + parts.Count, physics.BodyCount);
+        var cam = Camera.main!;
+        var seen = parts.ToDictionary(sr => sr, _ => true);
+        bool Check()
+        {
+            float bottom = cam.Transform.Position.Y - cam.orthographicSize;
+            foreach (var sr in parts)
+            {
+                if (sr.gameObject.ActiveSelf || !seen[sr]) continue;
+                // put away at the frame it went: below the view, with room for any turn of the sprite
+                seen[sr] = false;
+                var (min, max) = sr.bounds;
+                Assert.True(sr.Transform.Position.Y + (max.X - min.X) + (max.Y - min.Y) < bottom, sr.Owner.Name);
+            }
+            return parts.All(sr => !sr.gameObject.ActiveSelf);
+        }
+        Assert.False(Check()); // all flying at first
+        Assert.True(bed.RunUntil(Check, 15f));
+        Assert.Equal(bodies, physics.BodyCount);
+        Assert.Empty(bed.Errors);
+    }
+
+    [Fact]
     public void Breaking_apart_without_dying_first_marks_the_player_dead_without_ending_the_run()
     {
         using var bed = new RunSceneTestBed();

@@ -118,8 +118,18 @@ public sealed partial class PhysicsWorld : IEngineSystem
 
     internal void Step(float dt)
     {
-        for (int i = 0; i < _bodies.Count; i++) SyncFromTransform(_bodies[i]);
-        for (int i = 0; i < _colliders.Count; i++) RefreshCollider(_colliders[i]);
+        // a body out of the simulation, and the colliders still below it, wait where they were: Resume places them
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            if (rb.Body!.Enabled) SyncFromTransform(rb);
+        }
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (c.AttachedRigidbody is { Body.Enabled: false } held && c.Owner.Layer == c.SyncedLayer && c.Owner.Transform.IsChildOf(held.Owner.Transform)) continue;
+            RefreshCollider(c);
+        }
 
         var g = Gravity;
         for (int i = 0; i < _bodies.Count; i++)
@@ -237,6 +247,19 @@ public sealed partial class PhysicsWorld : IEngineSystem
             float angle = rb.PreviousAngle + (rb.StepAngle - rb.PreviousAngle) * alpha;
             WritePose(rb, p, angle);
         }
+    }
+
+    /// <summary>
+    /// A body coming back into the simulation: placed where its transform is, with its colliders following, before it
+    /// enters, as the steps it sat out would have left it.
+    /// </summary>
+    internal void Resume(Rigidbody2D rb)
+    {
+        var b = rb.Body!;
+        SyncFromTransform(rb);
+        for (int i = 0; i < _colliders.Count; i++)
+            if (_colliders[i].AttachedRigidbody == rb) RefreshCollider(_colliders[i]);
+        b.Enabled = true;
     }
 
     // ---- bodies -----------------------------------------------------------------------------

@@ -89,7 +89,18 @@ public sealed class Rigidbody2D : Component
     public bool freezeRotation { get => FreezeRotation; set => FreezeRotation = value; }
 
     /// <summary>Off: the body and its colliders leave the simulation (contacts end) but keep their state.</summary>
-    public bool Simulated { get => _simulated; set { if (_simulated == value) return; _simulated = value; if (Body != null) Body.Enabled = value; } }
+    public bool Simulated
+    {
+        get => _simulated;
+        set
+        {
+            if (_simulated == value) return;
+            _simulated = value;
+            if (Body == null) return;
+            if (value) World!.Resume(this);
+            else Body.Enabled = false;
+        }
+    }
     public bool simulated { get => Simulated; set => Simulated = value; }
 
     /// <summary>False keeps the body awake even at rest (it never stops being simulated).</summary>
@@ -103,16 +114,16 @@ public sealed class Rigidbody2D : Component
     public bool Interpolate { get; set; }
     public bool interpolation { get => Interpolate; set => Interpolate = value; }
 
-    /// <summary>The body's world position (the transform's when not in the world).</summary>
+    /// <summary>The body's world position (the transform's when not in the world or not simulated).</summary>
     public Vector2 Position
     {
-        get => Body != null ? Body.Position.ToNumerics() : Owner.Transform.Position2;
+        get => Body is { Enabled: true } ? Body.Position.ToNumerics() : Owner.Transform.Position2;
         set { Owner.Transform.Position2 = value; World?.SyncFromTransform(this); }
     }
     public Vector2 position { get => Position; set => Position = value; }
 
     /// <summary>Rotation about z in degrees.</summary>
-    public float Rotation => Body != null ? Body.Rotation * (180f / MathF.PI) : AetherConvert.AngleZ(Owner.Transform.Rotation) * (180f / MathF.PI);
+    public float Rotation => Body is { Enabled: true } ? Body.Rotation * (180f / MathF.PI) : AetherConvert.AngleZ(Owner.Transform.Rotation) * (180f / MathF.PI);
     public float rotation => Rotation;
 
     public void AddForce(Vector2 force, ForceMode2D mode = ForceMode2D.Force)

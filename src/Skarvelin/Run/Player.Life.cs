@@ -83,10 +83,12 @@ public partial class Player
 
         if (characterModelObj != null)
         {
+            var pieces = new List<(SpriteRenderer sprite, Rigidbody2D body)>();
             foreach (var sr in characterModelObj.GetComponentsInChildren<SpriteRenderer>(true))
             {
                 sr.Transform.SetParent(null, true);
                 var body = sr.gameObject.GetComponent<Rigidbody2D>() ?? sr.gameObject.AddComponent<Rigidbody2D>();
+                if (sr.gameObject.ActiveInHierarchy) pieces.Add((sr, body));
                 body.gravityScale = 0.4f;
                 body.Interpolate = true;
                 float angle = Rng.Range(-18f, 18f) * MathF.PI / 180f;
@@ -95,8 +97,42 @@ public partial class Player
                 int torque = Rng.Range(150, 600);
                 body.AddTorque(Rng.Range(0, 100) > 50 ? torque : -torque);
             }
+            StartRoutine(PutAwayFallenPieces, pieces);
         }
         SendSkillOver();
+    }
+
+    // how far a shake may take the camera from where it follows
+    const float ShakeRoom = 1f;
+
+    /// <summary>
+    /// A piece that has fallen below the lowest the view can ever come is put away, as it would only be simulated
+    /// and interpolated for nothing: it has no collider and falls ever faster, while the camera keeps within its
+    /// dead zone of this body, which (dead, kinematic) moves at a steady speed, or stays lower still at the top.
+    /// </summary>
+    IEnumerator PutAwayFallenPieces(List<(SpriteRenderer sprite, Rigidbody2D body)> pieces)
+    {
+        while (pieces.Count > 0)
+        {
+            yield return null;
+            var cam = Camera.main;
+            var follow = CameraFollow.Instance;
+            if (cam == null || follow == null || follow.TargetTrans != Transform) continue;
+            float viewFall = MathF.Min(rigidbody2D.velocity.Y, 0f);
+            float lowestView = MathF.Min(Transform.Position.Y - follow.maxHeight, follow.Transform.Position.Y) - cam.orthographicSize - ShakeRoom;
+            for (int i = pieces.Count - 1; i >= 0; i--)
+            {
+                var (sr, body) = pieces[i];
+                if (!sr.IsAlive() || !body.IsAlive()) { pieces.RemoveAt(i); continue; }
+                if (body.velocity.Y > viewFall) continue; // the view might still catch it up
+                // the farthest a corner of the turning sprite can reach above its pivot
+                var (min, max) = sr.bounds;
+                float reach = (max.X - min.X) + (max.Y - min.Y);
+                if (sr.Transform.Position.Y + reach >= lowestView) continue;
+                sr.gameObject.SetActive(false);
+                pieces.RemoveAt(i);
+            }
+        }
     }
 
     /// <summary>Frozen by a skill.</summary>

@@ -245,6 +245,35 @@ public class BodyTests
     }
 
     [Fact]
+    public void ABodyMovedWhileNotSimulatedComesBackWhereItsTransformIs()
+    {
+        using var rt = new Runtime();
+        var rb = PhysicsScene.DynamicBox("b", Vector2.Zero);
+        rb.GravityScale = 0f;
+        var child = new SceneObject("part");
+        child.Transform.SetParent(rb.Transform, false);
+        child.Transform.LocalPosition = new Vector3(3f, 0f, 0f);
+        child.AddComponent<BoxCollider2D>();
+        rt.Steps(2);
+
+        rb.Simulated = false;
+        rb.Transform.Position = new Vector3(0f, 10f, 0f);
+        rt.Steps(5);
+        Assert.Equal(new Vector2(0f, 10f), rb.Position);
+        Assert.False(Physics2D.Raycast(new Vector2(-5f, 10f), Vector2.UnitX, 20f).Hit);
+
+        // back in before any step: found at the new place, the child's box still three to the right
+        rb.Simulated = true;
+        var hit = Physics2D.Raycast(new Vector2(-5f, 10f), Vector2.UnitX, 20f);
+        Assert.Same(rb.GetComponent<BoxCollider2D>(), hit.Collider);
+        Assert.Same(child.GetComponent<BoxCollider2D>(), Physics2D.Raycast(new Vector2(8f, 10f), -Vector2.UnitX, 20f).Collider);
+        rb.Velocity = new Vector2(0f, -1f);
+        rt.Steps(10);
+        Assert.InRange(rb.Transform.Position.Y, 9.7f, 9.9f);
+        Assert.Equal(rb.Transform.Position.Y, child.Transform.Position.Y, 4);
+    }
+
+    [Fact]
     public void AnInstantiatedCopyGetsItsOwnBody()
     {
         using var rt = new Runtime();
