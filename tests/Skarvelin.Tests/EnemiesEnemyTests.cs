@@ -225,4 +225,27 @@ public sealed class EnemiesEnemyTests
         Assert.Equal(5f, e.rigidbody2D.velocity.Y, 2);
         Assert.Equal(1f, e.gravityScale);
     }
+
+    [Fact]
+    public void A_hidden_bar_shows_over_its_enemy_where_it_has_moved_to_since()
+    {
+        using var bed = QuietBed();
+        var e = bed.AddEnemy(10, at: new Vector3(0f, -4f, 0f));
+        bed.Step(2);
+        var rect = e.myStatusBar!.rectTransform!;
+        var before = rect.anchoredPosition;
+        e.Transform.Position = new Vector3(1f, -6f, 0f);
+        bed.Step(2);
+        e.myHealth!.Hit(1);
+        // shown at once where the frame's follow put it, before any further frame
+        var shown = rect.anchoredPosition;
+        Assert.NotEqual(before, shown);
+        bed.Step();
+        Assert.Equal(rect.anchoredPosition, shown);
+        // while shown it follows
+        e.Transform.Position = new Vector3(1f, -5f, 0f);
+        bed.Step();
+        Assert.True(rect.anchoredPosition.Y > shown.Y);
+        Assert.Empty(bed.Errors);
+    }
 }

@@ -54,10 +54,30 @@ namespace Skarvelin
 
         protected override void Awake() => rectTransform ??= RectTransform.Ensure(gameObject);
 
-        public void SetPosition(Vector3 world) => rectTransform!.anchoredPosition = HudSpace.CanvasPoint(world, canvasRect);
+        // where the bars were last to be put while both were hidden; placed there when one shows
+        Vector2 _unplaced;
+        bool _placeOnShow;
 
-        public void HpBarOn() => Flash(hpBarCanvas, ref _hideHp);
-        public void CastingBarOn() => Flash(castingBarCanvas, ref _hideCast);
+        public void SetPosition(Vector3 world)
+        {
+            var at = HudSpace.CanvasPoint(world, canvasRect);
+            // moving a bar nobody sees would only mark the canvas for layout every frame
+            if (!Shown(hpBarCanvas) && !Shown(castingBarCanvas)) { _unplaced = at; _placeOnShow = true; return; }
+            _placeOnShow = false;
+            rectTransform!.anchoredPosition = at;
+        }
+
+        static bool Shown(CanvasGroup? group) => group != null && group.gameObject.ActiveSelf;
+
+        public void HpBarOn() { Flash(hpBarCanvas, ref _hideHp); PlaceOnShow(); }
+        public void CastingBarOn() { Flash(castingBarCanvas, ref _hideCast); PlaceOnShow(); }
+
+        void PlaceOnShow()
+        {
+            if (!_placeOnShow) return;
+            _placeOnShow = false;
+            rectTransform!.anchoredPosition = _unplaced;
+        }
 
         // each bar's hiding callback, made once for the group it hides (its Target)
         Action? _hideHp, _hideCast;
