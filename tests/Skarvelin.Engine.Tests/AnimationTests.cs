@@ -197,6 +197,38 @@ public class AnimationTests
     }
 
     [Fact]
+    public void ACopyPosesItsOwnRig_AndAPartReplacedUnderTheSameNameIsPosedInsteadOfTheOldOne()
+    {
+        using var rt = new Runtime();
+        var tex = new Texture("t", 4, 4);
+        Sprite a = Sprite.Whole(tex), b = Sprite.Whole(tex);
+        var clip = new AnimationClip("swing", 2f)
+            .Curve("arm", ClipProperty.PositionX, new Keyframe(0, 0), new Keyframe(2, 4))
+            .Sprites("arm", (0f, a), (0.5f, b));
+        var c = new AnimatorController();
+        c.AddState("Swing", clip);
+        var (anim, arm) = Rig(c);
+        arm.Owner.AddComponent<SpriteRenderer>();
+        rt.Step(Frame);
+        var copy = Component.Instantiate(anim);
+        copy.speed = 2f;
+        var copyArm = copy.Transform.Find("arm")!;
+        for (int i = 0; i < 4; i++) rt.Step(Frame);
+        Assert.Equal(1f, arm.LocalPosition.X, 4);
+        Assert.Equal(1.6f, copyArm.LocalPosition.X, 4); // from the start, at twice the speed
+        Assert.Same(b, copyArm.Owner.GetComponent<SpriteRenderer>()!.sprite);
+
+        Component.Destroy(arm.Owner);
+        rt.Step(Frame);
+        var newArm = new SceneObject("arm");
+        newArm.Transform.SetParent(anim.Transform, false);
+        var r = newArm.AddComponent<SpriteRenderer>();
+        rt.Step(Frame);
+        Assert.Equal(1.4f, newArm.Transform.LocalPosition.X, 4);
+        Assert.Same(b, r.sprite);
+    }
+
+    [Fact]
     public void ControllersNameWhatIsMissing()
     {
         var c = new AnimatorController("Boss");

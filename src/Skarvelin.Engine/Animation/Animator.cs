@@ -8,7 +8,7 @@ namespace Skarvelin.Engine;
 /// sent to the <see cref="IAnimationEventHandler"/> components of the object. While a cross-fade runs, the current
 /// state is still the one being left. Disabling the object resets the machine to its default state and parameters.
 /// </summary>
-public sealed class Animator : Component, IRegistered
+public sealed partial class Animator : Component, IRegistered
 {
     int IRegistered.RegistrySlot { get; set; } = -1;
     AnimationSystem? _system;
@@ -232,9 +232,12 @@ public sealed class Animator : Component, IRegistered
     /// <summary>Writes a clip's values at <paramref name="weight"/> over what is there (1: as keyed).</summary>
     void Pose(AnimationClip clip, float t, float weight)
     {
-        foreach (var c in clip.Curves)
+        var bound = Bound(clip);
+        var curves = clip.Curves;
+        for (int i = 0; i < curves.Count; i++)
         {
-            var target = Bind(c.Path);
+            var c = curves[i];
+            var target = bound.Target(this, i, c.Path);
             if (target == null) continue;
             float v = c.Evaluate(t);
             if (c.Property == ClipProperty.Active) { if (weight >= 0.5f) target.Owner.SetActive(v > 0.5f); continue; }
@@ -242,11 +245,14 @@ public sealed class Animator : Component, IRegistered
             Write(target, c.Property, v);
         }
         if (weight >= 0.5f)
-            foreach (var s in clip.SpriteCurves)
+        {
+            var sprites = clip.SpriteCurves;
+            for (int i = 0; i < sprites.Count; i++)
             {
-                var r = Bind(s.Path)?.Owner.GetComponent<SpriteRenderer>();
-                if (r != null) r.sprite = s.Evaluate(t);
+                var r = bound.Renderer(this, i, sprites[i].Path);
+                if (r != null) r.sprite = sprites[i].Evaluate(t);
             }
+        }
     }
 
     static float Read(Transform tr, ClipProperty p)
@@ -289,27 +295,6 @@ public sealed class Animator : Component, IRegistered
             default: c.a = v; break;
         }
         r.color = c;
-    }
-
-    Transform? Bind(string path)
-    {
-        if (_bindings.TryGetValue(path, out var t) && (t == null || !t.Owner.IsDestroyed)) return t;
-        t = Transform;
-        if (path.Length > 0)
-            foreach (var part in path.Split('/'))
-            {
-                t = FindChild(t, part);
-                if (t == null) break;
-            }
-        if (t == null) Log.Warn($"Animator on '{Owner.Name}': no object at '{path}'.");
-        _bindings[path] = t;
-        return t;
-    }
-
-    static Transform? FindChild(Transform parent, string name)
-    {
-        for (int i = 0; i < parent.ChildCount; i++) if (parent.GetChild(i).Owner.Name == name) return parent.GetChild(i);
-        return null;
     }
 
     void FireEvents(AnimatorState s, float from, float to)
@@ -367,6 +352,7 @@ public sealed class Animator : Component, IRegistered
         ((IRegistered)this).RegistrySlot = -1;
         _system = null;
         _bindings = new Dictionary<string, Transform?>(StringComparer.Ordinal);
+        _clipBindings = new Dictionary<AnimationClip, ClipBinding>(ReferenceEqualityComparer.Instance);
         _handlers = new List<IAnimationEventHandler>();
         // parameters and state of the copy start from the controller's defaults
         _paramIndex = new Dictionary<string, int>(StringComparer.Ordinal);
