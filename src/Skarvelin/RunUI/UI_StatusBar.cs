@@ -54,17 +54,16 @@ namespace Skarvelin
 
         protected override void Awake() => rectTransform ??= RectTransform.Ensure(gameObject);
 
-        // where the bars were last to be put while both were hidden; placed there when one shows
-        Vector2 _unplaced;
+        // the world point the bars were last to follow while both were hidden; placed over it when one shows
+        Vector3 _unplaced;
         bool _placeOnShow;
 
         public void SetPosition(Vector3 world)
         {
-            var at = HudSpace.CanvasPoint(world, canvasRect);
             // moving a bar nobody sees would only mark the canvas for layout every frame
-            if (!Shown(hpBarCanvas) && !Shown(castingBarCanvas)) { _unplaced = at; _placeOnShow = true; return; }
+            if (!Shown(hpBarCanvas) && !Shown(castingBarCanvas)) { _unplaced = world; _placeOnShow = true; return; }
             _placeOnShow = false;
-            rectTransform!.anchoredPosition = at;
+            rectTransform!.anchoredPosition = HudSpace.CanvasPoint(world, canvasRect);
         }
 
         static bool Shown(CanvasGroup? group) => group != null && group.gameObject.ActiveSelf;
@@ -76,7 +75,7 @@ namespace Skarvelin
         {
             if (!_placeOnShow) return;
             _placeOnShow = false;
-            rectTransform!.anchoredPosition = _unplaced;
+            rectTransform!.anchoredPosition = HudSpace.CanvasPoint(_unplaced, canvasRect);
         }
 
         // each bar's hiding callback, made once for the group it hides (its Target)
