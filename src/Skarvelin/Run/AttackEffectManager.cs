@@ -36,7 +36,7 @@ public class AttackEffectManager : Component
     public SceneObject? GenerateParticle(SceneObject? template, Vector3 position, Transform? parent)
     {
         if (template == null) return null;
-        var o = Instantiate(template, position);
+        var o = EffectPool.PlayAt(template, position);
         if (parent != null) o.Transform.SetParent(parent, true);
         return o;
     }
@@ -45,7 +45,7 @@ public class AttackEffectManager : Component
 /// <summary>Called by the weapon animations at their marked moments.</summary>
 public class WeaponEffect : Component
 {
-    static readonly string[] FlipSounds = { "WHOOSH_Air_Super_Fast_RR1_mono", "WHOOSH_Air_Super_Fast_RR2_mono", "WHOOSH_Air_Super_Fast_RR6_mono" };
+    internal static readonly string[] FlipSounds = { "WHOOSH_Air_Super_Fast_RR1_mono", "WHOOSH_Air_Super_Fast_RR2_mono", "WHOOSH_Air_Super_Fast_RR6_mono" };
     public Animator? animator;
 
     protected override void Awake() => animator ??= GetComponent<Animator>();

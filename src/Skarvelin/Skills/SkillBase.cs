@@ -106,7 +106,7 @@ public class SkillBase : Component
         p.SetState(ePlayerState.OnAir);
         if (pierce) Transform.Position += new Vector3(0, TakeOffLift, 0);
         p.rigidbody2D.velocity = new Vector2(0, TakeOffSpeed);
-        if (p.jumpEffectSrc != null) Instantiate(p.jumpEffectSrc, Transform.Position);
+        if (p.jumpEffectSrc != null) EffectPool.PlayAt(p.jumpEffectSrc, Transform.Position);
         EnemyManager.Instance?.SendMessageAll("SpeedOriginal");
         p.gravityScale = 1f;
         if (pierce) p.myCollider.isTrigger = true;
