@@ -1,4 +1,3 @@
-using System.Collections;
 using Skarvelin.Engine;
 
 namespace Skarvelin;
@@ -30,22 +29,33 @@ public class HitFlashSprite : Component
 
     protected override void OnDestroy() => myHealth?.RemoveHitAction(Flash);
 
+    // a flash in progress: real seconds since the hit, counted from the frame after it
+    bool _flashing;
+    float _elapsed;
+    int _hitFrame;
+
     void Flash()
     {
-        StopRoutine(FlashRoutine);
-        StartRoutine(FlashRoutine);
+        _flashing = true;
+        _elapsed = 0f;
+        _hitFrame = Time.frameCount;
+        Show();
     }
 
-    IEnumerator FlashRoutine()
+    protected override void Update()
     {
-        float elapsed = 0f;
-        while (true)
-        {
-            float amount = Math.Clamp(1f - elapsed / FlashSeconds, 0f, 1f);
-            foreach (var sr in spriteRenderer) if (sr.IsAlive()) sr.SetFloat("_FlashAmount", amount);
-            if (amount <= 0f) yield break;
-            yield return null;
-            elapsed += Time.unscaledDeltaTime;
-        }
+        if (!_flashing || Time.frameCount == _hitFrame) return;
+        _elapsed += Time.unscaledDeltaTime;
+        Show();
+    }
+
+    // hidden mid-flash, the tint stays where it was (as when the object is shown again)
+    protected override void OnDisable() => _flashing = false;
+
+    void Show()
+    {
+        float amount = Math.Clamp(1f - _elapsed / FlashSeconds, 0f, 1f);
+        foreach (var sr in spriteRenderer) if (sr.IsAlive()) sr.SetFloat(Material.FlashAmount, amount);
+        if (amount <= 0f) _flashing = false;
     }
 }

@@ -52,6 +52,11 @@ namespace Skarvelin
     {
         public const float MaxTurnDegrees = 160f;
         public const float MinBend = 0.7f, MaxBend = 1f;
+        public const float ShrinkSeconds = 0.4f, ShrinkTo = 0.2f;
+        Action? _shrink;
+
+        /// <summary>Once grown, the piece shrinks as it flies (made once per piece; a copy makes its own).</summary>
+        internal Action Shrink => _shrink?.Target == this ? _shrink : _shrink = () => UiTween.Scale(Transform, ShrinkTo, ShrinkSeconds);
 
         public override void Move(float delay, float duration) => StartRoutine(Fly, delay, duration);
 
@@ -123,7 +128,7 @@ namespace Skarvelin
     /// <summary>Spawns the pictures that fly from a defeated enemy to the gold, diamond and box counters.</summary>
     public class UI_DropParticleManager : Component
     {
-        const float GrowSeconds = 0.3f, ShrinkSeconds = 0.4f, ShrinkTo = 0.2f;
+        const float GrowSeconds = 0.3f;
         const float MinFlightSeconds = 0.4f, MaxFlightSeconds = 0.7f;
         public const float BoxFlightSeconds = 0.9f;
 
@@ -167,7 +172,7 @@ namespace Skarvelin
                 piece.SetTarget(icon);
                 var t = o.Transform;
                 t.LocalScale = Vector3.Zero;
-                UiTween.Scale(t, 1f, GrowSeconds).SetEase(Ease.OutBack).OnComplete(() => UiTween.Scale(t, ShrinkTo, ShrinkSeconds));
+                UiTween.Scale(t, 1f, GrowSeconds).SetEase(Ease.OutBack).OnComplete(piece.Shrink);
                 piece.Move(0f, Rng.Range(MinFlightSeconds, MaxFlightSeconds));
             }
         }
