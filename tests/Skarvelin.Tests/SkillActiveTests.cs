@@ -35,6 +35,36 @@ public sealed class SkillActiveTests
         Assert.Empty(bed.Errors);
     }
 
+    public static TheoryData<int, eSkillId, string> Effects => new()
+    {
+        { SkillRunBed.OneHandKind, eSkillId.AuraSword, AuraSword.AuraPath },
+        { SkillRunBed.OneHandKind, eSkillId.TimeStop, FalseSwipe.EffectPath },
+        { SkillRunBed.TwoHandKind, eSkillId.PileDriver, PileDriver.BombPath },
+        { SkillRunBed.TwoHandKind, eSkillId.ChainSaw, Step.StepPath },
+        { SkillRunBed.TwinKind, eSkillId.ThrowOfRage, NanGyeok.HandPath },
+        { SkillRunBed.TwinKind, eSkillId.AuraOfDecomposition, AuraOfDecomposition.Path },
+    };
+
+    [Theory]
+    [MemberData(nameof(Effects))]
+    public void A_runs_skills_have_their_effects_ready_before_the_first_use_and_every_one_exists(int kind, eSkillId gift, string path)
+    {
+        var missing = new List<string>();
+        int thread = Environment.CurrentManagedThreadId;
+        void Watch(LogLevel level, string line) { if (Environment.CurrentManagedThreadId == thread && line.StartsWith("Missing template")) missing.Add(line); }
+        Log.Written += Watch;
+        try
+        {
+            using var bed = SkillRunBed.Start(kind, gift);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            var template = Resources.LoadTemplate(path);
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before); // built already, pictures and all
+            Assert.NotNull(template);
+        }
+        finally { Log.Written -= Watch; }
+        Assert.Equal("", string.Join("\n", missing));
+    }
+
     [Fact]
     public void Time_stop_holds_the_enemies_for_three_seconds_after_its_freeze_then_lifts_any_cap()
     {

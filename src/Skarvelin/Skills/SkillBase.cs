@@ -21,7 +21,14 @@ public class SkillBase : Component
     public Player? myPlayer;
     public bool isGiftSkill;
 
-    protected override void Awake() => myPlayer = GetComponent<Player>();
+    /// <summary>The effect templates the skill shows, built (their pictures loaded) when it is set up rather than at its first use.</summary>
+    protected virtual string[] EffectPaths => Array.Empty<string>();
+
+    protected override void Awake()
+    {
+        myPlayer = GetComponent<Player>();
+        foreach (var path in EffectPaths) Resources.LoadTemplate(path);
+    }
 
     public void Action()
     {

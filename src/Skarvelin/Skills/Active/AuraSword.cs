@@ -8,6 +8,7 @@ namespace Skarvelin;
 public class AuraSword : SkillBase
 {
     public const string AuraPath = "Skill/AuraSwordActive";
+    protected override string[] EffectPaths => [AuraPath];
     public const float ActiveSeconds = 10f;
     const float Factor = 2f;
 

@@ -15,6 +15,7 @@ public abstract class BreathSkill : SkillBase
 
     protected abstract string DragonPath { get; }
     protected abstract string BreathPath { get; }
+    protected override string[] EffectPaths => [DragonPath, BreathPath];
     protected abstract float DamageFactor { get; }
     protected abstract string BreathSound { get; }
 

@@ -8,6 +8,7 @@ namespace Skarvelin;
 public class FalseSwipe : SkillBase
 {
     public const string EffectPath = "Skill/FalseSwipeEffect";
+    protected override string[] EffectPaths => [EffectPath];
     const string SwingState = "FalseSwipe";
     const float StrikeAt = 0.68f;            // normalized time of the swing
     const float SwingSecondsWithoutClip = 0.5f;

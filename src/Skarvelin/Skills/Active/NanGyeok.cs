@@ -8,6 +8,7 @@ namespace Skarvelin;
 public class NanGyeok : SkillBase
 {
     public const string EffectPath = "Skill/NanGyeok", HandPath = "Skill/NanGyeokHand", SparkPathPrefix = "Skill/SparkRedParticle0";
+    protected override string[] EffectPaths => [EffectPath, HandPath, SparkPathPrefix + 1, SparkPathPrefix + 2, SparkPathPrefix + 3];
     const float SparkGap = 0.2f;
     const int SparkCount = 3;
     const float BarrageSeconds = 2f;

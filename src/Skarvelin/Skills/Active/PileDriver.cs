@@ -10,6 +10,7 @@ public class PileDriver : SkillBase
     public const string ReadyPath = "Skill/PileDriver_ready", AuraPath = "Skill/PileDriver_aura";
     public const string BombPath = "Skill/thunderBomb", ParticlePath = "Skill/thunderParticle";
     static readonly string[] SparkPaths = { "Skill/sparkParticle01", "Skill/sparkParticle02", "Skill/sparkParticle03" };
+    protected override string[] EffectPaths => [ReadyPath, AuraPath, BombPath, ParticlePath, .. SparkPaths];
     const float DiveSpeed = 20f;
     const int DashFactor = 20;
     const int SparksPerEnemy = 3, SparksOnLanding = 7;

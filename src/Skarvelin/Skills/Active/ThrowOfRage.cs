@@ -8,6 +8,7 @@ namespace Skarvelin;
 public class ThrowOfRage : SkillBase
 {
     public const string ThrowPath = "Skill/ThrowOfRage", BombPath = "Skill/thunderBomb", ParticlePath = "Skill/thunderParticle";
+    protected override string[] EffectPaths => [ThrowPath, BombPath, ParticlePath];
     const float DamageFactor = 1.5f;
 
     public SceneObject? skillObj;

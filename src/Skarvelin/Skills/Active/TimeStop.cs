@@ -8,6 +8,7 @@ namespace Skarvelin;
 public class TimeStop : SkillBase
 {
     public const string ClockPath = "Skill/Clock";
+    protected override string[] EffectPaths => [ClockPath];
     public const float HeldSpeed = 0.001f;
     const float FreezeSeconds = 0.4f;
     const float ClockGrowSeconds = 0.2f, ClockStartScale = 0.4f;
