@@ -25,10 +25,17 @@ public class AttackEffectManager : Component
             case eWeaponType.TwoHand: (selectedLeftEffectSrc, selectedRightEffectSrc) = (twoHandEffect01, twoHandEffect02); break;
             case eWeaponType.TwinWeapon: (selectedLeftEffectSrc, selectedRightEffectSrc) = (twinWeaponEffect01, twinWeaponEffect02); break;
         }
+        PrepareSelected();
     }
 
-    public void SetNanGyeok() => (selectedLeftEffectSrc, selectedRightEffectSrc) = (twinNanGyeokEffect01, twinNanGyeokEffect02);
-    public void SetAuraSword() => (selectedLeftEffectSrc, selectedRightEffectSrc) = (auraSwordEffect01, auraSwordEffect02);
+    public void SetNanGyeok() { (selectedLeftEffectSrc, selectedRightEffectSrc) = (twinNanGyeokEffect01, twinNanGyeokEffect02); PrepareSelected(); }
+    public void SetAuraSword() { (selectedLeftEffectSrc, selectedRightEffectSrc) = (auraSwordEffect01, auraSwordEffect02); PrepareSelected(); }
+
+    void PrepareSelected()
+    {
+        EffectPool.Prepare(selectedLeftEffectSrc);
+        EffectPool.Prepare(selectedRightEffectSrc);
+    }
 
     public SceneObject? WeaponAttackLeft(Vector3 position, Transform? parent) => GenerateParticle(selectedLeftEffectSrc, position, parent);
     public SceneObject? WeaponAttackRight(Vector3 position, Transform? parent) => GenerateParticle(selectedRightEffectSrc, position, parent);

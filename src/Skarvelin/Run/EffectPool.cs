@@ -38,13 +38,14 @@ public class EffectPool : Component
         return o;
     }
 
-    /// <summary>One waiting copy of each template, made while the scene is built rather than at its first use.</summary>
-    public static void Prepare(params SceneObject?[] templates)
+    readonly HashSet<SceneObject> _prepared = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>A waiting copy of the template, made now (the scene's build, a weapon's set-up) rather than at its first use; once per template.</summary>
+    public static void Prepare(SceneObject? template)
     {
         var pool = Instance;
-        if (pool == null) return;
-        foreach (var t in templates)
-            if (t != null) Finish(pool._pool.Take(t, pool.Transform, out _));
+        if (pool == null || template == null || !pool._prepared.Add(template)) return;
+        Finish(pool._pool.Take(template, pool.Transform, out _));
     }
 
     /// <summary>An effect is done: back to the pool it came from, or destroyed when it came from none.</summary>

@@ -17,15 +17,14 @@ public static class RunPreload
         "stageClear", "stageFail", "fireworks_bomb1", "fireworks_bomb2", "fireworks_bomb3", "fireworks_bomb4",
     };
 
-    public static void Load(Player player, AttackEffectManager swings, params SceneObject?[] effects)
+    public static void Load(Player player, AttackEffectManager swings, SceneObject? enemyDeath, SceneObject? perfectDash)
     {
         var audio = AudioManager.Instance;
         foreach (var name in Sounds) audio.ReadySFX(name, 1f, 2);
         foreach (var name in WeaponEffect.FlipSounds) audio.ReadySFX(name, 1f, 2);
-        EffectPool.Prepare(Resources.LoadTemplate(EffectTemplates.ExplosionPath), player.jumpEffectSrc, player.dashReadyEffectSrc);
-        EffectPool.Prepare(effects);
-        EffectPool.Prepare(swings.swordEffect01, swings.swordEffect02, swings.auraSwordEffect01, swings.auraSwordEffect02,
-            swings.twoHandEffect01, swings.twoHandEffect02, swings.twinWeaponEffect01, swings.twinWeaponEffect02,
-            swings.twinNanGyeokEffect01, swings.twinNanGyeokEffect02, swings.swordDashLandingEffect, swings.dashLandingEffectBlue);
+        // the weapon's swings are made ready when the weapon is set (AttackEffectManager)
+        foreach (var effect in new[] { Resources.LoadTemplate(EffectTemplates.ExplosionPath), player.jumpEffectSrc, player.dashReadyEffectSrc,
+                     enemyDeath, perfectDash, swings.swordDashLandingEffect, swings.dashLandingEffectBlue })
+            EffectPool.Prepare(effect);
     }
 }
