@@ -35,19 +35,20 @@ public sealed class SkillActiveTests
         Assert.Empty(bed.Errors);
     }
 
-    public static TheoryData<int, eSkillId, string> Effects => new()
+    public static TheoryData<int, eSkillId, string, string> Effects => new()
     {
-        { SkillRunBed.OneHandKind, eSkillId.AuraSword, AuraSword.AuraPath },
-        { SkillRunBed.OneHandKind, eSkillId.TimeStop, FalseSwipe.EffectPath },
-        { SkillRunBed.TwoHandKind, eSkillId.PileDriver, PileDriver.BombPath },
-        { SkillRunBed.TwoHandKind, eSkillId.ChainSaw, Step.StepPath },
-        { SkillRunBed.TwinKind, eSkillId.ThrowOfRage, NanGyeok.HandPath },
-        { SkillRunBed.TwinKind, eSkillId.AuraOfDecomposition, AuraOfDecomposition.Path },
+        { SkillRunBed.OneHandKind, eSkillId.AuraSword, AuraSword.AuraPath, "player_skill_bomb" },
+        { SkillRunBed.OneHandKind, eSkillId.TimeStop, FalseSwipe.EffectPath, "clockTick_00_freesndorg" },
+        { SkillRunBed.TwoHandKind, eSkillId.PileDriver, PileDriver.BombPath, "player_lightning" },
+        { SkillRunBed.TwoHandKind, eSkillId.ChainSaw, Step.StepPath, "chain_freesndorg_03" },
+        { SkillRunBed.TwinKind, eSkillId.ThrowOfRage, NanGyeok.HandPath, "Spell Fail 8" },
+        { SkillRunBed.TwinKind, eSkillId.IceBreath, NanGyeok.EffectPath, "icebreath_fire_freesnd" },
+        { SkillRunBed.TwinKind, eSkillId.AuraOfDecomposition, AuraOfDecomposition.Path, "player_lightning" },
     };
 
     [Theory]
     [MemberData(nameof(Effects))]
-    public void A_runs_skills_have_their_effects_ready_before_the_first_use_and_every_one_exists(int kind, eSkillId gift, string path)
+    public void A_runs_skills_have_their_effects_and_sounds_ready_before_the_first_use_and_every_effect_exists(int kind, eSkillId gift, string path, string sound)
     {
         var missing = new List<string>();
         int thread = Environment.CurrentManagedThreadId;
@@ -60,6 +61,7 @@ public sealed class SkillActiveTests
             var template = Resources.LoadTemplate(path);
             Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before); // built already, pictures and all
             Assert.NotNull(template);
+            Assert.Contains(sound, AudioManager.Instance.sfxMap.Keys);
         }
         finally { Log.Written -= Watch; }
         Assert.Equal("", string.Join("\n", missing));

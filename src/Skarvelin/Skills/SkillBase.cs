@@ -23,11 +23,14 @@ public class SkillBase : Component
 
     /// <summary>The effect templates the skill shows, built (their pictures loaded) when it is set up rather than at its first use.</summary>
     protected virtual string[] EffectPaths => Array.Empty<string>();
+    /// <summary>The sound effects the skill plays, loaded when it is set up.</summary>
+    protected virtual string[] SoundNames => Array.Empty<string>();
 
     protected override void Awake()
     {
         myPlayer = GetComponent<Player>();
         foreach (var path in EffectPaths) Resources.LoadTemplate(path);
+        foreach (var name in SoundNames) AudioManager.Instance.ReadySFX(name, 1f, 2);
     }
 
     public void Action()

@@ -9,6 +9,8 @@ public class AuraSword : SkillBase
 {
     public const string AuraPath = "Skill/AuraSwordActive";
     protected override string[] EffectPaths => [AuraPath];
+    const string StartSound = "player_skill_bomb";
+    protected override string[] SoundNames => [StartSound];
     public const float ActiveSeconds = 10f;
     const float Factor = 2f;
 
@@ -28,7 +30,7 @@ public class AuraSword : SkillBase
     {
         HoldTime();
         BlackGround(true);
-        Sound("player_skill_bomb");
+        Sound(StartSound);
         ShakeUnscaled(0.6f, 0.2f);
         auraObj?.GetComponentInChildren<ParticleSystem>()?.Play();
         yield return Wait.RealSeconds(1.4f);

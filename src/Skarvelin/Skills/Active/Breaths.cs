@@ -18,6 +18,7 @@ public abstract class BreathSkill : SkillBase
     protected override string[] EffectPaths => [DragonPath, BreathPath];
     protected abstract float DamageFactor { get; }
     protected abstract string BreathSound { get; }
+    protected override string[] SoundNames => [BreathSound, BreathSkillAction.RoarSound];
 
     /// <summary>Breaths fired since the skill was fired.</summary>
     public int Breaths { get; private set; }

@@ -9,6 +9,8 @@ public class FalseSwipe : SkillBase
 {
     public const string EffectPath = "Skill/FalseSwipeEffect";
     protected override string[] EffectPaths => [EffectPath];
+    const string StrikeSound = "skill_false";
+    protected override string[] SoundNames => [StrikeSound];
     const string SwingState = "FalseSwipe";
     const float StrikeAt = 0.68f;            // normalized time of the swing
     const float SwingSecondsWithoutClip = 0.5f;
@@ -45,7 +47,7 @@ public class FalseSwipe : SkillBase
         p.gravityScale = 1f;
         p.rigidbody2D.velocity = Vector2.Zero;
         EnemyManager.Instance?.StunAll(StunSeconds);
-        Sound("skill_false");
+        Sound(StrikeSound);
         yield return Wait.RealSeconds(AfterStrike);
 
         if (anim != null) anim.updateMode = mode;

@@ -58,6 +58,7 @@ public class ChainSaw : SkillBase
 {
     public const string SawPath = "Skill/ChainSawNew";
     protected override string[] EffectPaths => [SawPath];
+    protected override string[] SoundNames => ChainSawModel.ChainSounds;
     const float DamageFactor = 0.1f, Interval = 0.1f;
     const float FreezeSeconds = 0.6f, SpinUpSeconds = 1.8f, ActiveSeconds = 8f;
 
