@@ -117,4 +117,37 @@ public sealed class RunEffectPoolTests
         Play(240);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    [Fact]
+    public void A_ghost_trail_reuses_its_faded_copies_which_start_over_opaque_where_they_are_left()
+    {
+        using var rt = new Runtime(1) { Headless = true };
+        var body = new SceneObject("body");
+        var sr = body.AddComponent<SpriteRenderer>();
+        sr.color = new Color(1f, 0.5f, 0.5f, 1f);
+        var trail = body.AddComponent<GhostSprite>();
+        trail.SetData(0.05f, 0.2f);
+        trail.isActive = true;
+
+        void Run(int frames)
+        {
+            for (int i = 0; i < frames; i++)
+            {
+                body.Transform.Position = new Vector3(i * 0.1f, 0f, 0f);
+                rt.Step(RunSceneTestBed.Frame);
+            }
+        }
+        Run(120);
+        var ghosts = Component.FindObjectsOfType<GhostSpriteObject>(includeInactive: true);
+        Assert.InRange(ghosts.Count, 4, 6);                 // about a life's worth of copies, not one per interval run
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Run(120);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(ghosts.Count, Component.FindObjectsOfType<GhostSpriteObject>(includeInactive: true).Count);
+
+        // a reused copy starts over: the newest is younger than one interval and fades from the body's opaque colour
+        var newest = ghosts.Where(g => g.gameObject.ActiveSelf).MinBy(g => g.totalTime)!;
+        Assert.InRange(newest.totalTime, 0f, 0.05f);
+        Assert.Equal(sr.color.WithAlpha(1f - newest.totalTime / 0.2f), newest.mySpriteRenderer!.color);
+    }
 }
