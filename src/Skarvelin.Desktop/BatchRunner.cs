@@ -83,9 +83,10 @@ public static class BatchRunner
         }
         foreach (var t in threads) t.Join();
         if (options.ReportFile != null) output.Dispose();
+        WorkerContext.DeleteCopies();
 
         double seconds = wall.Elapsed.TotalSeconds;
-        Console.Error.WriteLine($"skarvelin: {entries.Count} runs on {workers} threads in {seconds:0.0} s: {gameSeconds:0} game seconds, {gameSeconds / Math.Max(seconds, 1e-9):0} per second");
+        Console.Error.WriteLine($"skarvelin: {entries.Count} runs on {workers} threads in {seconds:0.0} s: {gameSeconds:0} game seconds, {gameSeconds / Math.Max(seconds, 1e-9):0} per second ({GC.GetTotalPauseDuration().TotalSeconds:0.00} s of it collecting)");
         return codes.Max();
     }
 
@@ -127,20 +128,54 @@ public static class BatchRunner
     {
         var self = typeof(BatchRunner).Assembly.Location;
         var context = new WorkerContext(self);
-        var assembly = context.LoadFromAssemblyPath(self);
+        var assembly = context.LoadFromAssemblyPath(context.OwnCopy(self));
         var method = assembly.GetType(typeof(BatchWorker).FullName!)!.GetMethod(nameof(BatchWorker.Play), BindingFlags.Public | BindingFlags.Static)!;
         return method.CreateDelegate<Func<string[], string>>();
     }
 
+    /// <summary>
+    /// The runtime maps an assembly file once and uses its compiled-ahead code only in the first context that
+    /// loads it; every other context compiles everything again, all at once. So each worker loads the game from a
+    /// copy of its own, in a folder deleted when the batch ends.
+    /// </summary>
     sealed class WorkerContext(string mainAssembly) : AssemblyLoadContext("batch worker", isCollectible: false)
     {
+        static readonly List<string> Folders = new();
         readonly AssemblyDependencyResolver _resolver = new(mainAssembly);
+        string? _folder;
+
+        public string OwnCopy(string path)
+        {
+            try
+            {
+                if (_folder == null)
+                {
+                    _folder = Directory.CreateTempSubdirectory("skarvelin-batch-code-").FullName;
+                    lock (Folders) Folders.Add(_folder);
+                }
+                string copy = Path.Combine(_folder, Path.GetFileName(path));
+                if (!File.Exists(copy)) File.Copy(path, copy);
+                return copy;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return path; // no room for a copy: the worker compiles its code itself, slower but the same
+            }
+        }
+
+        public static void DeleteCopies()
+        {
+            lock (Folders)
+                foreach (var f in Folders)
+                    try { Directory.Delete(f, recursive: true); }
+                    catch (Exception e) when (e is IOException or UnauthorizedAccessException) { } // still mapped where the system forbids it
+        }
 
         // the application's assemblies afresh; the framework's are shared (null: the default context's)
         protected override Assembly? Load(AssemblyName name)
         {
             string? path = _resolver.ResolveAssemblyToPath(name);
-            return path != null ? LoadFromAssemblyPath(path) : null;
+            return path != null ? LoadFromAssemblyPath(OwnCopy(path)) : null;
         }
 
         protected override IntPtr LoadUnmanagedDll(string name)

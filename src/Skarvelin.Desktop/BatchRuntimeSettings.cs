@@ -7,7 +7,7 @@ namespace Skarvelin.Desktop;
 /// process cost it most of its time: every context's methods wait out the call-counting delay and the profiling
 /// tier before their optimised code arrives, and the threads' allocations stop each other at every collection.
 /// The runtime reads its settings only when it starts, so a batch started without them starts itself again with
-/// them (quicker optimised code, no profile-guided tier, a collector per core) and passes its output and exit
+/// them (quicker optimised code, no profile-guided tier, a collector per core with larger budgets) and passes its output and exit
 /// code through. The runs play the same either way; only their speed differs.
 /// </summary>
 public static class BatchRuntimeSettings
@@ -19,6 +19,10 @@ public static class BatchRuntimeSettings
         ("DOTNET_TieredPGO", "0"),
         ("DOTNET_TC_CallCountingDelayMs", "0"),
         ("DOTNET_gcServer", "1"),
+        // every run's start allocates a few megabytes, some of them in large buffers: with the default budgets
+        // the eight workers stopped for a collection (most of them full ones) dozens of times a batch
+        ("DOTNET_GCgen0size", "0x10000000"),
+        ("DOTNET_GCLOHThreshold", "0x200000"),
     };
 
     /// <summary>The exit code of the batch played by a process started with the settings; null to play it here.</summary>

@@ -81,6 +81,7 @@ public sealed class SkarvelinGame : Game
         _batch = new SpriteBatch(GraphicsDevice);
         _textures = new TextureCache(GraphicsDevice);
         _ctx = new DrawContext(GraphicsDevice, _batch, _textures);
+        _rt.AddSystem(_textures);
         Fonts = new FontLibrary(GraphicsDevice, _options.FontsFolder);
         World = new WorldRenderer(_rt, GraphicsDevice);
         AddPass(World);

@@ -22,6 +22,7 @@ public sealed class AssetRegistry
     readonly Dictionary<string, Func<SceneObject>> _templates = new();
     readonly Dictionary<string, SceneObject> _templateCache = new();
     readonly HashSet<string> _reportedMissing = new();
+    readonly List<object> _loaded = new();
 
     public AssetRegistry(string? contentRoot = null) { ContentRoot = contentRoot ?? ContentLocator.Find(); }
 
@@ -67,8 +68,19 @@ public sealed class AssetRegistry
             _reportedMissing.Add(typeof(T).Name + ":" + path);
         }
         if (value == null) Missing(typeof(T).Name, path);
+        else _loaded.Add(value);
         _cache[key] = value;
         return (T?)value;
+    }
+
+    /// <summary>How many assets have been loaded so far: a mark for <see cref="CollectLoaded{T}"/>.</summary>
+    public int LoadedCount => _loaded.Count;
+
+    /// <summary>Adds each <typeparamref name="T"/> loaded after the mark <paramref name="since"/>, in the order loaded, to <paramref name="into"/>.</summary>
+    public void CollectLoaded<T>(List<T> into, int since = 0) where T : class
+    {
+        for (int i = Math.Max(0, since); i < _loaded.Count; i++)
+            if (_loaded[i] is T t) into.Add(t);
     }
 
     TextAsset? LoadText(string path)

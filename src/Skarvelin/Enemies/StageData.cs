@@ -32,20 +32,20 @@ public sealed class StageData : DataTable<StageDataData>
 /// <summary>One row of the stage table: a wave of a stage (or a boss row).</summary>
 public sealed class StageDataData
 {
-    [JsonInclude] int stagenum;
-    [JsonInclude] int wave;
-    [JsonInclude] int waverepeatcount;
-    [JsonInclude] int enemycountmin;
-    [JsonInclude] int enemycountmax;
-    [JsonInclude] int enemyhealth;
-    [JsonInclude] float enemyspawngap;
-    [JsonInclude] float forcewavelimitposition;
-    [JsonInclude] float minpositionplayer;
-    [JsonInclude] float enemystartacceleration;
-    [JsonInclude] float addforcepersec;
-    [JsonInclude] int totalgold;
-    [JsonInclude] float chestdropchance;
-    [JsonInclude] eTier etier;
+    [JsonInclude] internal int stagenum;
+    [JsonInclude] internal int wave;
+    [JsonInclude] internal int waverepeatcount;
+    [JsonInclude] internal int enemycountmin;
+    [JsonInclude] internal int enemycountmax;
+    [JsonInclude] internal int enemyhealth;
+    [JsonInclude] internal float enemyspawngap;
+    [JsonInclude] internal float forcewavelimitposition;
+    [JsonInclude] internal float minpositionplayer;
+    [JsonInclude] internal float enemystartacceleration;
+    [JsonInclude] internal float addforcepersec;
+    [JsonInclude] internal int totalgold;
+    [JsonInclude] internal float chestdropchance;
+    [JsonInclude] internal eTier etier;
 
     [JsonIgnore] public int Stagenum { get => stagenum; set => stagenum = value; }
     [JsonIgnore] public int Wave { get => wave; set => wave = value; }

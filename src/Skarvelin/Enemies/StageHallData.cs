@@ -12,11 +12,11 @@ public sealed class StageHallData : DataTable<StageHallDataData>
 
 public sealed class StageHallDataData
 {
-    [JsonInclude] int stagelevel;
-    [JsonInclude] int stagerequireitemlevelmin;
-    [JsonInclude] int stagerequireitemlevelmax;
-    [JsonInclude] int stagerequireresistancemin;
-    [JsonInclude] int stagerequireresistancemax;
+    [JsonInclude] internal int stagelevel;
+    [JsonInclude] internal int stagerequireitemlevelmin;
+    [JsonInclude] internal int stagerequireitemlevelmax;
+    [JsonInclude] internal int stagerequireresistancemin;
+    [JsonInclude] internal int stagerequireresistancemax;
 
     [JsonIgnore] public int Stagelevel { get => stagelevel; set => stagelevel = value; }
     [JsonIgnore] public int Stagerequireitemlevelmin { get => stagerequireitemlevelmin; set => stagerequireitemlevelmin = value; }

@@ -14,6 +14,12 @@ public class HitFlashSprite : Component
     public List<SpriteRenderer> spriteRenderer = new();
     public Health? myHealth;
 
+    /// <summary>The pictures a hit flashes white: the enemies', the bosses' and the breakable ground's.</summary>
+    public static bool Flashes(Texture texture) =>
+        texture.Path.StartsWith("Sprites/Enemies/", StringComparison.Ordinal)
+        || texture.Path.StartsWith("Sprites/Bosses/", StringComparison.Ordinal)
+        || (texture.Path.StartsWith("Sprites/Worlds/", StringComparison.Ordinal) && texture.Path.EndsWith("/ground", StringComparison.Ordinal));
+
     protected override void Awake()
     {
         if (spriteRenderer.Count == 0) spriteRenderer.AddRange(GetComponentsInChildren<SpriteRenderer>(true));

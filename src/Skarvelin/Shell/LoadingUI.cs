@@ -12,8 +12,8 @@ namespace Skarvelin
     }
 
     /// <summary>
-    /// The loading cover, process-wide: fades in over the screen, loads the next scene behind it while a bar fills,
-    /// and fades out. Fades of a scene change run in real time, so a paused game still leaves.
+    /// The loading cover, process-wide: fades in over the screen, loads the next scene and its pictures behind it
+    /// while a bar fills, and fades out. Fades of a scene change run in real time, so a paused game still leaves.
     /// </summary>
     public class LoadingUI : Component
     {
@@ -93,12 +93,17 @@ namespace Skarvelin
             yield return Wait.Until(() => faded);
             // behind the full cover the old scene stands still until the new one replaces it
             Time.scaleOwner.Hold(this);
+            int assetsBefore = Runtime.Current.Assets.LoadedCount;
             var load = Runtime.Current.Scenes.LoadAsync(sceneName);
             while (!load.IsDone)
             {
                 if (gaugeBar != null) gaugeBar.fillAmount = load.Progress;
                 yield return null;
             }
+            // the new scene is built and has started; its pictures load while the cover still hides it
+            long started = System.Diagnostics.Stopwatch.GetTimestamp();
+            int made = TextureWarmup.LoadForScene(Runtime.Current, assetsBefore, HitFlashSprite.Flashes);
+            if (made > 0) Log.Debug($"{sceneName}: {made} textures loaded behind the cover in {System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds:0} ms.");
             if (gaugeBar != null) gaugeBar.fillAmount = 1f;
             _loading = null;
             LoadingOff(FadeOutSeconds);

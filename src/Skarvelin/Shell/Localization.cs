@@ -16,7 +16,7 @@ namespace Skarvelin
         /// <summary>The rows; a table read without an array has none.</summary>
         [JsonIgnore] public LocalizationData[] Rows => dataArray ??= Array.Empty<LocalizationData>();
 
-        static readonly JsonSerializerOptions Options = new() { ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+        static readonly JsonSerializerOptions Options = new() { ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true, TypeInfoResolver = DataJson.Resolver };
 
         public static Localization FromJson(string json)
         {

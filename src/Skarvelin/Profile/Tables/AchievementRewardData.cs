@@ -5,33 +5,33 @@ namespace Skarvelin;
 /// <summary>Row of the achievement table: goal and diamond reward of every achievement at one level.</summary>
 public sealed class AchievementRewardData
 {
-    [JsonInclude] int level;
-    [JsonInclude] int totalgoldgoal;
-    [JsonInclude] int totalgoldreward;
-    [JsonInclude] int totaldiagoal;
-    [JsonInclude] int totaldiareward;
-    [JsonInclude] int opentreasurecommongoal;
-    [JsonInclude] int opentreasurecommonreward;
-    [JsonInclude] int opentreasureraregoal;
-    [JsonInclude] int opentreasurerarereward;
-    [JsonInclude] int killenemygoal;
-    [JsonInclude] int killenemyreward;
-    [JsonInclude] int killbossgoal;
-    [JsonInclude] int killbossreward;
-    [JsonInclude] int countattackgoal;
-    [JsonInclude] int countattackreward;
-    [JsonInclude] int countjumpgoal;
-    [JsonInclude] int countjumpreward;
-    [JsonInclude] int countskillgoal;
-    [JsonInclude] int countskillreward;
-    [JsonInclude] int countplaygoal;
-    [JsonInclude] int countplayreward;
-    [JsonInclude] int equiplevelreward;
-    [JsonInclude] int equiplevelgoal;
-    [JsonInclude] int upgradelevelgoal;
-    [JsonInclude] int upgradelevelreward;
-    [JsonInclude] int beststagegoal;
-    [JsonInclude] int beststagereward;
+    [JsonInclude] internal int level;
+    [JsonInclude] internal int totalgoldgoal;
+    [JsonInclude] internal int totalgoldreward;
+    [JsonInclude] internal int totaldiagoal;
+    [JsonInclude] internal int totaldiareward;
+    [JsonInclude] internal int opentreasurecommongoal;
+    [JsonInclude] internal int opentreasurecommonreward;
+    [JsonInclude] internal int opentreasureraregoal;
+    [JsonInclude] internal int opentreasurerarereward;
+    [JsonInclude] internal int killenemygoal;
+    [JsonInclude] internal int killenemyreward;
+    [JsonInclude] internal int killbossgoal;
+    [JsonInclude] internal int killbossreward;
+    [JsonInclude] internal int countattackgoal;
+    [JsonInclude] internal int countattackreward;
+    [JsonInclude] internal int countjumpgoal;
+    [JsonInclude] internal int countjumpreward;
+    [JsonInclude] internal int countskillgoal;
+    [JsonInclude] internal int countskillreward;
+    [JsonInclude] internal int countplaygoal;
+    [JsonInclude] internal int countplayreward;
+    [JsonInclude] internal int equiplevelreward;
+    [JsonInclude] internal int equiplevelgoal;
+    [JsonInclude] internal int upgradelevelgoal;
+    [JsonInclude] internal int upgradelevelreward;
+    [JsonInclude] internal int beststagegoal;
+    [JsonInclude] internal int beststagereward;
 
     [JsonIgnore] public int Level { get => level; set => level = value; }
     [JsonIgnore] public int Totalgoldgoal { get => totalgoldgoal; set => totalgoldgoal = value; }

@@ -8,11 +8,16 @@ namespace Skarvelin;
 /// </summary>
 public static class DataJson
 {
+    /// <summary>The shapes made at build time first; anything not listed there is still read by reflection.</summary>
+    public static System.Text.Json.Serialization.Metadata.IJsonTypeInfoResolver Resolver =>
+        System.Text.Json.Serialization.Metadata.JsonTypeInfoResolver.Combine(GameJsonContext.Default, new System.Text.Json.Serialization.Metadata.DefaultJsonTypeInfoResolver());
+
     public static readonly JsonSerializerOptions Options = new()
     {
         IncludeFields = true,
         WriteIndented = false,
         NumberHandling = System.Text.Json.Serialization.JsonNumberHandling.Strict,
+        TypeInfoResolver = Resolver,
     };
 
     public static readonly JsonSerializerOptions Indented = new(Options) { WriteIndented = true };

@@ -5,16 +5,16 @@ namespace Skarvelin;
 /// <summary>Row of the town table: costs and production of the Miner and the Forge at a building level.</summary>
 public sealed class NpcDataData
 {
-    [JsonInclude] int level;
-    [JsonInclude] int minerupgradecost;
-    [JsonInclude] int minergengold;
-    [JsonInclude] int minergoldlimit;
-    [JsonInclude] int smithupgradecost;
-    [JsonInclude] int smithgenboxnum;
-    [JsonInclude] int smithboxlimit;
-    [JsonInclude] int innmenu1cost;
-    [JsonInclude] int innmenu2cost;
-    [JsonInclude] int innmenu3cost;
+    [JsonInclude] internal int level;
+    [JsonInclude] internal int minerupgradecost;
+    [JsonInclude] internal int minergengold;
+    [JsonInclude] internal int minergoldlimit;
+    [JsonInclude] internal int smithupgradecost;
+    [JsonInclude] internal int smithgenboxnum;
+    [JsonInclude] internal int smithboxlimit;
+    [JsonInclude] internal int innmenu1cost;
+    [JsonInclude] internal int innmenu2cost;
+    [JsonInclude] internal int innmenu3cost;
 
     [JsonIgnore] public int Level { get => level; set => level = value; }
     [JsonIgnore] public int Minerupgradecost { get => minerupgradecost; set => minerupgradecost = value; }

@@ -5,11 +5,11 @@ namespace Skarvelin;
 /// <summary>Row of the weapon level table: item level, material value and attack by weapon type.</summary>
 public sealed class WeaponLevelDataData
 {
-    [JsonInclude] int level;
-    [JsonInclude] int materialvalue;
-    [JsonInclude] int onehandatk;
-    [JsonInclude] int twohandatk;
-    [JsonInclude] int twinweaponatk;
+    [JsonInclude] internal int level;
+    [JsonInclude] internal int materialvalue;
+    [JsonInclude] internal int onehandatk;
+    [JsonInclude] internal int twohandatk;
+    [JsonInclude] internal int twinweaponatk;
 
     [JsonIgnore] public int Level { get => level; set => level = value; }
     [JsonIgnore] public int Materialvalue { get => materialvalue; set => materialvalue = value; }

@@ -5,31 +5,31 @@ namespace Skarvelin;
 /// <summary>Row of the weapon tier table: for each upgrade level, the weapon level row of every tier and grade.</summary>
 public sealed class WeaponTierData
 {
-    [JsonInclude] int upgrade;
-    [JsonInclude] int tier1common;
-    [JsonInclude] int tier1rare;
-    [JsonInclude] int tier1unique;
-    [JsonInclude] int tier1legendary;
-    [JsonInclude] int tier2common;
-    [JsonInclude] int tier2rare;
-    [JsonInclude] int tier2unique;
-    [JsonInclude] int tier2legendary;
-    [JsonInclude] int tier3common;
-    [JsonInclude] int tier3rare;
-    [JsonInclude] int tier3unique;
-    [JsonInclude] int tier3legendary;
-    [JsonInclude] int tier4common;
-    [JsonInclude] int tier4rare;
-    [JsonInclude] int tier4unique;
-    [JsonInclude] int tier4legendary;
-    [JsonInclude] int tier5common;
-    [JsonInclude] int tier5rare;
-    [JsonInclude] int tier5unique;
-    [JsonInclude] int tier5legendary;
-    [JsonInclude] int tier6common;
-    [JsonInclude] int tier6rare;
-    [JsonInclude] int tier6unique;
-    [JsonInclude] int tier6legendary;
+    [JsonInclude] internal int upgrade;
+    [JsonInclude] internal int tier1common;
+    [JsonInclude] internal int tier1rare;
+    [JsonInclude] internal int tier1unique;
+    [JsonInclude] internal int tier1legendary;
+    [JsonInclude] internal int tier2common;
+    [JsonInclude] internal int tier2rare;
+    [JsonInclude] internal int tier2unique;
+    [JsonInclude] internal int tier2legendary;
+    [JsonInclude] internal int tier3common;
+    [JsonInclude] internal int tier3rare;
+    [JsonInclude] internal int tier3unique;
+    [JsonInclude] internal int tier3legendary;
+    [JsonInclude] internal int tier4common;
+    [JsonInclude] internal int tier4rare;
+    [JsonInclude] internal int tier4unique;
+    [JsonInclude] internal int tier4legendary;
+    [JsonInclude] internal int tier5common;
+    [JsonInclude] internal int tier5rare;
+    [JsonInclude] internal int tier5unique;
+    [JsonInclude] internal int tier5legendary;
+    [JsonInclude] internal int tier6common;
+    [JsonInclude] internal int tier6rare;
+    [JsonInclude] internal int tier6unique;
+    [JsonInclude] internal int tier6legendary;
 
     [JsonIgnore] public int Upgrade { get => upgrade; set => upgrade = value; }
     [JsonIgnore] public int Tier1common { get => tier1common; set => tier1common = value; }
