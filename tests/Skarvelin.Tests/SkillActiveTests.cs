@@ -67,6 +67,19 @@ public sealed class SkillActiveTests
         Assert.Equal("", string.Join("\n", missing));
     }
 
+    [Theory]
+    [InlineData(SkillRunBed.OneHandKind, eSkillId.AuraSword)]
+    [InlineData(SkillRunBed.TwinKind, eSkillId.TripleAtk)]
+    public void The_swings_a_skill_switches_to_wait_ready_before_its_first_use(int kind, eSkillId gift)
+    {
+        using var bed = SkillRunBed.Start(kind, gift);
+        var m = AttackEffectManager.Instance!;
+        var swings = gift == eSkillId.AuraSword ? new[] { m.auraSwordEffect01!, m.auraSwordEffect02! } : new[] { m.twinNanGyeokEffect01!, m.twinNanGyeokEffect02! };
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var swing in swings) EffectPool.PlayAt(swing, bed.Player.Transform.Position);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     [Fact]
     public void Time_stop_holds_the_enemies_for_three_seconds_after_its_freeze_then_lifts_any_cap()
     {

@@ -37,6 +37,10 @@ public class AttackEffectManager : Component
         EffectPool.Prepare(selectedRightEffectSrc);
     }
 
+    /// <summary>The swings a skill switches to, made ready when the skill is set up.</summary>
+    public void PrepareAuraSword() { EffectPool.Prepare(auraSwordEffect01); EffectPool.Prepare(auraSwordEffect02); }
+    public void PrepareNanGyeok() { EffectPool.Prepare(twinNanGyeokEffect01); EffectPool.Prepare(twinNanGyeokEffect02); }
+
     public SceneObject? WeaponAttackLeft(Vector3 position, Transform? parent) => GenerateParticle(selectedLeftEffectSrc, position, parent);
     public SceneObject? WeaponAttackRight(Vector3 position, Transform? parent) => GenerateParticle(selectedRightEffectSrc, position, parent);
 

@@ -16,6 +16,12 @@ public class AuraSword : SkillBase
 
     public SceneObject? auraObj;
 
+    protected override void Awake()
+    {
+        base.Awake();
+        AttackEffectManager.Instance?.PrepareAuraSword();
+    }
+
     public override void SkillAction()
     {
         var numbers = UI_DamageTextManager.Instance;

@@ -108,6 +108,7 @@ public class TripleAtk : SkillBase
         if (myPlayer == null) return;
         myPlayer.onAttackEvent += Attack;
         myPlayer.onJumpEvent += ResetCount;
+        AttackEffectManager.Instance?.PrepareNanGyeok();
         effectObj = Spawn(EffectPath, new Vector3(0, 0.8f, 0), asChild: true, turnX: -90f);
     }
 

@@ -21,6 +21,12 @@ public class NanGyeok : SkillBase
     /// <summary>Strikes made by the current barrage.</summary>
     public int BarrageAttacks { get; private set; }
 
+    protected override void Awake()
+    {
+        base.Awake();
+        AttackEffectManager.Instance?.PrepareNanGyeok();
+    }
+
     public override void SkillAction()
     {
         var ui = UI_Manager.Instance;
