@@ -119,7 +119,7 @@ public sealed class RunEffectPoolTests
     }
 
     [Fact]
-    public void A_ghost_trail_reuses_its_faded_copies_which_start_over_opaque_where_they_are_left()
+    public void A_ghost_trail_made_ready_reuses_its_faded_copies_from_the_start_each_starting_over_opaque()
     {
         using var rt = new Runtime(1) { Headless = true };
         var body = new SceneObject("body");
@@ -127,8 +127,12 @@ public sealed class RunEffectPoolTests
         sr.color = new Color(1f, 0.5f, 0.5f, 1f);
         var trail = body.AddComponent<GhostSprite>();
         trail.SetData(0.05f, 0.2f);
-        trail.isActive = true;
+        trail.PrepareCopies();
+        rt.Step(RunSceneTestBed.Frame);
+        var ghosts = Component.FindObjectsOfType<GhostSpriteObject>(includeInactive: true);
+        Assert.Equal(5, ghosts.Count);                      // as many as a trail shows at once
 
+        trail.isActive = true;
         void Run(int frames)
         {
             for (int i = 0; i < frames; i++)
@@ -138,12 +142,10 @@ public sealed class RunEffectPoolTests
             }
         }
         Run(120);
-        var ghosts = Component.FindObjectsOfType<GhostSpriteObject>(includeInactive: true);
-        Assert.InRange(ghosts.Count, 4, 6);                 // about a life's worth of copies, not one per interval run
+        Assert.Equal(ghosts.Count, Component.FindObjectsOfType<GhostSpriteObject>(includeInactive: true).Count); // no copy made meanwhile
         long before = GC.GetAllocatedBytesForCurrentThread();
-        Run(120);
+        Run(240);                                           // the engine's lists have grown to their size: nothing at all
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.Equal(ghosts.Count, Component.FindObjectsOfType<GhostSpriteObject>(includeInactive: true).Count);
 
         // a reused copy starts over: the newest is younger than one interval and fades from the body's opaque colour
         var newest = ghosts.Where(g => g.gameObject.ActiveSelf).MinBy(g => g.totalTime)!;

@@ -28,6 +28,15 @@ public class GhostSprite : Component
 
     public void SetData(float interval, float liveTime) { intervalTime = interval; spriteLiveTime = liveTime; }
 
+    /// <summary>Makes as many waiting copies as a trail shows at once, so a trail allocates nothing from its start.</summary>
+    public void PrepareCopies()
+    {
+        int n = intervalTime > 0f ? (int)MathF.Ceiling(spriteLiveTime / intervalTime) + 1 : 1;
+        var made = new SceneObject[n];
+        for (int i = 0; i < n; i++) made[i] = _ghosts.Take(GhostTemplate, null, out _);
+        foreach (var o in made) _ghosts.Release(o);
+    }
+
     protected override void Update()
     {
         if (!isActive || mySpriteRenderer == null) return;

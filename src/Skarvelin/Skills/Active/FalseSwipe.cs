@@ -58,17 +58,21 @@ public class FalseSwipe : SkillBase
         SkillOver();
     }
 
-    void Ghost(bool on)
+    // the body's trail, with its copies made when the skill is set up rather than during the first swipe
+    protected override void Awake()
     {
-        if (on && _ghost == null)
-        {
-            var body = myPlayer!.mySpriteRenderers.Find(r => r.gameObject.Name == "body") ?? myPlayer.mySpriteRenderers.FirstOrDefault();
-            if (body == null) return;
-            _ghost = body.gameObject.AddComponent<GhostSprite>();
-        }
-        if (_ghost == null) return;
+        base.Awake();
+        if (myPlayer == null) return;
+        var body = myPlayer.mySpriteRenderers.Find(r => r.gameObject.Name == "body") ?? myPlayer.mySpriteRenderers.FirstOrDefault();
+        if (body == null) return;
+        _ghost = body.gameObject.AddComponent<GhostSprite>();
         _ghost.SetData(GhostInterval, GhostLife);
         _ghost.isUnScaled = true;
-        _ghost.isActive = on;
+        _ghost.PrepareCopies();
+    }
+
+    void Ghost(bool on)
+    {
+        if (_ghost != null) _ghost.isActive = on;
     }
 }
