@@ -45,7 +45,7 @@ internal static class PlayLoop
     }
 
     /// <summary>The flood of a lost run on stage 0, for that long.</summary>
-    public static int Flood(double seconds)
+    public static int Flood(double seconds, AllocationSampler? sampler = null)
     {
         using var scene = new RunScene();
         scene.Step(60);
@@ -54,11 +54,29 @@ internal static class PlayLoop
         var wall = Stopwatch.StartNew();
         var total = new Tally();
         int collections = GC.CollectionCount(0);
-        total.Steps(scene, () => wall.Elapsed.TotalSeconds < seconds);
+        using (sampler?.Measuring())
+            total.Steps(scene, () => wall.Elapsed.TotalSeconds < seconds);
         collections = GC.CollectionCount(0) - collections;
         var physics = Skarvelin.Engine.Physics.PhysicsWorld.Of(scene.Rt);
         Console.WriteLine($"{total.Frames} flood frames, {total.MicrosecondsAFrame:0.0} µs and {total.BytesAFrame:0} B a frame, {scene.Enemies.enemiesList.Count} enemies"
             + $" ({physics.BodyCount} bodies, {physics.ColliderCount} colliders, {physics.ContactCount} contacts), a collection every {total.Frames / (double)Math.Max(1, collections):0} frames");
+        return 0;
+    }
+
+    /// <summary>
+    /// Steady frames of the home hub on a tab with the mouse resting over the middle of the screen (the tab's
+    /// opening and first animations not counted), or of the quiet run scene when <paramref name="tab"/> is null.
+    /// </summary>
+    public static int Still(string? tab, double seconds)
+    {
+        using var scene = tab == null ? new RunScene() : RunScene.Home(tab);
+        if (tab == null) scene.Quieten();
+        Skarvelin.Engine.Input.InputState.For(scene.Rt).InjectMouse(new System.Numerics.Vector2(Skarvelin.Engine.Screen.width / 2f, Skarvelin.Engine.Screen.height / 2f), false);
+        scene.Step(StartFrames);
+        var wall = Stopwatch.StartNew();
+        var total = new Tally();
+        total.Steps(scene, () => wall.Elapsed.TotalSeconds < seconds);
+        Console.WriteLine($"{total.Frames} {(tab == null ? "quiet run" : tab + " tab")} frames, {total.MicrosecondsAFrame:0.0} µs and {total.BytesAFrame:0} B a frame");
         return 0;
     }
 

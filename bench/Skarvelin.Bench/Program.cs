@@ -2,8 +2,17 @@ using BenchmarkDotNet.Running;
 using Skarvelin.Bench;
 
 // `play STAGE SECONDS`: plays the stage with the built-in player over and over for that long, for a profiler;
-// `start STAGE COUNT`: a run's start made COUNT times; `flood SECONDS`: the flood of a lost run; `play ... --types` also counts the allocation samples by type
-if (args.Length == 2 && args[0] == "flood") return PlayLoop.Flood(double.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture));
+// `start STAGE COUNT`: a run's start made COUNT times; `flood SECONDS`: the flood of a lost run; `play ... --types` (and `flood`, `start`) also counts the allocation samples by type
+// `home TAB SECONDS`: the home hub on a tab with the mouse resting on it; `quiet SECONDS`: the quiet run scene, the mouse resting on it
+if (args.Length == 3 && args[0] == "home") return PlayLoop.Still(args[1], double.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture));
+if (args.Length == 2 && args[0] == "quiet") return PlayLoop.Still(null, double.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture));
+if (args.Length >= 2 && args[0] == "flood")
+{
+    using var sampler = args.Contains("--types") ? new AllocationSampler() : null;
+    int code = PlayLoop.Flood(double.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture), sampler);
+    sampler?.Print(25);
+    return code;
+}
 if (args.Length >= 3 && args[0] == "start")
 {
     using var sampler = args.Contains("--types") ? new AllocationSampler() : null;

@@ -20,7 +20,12 @@ internal sealed class RunScene : IDisposable
     readonly PreferenceStore _store;
     public readonly Runtime Rt;
 
-    public RunScene(int stage = 0, bool autoplay = false)
+    public RunScene(int stage = 0, bool autoplay = false) : this(new GameOptions { Stage = stage, Autoplay = autoplay }, stage) { }
+
+    /// <summary>The home hub opened on a tab (chests, equipment, battle, store or town), a fresh profile.</summary>
+    public static RunScene Home(string tab) => new(new GameOptions { HomeTab = tab }, 0, GameBoot.HomeScene);
+
+    RunScene(GameOptions options, int stage, string? scene = null)
     {
         Log.ToConsole = false;
         _store = PreferenceStore.OpenInMemory();
@@ -31,9 +36,10 @@ internal sealed class RunScene : IDisposable
         PlayerInfo.Instance.myData = new MyData();
         PlayerInfo.Instance.selectedStage = stage;
         TutorialManager.MarkHad("tuto_ingameover");
-        string first = GameBoot.Register(Rt, new GameOptions { Stage = stage, Autoplay = autoplay });
-        Rt.Scenes.Load(first);
+        string first = GameBoot.Register(Rt, options);
+        Rt.Scenes.Load(scene ?? first);
         Step();
+        if (scene != null) return;
         if (Enemies.stageData.Count == 0) throw new InvalidOperationException($"no stage table under {Rt.Assets.ContentRoot}");
     }
 

@@ -41,6 +41,30 @@ public class AnimationTests
     }
 
     [Fact]
+    public void TurnedOffAndOnItStartsFromTheDefaultsWithoutAllocating_AndACopyHasParametersOfItsOwn()
+    {
+        using var rt = new Runtime();
+        var c = new AnimatorController().AddParameter("Speed", AnimatorParameterType.Float, 2f);
+        c.AddState("Run", Hold("run", 1, loop: true));
+        var (anim, _) = Rig(c);
+        rt.Step(Frame);
+        anim.SetFloat("Speed", 7f);
+        anim.gameObject.SetActive(false);
+        anim.gameObject.SetActive(true);
+        Assert.Equal(2f, anim.GetFloat("Speed"));
+        anim.SetFloat("Speed", 7f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        anim.gameObject.SetActive(false);
+        anim.gameObject.SetActive(true);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        var copy = Component.Instantiate(anim);
+        copy.SetFloat("Speed", 5f);
+        anim.SetFloat("Speed", 3f);
+        Assert.Equal((3f, 5f), (anim.GetFloat("Speed"), copy.GetFloat("Speed")));
+    }
+
+    [Fact]
     public void TriggerIsConsumedByItsTransition_AndExitTimeLeadsBack()
     {
         using var rt = new Runtime();

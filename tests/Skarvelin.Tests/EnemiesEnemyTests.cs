@@ -118,6 +118,54 @@ public sealed class EnemiesEnemyTests
         Assert.Equal(4, bed.Enemies.LeftEnemyCount);
     }
 
+    /// <summary>A still-rising column of four at a fixed acceleration of 4: every kill pause lasts 0.5 s, 30 frames.</summary>
+    static List<Enemy> PauseColumn(RunSceneTestBed bed)
+    {
+        var column = new List<Enemy> { bed.AddEnemy(10, new Vector3(0, -20, 0), still: false) };
+        for (int i = 1; i < 4; i++) column.Add(bed.AddEnemy(10, still: false));
+        foreach (var e in column) (e.acceleration, e.addAccelerationPerSec) = (4f, 0f);
+        return column;
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // in a lost run's flood the manager ticks the pauses instead of a routine each
+    public void Overlapping_kill_pauses_each_last_their_own_time_and_the_first_to_end_restores_the_rise(bool flooding)
+    {
+        using var bed = QuietBed();
+        var column = PauseColumn(bed);
+        if (flooding) bed.Game.GameOver(false);
+        Assert.Equal(flooding, bed.Enemies.IsFlooding);
+        column[0].myHealth!.Hit(10);
+        bed.Step(18);
+        column[1].myHealth!.Hit(10); // a second pause on the two below, 18 frames into the first
+        bed.Step(11);
+        Assert.Equal(new[] { 0f, 0f }, column.Skip(2).Select(e => e.gravityScale));
+        bed.Step();
+        Assert.Equal(new[] { 1f, 1f }, column.Skip(2).Select(e => e.gravityScale));
+        column[2].gravityScale = 0.5f; // the second pause's end writes 1 again, on its own frame
+        bed.Step(17);
+        Assert.Equal(0.5f, column[2].gravityScale);
+        bed.Step();
+        Assert.Equal(1f, column[2].gravityScale);
+    }
+
+    [Fact]
+    public void A_kill_pause_stopped_with_its_enemy_leaves_nothing_behind_for_the_next_one()
+    {
+        using var bed = QuietBed();
+        var column = PauseColumn(bed);
+        column[0].myHealth!.Hit(10);
+        bed.Step(20);
+        column[3].gameObject.SetActive(false); // its routines stop, the pause 20 frames in
+        column[3].gameObject.SetActive(true);
+        column[1].myHealth!.Hit(10);
+        bed.Step(29);
+        Assert.Equal(0f, column[3].gravityScale);
+        bed.Step();
+        Assert.Equal(1f, column[3].gravityScale);
+    }
+
     [Fact]
     public void A_suicide_head_flashes_explodes_and_stuns_the_player_above_without_paying()
     {

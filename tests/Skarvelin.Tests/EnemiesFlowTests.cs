@@ -7,7 +7,7 @@ namespace Skarvelin.Tests;
 public sealed class EnemiesFlowTests
 {
     /// <summary>A run of <paramref name="stage"/> on <paramref name="table"/> with the player held at <paramref name="playerY"/>.</summary>
-    static RunSceneTestBed Flow(int stage, StageData table, float playerY = -2f)
+    internal static RunSceneTestBed Flow(int stage, StageData table, float playerY = -2f)
     {
         var bed = new RunSceneTestBed(stage, build: false);
         bed.Build(em => em.stageData = table);

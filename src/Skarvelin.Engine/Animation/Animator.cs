@@ -111,7 +111,9 @@ public sealed class Animator : Component, IRegistered
         _posed = false;
         if (_controller == null) { _values = Array.Empty<float>(); return; }
         _controller.Validate();
-        _values = new float[_controller.Parameters.Count];
+        // disabling rebuilds: an object turned off and on again (a parked enemy) keeps its array
+        int count = _controller.Parameters.Count;
+        if (_values.Length != count) _values = new float[count];
         for (int i = 0; i < _values.Length; i++)
         {
             var p = _controller.Parameters[i];

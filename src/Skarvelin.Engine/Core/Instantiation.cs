@@ -44,6 +44,7 @@ public sealed partial class Runtime
             if (c.IsDestroyed) continue;
             var cc = c.CloneRaw();
             cc.Owner = dst;
+            if (cc is UI.RectTransform) dst.InUi = true;
             dst.Components.Add(cc);
             map[c] = cc;
         }

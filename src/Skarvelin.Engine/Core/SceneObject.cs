@@ -26,6 +26,11 @@ public sealed class SceneObject
     internal bool DestroyQueued;
     internal bool Live; // registered with the runtime's object list
     internal int RootOrder;
+    // has a rect transform or hangs under an object that has one: its changes reach canvas layout and pointer hits
+    internal bool InUi;
+    internal byte LayoutMarks;
+
+    internal void UiLayoutChanged() { if (InUi) UI.LayoutMarks.Changed(this); }
 
     /// <summary>Creates an active object in the running scene, at the root.</summary>
     public SceneObject(string name = "Object") : this(name, Runtime.Current) { }
@@ -93,6 +98,7 @@ public sealed class SceneObject
     {
         if (IsDestroyed) throw new InvalidOperationException($"AddComponent on destroyed object '{Name}'.");
         c.Owner = this;
+        if (c is UI.RectTransform) InUi = true;
         Components.Add(c);
         Runtime?.OnComponentAdded(c);
     }

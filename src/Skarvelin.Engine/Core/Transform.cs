@@ -28,9 +28,47 @@ public sealed class Transform
     /// <summary>Bumped on every change of this transform or an ancestor; lets caches see staleness cheaply.</summary>
     public int Version { get; private set; }
 
-    public Vector3 LocalPosition { get => _localPosition; set { _localPosition = value; MarkDirty(); } }
-    public Quaternion LocalRotation { get => _localRotation; set { _localRotation = Quaternion.Normalize(value); MarkDirty(); } }
-    public Vector3 LocalScale { get => _localScale; set { _localScale = value; MarkDirty(); } }
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set
+        {
+            if (Owner.InUi && value != _localPosition) UI.LayoutMarks.MovedFromOutside(Owner);
+            _localPosition = value;
+            MarkDirty();
+        }
+    }
+
+    /// <summary>A move made by the interface's own placement (the rect transform writing where it put the element).</summary>
+    internal void PlaceLocal(Vector3 value)
+    {
+        if (Owner.InUi && value != _localPosition) UI.LayoutMarks.Placed(Owner);
+        _localPosition = value;
+        MarkDirty();
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => _localRotation;
+        set
+        {
+            var q = Quaternion.Normalize(value);
+            if (Owner.InUi && q != _localRotation) Owner.Runtime?.UiHitsChanged();
+            _localRotation = q;
+            MarkDirty();
+        }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set
+        {
+            if (Owner.InUi && value != _localScale) Owner.Runtime?.UiHitsChanged();
+            _localScale = value;
+            MarkDirty();
+        }
+    }
 
     public Vector3 LocalEulerAngles
     {
@@ -88,6 +126,7 @@ public sealed class Transform
         for (var p = parent; p != null; p = p.Parent)
             if (p == this) throw new InvalidOperationException("A transform cannot become its own descendant.");
         Matrix4x4 world = LocalToWorld;
+        if (Parent != null && Parent.Owner.InUi) UI.LayoutMarks.Mark(Parent.Owner, UI.LayoutMarks.Self); // its group places the rest again
         Parent?._children.Remove(this);
         Parent = parent;
         parent?._children.Add(this);
@@ -102,6 +141,8 @@ public sealed class Transform
             else _localPosition = local.Translation;
         }
         MarkDirty();
+        if (parent != null && parent.Owner.InUi) Owner.InUi = true;
+        Owner.UiLayoutChanged();
         Owner.OnParentChanged();
     }
 
@@ -112,6 +153,7 @@ public sealed class Transform
     public void SetSiblingIndex(int index)
     {
         if (Parent == null) { Owner.SetRootIndex(index); return; }
+        UI.LayoutMarks.Mark(Parent.Owner, UI.LayoutMarks.Self);
         var list = Parent._children;
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);

@@ -25,7 +25,7 @@ public sealed class Canvas : Component
     internal int RegistrationIndex;
     RectTransform? _rect;
 
-    public int sortingOrder { get => _sortingOrder; set => _sortingOrder = value; }
+    public int sortingOrder { get => _sortingOrder; set => UiChange.Hits(this, ref _sortingOrder, value); }
 
     public RectTransform rectTransform => _rect ??= RectTransform.Ensure(Owner);
 
@@ -47,6 +47,23 @@ public sealed class Canvas : Component
             }
             return _scale;
         }
+    }
+
+    // what the event system last saw of this canvas's shape
+    float _notedScale = float.NaN;
+    int _notedWidth = -1, _notedHeight = -1, _notedTransform = -1;
+
+    /// <summary>Counts a change of the screen or the scale (the whole tree's layout) or of the root's place in the world (its hits).</summary>
+    internal void NoteShape(Runtime rt)
+    {
+        float s = scaleFactor;
+        if (s != _notedScale || Screen.width != _notedWidth || Screen.height != _notedHeight)
+        {
+            _notedScale = s; _notedWidth = Screen.width; _notedHeight = Screen.height;
+            LayoutMarks.Mark(Owner, LayoutMarks.Self | LayoutMarks.Subtree);
+        }
+        int v = Transform.Version;
+        if (v != _notedTransform) { _notedTransform = v; rt.UiHitsChanged(); }
     }
 
     int _scaledWidth = -1, _scaledHeight = -1;

@@ -9,8 +9,10 @@ public sealed class CanvasGroup : Component
     float _alpha = 1f;
     public float alpha { get => _alpha; set => _alpha = Math.Clamp(value, 0f, 1f); }
     public bool interactable = true;
-    public bool blocksRaycasts = true;
-    public bool ignoreParentGroups;
+    bool _blocksRaycasts = true;
+    public bool blocksRaycasts { get => _blocksRaycasts; set => UiChange.Hits(this, ref _blocksRaycasts, value); }
+    bool _ignoreParentGroups;
+    public bool ignoreParentGroups { get => _ignoreParentGroups; set => UiChange.Hits(this, ref _ignoreParentGroups, value); }
 
     /// <summary>Whether controls on <paramref name="t"/> may be used, given every group above it.</summary>
     public static bool AllowsInteraction(Transform t)

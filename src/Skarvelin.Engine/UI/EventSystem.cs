@@ -10,6 +10,8 @@ namespace Skarvelin.Engine.UI;
 /// components only. It tracks enter/exit per pointer id, starts a drag once the pointer moves past the drag threshold
 /// from where it went down (a drag taken by another element cancels the press), and clicks when the pointer goes up
 /// over the element it went down on. Late in the frame it lays out the canvases (layout groups, size fitters, anchors).
+/// Both are skipped when nothing they read has changed: a pointer that kept still over an unchanged interface keeps
+/// its last hit, and an unchanged interface is not laid out again (see <see cref="Runtime.UiLayoutVersion"/>).
 /// </summary>
 public sealed partial class EventSystem : IEngineSystem
 {
@@ -28,7 +30,16 @@ public sealed partial class EventSystem : IEngineSystem
         public readonly PointerEventData Data = new();
         public bool Down;
         public bool SeenThisFrame;
+        // the last hit test: where, against which state of the canvases, and what it hit
+        public Vector2 HitScreen;
+        public int HitVersion = -1;
+        public SceneObject? Hit;
+
+        public void ForgetHit() { HitVersion = -1; Hit = null; }
     }
+
+    /// <summary>Pointer hit tests walked through the canvases so far (a pointer that kept still over an unchanged interface reuses its last).</summary>
+    internal int PointerRaycasts { get; private set; }
 
     EventSystem(Runtime rt) { _rt = rt; }
 
@@ -51,9 +62,10 @@ public sealed partial class EventSystem : IEngineSystem
         if (_canvases.Contains(c)) return;
         c.RegistrationIndex = _registrations++;
         _canvases.Add(c);
+        LayoutMarks.Mark(c.Owner, LayoutMarks.Self | LayoutMarks.Subtree);
     }
 
-    internal void Unregister(Canvas c) => _canvases.Remove(c);
+    internal void Unregister(Canvas c) { if (_canvases.Remove(c)) _rt.UiLayoutChanged(); }
 
     void SortCanvases()
     {
@@ -72,6 +84,9 @@ public sealed partial class EventSystem : IEngineSystem
     public bool IsPointerOverGameObject(int pointerId = InputState.MousePointerId) =>
         _pointers.TryGetValue(pointerId, out var p) && p.Data.pointerCurrentRaycast != null;
 
+    /// <summary>What the pointer was found over at its last hit test (null: nothing, or no such pointer).</summary>
+    internal SceneObject? HitOf(int pointerId) => _pointers.TryGetValue(pointerId, out var p) ? p.Data.pointerCurrentRaycast : null;
+
     // ---- frame -----------------------------------------------------------------------------
 
     void IEngineSystem.EarlyFrame()
@@ -79,6 +94,7 @@ public sealed partial class EventSystem : IEngineSystem
         var input = InputState.For(_rt);
         input.EnsureCommitted();
         SortCanvases();
+        NoteCanvasChanges();
         foreach (var p in _pointers.Values) p.SeenThisFrame = false;
 
         if (input.MousePresent)
@@ -116,6 +132,7 @@ public sealed partial class EventSystem : IEngineSystem
         e.clickCount = 0;
         e.delta = e.position = e.pressPosition = e.canvasPosition = Vector2.Zero;
         p.Down = false;
+        p.ForgetHit();
         _spare.Push(p);
     }
 
@@ -134,7 +151,7 @@ public sealed partial class EventSystem : IEngineSystem
         if (!p.Down && down) e.delta = Vector2.Zero;
         e.position = screen;
         e.canvasPosition = ToCanvasUnits(screen);
-        var hit = Raycast(screen);
+        var hit = PointerHit(p, screen);
         e.pointerCurrentRaycast = hit;
         SetHover(p, hit);
 
@@ -142,6 +159,16 @@ public sealed partial class EventSystem : IEngineSystem
         else if (down && p.Down) Move(p);
         else if (!down && p.Down) Release(p, hit);
         p.Down = down;
+    }
+
+    SceneObject? PointerHit(PointerState p, Vector2 screen)
+    {
+        if (p.HitVersion == _rt.UiHitVersion && p.HitScreen == screen) return p.Hit;
+        PointerRaycasts++;
+        p.Hit = Raycast(screen);
+        p.HitScreen = screen;
+        p.HitVersion = _rt.UiHitVersion;
+        return p.Hit;
     }
 
     Vector2 ToCanvasUnits(Vector2 screen)
@@ -281,6 +308,7 @@ public sealed partial class EventSystem : IEngineSystem
             var e = p.Data;
             e.pointerEnter = e.pointerPress = e.pointerDrag = e.pointerCurrentRaycast = null;
             e.dragging = false;
+            p.ForgetHit();
         }
     }
 }

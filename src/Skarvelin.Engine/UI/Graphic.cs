@@ -7,7 +7,8 @@ namespace Skarvelin.Engine.UI;
 public abstract class Graphic : Component
 {
     public Color color = Color.White;
-    public bool raycastTarget = true;
+    bool _raycastTarget = true;
+    public bool raycastTarget { get => _raycastTarget; set => UiChange.Hits(this, ref _raycastTarget, value); }
 
     /// <summary>Multiplied over <see cref="color"/> when drawn; owned by the control driving this graphic.</summary>
     internal Color ControlTint = Color.White;

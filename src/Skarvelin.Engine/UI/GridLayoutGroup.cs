@@ -9,12 +9,18 @@ public sealed class GridLayoutGroup : LayoutGroup
     public enum Axis { Horizontal, Vertical }
     public enum Constraint { Flexible, FixedColumnCount, FixedRowCount }
 
-    public Vector2 cellSize = new(100, 100);
-    public Vector2 spacing;
-    public Corner startCorner = Corner.UpperLeft;
-    public Axis startAxis = Axis.Horizontal;
-    public Constraint constraint = Constraint.Flexible;
-    public int constraintCount = 2;
+    Vector2 _cellSize = new(100, 100);
+    public Vector2 cellSize { get => _cellSize; set => UiChange.Layout(this, ref _cellSize, value); }
+    Vector2 _spacing;
+    public Vector2 spacing { get => _spacing; set => UiChange.Layout(this, ref _spacing, value); }
+    Corner _startCorner = Corner.UpperLeft;
+    public Corner startCorner { get => _startCorner; set => UiChange.Layout(this, ref _startCorner, value); }
+    Axis _startAxis = Axis.Horizontal;
+    public Axis startAxis { get => _startAxis; set => UiChange.Layout(this, ref _startAxis, value); }
+    Constraint _constraint = Constraint.Flexible;
+    public Constraint constraint { get => _constraint; set => UiChange.Layout(this, ref _constraint, value); }
+    int _constraintCount = 2;
+    public int constraintCount { get => _constraintCount; set => UiChange.Layout(this, ref _constraintCount, value); }
 
     (int cols, int rows) Shape(RectTransform self, int count)
     {
@@ -88,8 +94,10 @@ public sealed class GridLayoutGroup : LayoutGroup
 /// <summary>Stacks children top to bottom with spacing; optionally stretches them to the group's width.</summary>
 public sealed class VerticalLayoutGroup : LayoutGroup
 {
-    public float spacing;
-    public bool childControlWidth = true;
+    float _spacing;
+    public float spacing { get => _spacing; set => UiChange.Layout(this, ref _spacing, value); }
+    bool _childControlWidth = true;
+    public bool childControlWidth { get => _childControlWidth; set => UiChange.Layout(this, ref _childControlWidth, value); }
 
     public override Vector2 GetPreferredSize(RectTransform self)
     {

@@ -5,14 +5,17 @@ namespace Skarvelin.Engine.UI;
 /// <summary>Marks a child that layout groups leave alone.</summary>
 public sealed class LayoutElement : Component
 {
-    public bool ignoreLayout;
+    bool _ignoreLayout;
+    public bool ignoreLayout { get => _ignoreLayout; set => UiChange.ParentLayout(this, ref _ignoreLayout, value); }
 }
 
 /// <summary>Places the active children of its element; runs in the canvas layout pass each frame.</summary>
 public abstract class LayoutGroup : Component
 {
-    public RectOffset padding;
-    public TextAnchor childAlignment = TextAnchor.UpperLeft;
+    RectOffset _padding;
+    public RectOffset padding { get => _padding; set => UiChange.Layout(this, ref _padding, value); }
+    TextAnchor _childAlignment = TextAnchor.UpperLeft;
+    public TextAnchor childAlignment { get => _childAlignment; set => UiChange.Layout(this, ref _childAlignment, value); }
 
     protected List<RectTransform> Children = new();
 
@@ -55,8 +58,10 @@ public abstract class LayoutGroup : Component
 public sealed class ContentSizeFitter : Component
 {
     public enum FitMode { Unconstrained, PreferredSize }
-    public FitMode horizontalFit = FitMode.Unconstrained;
-    public FitMode verticalFit = FitMode.Unconstrained;
+    FitMode _horizontalFit = FitMode.Unconstrained;
+    public FitMode horizontalFit { get => _horizontalFit; set => UiChange.Layout(this, ref _horizontalFit, value); }
+    FitMode _verticalFit = FitMode.Unconstrained;
+    public FitMode verticalFit { get => _verticalFit; set => UiChange.Layout(this, ref _verticalFit, value); }
 
     internal void Fit(RectTransform rt, LayoutGroup? group)
     {

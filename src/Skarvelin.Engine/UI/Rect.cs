@@ -28,12 +28,16 @@ public readonly record struct Rect(float x, float y, float width, float height)
 }
 
 /// <summary>Padding of a layout group in canvas units.</summary>
-public struct RectOffset
+public struct RectOffset : IEquatable<RectOffset>
 {
     public int left, right, top, bottom;
     public RectOffset(int left, int right, int top, int bottom) { this.left = left; this.right = right; this.top = top; this.bottom = bottom; }
     public readonly int horizontal => left + right;
     public readonly int vertical => top + bottom;
+
+    public readonly bool Equals(RectOffset o) => left == o.left && right == o.right && top == o.top && bottom == o.bottom;
+    public override readonly bool Equals(object? obj) => obj is RectOffset o && Equals(o);
+    public override readonly int GetHashCode() => HashCode.Combine(left, right, top, bottom);
 }
 
 public enum TextAnchor { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleCenter, MiddleRight, LowerLeft, LowerCenter, LowerRight }

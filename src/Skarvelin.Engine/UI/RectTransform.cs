@@ -31,15 +31,19 @@ public sealed class RectTransform : Component
         _rootOf = c;
         _pivot = new(0.5f);
         _anchorMin = Vector2.Zero; _anchorMax = Vector2.Zero;
+        Owner.UiLayoutChanged();
         Sync();
     }
 
     internal bool IsCanvasRoot => _rootOf != null;
 
-    public Vector2 anchorMin { get => _anchorMin; set { Sync(); _anchorMin = value; Apply(); } }
-    public Vector2 anchorMax { get => _anchorMax; set { Sync(); _anchorMax = value; Apply(); } }
-    public Vector2 pivot { get => _pivot; set { Sync(); _pivot = value; Apply(); } }
-    public Vector2 sizeDelta { get => _sizeDelta; set { Sync(); _sizeDelta = value; Apply(); } }
+    public Vector2 anchorMin { get => _anchorMin; set { Sync(); Changing(_anchorMin, value); _anchorMin = value; Apply(); } }
+    public Vector2 anchorMax { get => _anchorMax; set { Sync(); Changing(_anchorMax, value); _anchorMax = value; Apply(); } }
+    public Vector2 pivot { get => _pivot; set { Sync(); Changing(_pivot, value); _pivot = value; Apply(); } }
+    public Vector2 sizeDelta { get => _sizeDelta; set { Sync(); Changing(_sizeDelta, value); _sizeDelta = value; Apply(); } }
+
+    // the element's own rectangle changes: its children and any group around it are placed again
+    void Changing(Vector2 was, Vector2 now) { if (was != now) Owner.UiLayoutChanged(); }
 
     public Vector2 anchoredPosition
     {
@@ -61,6 +65,7 @@ public sealed class RectTransform : Component
         {
             var d = value - offsetMin;
             Sync();
+            Changing(Vector2.Zero, d);
             _sizeDelta -= d;
             _anchoredPosition += d * (Vector2.One - _pivot);
             Apply();
@@ -75,6 +80,7 @@ public sealed class RectTransform : Component
         {
             var d = value - offsetMax;
             Sync();
+            Changing(Vector2.Zero, d);
             _sizeDelta += d;
             _anchoredPosition += d * _pivot;
             Apply();
@@ -99,6 +105,7 @@ public sealed class RectTransform : Component
         var sd = _sizeDelta;
         if (i == 0) sd.X = size - parentSize.X * (_anchorMax.X - _anchorMin.X);
         else sd.Y = size - parentSize.Y * (_anchorMax.Y - _anchorMin.Y);
+        Changing(_sizeDelta, sd);
         _sizeDelta = sd;
         Apply();
     }
@@ -216,7 +223,7 @@ public sealed class RectTransform : Component
             // the canvas root sits with its centre pivot at the middle of the canvas: world = canvas units from bottom-left
             var half = _rootOf.size * 0.5f;
             _anchoredPosition = half;
-            if (local.X != half.X || local.Y != half.Y) Transform.LocalPosition = new Vector3(half.X, half.Y, local.Z);
+            if (local.X != half.X || local.Y != half.Y) Transform.PlaceLocal(new Vector3(half.X, half.Y, local.Z));
             return;
         }
         var parent = ParentRect();
@@ -247,7 +254,7 @@ public sealed class RectTransform : Component
         var p = AnchorReference(parent) + _anchoredPosition;
         _writtenLocal = p;
         var l = Transform.LocalPosition;
-        if (l.X != p.X || l.Y != p.Y) Transform.LocalPosition = new Vector3(p.X, p.Y, l.Z);
+        if (l.X != p.X || l.Y != p.Y) Transform.PlaceLocal(new Vector3(p.X, p.Y, l.Z));
     }
 
     protected internal override void OnCloned() { _parentTransformSeen = null; _parentRect = null; _rootOf = null; }

@@ -26,6 +26,16 @@ public sealed class SkullSprite
     public SceneObject? destroyParticle;
 }
 
+static class ColumnLooks
+{
+    /// <summary>The first look for <paramref name="type"/>, or null; without a closure, as it runs for every enemy hung on.</summary>
+    public static T? For<T>(T[] looks, eEnemyType type, Func<T, eEnemyType> typeOf) where T : class
+    {
+        foreach (var look in looks) if (typeOf(look) == type) return look;
+        return null;
+    }
+}
+
 /// <summary>The column enemy made of one sprite.</summary>
 public class Bug : Enemy
 {
@@ -34,7 +44,7 @@ public class Bug : Enemy
     public override void SetEnemyType(eEnemyType type)
     {
         base.SetEnemyType(type);
-        var look = Array.Find(sprites, s => s.enemyType == myType);
+        var look = ColumnLooks.For(sprites, myType, static s => s.enemyType);
         if (look == null) return;
         destroyParticleSrc = look.destroyParticle;
         if (mySpriteRenderer != null) mySpriteRenderer.sprite = look.headSprite;
@@ -55,14 +65,14 @@ public class RockSnake : Enemy
     public override void SetEnemyType(eEnemyType type)
     {
         base.SetEnemyType(type);
-        var look = Array.Find(sprites, s => s.enemyType == myType);
+        var look = ColumnLooks.For(sprites, myType, static s => s.enemyType);
         if (look != null) destroyParticleSrc = look.destroyParticle;
     }
 
     public override void SetFirst(bool isTrue)
     {
         base.SetFirst(isTrue);
-        var look = Array.Find(sprites, s => s.enemyType == myType);
+        var look = ColumnLooks.For(sprites, myType, static s => s.enemyType);
         if (look == null || mySpriteRenderer == null) return;
         mySpriteRenderer.sprite = isTrue ? look.headSprite : look.bodySprite;
     }
@@ -103,7 +113,7 @@ public class Skull : Enemy
     public override void SetEnemyType(eEnemyType type)
     {
         base.SetEnemyType(type);
-        var look = Array.Find(sprites, s => s.enemyType == myType);
+        var look = ColumnLooks.For(sprites, myType, static s => s.enemyType);
         if (look == null) return;
         destroyParticleSrc = look.destroyParticle;
         if (headSprite != null) headSprite.sprite = look.headSprite;

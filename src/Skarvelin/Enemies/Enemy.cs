@@ -13,7 +13,7 @@ public enum eEnemyType { Normal = 0, HpLarge = 1, Sucide = 2, Gold = 3 }
 /// points, a place in the column (<see cref="nextEnemy"/> is the one below), a type, gold and drops.
 /// Column variants and bosses override the virtual steps.
 /// </summary>
-public class Enemy : Component, ISpeedMessages
+public partial class Enemy : Component, ISpeedMessages
 {
     const float DieAboveHeight = 30f;
     const float StartAcceleration = 4f;
@@ -74,17 +74,24 @@ public class Enemy : Component, ISpeedMessages
 
     protected override void Start()
     {
-        if (!showsOwnBar) return;
+        if (!_parked) MakeStatusBar();
+    }
+
+    bool _barShownOnHits;
+
+    void MakeStatusBar()
+    {
+        if (!showsOwnBar || myStatusBar != null) return;
         myStatusBar = UI_StatusBarManager.Instance?.GenerateStatusBar();
-        if (myStatusBar != null)
-        {
-            myStatusBar.SetHpFillAmount(1f);
-            _health?.AddHitAction(ShowStatusBar);
-        }
+        if (myStatusBar == null) return;
+        myStatusBar.SetHpFillAmount(1f);
+        if (!_barShownOnHits) _health?.AddHitAction(ShowStatusBar);
+        _barShownOnHits = true;
     }
 
     protected override void OnDestroy()
     {
+        if (FloodTemplate != null) EnemyManager.Instance?.FloodEnemyGone(FloodTemplate);
         if (myStatusBar != null)
         {
             if (UI_StatusBarManager.Instance is { } bars) bars.ReleaseStatusBar(myStatusBar);
@@ -116,8 +123,8 @@ public class Enemy : Component, ISpeedMessages
 
     protected override void FixedUpdate()
     {
-        if (isStun) return;
-        if (Transform.Position.Y > DieAboveHeight) { Die(); return; }
+        if (_parked || isStun) return;
+        if (Transform.Position.Y > DieAboveHeight) { _leavingAtTop = true; Die(); return; }
         FixedUpdate_Move();
     }
 
@@ -136,8 +143,11 @@ public class Enemy : Component, ISpeedMessages
         acceleration = StartAcceleration;
         if (_health == null) return;
         if (isBoss) _health.SetHealthPoint(data.Enemyhealth * 112);
-        else _health.SetHealthPoint(TutorialManager.IsHadTutorialStatic("tuto_ingameover") ? data.Enemyhealth : 30);
+        else _health.SetHealthPoint(LessonHad() ? data.Enemyhealth : 30);
     }
+
+    // a stored setting read (and decrypted) per enemy; the flood, after the run is settled, reads it once
+    static bool LessonHad() => EnemyManager.Instance is { IsFlooding: true } m ? m.FloodLessonHad : TutorialManager.IsHadTutorialStatic(EnemyManager.LessonKey);
 
     public void SetDropGold(int gold)
     {
@@ -312,28 +322,16 @@ public class Enemy : Component, ISpeedMessages
     /// <summary>Leaves the column: the enemies below pause their rising, and the object goes.</summary>
     public virtual void Die()
     {
-        EnemyManager.Instance?.RemoveEnemiesList(this);
+        var manager = EnemyManager.Instance;
+        manager?.RemoveEnemiesList(this);
         for (var e = this; e != null; e = e.nextEnemy)
-            if (e.IsAlive()) e.StartRoutine(e._killPause ??= e.KillPause);
-        Destroy(gameObject);
+            if (e.IsAlive() && !e._parked) e.PauseRising();
+        if (!_leavingAtTop || manager == null || !manager.ParkFloodEnemy(this)) Destroy(gameObject);
     }
 
     // Hit points at 0 report a death on every further hit; the enemy is gone at the end of the frame, so a
     // second hit meanwhile must not pay its gold, drop a box or count the kill again.
     void DieOnce() => _health?.ClearDieActions();
-
-    // made once: every death starts this on each enemy below, and a flood has dozens
-    Func<IEnumerator>? _killPause;
-
-    // a copy's delegate would be bound to the original
-    protected override void OnCloned() { base.OnCloned(); _killPause = null; }
-
-    IEnumerator KillPause()
-    {
-        gravityScale = 0f;
-        yield return Wait.Seconds(2f / acceleration);
-        gravityScale = 1f;
-    }
 
     void OnHitShake()
     {

@@ -25,7 +25,6 @@ public sealed class ThemeData
 public partial class EnemyManager : Component
 {
     public const int FinalStage = 30;
-    const int FloodLimit = 34;
 
     public static EnemyManager? Instance { get; private set; }
 
@@ -229,38 +228,5 @@ public partial class EnemyManager : Component
         enemy.Transform.Position = new Vector3(0, last.Transform.Position.Y - last.Height, 0);
         last.nextEnemy = enemy;
         return last;
-    }
-
-    IEnumerator FloodRoutine()
-    {
-        if (isBossStage) yield break;
-        int index = Math.Min(Math.Max(nowWave, 0), 9) + 10 * stageNum;
-        if (index < 0 || index >= stageData.Count) Log.Warn("배열넘어감");
-        var row = stageData.RowClamped(index);
-        if (row == null || selectedTheme == null || selectedTheme.enemySrcs.Count == 0) yield break;
-        var start = new Vector3(0, PlayerHeight - 15f, 0);
-        int order = 999;
-        while (true)
-        {
-            if (enemiesList.Count <= FloodLimit)
-            {
-                var template = selectedTheme.enemySrcs[Rng.Range(0, selectedTheme.enemySrcs.Count)];
-                var obj = Instantiate(template, start);
-                var enemy = obj.GetComponent<Enemy>();
-                if (enemy == null) { Destroy(obj); yield break; }   // a broken template floods nothing
-                enemy.SetData(row, false);
-                if (enemiesList.Count > 0)
-                {
-                    var last = HangUnderLast(enemy);
-                    enemy.rigidbody2D.velocity = last.rigidbody2D.velocity;
-                    enemy.SetFirst(false);
-                }
-                else enemy.SetFirst(true);
-                if (maxSpeed != 0) enemy.SetMaxSpeed(maxSpeed);
-                enemy.SetSortingOrder(order--);
-                AddEnemiesList(enemy);
-            }
-            yield return null;
-        }
     }
 }

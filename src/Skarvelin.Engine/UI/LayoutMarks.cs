@@ -1,0 +1,46 @@
+namespace Skarvelin.Engine.UI;
+
+/// <summary>
+/// What the next layout pass must look at. A pass walks down only to marked elements, in the same order as a pass
+/// over the whole tree, so it does exactly what a whole pass would: an element whose inputs did not change would be
+/// laid out to where it already is. Marks climb to the canvas root so the walk finds them.
+/// </summary>
+internal static class LayoutMarks
+{
+    /// <summary>The element itself: take in a transform move, fit, place its children.</summary>
+    public const byte Self = 1;
+    /// <summary>Everything below it too (its rectangle or its activity changed).</summary>
+    public const byte Subtree = 2;
+    /// <summary>Something below it is marked.</summary>
+    public const byte Below = 4;
+
+    public static void Mark(SceneObject o, byte what)
+    {
+        if (!o.InUi || o.Runtime is not { } rt) return;
+        rt.UiLayoutChanged();
+        o.LayoutMarks |= what;
+        for (var p = o.Transform.Parent; p != null && p.Owner.InUi; p = p.Parent) p.Owner.LayoutMarks |= Below;
+    }
+
+    /// <summary>Its rectangle, activity or membership changed: it, all below it, and the parent whose group or fitter counts it.</summary>
+    public static void Changed(SceneObject o)
+    {
+        Mark(o, Self | Subtree);
+        if (o.Transform.Parent is { } p) Mark(p.Owner, Self);
+    }
+
+    /// <summary>Moved through its transform: it takes the move in as a new anchored position, and a group puts it back.</summary>
+    public static void MovedFromOutside(SceneObject o)
+    {
+        Mark(o, Self);
+        if (o.Transform.Parent is { } p) Mark(p.Owner, Self);
+    }
+
+    /// <summary>Moved by its rect transform: only a group it sits in has work (it puts it back).</summary>
+    public static void Placed(SceneObject o)
+    {
+        if (o.Runtime is not { } rt) return;
+        if (o.Transform.Parent is { } p && p.Owner.GetComponent<LayoutGroup>() != null) Mark(p.Owner, Self);
+        else rt.UiHitsChanged();
+    }
+}

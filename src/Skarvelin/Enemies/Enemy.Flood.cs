@@ -1,0 +1,148 @@
+using System.Numerics;
+using Skarvelin.Engine;
+using Skarvelin.Engine.Physics;
+
+namespace Skarvelin;
+
+/// <summary>
+/// A lost run's flood takes its enemies back when they leave at the top and hangs them under the column again,
+/// instead of destroying one and making another every few frames. A parked enemy stays active (its body and
+/// fixtures stay made) but leaves the simulation, hides its model and does nothing until the flood takes it again.
+/// </summary>
+public partial class Enemy
+{
+    bool _parked, _leavingAtTop, _ridesColumn;
+    // how a fresh copy of the flood's template looked, put back when a parked enemy is taken again
+    FreshLook? _fresh;
+
+    /// <summary>The template the flood made this enemy from; null for every other enemy.</summary>
+    internal SceneObject? FloodTemplate { get; private set; }
+    internal bool IsParked => _parked;
+
+    sealed class FreshLook
+    {
+        public Color[] colors = Array.Empty<Color>();
+        public bool[] shown = Array.Empty<bool>();
+        public Vector3 scale, modelPosition;
+        public float gravityEffectScale, maxSpeed;
+        public eEnemyType type;
+        public int dropGold;
+        public RigidbodyType2D bodyType;
+    }
+
+    // the list, the clocks and the fresh look belong to one enemy; a copy starts with none
+    protected override void OnCloned()
+    {
+        base.OnCloned();
+        _pauseRoutines = null;
+        _floodPauses = null;
+        _fresh = null;
+        FloodTemplate = null;
+        _parked = _leavingAtTop = _ridesColumn = _barShownOnHits = false;
+    }
+
+    /// <summary>Right after the flood made this enemy from <paramref name="template"/>: remembers the fresh look.</summary>
+    internal void MadeByFlood(SceneObject template)
+    {
+        FloodTemplate = template;
+        // room for the pauses of every death above it that can overlap (one lasts half a second at most), so a warm
+        // flood never grows the list
+        _floodPauses = new List<PauseClock>(16);
+        int n = mySpriteRenderers.Count;
+        var look = new FreshLook
+        {
+            colors = new Color[n],
+            shown = new bool[n],
+            scale = Transform.LocalScale,
+            modelPosition = modelTrans?.LocalPosition ?? Vector3.Zero,
+            gravityEffectScale = gravityEffectScale,
+            maxSpeed = maxSpeed,
+            type = myType,
+            dropGold = dropGoldValue,
+            bodyType = rigidbody2D.BodyType,
+        };
+        for (int i = 0; i < n; i++) { look.colors[i] = mySpriteRenderers[i].color; look.shown[i] = mySpriteRenderers[i].enabled; }
+        _fresh = look;
+    }
+
+    /// <summary>Out of the column and out of sight until the flood needs it again.</summary>
+    internal void Park()
+    {
+        _parked = true;
+        _leavingAtTop = false;
+        StopAllRoutines();
+        CancelInvoke();
+        _floodPauses?.Clear();
+        if (myStatusBar != null)
+        {
+            if (UI_StatusBarManager.Instance is { } bars) bars.ReleaseStatusBar(myStatusBar);
+            else Destroy(myStatusBar.gameObject);
+            myStatusBar = null;
+        }
+        // the model off hides every sprite and stops its animation; without one, the sprites are turned off
+        if (modelTrans != null) modelTrans.gameObject.SetActive(false);
+        else foreach (var sr in mySpriteRenderers) sr.enabled = false;
+        rigidbody2D.velocity = Vector2.Zero;
+        rigidbody2D.Simulated = false;
+    }
+
+    /// <summary>Back as a fresh copy of its template would be, at <paramref name="position"/>.</summary>
+    internal void Unpark(Vector3 position)
+    {
+        var look = _fresh!;
+        _parked = false;
+        nextEnemy = null;
+        gravityScale = 1f;
+        gravityEffectScale = look.gravityEffectScale;
+        maxSpeed = look.maxSpeed;
+        myType = look.type;
+        dropGoldValue = look.dropGold;
+        isStun = false;
+        stunEndsAt = 0f;
+        Transform.Position = position;
+        Transform.LocalScale = look.scale;
+        if (modelTrans != null)
+        {
+            Tweener.Kill(modelTrans);
+            modelTrans.LocalPosition = look.modelPosition;
+            modelTrans.gameObject.SetActive(true);
+        }
+        for (int i = 0; i < mySpriteRenderers.Count; i++)
+        {
+            var sr = mySpriteRenderers[i];
+            Tweener.Kill(sr);
+            sr.color = look.colors[i];
+            sr.enabled = look.shown[i];
+        }
+        _ridesColumn = false;
+        rigidbody2D.BodyType = look.bodyType;
+        rigidbody2D.velocity = Vector2.Zero;
+        rigidbody2D.Simulated = true;
+    }
+
+    /// <summary>After the flood has set it up again: the hit-point bar a fresh copy makes at its first frame.</summary>
+    internal void RejoinFlood()
+    {
+        if (myStatusBar == null) MakeStatusBar();
+    }
+
+    /// <summary>
+    /// At the capped speed the body turns kinematic: neighbours that all rise alike need no contacts solved
+    /// between them. Below the cap (stopped, stunned, just hung on) it is dynamic again and pushed as before.
+    /// </summary>
+    internal void RideColumn(float cap)
+    {
+        var body = rigidbody2D;
+        bool atCap = cap > 0f && body.velocity.LengthSquared() >= (cap - 1e-3f) * (cap - 1e-3f);
+        if (atCap && body.BodyType == RigidbodyType2D.Dynamic)
+        {
+            body.BodyType = RigidbodyType2D.Kinematic;
+            _ridesColumn = true;
+        }
+        else if (!atCap && _ridesColumn)
+        {
+            body.BodyType = RigidbodyType2D.Dynamic;
+            _ridesColumn = false;
+        }
+    }
+}

@@ -1,0 +1,117 @@
+using System.Collections;
+using Skarvelin.Engine;
+
+namespace Skarvelin;
+
+public partial class Enemy
+{
+    // Each death pauses every enemy below it, so a column loses dozens of pauses a second. Their routines reuse
+    // these objects once they have ended; during a lost run's flood the enemy manager ticks plain clocks instead.
+    List<KillPause>? _pauseRoutines;
+    List<PauseClock>? _floodPauses;
+
+    /// <summary>The kill pause: the rising acceleration stops for 2 / <see cref="acceleration"/> seconds of game time.</summary>
+    void PauseRising()
+    {
+        float seconds = 2f / acceleration;
+        if (EnemyManager.Instance is { IsFlooding: true })
+        {
+            gravityScale = 0f;
+            (_floodPauses ??= new List<PauseClock>()).Add(new PauseClock(seconds, Time.frameCount));
+            return;
+        }
+        var pause = FreeKillPause();
+        pause.Handle = StartRoutine(pause.Begin(seconds));
+    }
+
+    KillPause FreeKillPause()
+    {
+        var list = _pauseRoutines ??= new List<KillPause>();
+        foreach (var p in list) if (p.IsFree) return p;
+        var fresh = new KillPause(this);
+        list.Add(fresh);
+        return fresh;
+    }
+
+    /// <summary>Called by the flood once a frame, where the pauses' routines would have resumed.</summary>
+    internal void TickFloodPauses(int frame, float deltaTime)
+    {
+        var list = _floodPauses;
+        if (list == null || list.Count == 0) return;
+        for (int i = list.Count - 1; i >= 0; i--)
+        {
+            var clock = list[i];
+            bool over = clock.Tick(frame, deltaTime);
+            if (!over) { list[i] = clock; continue; }
+            gravityScale = 1f;
+            list.RemoveAt(i);
+        }
+    }
+
+    /// <summary>
+    /// Game time summed frame by frame from the frame after the start, ending once it reaches the length, exactly
+    /// as the routine scheduler counts a wait in seconds (the same sums, the same tolerance).
+    /// </summary>
+    struct PauseClock
+    {
+        readonly float _seconds;
+        readonly int _startFrame;
+        float _elapsed;
+
+        public PauseClock(float seconds, int startFrame) { _seconds = seconds; _startFrame = startFrame; _elapsed = 0f; }
+
+        public bool Add(float deltaTime)
+        {
+            _elapsed += deltaTime;
+            return _elapsed + 1e-5f >= _seconds;
+        }
+
+        public bool Tick(int frame, float deltaTime) => frame != _startFrame && Add(deltaTime);
+    }
+
+    /// <summary>
+    /// The pause as a routine: zero at once, then 1 again when its clock is over. The scheduler asks a wait
+    /// condition in the same frames and at the same place in its pass as it would count a wait in seconds.
+    /// </summary>
+    sealed class KillPause : IEnumerator
+    {
+        readonly Enemy _enemy;
+        readonly WaitInstruction _over;
+        PauseClock _clock;
+        int _step;
+
+        public KillPause(Enemy enemy)
+        {
+            _enemy = enemy;
+            _over = Wait.Until(ClockOver);
+        }
+
+        public RoutineHandle? Handle;
+        // ended, stopped with the enemy's routines, or never started
+        public bool IsFree => Handle is { IsDone: true };
+
+        public KillPause Begin(float seconds)
+        {
+            Handle = null;
+            _clock = new PauseClock(seconds, 0);
+            _step = 0;
+            return this;
+        }
+
+        bool ClockOver() => _clock.Add(Time.deltaTime);
+
+        public object? Current => _step == 1 ? _over : null;
+
+        public bool MoveNext()
+        {
+            switch (_step)
+            {
+                case 0: _enemy.gravityScale = 0f; _step = 1; return true;
+                case 1: _enemy.gravityScale = 1f; _step = 2; return false;
+                default: return false;
+            }
+        }
+
+        public void Reset() => _step = 0;
+    }
+}
