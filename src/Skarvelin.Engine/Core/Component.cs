@@ -98,7 +98,7 @@ public abstract class Component
     /// <summary>Starts a routine from a running enumerator, with an optional identity for stopping it later.</summary>
     public RoutineHandle StartRoutine(IEnumerator routine, object? identity = null) => Rt.Routines.Start(this, routine, identity);
 
-    public void StopRoutine(RoutineHandle? handle) { if (handle != null) Rt.Routines.Stop(handle); }
+    public void StopRoutine(RoutineHandle? handle) { if (handle is { } h) Rt.Routines.Stop(h); }
     public void StopRoutine(Func<IEnumerator> routine) => Rt.Routines.StopByIdentity(this, routine);
     public void StopRoutine<TArg>(Func<TArg, IEnumerator> routine) => Rt.Routines.StopByIdentity(this, routine);
     public void StopRoutine<TA, TB>(Func<TA, TB, IEnumerator> routine) => Rt.Routines.StopByIdentity(this, routine);

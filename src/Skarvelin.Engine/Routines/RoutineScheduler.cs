@@ -6,11 +6,13 @@ namespace Skarvelin.Engine;
 /// Runs every routine of the runtime. Routines resume in start order within each pass: the frame
 /// pass (after Update and delayed calls), the physics pass (inside each physics step) and the
 /// end-of-frame pass. A routine waiting for another goes on as soon as that one ends. A routine that throws is logged with its object and component and ends alone.
+/// Finished routines leave the list at the end of a pass and their objects serve the next routines started.
 /// </summary>
 public sealed class RoutineScheduler
 {
     readonly Runtime _rt;
-    readonly List<RoutineHandle> _all = new();
+    readonly List<RunningRoutine> _all = new();
+    readonly Stack<RunningRoutine> _spare = new();
 
     internal RoutineScheduler(Runtime rt) { _rt = rt; }
 
@@ -18,21 +20,21 @@ public sealed class RoutineScheduler
 
     internal RoutineHandle Start(Component owner, IEnumerator routine, object? identity)
     {
-        var h = new RoutineHandle(owner, identity);
         if (owner.IsDestroyed || owner.Owner == null || !owner.Owner.ActiveInHierarchy)
         {
             Log.Warn($"Routine {identity ?? routine} could not start: '{owner.Owner?.Name}' is inactive or destroyed.");
-            h.IsDone = true;
-            return h;
+            return default;
         }
-        h.Push(routine);
+        var h = _spare.Count > 0 ? _spare.Pop() : new RunningRoutine();
+        h.Begin(owner, identity, routine);
+        var handle = new RoutineHandle(h);
         _all.Add(h);
         owner.ListedRoutines++;
         Advance(h); // runs at once up to the first wait
-        return h;
+        return handle;
     }
 
-    internal void Stop(RoutineHandle h) { h.IsDone = true; }
+    internal void Stop(RoutineHandle handle) { if (handle.Live is { } h) h.IsDone = true; }
 
     internal void StopByIdentity(Component owner, object identity)
     {
@@ -75,13 +77,19 @@ public sealed class RoutineScheduler
         for (int i = 0; i < _all.Count; i++)
         {
             var h = _all[i];
-            if (h.IsDone) { h.Owner.ListedRoutines--; continue; }
+            if (h.IsDone)
+            {
+                h.Owner.ListedRoutines--;
+                h.Release();
+                _spare.Push(h);
+                continue;
+            }
             _all[write++] = h;
         }
         _all.RemoveRange(write, _all.Count - write);
     }
 
-    bool Due(RoutineHandle h, Phase phase, int frame)
+    bool Due(RunningRoutine h, Phase phase, int frame)
     {
         switch (h.Kind)
         {
@@ -101,12 +109,12 @@ public sealed class RoutineScheduler
             case WaitKind.Until:
                 try { return h.Condition!(); }
                 catch (Exception e) { Fail(h, e); return false; }
-            case WaitKind.Routine: return h.Awaited!.IsDone;
+            case WaitKind.Routine: return h.Awaited.IsDone;
         }
         return false;
     }
 
-    void Advance(RoutineHandle h)
+    void Advance(RunningRoutine h)
     {
         while (!h.IsDone)
         {
@@ -125,20 +133,20 @@ public sealed class RoutineScheduler
     }
 
     /// <summary>Routines waiting for <paramref name="finished"/> go on at once, as a nested routine's caller does.</summary>
-    void ResumeWaitersOf(RoutineHandle finished)
+    void ResumeWaitersOf(RunningRoutine finished)
     {
         for (int i = 0; i < _all.Count; i++)
         {
             var w = _all[i];
-            if (w.IsDone || w.Kind != WaitKind.Routine || w.Awaited != finished) continue;
-            w.Awaited = null;
+            if (w.IsDone || w.Kind != WaitKind.Routine || w.Awaited.Live != finished) continue;
+            w.Awaited = default;
             w.Kind = WaitKind.Frame;
             Advance(w);
         }
     }
 
     /// <summary>Records what the routine now waits for; false when it should continue at once.</summary>
-    bool SetWait(RoutineHandle h, object? y)
+    bool SetWait(RunningRoutine h, object? y)
     {
         h.YieldFrame = _rt.Clock.FrameCount;
         h.Elapsed = 0;
@@ -161,7 +169,7 @@ public sealed class RoutineScheduler
         }
     }
 
-    void Fail(RoutineHandle h, Exception e)
+    void Fail(RunningRoutine h, Exception e)
     {
         h.IsDone = true;
         var c = h.Owner;

@@ -14,8 +14,8 @@ public static class Wait
     public static readonly WaitInstruction NextFrame = new WaitNextFrame();
     public static readonly WaitInstruction EndOfFrame = new WaitEndOfFrame();
     public static readonly WaitInstruction PhysicsStep = new WaitPhysicsStep();
-    public static WaitInstruction Seconds(float seconds) => new WaitSeconds(seconds, realTime: false);
-    public static WaitInstruction RealSeconds(float seconds) => new WaitSeconds(seconds, realTime: true);
+    public static WaitInstruction Seconds(float seconds) => WaitSeconds.Of(seconds, realTime: false);
+    public static WaitInstruction RealSeconds(float seconds) => WaitSeconds.Of(seconds, realTime: true);
     /// <summary>Resumes in the first frame after the yield in which <paramref name="condition"/> holds.</summary>
     public static WaitInstruction Until(Func<bool> condition) => new WaitUntil(condition);
     public static WaitInstruction While(Func<bool> condition) => new WaitUntil(() => !condition());
@@ -30,6 +30,21 @@ public sealed class WaitSeconds : WaitInstruction
     public WaitSeconds(float seconds, bool realTime) { Seconds = seconds; RealTime = realTime; }
     public float Seconds { get; }
     public bool RealTime { get; }
+
+    // A wait never changes, so the lengths a game keeps waiting for are made once per thread and shared: each
+    // length has one slot, and a new length takes its slot over (lengths worked out afresh each time just cost a wait).
+    const int SlotBits = 6;
+    [ThreadStatic] static WaitSeconds?[]? _shared;
+
+    internal static WaitSeconds Of(float seconds, bool realTime)
+    {
+        var shared = _shared ??= new WaitSeconds?[2 << SlotBits];
+        int bits = BitConverter.SingleToInt32Bits(seconds);
+        int slot = (int)((uint)bits * 2654435769u >> (32 - SlotBits)) + (realTime ? 1 << SlotBits : 0);
+        var wait = shared[slot];
+        if (wait == null || BitConverter.SingleToInt32Bits(wait.Seconds) != bits) shared[slot] = wait = new WaitSeconds(seconds, realTime);
+        return wait;
+    }
 }
 
 public sealed class WaitUntil : WaitInstruction

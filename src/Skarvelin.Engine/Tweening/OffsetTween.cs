@@ -2,22 +2,56 @@ using System.Numerics;
 
 namespace Skarvelin.Engine;
 
-/// <summary>
-/// Shakes and punches: the value goes through a fixed list of offsets from where it started, at equal steps
-/// of time, and ends back at the start (the last offset is zero).
-/// </summary>
-public sealed class OffsetTween : Tween
+/// <summary>A handle to a shake or punch (see <see cref="Tween"/> for stale handles).</summary>
+public readonly struct OffsetTween : ITweenHandle
 {
-    readonly object _on;
-    readonly Func<object, Vector3> _getter;
-    readonly Action<object, Vector3> _setter;
-    readonly Vector3[] _offsets;
+    readonly Tween _tween;
+
+    internal OffsetTween(OffsetTweenCore core) => _tween = new Tween(core);
+
+    OffsetTweenCore? Live => (OffsetTweenCore?)_tween.Live;
+    TweenCore? ITweenHandle.Live => _tween.Live;
+
+    public Vector3 StartValue => Live?.StartValue ?? default;
+
+    public static implicit operator Tween(OffsetTween t) => t._tween;
+}
+
+/// <summary>
+/// Shakes and punches: the value goes through a list of offsets from where it started, at equal steps
+/// of time, and ends back at the start (the last offset is zero). The list's buffer stays with the object.
+/// </summary>
+internal sealed class OffsetTweenCore : TweenCore
+{
+    object _on = null!;
+    Func<object, Vector3> _getter = null!;
+    Action<object, Vector3> _setter = null!;
+    Vector3[] _offsets = Array.Empty<Vector3>();
+    int _count;
     Vector3 _start;
 
-    internal OffsetTween(object on, Func<object, Vector3> getter, Action<object, Vector3> setter, Vector3[] offsets, float duration) : base(duration)
+    /// <summary>A tween of <paramref name="steps"/> offsets, which the caller fills in <see cref="Offsets"/> before it first ticks.</summary>
+    internal static OffsetTweenCore Make(TweenRunner runner, object on, Func<object, Vector3> getter, Action<object, Vector3> setter, int steps, float duration)
     {
-        _on = on; _getter = getter; _setter = setter; _offsets = offsets;
-        SetEaseCore(Ease.Linear);
+        var t = runner.TakeOffset();
+        t.Reset(duration, Ease.Linear);
+        t._on = on; t._getter = getter; t._setter = setter;
+        if (t._offsets.Length < steps) t._offsets = new Vector3[steps];
+        t._count = steps;
+        t._start = default;
+        runner.Add(t);
+        return t;
+    }
+
+    internal Span<Vector3> Offsets => _offsets.AsSpan(0, _count);
+
+    internal OffsetTween Handle => new(this);
+
+    internal override void Recycle(TweenRunner runner)
+    {
+        Release();
+        _on = null!; _getter = null!; _setter = null!;
+        runner.OffsetPool.Push(this);
     }
 
     public Vector3 StartValue => _start;
@@ -27,21 +61,23 @@ public sealed class OffsetTween : Tween
     protected override void Apply(float eased, float linear)
     {
         // offsets[0] sits at time 0 as zero; the path runs 0 → offsets[0] → ... → offsets[^1] (zero)
-        int n = _offsets.Length;
+        int n = _count;
         float x = Math.Clamp(eased, 0f, 1f) * n;
         int i = Math.Min(n - 1, (int)x);
         var from = i == 0 ? Vector3.Zero : _offsets[i - 1];
         _setter(_on, _start + Vector3.Lerp(from, _offsets[i], x - i));
     }
 
+    /// <summary>Number of offsets of a shake of <paramref name="duration"/> seconds.</summary>
+    internal static int ShakeSteps(float duration, int vibrato) => Math.Max(2, (int)MathF.Round(Math.Max(1, vibrato) * duration));
+
     /// <summary>
-    /// Offsets of a shake: <paramref name="vibrato"/> moves per second, each turning up to
-    /// <paramref name="randomness"/> degrees from the opposite of the last, shrinking to nothing when fading out.
+    /// Offsets of a shake: <paramref name="path"/>.Length moves, each turning up to <paramref name="randomness"/> degrees
+    /// from the opposite of the last, shrinking to nothing when fading out.
     /// </summary>
-    internal static Vector3[] ShakePath(Random random, float duration, Vector3 strength, int vibrato, float randomness, bool fadeOut)
+    internal static void ShakePath(Span<Vector3> path, Random random, Vector3 strength, float randomness, bool fadeOut)
     {
-        int n = Math.Max(2, (int)MathF.Round(Math.Max(1, vibrato) * duration));
-        var path = new Vector3[n];
+        int n = path.Length;
         float angle = random.NextSingle() * 360f;
         randomness = Math.Clamp(randomness, 0f, 180f);
         for (int i = 0; i < n - 1; i++)
@@ -53,17 +89,17 @@ public sealed class OffsetTween : Tween
             path[i] = new Vector3(MathF.Cos(a) * strength.X * k, MathF.Sin(a) * strength.Y * k, z * k);
         }
         path[n - 1] = Vector3.Zero;
-        return path;
     }
+
+    internal static int PunchSteps(int vibrato) => Math.Max(1, vibrato) + 1;
 
     /// <summary>
     /// Offsets of a punch: out to <paramref name="punch"/>, back past the start by <paramref name="elasticity"/> of the
-    /// swing, and so on, <paramref name="vibrato"/> swings shrinking to rest.
+    /// swing, and so on, one swing fewer than <paramref name="path"/>.Length, shrinking to rest.
     /// </summary>
-    internal static Vector3[] PunchPath(Vector3 punch, int vibrato, float elasticity)
+    internal static void PunchPath(Span<Vector3> path, Vector3 punch, float elasticity)
     {
-        int swings = Math.Max(1, vibrato);
-        var path = new Vector3[swings + 1];
+        int swings = path.Length - 1;
         elasticity = Math.Clamp(elasticity, 0f, 1f);
         for (int i = 0; i < swings; i++)
         {
@@ -71,6 +107,5 @@ public sealed class OffsetTween : Tween
             path[i] = (i % 2 == 0 ? punch : -punch * elasticity) * k;
         }
         path[swings] = Vector3.Zero;
-        return path;
     }
 }

@@ -64,44 +64,42 @@ public static class TweenExtensions
 
     public static OffsetTween DOShakePosition(this Transform t, float duration, Vector3 strength, int vibrato = DefaultVibrato, float randomness = DefaultRandomness, bool snapping = false, bool fadeOut = true)
     {
-        var path = OffsetTween.ShakePath(TweenRunner.Of(Runtime.Current).ShakeRandom, duration, strength, vibrato, randomness, fadeOut);
-        if (snapping) for (int i = 0; i < path.Length; i++) path[i] = new Vector3(MathF.Round(path[i].X), MathF.Round(path[i].Y), MathF.Round(path[i].Z));
-        var tw = TweenRunner.Add(new OffsetTween(t, static o => ((Transform)o).LocalPosition, static (o, v) => ((Transform)o).LocalPosition = v, path, duration));
-        return tw.SetTarget(t);
+        var tw = Shake(t, static o => ((Transform)o).LocalPosition, static (o, v) => ((Transform)o).LocalPosition = v, duration, strength, vibrato, randomness, fadeOut);
+        if (snapping)
+            foreach (ref var p in tw.Offsets) p = new Vector3(MathF.Round(p.X), MathF.Round(p.Y), MathF.Round(p.Z));
+        return tw.Handle.SetTarget(t);
     }
 
     /// <summary>Shakes the local rotation (degrees about z by default) and brings it back.</summary>
-    public static OffsetTween DOShakeRotation(this Transform t, float duration, float strength = 90f, int vibrato = DefaultVibrato, float randomness = DefaultRandomness, bool fadeOut = true)
-    {
-        var path = OffsetTween.ShakePath(TweenRunner.Of(Runtime.Current).ShakeRandom, duration, new Vector3(0f, 0f, strength), vibrato, randomness, fadeOut);
-        var tw = TweenRunner.Add(new OffsetTween(t, static o => ((Transform)o).LocalEulerAngles, static (o, v) => ((Transform)o).LocalEulerAngles = v, path, duration));
-        return tw.SetTarget(t);
-    }
+    public static OffsetTween DOShakeRotation(this Transform t, float duration, float strength = 90f, int vibrato = DefaultVibrato, float randomness = DefaultRandomness, bool fadeOut = true) =>
+        Shake(t, static o => ((Transform)o).LocalEulerAngles, static (o, v) => ((Transform)o).LocalEulerAngles = v, duration, new Vector3(0f, 0f, strength), vibrato, randomness, fadeOut).Handle.SetTarget(t);
 
-    public static OffsetTween DOShakeScale(this Transform t, float duration, float strength = 1f, int vibrato = DefaultVibrato, float randomness = DefaultRandomness, bool fadeOut = true)
-    {
-        var path = OffsetTween.ShakePath(TweenRunner.Of(Runtime.Current).ShakeRandom, duration, new Vector3(strength, strength, 0f), vibrato, randomness, fadeOut);
-        var tw = TweenRunner.Add(new OffsetTween(t, static o => ((Transform)o).LocalScale, static (o, v) => ((Transform)o).LocalScale = v, path, duration));
-        return tw.SetTarget(t);
-    }
+    public static OffsetTween DOShakeScale(this Transform t, float duration, float strength = 1f, int vibrato = DefaultVibrato, float randomness = DefaultRandomness, bool fadeOut = true) =>
+        Shake(t, static o => ((Transform)o).LocalScale, static (o, v) => ((Transform)o).LocalScale = v, duration, new Vector3(strength, strength, 0f), vibrato, randomness, fadeOut).Handle.SetTarget(t);
 
     /// <summary>Kicks the local scale by <paramref name="punch"/> and lets it spring back to where it was.</summary>
-    public static OffsetTween DOPunchScale(this Transform t, Vector3 punch, float duration, int vibrato = DefaultVibrato, float elasticity = 1f)
+    public static OffsetTween DOPunchScale(this Transform t, Vector3 punch, float duration, int vibrato = DefaultVibrato, float elasticity = 1f) =>
+        Punch(t, static o => ((Transform)o).LocalScale, static (o, v) => ((Transform)o).LocalScale = v, punch, duration, vibrato, elasticity).SetTarget(t);
+
+    public static OffsetTween DOPunchPosition(this Transform t, Vector3 punch, float duration, int vibrato = DefaultVibrato, float elasticity = 1f) =>
+        Punch(t, static o => ((Transform)o).LocalPosition, static (o, v) => ((Transform)o).LocalPosition = v, punch, duration, vibrato, elasticity).SetTarget(t);
+
+    public static OffsetTween DOPunchRotation(this Transform t, Vector3 punch, float duration, int vibrato = DefaultVibrato, float elasticity = 1f) =>
+        Punch(t, static o => ((Transform)o).LocalEulerAngles, static (o, v) => ((Transform)o).LocalEulerAngles = v, punch, duration, vibrato, elasticity).SetTarget(t);
+
+    static OffsetTweenCore Shake(Transform t, Func<object, Vector3> get, Action<object, Vector3> set, float duration, Vector3 strength, int vibrato, float randomness, bool fadeOut)
     {
-        var tw = TweenRunner.Add(new OffsetTween(t, static o => ((Transform)o).LocalScale, static (o, v) => ((Transform)o).LocalScale = v, OffsetTween.PunchPath(punch, vibrato, elasticity), duration));
-        return tw.SetTarget(t);
+        var runner = TweenRunner.Of(Runtime.Current);
+        var tw = OffsetTweenCore.Make(runner, t, get, set, OffsetTweenCore.ShakeSteps(duration, vibrato), duration);
+        OffsetTweenCore.ShakePath(tw.Offsets, runner.ShakeRandom, strength, randomness, fadeOut);
+        return tw;
     }
 
-    public static OffsetTween DOPunchPosition(this Transform t, Vector3 punch, float duration, int vibrato = DefaultVibrato, float elasticity = 1f)
+    static OffsetTween Punch(Transform t, Func<object, Vector3> get, Action<object, Vector3> set, Vector3 punch, float duration, int vibrato, float elasticity)
     {
-        var tw = TweenRunner.Add(new OffsetTween(t, static o => ((Transform)o).LocalPosition, static (o, v) => ((Transform)o).LocalPosition = v, OffsetTween.PunchPath(punch, vibrato, elasticity), duration));
-        return tw.SetTarget(t);
-    }
-
-    public static OffsetTween DOPunchRotation(this Transform t, Vector3 punch, float duration, int vibrato = DefaultVibrato, float elasticity = 1f)
-    {
-        var tw = TweenRunner.Add(new OffsetTween(t, static o => ((Transform)o).LocalEulerAngles, static (o, v) => ((Transform)o).LocalEulerAngles = v, OffsetTween.PunchPath(punch, vibrato, elasticity), duration));
-        return tw.SetTarget(t);
+        var tw = OffsetTweenCore.Make(TweenRunner.Of(Runtime.Current), t, get, set, OffsetTweenCore.PunchSteps(vibrato), duration);
+        OffsetTweenCore.PunchPath(tw.Offsets, punch, elasticity);
+        return tw.Handle;
     }
 
     public static int DOKill(this Transform t, bool complete = false) => Tweener.Kill(t, complete);

@@ -3,12 +3,18 @@ namespace Skarvelin.Engine;
 /// <summary>
 /// Ticks one runtime's tweens after the frame's late updates, each on its own clock (game or real time).
 /// Tweens whose target object was destroyed end; on a scene change, tweens without a live target end too.
+/// Ended tweens leave the list at the end of the pass and their objects wait in pools for the next tweens.
 /// </summary>
 public sealed class TweenRunner : IEngineSystem
 {
     readonly Runtime _rt;
-    readonly List<Tween> _tweens = new();
+    readonly List<TweenCore> _tweens = new();
     internal readonly Random ShakeRandom;
+    readonly Stack<ValueTweenCore<float>> _floats = new();
+    readonly Stack<ValueTweenCore<System.Numerics.Vector2>> _vector2s = new();
+    readonly Stack<ValueTweenCore<System.Numerics.Vector3>> _vector3s = new();
+    readonly Stack<ValueTweenCore<Color>> _colours = new();
+    internal readonly Stack<OffsetTweenCore> OffsetPool = new();
 
     TweenRunner(Runtime rt)
     {
@@ -23,11 +29,20 @@ public sealed class TweenRunner : IEngineSystem
         return r;
     }
 
-    internal static T Add<T>(T tween) where T : Tween
+    internal void Add(TweenCore tween) => _tweens.Add(tween);
+
+    /// <summary>The spare objects for tweens of <typeparamref name="T"/> (the value types the factories offer).</summary>
+    internal Stack<ValueTweenCore<T>> ValuePool<T>()
     {
-        Of(tween.Runtime)._tweens.Add(tween);
-        return tween;
+        if (typeof(T) == typeof(float)) return (Stack<ValueTweenCore<T>>)(object)_floats;
+        if (typeof(T) == typeof(System.Numerics.Vector2)) return (Stack<ValueTweenCore<T>>)(object)_vector2s;
+        if (typeof(T) == typeof(System.Numerics.Vector3)) return (Stack<ValueTweenCore<T>>)(object)_vector3s;
+        if (typeof(T) == typeof(Color)) return (Stack<ValueTweenCore<T>>)(object)_colours;
+        throw new NotSupportedException($"No tweens of {typeof(T).Name}.");
     }
+
+    internal ValueTweenCore<T> TakeValue<T>() => ValuePool<T>().TryPop(out var t) ? t : new ValueTweenCore<T>();
+    internal OffsetTweenCore TakeOffset() => OffsetPool.TryPop(out var t) ? t : new OffsetTweenCore();
 
     /// <summary>Tweens still playing or waiting (parts of sequences not counted).</summary>
     public int ActiveCount
@@ -66,8 +81,8 @@ public sealed class TweenRunner : IEngineSystem
         for (int i = 0; i < _tweens.Count; i++)
         {
             var t = _tweens[i];
-            if (!t.IsActive || (t.Parent != null && !t.Parent.IsActive)) continue;
             if (t.Parent != null) continue; // parts live in their sequence
+            if (!t.IsActive) { t.Recycle(this); continue; }
             _tweens[w++] = t;
         }
         _tweens.RemoveRange(w, _tweens.Count - w);

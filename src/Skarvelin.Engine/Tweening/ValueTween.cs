@@ -1,28 +1,68 @@
 namespace Skarvelin.Engine;
 
-/// <summary>A tween of one value read by a getter and written by a setter, from where it is to an end value.</summary>
-public sealed class ValueTween<T> : Tween
+/// <summary>A handle to a tween of one value, from where it is to an end value (see <see cref="Tween"/> for stale handles).</summary>
+public readonly struct ValueTween<T> : ITweenHandle
 {
-    readonly Func<T>? _getter;
-    readonly Action<T>? _setter;
+    readonly Tween _tween;
+
+    internal ValueTween(ValueTweenCore<T> core) => _tween = new Tween(core);
+
+    ValueTweenCore<T>? Live => (ValueTweenCore<T>?)_tween.Live;
+    TweenCore? ITweenHandle.Live => _tween.Live;
+
+    public T StartValue => Live is { } c ? c.StartValue : default!;
+    public T EndValue => Live is { } c ? c.EndValue : default!;
+
+    /// <summary>Plays from <paramref name="from"/> to the value found at the start (the target jumps there at once).</summary>
+    public ValueTween<T> From(T from) { Live?.From(from); return this; }
+
+    internal Func<T, T, T>? AdjustEnd { set { if (Live is { } c) c.AdjustEnd = value; } }
+
+    public static implicit operator Tween(ValueTween<T> t) => t._tween;
+}
+
+/// <summary>A value read by a getter and written by a setter, or through an accessor pair on an object.</summary>
+internal sealed class ValueTweenCore<T> : TweenCore
+{
+    Func<T>? _getter;
+    Action<T>? _setter;
     // or an accessor pair on an object (static lambdas: no closure per tween)
-    readonly object? _on;
-    readonly Func<object, T>? _getOn;
-    readonly Action<object, T>? _setOn;
-    readonly Func<T, T, float, T> _lerp;
-    T _end;
+    object? _on;
+    Func<object, T>? _getOn;
+    Action<object, T>? _setOn;
+    Func<T, T, float, T> _lerp = null!;
+    T _end = default!;
     T _start = default!;
     bool _from;
     internal Func<T, T, T>? AdjustEnd; // e.g. the shortest way round for angles
 
-    internal ValueTween(Func<T> getter, Action<T> setter, T end, float duration, Func<T, T, float, T> lerp) : base(duration)
+    internal static ValueTween<T> Make(Func<T> getter, Action<T> setter, T end, float duration, Func<T, T, float, T> lerp)
     {
-        _getter = getter; _setter = setter; _end = end; _lerp = lerp;
+        var runner = TweenRunner.Of(Runtime.Current);
+        var t = runner.TakeValue<T>();
+        t.Reset(duration, Ease.OutQuad);
+        t._getter = getter; t._setter = setter; t._end = end; t._lerp = lerp;
+        runner.Add(t);
+        return new ValueTween<T>(t);
     }
 
-    internal ValueTween(object on, Func<object, T> get, Action<object, T> set, T end, float duration, Func<T, T, float, T> lerp) : base(duration)
+    internal static ValueTween<T> Make(object on, Func<object, T> get, Action<object, T> set, T end, float duration, Func<T, T, float, T> lerp)
     {
-        _on = on; _getOn = get; _setOn = set; _end = end; _lerp = lerp;
+        var runner = TweenRunner.Of(Runtime.Current);
+        var t = runner.TakeValue<T>();
+        t.Reset(duration, Ease.OutQuad);
+        t._on = on; t._getOn = get; t._setOn = set; t._end = end; t._lerp = lerp;
+        runner.Add(t);
+        return new ValueTween<T>(t);
+    }
+
+    internal override void Recycle(TweenRunner runner)
+    {
+        Release();
+        _getter = null; _setter = null; _on = null; _getOn = null; _setOn = null; AdjustEnd = null;
+        _start = _end = default!;
+        _from = false;
+        runner.ValuePool<T>().Push(this);
     }
 
     T Read() => _getter != null ? _getter() : _getOn!(_on!);
@@ -30,12 +70,10 @@ public sealed class ValueTween<T> : Tween
     public T StartValue => _start;
     public T EndValue => _end;
 
-    /// <summary>Plays from <paramref name="from"/> to the value found at the start (the target jumps there at once).</summary>
-    public ValueTween<T> From(T from)
+    public void From(T from)
     {
         _from = true;
         _start = from;
-        return this;
     }
 
     protected override void Begin()

@@ -1,3 +1,4 @@
+using System.Collections;
 using Skarvelin.Engine;
 
 namespace Skarvelin;
@@ -35,33 +36,37 @@ public class HitFlashSprite : Component
 
     protected override void OnDestroy() => myHealth?.RemoveHitAction(Flash);
 
-    // a flash in progress: real seconds since the hit, counted from the frame after it
-    bool _flashing;
-    float _elapsed;
-    int _hitFrame;
+    // one fade per flasher, started again on every hit (enemies are hit many times a second)
+    Fade? _fade;
+
+    protected override void OnCloned() { base.OnCloned(); _fade = null; } // the original's fade flashes the original
 
     void Flash()
     {
-        _flashing = true;
-        _elapsed = 0f;
-        _hitFrame = Time.frameCount;
-        Show();
+        _fade ??= new Fade(this);
+        StopRoutineByIdentity(_fade);
+        StartRoutine(_fade.Again(), _fade);
     }
 
-    protected override void Update()
+    /// <summary>The tint from its peak down to nothing over <see cref="FlashSeconds"/> of real time, a step a frame.</summary>
+    sealed class Fade(HitFlashSprite flasher) : IEnumerator
     {
-        if (!_flashing || Time.frameCount == _hitFrame) return;
-        _elapsed += Time.unscaledDeltaTime;
-        Show();
-    }
+        float _elapsed;
+        bool _shown;
 
-    // hidden mid-flash, the tint stays where it was (as when the object is shown again)
-    protected override void OnDisable() => _flashing = false;
+        public Fade Again() { _elapsed = 0f; _shown = false; return this; }
 
-    void Show()
-    {
-        float amount = Math.Clamp(1f - _elapsed / FlashSeconds, 0f, 1f);
-        foreach (var sr in spriteRenderer) if (sr.IsAlive()) sr.SetFloat(Material.FlashAmount, amount);
-        if (amount <= 0f) _flashing = false;
+        public object? Current => null;
+
+        public bool MoveNext()
+        {
+            if (_shown) _elapsed += Time.unscaledDeltaTime;
+            _shown = true;
+            float amount = Math.Clamp(1f - _elapsed / FlashSeconds, 0f, 1f);
+            foreach (var sr in flasher.spriteRenderer) if (sr.IsAlive()) sr.SetFloat("_FlashAmount", amount);
+            return amount > 0f;
+        }
+
+        public void Reset() => Again();
     }
 }

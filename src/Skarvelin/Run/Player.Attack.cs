@@ -72,8 +72,8 @@ public partial class Player
         var btn = UI_Manager.Instance?.attackBtn;
         if (btn == null) return;
         btn.enabled = false;
-        CancelInvoke(AttackBtnUnPause);
-        Invoke(AttackBtnUnPause, attackBtnCoolTime);
+        CancelInvoke(Calls.AttackBtnUnPause);
+        Invoke(Calls.AttackBtnUnPause, attackBtnCoolTime);
     }
 
     void AttackBtnUnPause()
@@ -85,8 +85,8 @@ public partial class Player
     /// <summary>Schedules the falling check (after a kill the enemy below may be gone).</summary>
     public void AirCheck()
     {
-        CancelInvoke(KillAfterOnAirCheck);
-        Invoke(KillAfterOnAirCheck, FallingCheckDelay);
+        CancelInvoke(Calls.KillAfterOnAirCheck);
+        Invoke(Calls.KillAfterOnAirCheck, FallingCheckDelay);
     }
 
     void KillAfterOnAirCheck()
@@ -161,7 +161,7 @@ public partial class Player
     public void OnTriggerEnter2D(Collider2D other)
     {
         if (!myCollider.isTrigger) return;
-        CancelInvoke(KillAfterOnAirCheck);
+        CancelInvoke(Calls.KillAfterOnAirCheck);
         var enemy = FindEnemy(other.gameObject);
         if (enemy == null || enemy.myHealth == null)
         {
@@ -233,8 +233,8 @@ public partial class Player
         SpawnDashLandingEffect();
         myAnimator?.Play("Landing");
         isCanAttack = false;
-        CancelInvoke(CanAttackReset);
-        Invoke(CanAttackReset, 0.3f);
+        CancelInvoke(Calls.CanAttackReset);
+        Invoke(Calls.CanAttackReset, 0.3f);
         onLandingEvent?.Invoke();
         SetState(ePlayerState.OnGround);
         ZoomTo(5f, 0.6f);

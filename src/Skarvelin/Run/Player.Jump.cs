@@ -14,56 +14,65 @@ public partial class Player
     /// <summary>Jump button pressed: start charging.</summary>
     public void JumpReady()
     {
-        if (IsDie || isStop || playerState != ePlayerState.OnGround || isStun || isJumpBlock || IsInvoking(JumpRealReady)) return;
+        if (IsDie || isStop || playerState != ePlayerState.OnGround || isStun || isJumpBlock || IsInvoking(Calls.JumpRealReady)) return;
         myAnimator?.ResetTrigger("Jump");
         myAnimator?.CrossFade("Jump_Ready", 0.03f);
         ZoomTo(4.5f, 0.3f);
         EnemyManager.Instance?.SendMessageAll("SpeedSlow");
-        StopRoutine(JumpTimeScale);
-        StartRoutine(JumpTimeScale);
+        StopRoutineByIdentity(Calls.Slow);
+        StartRoutine(Calls.Slow.Again(), Calls.Slow);
         jumpRealReady = false;
         isCanAttack = false;
-        Invoke(JumpRealReady, JumpChargeSeconds);
+        Invoke(Calls.JumpRealReady, JumpChargeSeconds);
     }
 
     void JumpRealReady() => jumpRealReady = true;
 
-    IEnumerator JumpTimeScale()
+    /// <summary>The charge's slow-down: gravity and speed eased to a fifth over <see cref="SlowSeconds"/>, a step a frame.</summary>
+    sealed class JumpSlow(Player player) : IEnumerator
     {
-        var start = rigidbody2D.velocity;
-        float elapsed = 0f;
-        while (true)
+        Vector2 _start;
+        float _elapsed;
+        bool _begun;
+
+        public JumpSlow Again() { _begun = false; return this; }
+
+        public object? Current => null;
+
+        public bool MoveNext()
         {
-            float p = elapsed / SlowSeconds;
-            gravityScale = Lerp(1f, 0.2f, p);
-            rigidbody2D.velocity = Vector2.Lerp(start, start * 0.2f, Math.Clamp(p, 0f, 1f));
-            if (p >= 1f) yield break;
-            yield return null;
-            elapsed += Time.deltaTime;
+            if (!_begun) { _begun = true; _start = player.rigidbody2D.velocity; _elapsed = 0f; }
+            else _elapsed += Time.deltaTime;
+            float p = _elapsed / SlowSeconds;
+            player.gravityScale = Lerp(1f, 0.2f, p);
+            player.rigidbody2D.velocity = Vector2.Lerp(_start, _start * 0.2f, Math.Clamp(p, 0f, 1f));
+            return p < 1f;
         }
+
+        public void Reset() => Again();
     }
 
     /// <summary>Jump button released on the button: leave at the later of now and the end of the charge.</summary>
     public void Jump()
     {
         if (IsDie || isStop || isStun || pendingJumpHandle != null) return;
-        pendingJumpHandle = StartRoutine(JumpRoutine);
+        pendingJumpHandle = StartRoutine(Calls.Jump);
     }
 
     IEnumerator JumpRoutine()
     {
-        yield return Wait.Until(() => jumpRealReady);
+        yield return Calls.ChargeDone;
         if (myAnimator != null && !myAnimator.GetCurrentStateInfo(0).IsName("Jump_Ready"))
         {
             pendingJumpHandle = null;
             isCanAttack = true;
             yield break;
         }
-        timingHandle = StartRoutine(TimingRoutine);
+        timingHandle = StartRoutine(Calls.Timing);
         ZoomTo(6f, 0.3f);
         jumpRealReady = false;
         EnemyManager.Instance?.SendMessageAll("SpeedOriginal");
-        StopRoutine(JumpTimeScale);
+        StopRoutineByIdentity(Calls.Slow);
         if (GameManager.Instance != null) GameManager.Instance.JumpCount++;
         myAnimator?.SetTrigger("Jump");
 
@@ -74,7 +83,7 @@ public partial class Player
         rigidbody2D.velocity = new Vector2(0, JumpSpeed);
         SetState(ePlayerState.OnAir);
         if (jumpEffectSrc != null) EffectPool.PlayAt(jumpEffectSrc, Transform.Position);
-        jumpCoolHandle ??= StartRoutine(JumpCoolRoutine);
+        jumpCoolHandle ??= StartRoutine(Calls.Cool);
         gravityScale = 1f;
         onJumpEvent?.Invoke();
         pendingJumpHandle = null;
@@ -89,9 +98,9 @@ public partial class Player
         myAnimator?.SetTrigger("JumpCancel");
         ZoomTo(5f, 0.3f);
         EnemyManager.Instance?.SendMessageAll("SpeedOriginal");
-        StopRoutine(JumpTimeScale);
+        StopRoutineByIdentity(Calls.Slow);
         gravityScale = 1f;
-        CancelInvoke(JumpRealReady);
+        CancelInvoke(Calls.JumpRealReady);
     }
 
     IEnumerator JumpCoolRoutine()

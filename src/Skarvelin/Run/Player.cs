@@ -192,7 +192,7 @@ public partial class Player : Component, ICollisionHandler2D, ITriggerHandler2D
 
     void OnJumped()
     {
-        Invoke(CanAttackReset, 0.3f);
+        Invoke(Calls.CanAttackReset, 0.3f);
         AudioManager.Instance.PlaySFX("player_jump");
     }
 
@@ -208,7 +208,7 @@ public partial class Player : Component, ICollisionHandler2D, ITriggerHandler2D
             ZoomTo(5f, 0.6f);
             myAnimator?.Play("Landing");
         }
-        CancelInvoke(KillAfterOnAirCheck);
+        CancelInvoke(Calls.KillAfterOnAirCheck);
         isCanAttack = true;
         SetState(ePlayerState.OnGround);
     }

@@ -23,10 +23,10 @@ namespace Skarvelin
         public Func<float, float>? animCurve;
 
         string _full = "";
-        ValueTween<float>? _typing;
+        ValueTween<float> _typing; // the default handle is no typing
         bool _ownButtonAdded;
 
-        public bool IsTyping => _typing != null && _typing.IsActive;
+        public bool IsTyping => _typing.IsActive;
         TextActionData? Current => nowMessageNum >= 0 && nowMessageNum < nowData.Length ? nowData[nowMessageNum] : null;
 
         protected override void Awake()
@@ -65,7 +65,7 @@ namespace Skarvelin
         public void Message(TextActionData data)
         {
             data.action.Invoke();
-            _typing?.Kill();
+            _typing.Kill();
             _full = LanguageManager.Instance?.translate(data.messageId) ?? data.messageId;
             if (myText != null) myText.text = "";
             SetButtons(Skip, enabled: true);
@@ -92,10 +92,10 @@ namespace Skarvelin
         /// <summary>A touch while typing: the whole text at once; the next touch advances.</summary>
         public void Skip()
         {
-            if (_typing != null && _typing.IsActive)
+            if (_typing.IsActive)
             {
                 var t = _typing;
-                _typing = null;
+                _typing = default;
                 t.Kill();
             }
             if (myText != null) myText.text = _full;
@@ -119,8 +119,8 @@ namespace Skarvelin
         /// <summary>Stops what the box was typing for an earlier tutorial and empties it.</summary>
         public void Stop()
         {
-            _typing?.Kill();
-            _typing = null;
+            _typing.Kill();
+            _typing = default;
             CancelInvoke(Next);
             HideArrow();
             if (myText != null) myText.text = "";
@@ -129,8 +129,8 @@ namespace Skarvelin
         /// <summary>Shows the current message whole at once, as a touch while typing does.</summary>
         public void ShowWhole()
         {
-            _typing?.Kill();
-            _typing = null;
+            _typing.Kill();
+            _typing = default;
             Skip();
         }
 

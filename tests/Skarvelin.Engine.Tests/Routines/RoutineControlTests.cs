@@ -42,6 +42,27 @@ public class RoutineControlTests
     }
 
     [Fact]
+    public void AKeptHandleToAFinishedRoutineCannotStopOrHoldUpTheRoutineReusingItsPlace()
+    {
+        using var rt = new Runtime();
+        var c = new SceneObject("counter").AddComponent<Counter>();
+        var old = c.StartRoutine(c.Count);
+        c.StopRoutine(old);
+        rt.Step(Frame); // the stopped routine leaves the list and its place is free
+
+        var next = c.StartRoutine(c.Count);
+        c.StopRoutine(old);
+        var waiter = new SceneObject("waiter").AddComponent<Counter>();
+        waiter.StartRoutine(waiter.WaitFor(old));
+        rt.Step(Frame);
+
+        Assert.True(old.IsDone);
+        Assert.False(next.IsDone);
+        Assert.Equal(["count 0@0", "count 0@1", "count 1@2"], c.Lines);
+        Assert.Equal(["waited@1"], waiter.Lines); // a finished routine is not waited for
+    }
+
+    [Fact]
     public void DeactivatingOrDestroyingTheOwnerStopsItsRoutinesButDisablingDoesNot()
     {
         using var rt = new Runtime();
@@ -119,6 +140,12 @@ public class RoutineControlTests
                 Lines.Add($"count {i}@{Time.frameCount}");
                 yield return null;
             }
+        }
+
+        public IEnumerator WaitFor(RoutineHandle other)
+        {
+            yield return other;
+            Lines.Add($"waited@{Time.frameCount}");
         }
 
         public IEnumerator ThrowOnSecondFrame()

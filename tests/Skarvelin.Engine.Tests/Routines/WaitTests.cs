@@ -43,6 +43,30 @@ public class WaitTests
         if (kind == Kind.GameSeconds) Assert.True(w.GameTimeWaited >= 0.1f - 1e-5f && w.GameTimeWaited < 0.1f + Frame * scale);
     }
 
+    [Fact]
+    public void WaitsOfOneLengthAreSharedYetEachRoutineCountsFromItsOwnYield_AndKeepsItsClock()
+    {
+        using var rt = new Runtime();
+        rt.Clock.TimeScale = 0.5f;
+        var o = new SceneObject("w");
+        var lines = new List<string>();
+        IEnumerator After(string name, WaitInstruction wait)
+        {
+            yield return wait;
+            lines.Add($"{name}@{Time.frameCount}");
+        }
+        var c = o.AddComponent<Waiter>();
+        Assert.Same(Wait.Seconds(0.05f), Wait.Seconds(0.05f));
+        Assert.NotSame(Wait.Seconds(0.05f), Wait.RealSeconds(0.05f));
+        c.StartRoutine(After("game", Wait.Seconds(0.05f)));
+        c.StartRoutine(After("real", Wait.RealSeconds(0.05f)));
+        for (int i = 0; i < 3; i++) rt.Step(Frame);
+        c.StartRoutine(After("later game", Wait.Seconds(0.05f)));
+        for (int i = 0; i < 12; i++) rt.Step(Frame);
+
+        Assert.Equal(["real@3", "game@5", "later game@8"], lines);
+    }
+
     sealed class Waiter : Component
     {
         public Kind Kind;
