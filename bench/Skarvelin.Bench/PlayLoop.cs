@@ -5,24 +5,133 @@ namespace Skarvelin.Bench;
 /// <summary>Plays run scenes for a profiler to watch, and prints the mean time and allocation a frame.</summary>
 internal static class PlayLoop
 {
-    // as the play benchmark: a run's start and its first wave's way into the shaft are not counted
-    const int StartFrames = 300;
+    const int StartFrames = 300; // a still scene's opening and first animations are not counted
 
-    /// <summary>One stage with the built-in player, a fresh run after each end, for that long.</summary>
-    public static int Run(int stage, double seconds, AllocationSampler? sampler = null)
+    /// <summary>
+    /// One stage with the built-in player, a fresh run after each end, for that long; as the play benchmark, a run's
+    /// start is not counted and a fresh one is started after <see cref="RunScene.PlayFramesPerRun"/> frames.
+    /// </summary>
+    public static int Run(int stage, double seconds, int seed, AllocationSampler? sampler = null)
     {
         var wall = Stopwatch.StartNew();
         var total = new Tally();
+        var ends = new List<string>();
+        bool? cleared = null;
+        Action<RunSettlement> settled = r => cleared = r.Clear;
+        GameManager.Settled += settled;
         while (wall.Elapsed.TotalSeconds < seconds)
         {
-            using var scene = new RunScene(stage, autoplay: true);
-            scene.Step(StartFrames);
+            using var scene = RunScene.Play(stage, seed);
+            int frames = RunScene.PlayStartFrames;
             using (sampler?.Measuring())
-                total.Steps(scene, () => !scene.Game.isGameOver && wall.Elapsed.TotalSeconds < seconds);
+                total.Steps(scene, () => !scene.Game.isGameOver && frames++ < RunScene.PlayFramesPerRun && wall.Elapsed.TotalSeconds < seconds);
+            string end = cleared switch { true => "cleared", false => "lost", null => "still playing" };
+            ends.Add($"{end} at {scene.Rt.Clock.RealtimeSinceStartup:0} s");
+            cleared = null;
         }
-        Console.WriteLine($"{total.Frames} frames, {total.MicrosecondsAFrame:0.0} µs and {total.BytesAFrame:0} B a frame");
+        GameManager.Settled -= settled;
+        Console.WriteLine($"stage {stage} seed {seed}: {total.Frames} frames, {total.MicrosecondsAFrame:0.0} µs and {total.BytesAFrame:0} B a frame"
+            + $" ({ends.Count} runs: {string.Join("; ", ends.Distinct())})");
         return 0;
     }
+
+    static readonly string[] SceneNames = ["quiet", "play", "flood", "coins"];
+
+    /// <summary>
+    /// The quiet, play, flood and coins scenes one after the other, each in a fresh process of its own (as
+    /// BenchmarkDotNet runs them: a scene played first in a process otherwise runs on code the JIT tuned to the
+    /// scenes before it; the flood after the play scene took twice its time), as a table for the README.
+    /// </summary>
+    public static int Scenes(double seconds)
+    {
+        var c = System.Globalization.CultureInfo.InvariantCulture;
+        var rows = new List<string[]>();
+        foreach (string name in SceneNames)
+        {
+            var start = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, UseShellExecute = false };
+            foreach (string a in new[] { typeof(PlayLoop).Assembly.Location, "scene", name, seconds.ToString(c) }) start.ArgumentList.Add(a);
+            using var child = Process.Start(start)!;
+            string row = child.StandardOutput.ReadToEnd().Trim();
+            child.WaitForExit();
+            if (child.ExitCode != 0) { Console.Error.WriteLine($"the {name} scene failed: {row}"); return 1; }
+            rows.Add(row.Split('\t'));
+        }
+        Console.WriteLine("| scene | µs a frame | B a frame | frames |");
+        Console.WriteLine("|---|---:|---:|---:|");
+        foreach (var r in rows) Console.WriteLine($"| {r[0]} | {double.Parse(r[1], c).ToString("0.0", c)} | {double.Parse(r[2], c).ToString("#,0", c)} | {long.Parse(r[3], c).ToString("#,0", c)} |");
+        double Mean(int i) => double.Parse(rows[i][1], c);
+        Console.WriteLine(string.Create(c, $"flood / play: {Mean(2) / Mean(1):0.00}; play / quiet: {Mean(1) / Mean(0):0.00}"));
+        return 0;
+    }
+
+    /// <summary>One scene of <see cref="Scenes"/>: played <see cref="ScenesWarmUp"/> unmeasured, then measured for that long.</summary>
+    public static int Scene(string name, double seconds)
+    {
+        const int coins = 60, coinFrames = 20;
+        var tally = new Tally();
+        string label;
+        void Measure(Action<Tally, Func<bool>> play)
+        {
+            var wall = Stopwatch.StartNew();
+            play(new Tally(), () => wall.Elapsed < ScenesWarmUp);
+            wall.Restart();
+            play(tally, () => wall.Elapsed.TotalSeconds < seconds);
+        }
+
+        switch (name)
+        {
+            case "quiet":
+            {
+                using var quiet = RunScene.Quiet();
+                label = "quiet";
+                Measure((t, more) => t.Steps(quiet, more));
+                break;
+            }
+            case "play":
+            {
+                var play = RunScene.Play();
+                int played = RunScene.PlayStartFrames;
+                label = $"play (stage {RunScene.PlayStage}, seed {RunScene.PlaySeed})";
+                Measure((t, more) =>
+                {
+                    while (more())
+                    {
+                        if (play.Game.isGameOver || played >= RunScene.PlayFramesPerRun) { play.Dispose(); play = RunScene.Play(); played = RunScene.PlayStartFrames; }
+                        t.Steps(play, () => played < RunScene.PlayFramesPerRun && !play.Game.isGameOver && more() && ++played > 0);
+                    }
+                });
+                play.Dispose();
+                break;
+            }
+            case "flood":
+            {
+                using var flood = RunScene.Flood();
+                label = $"flood ({RunScene.FloodEnemies} enemies)";
+                Measure((t, more) => t.Steps(flood, more));
+                break;
+            }
+            case "coins":
+            {
+                using var shower = RunScene.Quiet();
+                label = $"coins ({coins} in the air)";
+                Measure((t, more) =>
+                {
+                    while (more())
+                    {
+                        shower.LaunchCoins(coins);
+                        int n = 0;
+                        t.Steps(shower, () => n++ < coinFrames);
+                    }
+                });
+                break;
+            }
+            default: Console.Error.WriteLine($"no scene '{name}' ({string.Join(", ", SceneNames)})"); return 2;
+        }
+        Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{label}\t{tally.MicrosecondsAFrame}\t{tally.BytesAFrame}\t{tally.Frames}"));
+        return 0;
+    }
+
+    static readonly TimeSpan ScenesWarmUp = TimeSpan.FromSeconds(3);
 
     /// <summary>A run's start (the scene built and its first frame) made over and over: the cost a batch pays per run.</summary>
     public static int Starts(int stage, int count, AllocationSampler? sampler = null)
@@ -47,10 +156,7 @@ internal static class PlayLoop
     /// <summary>The flood of a lost run on stage 0, for that long.</summary>
     public static int Flood(double seconds, AllocationSampler? sampler = null)
     {
-        using var scene = new RunScene();
-        scene.Step(60);
-        scene.Game.GameOver(false);
-        scene.StepUntil(() => scene.Enemies.enemiesList.Count == 35, 3_000, "35 listed enemies");
+        using var scene = RunScene.Flood();
         var wall = Stopwatch.StartNew();
         var total = new Tally();
         int collections = GC.CollectionCount(0);

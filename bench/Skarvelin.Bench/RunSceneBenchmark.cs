@@ -15,16 +15,8 @@ namespace Skarvelin.Bench;
 public class RunSceneBenchmark
 {
     const int SteadyFrames = 300;     // the quiet scene and the flood stay as they are
-    const int CoinFrames = 20;
-    const int FloodEnemies = 35;
-    const int FramesBeforeGameOver = 60;
+    const int CoinFrames = 20;        // all 60 coins are still in the air 20 frames after their launch
     const int Coins = 60;
-    const int CoinLaunchFrames = 2;   // the coins' first frame starts their flights
-    // a coin flies at least 0.4 s (24 frames), so all of them are still in the air after launch + CoinFrames
-    const int CoinLandingFrames = 60;
-    const int PlayStage = 5;
-    // a stage-5 run lasts about 5,600 frames: a fresh run is started before an iteration could reach its end
-    const int PlayFramesPerRun = 4_800;
     int _playedInRun;
     // The JIT optimises a fresh process's frame in stages over its first seconds of wall-clock time (the flood's
     // instantiations hold it back longest): each scene is played this long before it is measured.
@@ -35,25 +27,16 @@ public class RunSceneBenchmark
     [GlobalSetup(Target = nameof(QuietFrame))]
     public void SetupQuietScene()
     {
-        SetupQuiet();
+        _scene = RunScene.Quiet();
         WarmWith(() => _scene.Step(SteadyFrames));
-    }
-
-    void SetupQuiet()
-    {
-        _scene = new RunScene();
-        _scene.Quieten();
     }
 
     [GlobalSetup(Target = nameof(FloodFrame))]
     public void SetupFlood()
     {
-        _scene = new RunScene();
-        _scene.Step(FramesBeforeGameOver);
-        (GameManager.Instance ?? throw new InvalidOperationException("no game manager")).GameOver(false);
-        _scene.StepUntil(() => _scene.Enemies.enemiesList.Count == FloodEnemies, 3_000, $"{FloodEnemies} listed enemies");
+        _scene = RunScene.Flood();
         WarmWith(() => _scene.Step(SteadyFrames));
-        if (_scene.Enemies.enemiesList.Count < FloodEnemies - 1)
+        if (_scene.Enemies.enemiesList.Count < RunScene.FloodEnemies - 1)
             throw new InvalidOperationException($"the flood thinned to {_scene.Enemies.enemiesList.Count} enemies");
     }
 
@@ -68,21 +51,20 @@ public class RunSceneBenchmark
     void StartPlay()
     {
         _scene?.Dispose();
-        _scene = new RunScene(PlayStage, autoplay: true);
-        _scene.Step(SteadyFrames); // the first wave comes into the shaft
-        _playedInRun = SteadyFrames;
+        _scene = RunScene.Play();
+        _playedInRun = RunScene.PlayStartFrames;
     }
 
     [IterationSetup(Target = nameof(PlayFrame))]
     public void FreshRunWhenDone()
     {
-        if (_scene.Game.isGameOver || _playedInRun + SteadyFrames > PlayFramesPerRun) StartPlay();
+        if (_scene.Game.isGameOver || _playedInRun + SteadyFrames > RunScene.PlayFramesPerRun) StartPlay();
     }
 
     [GlobalSetup(Target = nameof(CoinsFrame))]
     public void SetupCoins()
     {
-        SetupQuiet();
+        _scene = RunScene.Quiet();
         WarmWith(() => { LaunchCoins(); _scene.Step(CoinFrames); });
     }
 
@@ -92,24 +74,8 @@ public class RunSceneBenchmark
         while (clock.Elapsed < WarmUp) play();
     }
 
-    /// <summary>Lets the last shower land, then launches a new one.</summary>
     [IterationSetup(Target = nameof(CoinsFrame))]
-    public void LaunchCoins()
-    {
-        var drops = UI_DropParticleManager.Instance ?? throw new InvalidOperationException("no pickup flights");
-        _scene.StepUntil(() => Flying(drops) == 0, CoinLandingFrames, "the coins' landing");
-        drops.GenerateGold(_scene.Player.Transform.Position, Coins);
-        _scene.Step(CoinLaunchFrames);
-        if (Flying(drops) != Coins) throw new InvalidOperationException($"{Flying(drops)} coins in the air, not {Coins}");
-    }
-
-    // landed coins wait hidden under the manager for the next shower
-    static int Flying(UI_DropParticleManager drops)
-    {
-        int n = 0;
-        for (int i = 0; i < drops.Transform.ChildCount; i++) if (drops.Transform.GetChild(i).Owner.ActiveSelf) n++;
-        return n;
-    }
+    public void LaunchCoins() => _scene.LaunchCoins(Coins);
 
     [GlobalCleanup]
     public void Cleanup() => _scene.Dispose();

@@ -14,6 +14,7 @@ public sealed class LaunchOptions
     public int? Seed { get; set; }
     public string? ReportFile { get; set; }
     public string? ScreenshotFile { get; set; }
+    public string? FrameLogFile { get; set; }
     public float ScreenshotAt { get; set; } = CommandLine.DefaultScreenshotAt;
     public string? Scene { get; set; }
     public string? HomeTab { get; set; }
@@ -45,6 +46,8 @@ public static class CommandLine
           --seed S                        the random seed
           --report FILE                   when the run ends, write its settlement as JSON
           --screenshot FILE [--at SECS]   save the picture after SECS seconds (default 1) and exit
+          --frame-log FILE                write a line per drawn frame: its update and draw milliseconds
+                                          (presenting left out) and what is on screen
           --scene NAME                    start in this scene (for example Showcase)
           --home-tab TAB                  open the home hub on a tab: chests, equipment, battle, store or town
           --show SCREEN                   in a run, open pause, clear, lose or bring the boss after a second; at home, chest or inn (screenshots)
@@ -104,6 +107,7 @@ public static class CommandLine
                         throw new ParseException($"--time-limit takes a number of game seconds above 0, not '{args[i]}'.");
                     o.TimeLimit = limit; o.TimeLimitGiven = true;
                     break;
+                case "--frame-log": o.FrameLogFile = Value(); break;
                 case "--scene": o.Scene = Value(); break;
                 case "--home-tab": o.HomeTab = Value(); break;
                 case "--show": o.Show = Value(); break;
@@ -118,10 +122,11 @@ public static class CommandLine
             }
         }
         if (o.Jobs != null && o.BatchFile == null) throw new ParseException("--jobs only goes with --batch FILE.");
-        if (o.BatchFile != null && (o.Stage != null || o.Seed != null || o.ScreenshotFile != null || o.PrintProfile || o.Scene != null))
-            throw new ParseException("--batch FILE takes its stages and seeds from the file; it cannot go with --stage, --seed, --screenshot, --scene or --print-profile.");
+        if (o.BatchFile != null && (o.Stage != null || o.Seed != null || o.ScreenshotFile != null || o.PrintProfile || o.Scene != null || o.FrameLogFile != null))
+            throw new ParseException("--batch FILE takes its stages and seeds from the file; it cannot go with --stage, --seed, --screenshot, --frame-log, --scene or --print-profile.");
         if (atGiven && o.ScreenshotFile == null) throw new ParseException("--at only goes with --screenshot FILE.");
         if (o.Headless && o.ScreenshotFile != null) throw new ParseException("--screenshot needs a window; it cannot go with --headless.");
+        if (o.Headless && o.FrameLogFile != null) throw new ParseException("--frame-log times the window's frames; it cannot go with --headless.");
         if (o.Stage > EnemyManager.FinalStage)
             throw new ParseException($"There is no stage {o.Stage}: --stage takes 0 to {EnemyManager.FinalStage} (the last stage).");
         return o;

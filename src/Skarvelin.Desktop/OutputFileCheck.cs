@@ -1,7 +1,7 @@
 namespace Skarvelin.Desktop;
 
 /// <summary>
-/// The files the command line asks the game to write at the end (the run report, the screenshot) are checked at
+/// The files the command line asks the game to write at the end (the run report, the screenshot, the frame log) are checked at
 /// the start: finding out after a whole run that the folder is missing loses the run.
 /// </summary>
 public static class OutputFileCheck
@@ -10,6 +10,7 @@ public static class OutputFileCheck
     {
         if (options.ReportFile != null) CheckOne("--report", options.ReportFile);
         if (options.ScreenshotFile != null) CheckOne("--screenshot", options.ScreenshotFile);
+        if (options.FrameLogFile != null) CheckOne("--frame-log", options.FrameLogFile);
     }
 
     static void CheckOne(string option, string file)

@@ -158,6 +158,8 @@ public static class Program
                 FontsFolder = rt.Assets.Resolve("Fonts"),
                 Placement = DesktopSettings.Window,
                 PlacementSaved = placement => DesktopSettings.Window = placement,
+                FrameLogFile = options.FrameLogFile,
+                FrameShowing = options.FrameLogFile != null ? new FrameLogShowing().Now : null,
             };
             using var game = new SkarvelinGame(rt, host);
             // a scripted capture is not being played: another window taking the focus must not pause it

@@ -43,16 +43,27 @@ public class GameSmokeTests
     }
 
     [Theory]
-    [InlineData("pause")]
-    [InlineData("clear")]
-    [InlineData("lose")]
-    public void TheRunsPopupsHaveContent(string screen)
+    [InlineData("pause", "paused")]
+    [InlineData("clear", "won")]
+    [InlineData("lose", "lost")]
+    public void TheRunsPopupsHaveContent_AndTheFrameLogSaysWhatIsShown(string screen, string shown)
     {
         if (_display.Name == null) { _out.WriteLine("SKIPPED: " + _display.Why); return; }
+        var frameLog = Path.Combine(GameProcess.TempFolder("frames"), "frames.tsv");
         // the pilot takes the first-run lesson as done, so the popup opens over a plain run
-        var shot = Shoot("popup-" + screen, 2.5f, "--stage", "0", "--autoplay", "--seed", "4", "--show", screen);
+        var shot = Shoot("popup-" + screen, 2.5f, "--stage", "0", "--autoplay", "--seed", "4", "--show", screen, "--frame-log", frameLog);
         Assert.True(shot.DistinctColours(0.2f, 0.75f) > 80, $"the {screen} popup looks blank");
         Assert.True(shot.Sharpness(0.2f, 0.75f) > 0.5, $"the {screen} popup has no text or edges");
+
+        // a line per drawn frame: number, seconds, update, draw, processor, each pass's and the finish's milliseconds, what is on screen
+        var lines = File.ReadAllLines(frameLog);
+        Assert.Equal("# frame\tseconds\tupdate_ms\tdraw_ms\tcpu_ms\tWorldRenderer_ms\tCanvasRenderer_ms\tImmediateGuiRenderer_ms\tfinish_ms\tshowing", lines[0]);
+        var frames = lines.Skip(1).Select(l => l.Split('\t')).ToArray();
+        Assert.InRange(frames.Length, 140, 160); // 2.5 s of 1/60 s frames
+        double Ms(string text) => double.Parse(text, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.All(frames, f => Assert.True(f.Length == 10 && Ms(f[2]) >= 0 && Ms(f[3]) > 0 && Ms(f[4]) > 0 && Ms(f[5]) + Ms(f[6]) + Ms(f[7]) + Ms(f[8]) <= Ms(f[3]) + 0.003, string.Join(' ', f)));
+        Assert.StartsWith("run ", frames[30][^1]);
+        Assert.StartsWith(shown + " ", frames[^1][^1]);
     }
 
     static (JsonDocument report, GameProcess.Result run) Pilot(int stage, int seed, float timeLimit = 300f)

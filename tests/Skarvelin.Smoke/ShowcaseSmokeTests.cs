@@ -104,6 +104,7 @@ public class ShowcaseSmokeTests
     [InlineData("--stage", "-1")]
     [InlineData("--at", "3")]
     [InlineData("--screenshot")]
+    [InlineData("--headless", "--frame-log", "f.tsv")]
     public void BadCommandLinesAreRefusedWithTheUsage(params string[] args)
     {
         var r = GameProcess.Run(args);

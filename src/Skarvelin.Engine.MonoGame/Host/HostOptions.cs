@@ -15,4 +15,8 @@ public sealed class HostOptions
     public Action<WindowPlacement>? PlacementSaved { get; init; }
     /// <summary>The folder of the game's fonts (content/Fonts).</summary>
     public string FontsFolder { get; init; } = "";
+    /// <summary>Write a line per drawn frame here with its update and draw times (<see cref="FrameLog"/>); off when null.</summary>
+    public string? FrameLogFile { get; init; }
+    /// <summary>What the game is showing, for the frame log's last column.</summary>
+    public Func<string>? FrameShowing { get; init; }
 }

@@ -24,6 +24,8 @@ public sealed class SkarvelinGame : Game
     readonly GraphicsDeviceManager _graphics;
     readonly List<IDrawPass> _passes = new();
     readonly Screenshot? _screenshot;
+    FrameLog? _frameLog;
+    readonly Microsoft.Xna.Framework.Color[] _finishPixel = new Microsoft.Xna.Framework.Color[1];
     SpriteBatch? _batch;
     TextureCache? _textures;
     DrawContext? _ctx;
@@ -88,6 +90,7 @@ public sealed class SkarvelinGame : Game
         AddPass(new CanvasRenderer(_rt, Fonts));
         AddPass(new ImmediateGuiRenderer(_rt, Fonts));
         _rt.AddSystem(new MonoGameInput(_rt));
+        if (_options.FrameLogFile != null) _frameLog = FrameLog.ToFile(_options.FrameLogFile, _passes.ConvertAll(p => p.GetType().Name));
         if (_placeWindow) PlaceWindow();
         if (_options.StartFullscreen || (_placeWindow && _options.Placement!.Value.Fullscreen)) ToggleFullscreen();
         UpdateScreenArea();
@@ -115,8 +118,9 @@ public sealed class SkarvelinGame : Game
 
     protected override void Update(GameTime gameTime)
     {
+        _frameLog?.UpdateBegins();
         if (_endFramePending) { _rt.EndFrame(); _endFramePending = false; }
-        if (_quitAsked) { Exit(); return; }
+        if (_quitAsked) { Exit(); _frameLog?.UpdateEnds(); return; }
         if (IsFixedTimeStep) TargetElapsedTime = TimeSpan.FromSeconds(1.0 / Math.Max(1, Application.targetFrameRate));
         HandleFullscreenKeys();
         UpdateScreenArea();
@@ -124,25 +128,42 @@ public sealed class SkarvelinGame : Game
         _rt.Update(dt);
         _endFramePending = true;
         base.Update(gameTime);
+        _frameLog?.UpdateEnds();
     }
 
     protected override void Draw(GameTime gameTime)
     {
+        _frameLog?.DrawBegins();
         var device = GraphicsDevice;
         device.SetRenderTarget(null);
         var pp = device.PresentationParameters;
         device.Viewport = new Viewport(0, 0, pp.BackBufferWidth, pp.BackBufferHeight);
         device.Clear(Microsoft.Xna.Framework.Color.Black);
         _ctx!.Area = new Rectangle(Screen.offsetX, Screen.offsetY, Screen.width, Screen.height);
-        foreach (var pass in _passes)
+        for (int i = 0; i < _passes.Count; i++)
         {
+            var pass = _passes[i];
             try { pass.Draw(_ctx); }
             catch (Exception e) { Log.Error($"Draw pass {pass.GetType().Name} threw: {e}"); }
+            _frameLog?.PassDone(i);
         }
         PaintLetterboxBars(pp.BackBufferWidth, pp.BackBufferHeight);
+        if (_frameLog != null)
+        {
+            _frameLog.Finishing();
+            // reading a pixel back waits until the GPU has finished the picture
+            device.GetBackBufferData(new Rectangle(0, 0, 1, 1), _finishPixel, 0, 1);
+            _frameLog.DrawEnds();
+        }
         if (_screenshot != null && _screenshot.TryTake(device, _rt.Clock.RealtimeSinceStartup)) Exit();
         base.Draw(gameTime);
+        _frameLog?.UpdateBegins();
         if (_endFramePending) { _rt.EndFrame(); _endFramePending = false; }
+        if (_frameLog != null)
+        {
+            _frameLog.UpdateEnds();
+            _frameLog.FrameDone(_rt.Clock.RealtimeSinceStartup, _options.FrameShowing?.Invoke() ?? "");
+        }
     }
 
     /// <summary>Black bars beside (or above and below) the game area, over anything drawn past its edges.</summary>
@@ -209,6 +230,7 @@ public sealed class SkarvelinGame : Game
 
     protected override void UnloadContent()
     {
+        _frameLog?.Dispose();
         World?.Dispose();
         _textures?.Dispose();
         _batch?.Dispose();
