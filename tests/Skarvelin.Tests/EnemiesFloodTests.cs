@@ -52,26 +52,40 @@ public sealed class EnemiesFloodTests
         Assert.Equal((1f, 1f, 15f), (top.gravityScale, top.gravityEffectScale, top.maxSpeed));
         Assert.False(top.isStun);
         Assert.Equal(freshColor, sr.color);
-        Assert.True(sr.enabled && top.modelTrans.gameObject.ActiveSelf && top.rigidbody2D.Simulated);
+        Assert.True(sr.enabled && top.modelTrans.gameObject.ActiveSelf);
+        Assert.True(top.rigidbody2D.Simulated || top.IsOutOfWorld); // a body, or riding a column at the cap
         Assert.NotNull(top.myStatusBar);
         Assert.Equal(35, most); // never more listed than the flood allows
         Assert.Empty(bed.Errors);
     }
 
     [Fact]
-    public void The_column_rises_kinematic_at_the_cap_and_a_stopped_enemy_is_pushed_again()
+    public void The_column_at_the_cap_leaves_the_physics_world_and_a_stopped_enemy_is_pushed_again()
     {
         using var bed = LostRun();
         var list = bed.Enemies.enemiesList;
         // they accelerate as dynamic bodies pushing one another until they reach the cap
         Assert.True(bed.RunUntil(() => list.Count == 35, 3f));
-        Assert.Contains(list, e => !e.rigidbody2D.isKinematic);
-        Assert.True(bed.RunUntil(() => list.All(e => e.rigidbody2D.isKinematic), 6f));
-        // stopped below the cap it is a dynamic body again, which the one under it pushes instead of passing through
+        Assert.Contains(list, e => e.rigidbody2D.Simulated && !e.rigidbody2D.isKinematic);
+        Assert.True(bed.RunUntil(() => list.All(e => e.IsOutOfWorld && !e.rigidbody2D.Simulated), 6f));
+        // out of the world they still rise at the cap, all alike
+        var y = list.ToDictionary(e => e, e => e.Transform.Position.Y);
+        double from = bed.Rt.Clock.FixedTime;
+        bed.Step(6);
+        float rise = (float)(15.0 * (bed.Rt.Clock.FixedTime - from));
+        Assert.True(rise > 1f);
+        foreach (var e in list.Where(y.ContainsKey)) Assert.Equal(y[e] + rise, e.Transform.Position.Y, 3);
+        // stopped below the cap, it is a dynamic body again among bodies, which the one under it pushes instead of passing through
         var stopped = list[20];
+        var below = stopped.nextEnemy!;
         stopped.Stop();
-        bed.Run(0.2f);
-        Assert.True(stopped.Transform.Position.Y - list[21].Transform.Position.Y >= stopped.Height - 0.05f);
+        bed.Step(2);
+        Assert.True(stopped.rigidbody2D.Simulated && below.rigidbody2D.Simulated);
+        for (int frame = 0; frame < 12; frame++, bed.Step())
+            Assert.True(stopped.Transform.Position.Y - below.Transform.Position.Y >= stopped.Height - 0.3f);
+        // back at the cap, the column leaves the world again
+        Assert.True(bed.RunUntil(() => list.All(e => e.IsOutOfWorld), 3f));
+        Assert.Empty(bed.Errors);
     }
 
     [Fact]

@@ -11,7 +11,7 @@ namespace Skarvelin;
 /// </summary>
 public partial class Enemy
 {
-    bool _parked, _leavingAtTop, _ridesColumn;
+    bool _parked, _leavingAtTop, _ridesColumn, _outOfWorld;
     // how a fresh copy of the flood's template looked, put back when a parked enemy is taken again
     FreshLook? _fresh;
 
@@ -38,7 +38,7 @@ public partial class Enemy
         _floodPauses = null;
         _fresh = null;
         FloodTemplate = null;
-        _parked = _leavingAtTop = _ridesColumn = _barShownOnHits = false;
+        _parked = _leavingAtTop = _ridesColumn = _outOfWorld = _barShownOnHits = false;
     }
 
     /// <summary>Right after the flood made this enemy from <paramref name="template"/>: remembers the fresh look.</summary>
@@ -84,6 +84,7 @@ public partial class Enemy
         else foreach (var sr in mySpriteRenderers) sr.enabled = false;
         rigidbody2D.velocity = Vector2.Zero;
         rigidbody2D.Simulated = false;
+        _outOfWorld = false;
     }
 
     /// <summary>Back as a fresh copy of its template would be, at <paramref name="position"/>.</summary>
@@ -114,7 +115,7 @@ public partial class Enemy
             sr.color = look.colors[i];
             sr.enabled = look.shown[i];
         }
-        _ridesColumn = false;
+        _ridesColumn = _outOfWorld = false;
         rigidbody2D.BodyType = look.bodyType;
         rigidbody2D.velocity = Vector2.Zero;
         rigidbody2D.Simulated = true;
@@ -126,14 +127,25 @@ public partial class Enemy
         if (myStatusBar == null) MakeStatusBar();
     }
 
+    internal bool AtCap(float cap) =>
+        cap > 0f && rigidbody2D.velocity.LengthSquared() >= (cap - 1e-3f) * (cap - 1e-3f);
+
     /// <summary>
     /// At the capped speed the body turns kinematic: neighbours that all rise alike need no contacts solved
-    /// between them. Below the cap (stopped, stunned, just hung on) it is dynamic again and pushed as before.
+    /// between them. While the whole column is at the cap nothing can touch anything, so the bodies leave the
+    /// physics world altogether and each enemy moves itself, as its body would have moved it; the moment one of
+    /// them falls below the cap (stopped, stunned) they are all bodies again and push as before.
     /// </summary>
-    internal void RideColumn(float cap)
+    internal void RideColumn(float cap, bool wholeColumnAtCap)
     {
         var body = rigidbody2D;
-        bool atCap = cap > 0f && body.velocity.LengthSquared() >= (cap - 1e-3f) * (cap - 1e-3f);
+        bool atCap = AtCap(cap);
+        if (atCap && wholeColumnAtCap)
+        {
+            if (!_outOfWorld) { body.Simulated = false; _outOfWorld = true; }
+            return;
+        }
+        if (_outOfWorld) { body.Simulated = true; _outOfWorld = false; }
         if (atCap && body.BodyType == RigidbodyType2D.Dynamic)
         {
             body.BodyType = RigidbodyType2D.Kinematic;
@@ -145,4 +157,14 @@ public partial class Enemy
             _ridesColumn = false;
         }
     }
+
+    /// <summary>Out of the physics world: one step of the body's own motion at its velocity.</summary>
+    internal void RiseOutOfWorld(float dt)
+    {
+        if (!_outOfWorld) return;
+        var v = rigidbody2D.velocity * dt;
+        Transform.Position += new Vector3(v.X, v.Y, 0f);
+    }
+
+    internal bool IsOutOfWorld => _outOfWorld;
 }

@@ -6,7 +6,8 @@ namespace Skarvelin;
 
 /// <summary>
 /// The flood after a lost run: an endless column rising at the capped speed over the dead player. Enemies that
-/// leave at the top wait, parked, to be hung under the column again; enemies at the cap rise as kinematic bodies;
+/// leave at the top wait, parked, to be hung under the column again; enemies at the cap rise as kinematic bodies,
+/// or out of the physics world while the whole column is at the cap;
 /// the kill pauses of the flood's deaths are ticked here.
 /// </summary>
 public partial class EnemyManager
@@ -61,7 +62,7 @@ public partial class EnemyManager
                 enemy.SetSortingOrder(order--);
                 AddEnemiesList(enemy);
                 if (reused) enemy.RejoinFlood();
-                enemy.RideColumn(maxSpeed); // hung on at the column's speed: never a contact to make and end
+                enemy.RideColumn(maxSpeed, WholeColumnAtCap()); // hung on at the column's speed: never a contact to make and end
             }
             yield return null;
             MoveFloodColumn();
@@ -85,11 +86,28 @@ public partial class EnemyManager
     {
         int frame = Time.frameCount;
         float dt = Time.deltaTime;
+        bool whole = WholeColumnAtCap();
         foreach (var e in enemiesList)
         {
             e.TickFloodPauses(frame, dt);
-            e.RideColumn(maxSpeed);
+            e.RideColumn(maxSpeed, whole);
         }
+    }
+
+    // the physics step of a column out of the world, for every listed enemy alike: one just hung on (perhaps
+    // not yet started) must rise with the rest or a gap opens above it
+    protected override void FixedUpdate()
+    {
+        if (!IsFlooding) return;
+        float dt = Time.fixedDeltaTime;
+        foreach (var e in enemiesList) e.RiseOutOfWorld(dt);
+    }
+
+    bool WholeColumnAtCap()
+    {
+        foreach (var e in enemiesList)
+            if (!e.AtCap(maxSpeed)) return false;
+        return true;
     }
 
     Enemy? TakeFloodEnemy(SceneObject template, Vector3 at, out bool reused)
