@@ -1,6 +1,7 @@
 using Skarvelin.Engine;
 using Skarvelin.Engine.Audio;
 using Skarvelin.Engine.Input;
+using Skarvelin.Engine.Storage;
 using Skarvelin.Engine.UI;
 
 namespace Skarvelin.Tests;
@@ -125,5 +126,27 @@ public class DesktopSettingsTests
         float reduced = Peak();
         Assert.True(full > 0.3f, $"full shake {full}");
         Assert.InRange(reduced, 0.01f, full * DesktopSettings.ReducedShake * 1.05f);
+    }
+
+    [Fact]
+    public void The_shake_and_flash_choices_are_read_once_a_store_and_a_change_or_another_store_is_seen_at_once()
+    {
+        using var a = PreferenceStore.OpenInMemory();
+        using var b = PreferenceStore.OpenInMemory();
+        b.SetBool("desktop.reduceFlash", true);
+        var was = Prefs.Current;
+        try
+        {
+            Prefs.Use(a);
+            Assert.False(DesktopSettings.ReduceShake);
+            DesktopSettings.ReduceShake = true;
+            Assert.Equal((true, false), (DesktopSettings.ReduceShake, DesktopSettings.ReduceFlash));
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 100; i++) _ = DesktopSettings.ShakeScale * DesktopSettings.FlashScale; // each hit asks
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            Prefs.Use(b);
+            Assert.Equal((false, true), (DesktopSettings.ReduceShake, DesktopSettings.ReduceFlash));
+        }
+        finally { Prefs.Use(was); }
     }
 }

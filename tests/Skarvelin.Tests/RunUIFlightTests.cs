@@ -49,6 +49,22 @@ public sealed class RunUIFlightTests
     }
 
     [Fact]
+    public void Once_its_pieces_exist_a_shower_of_coins_flies_and_lands_without_allocating()
+    {
+        using var bed = new RunUITestBed();
+        RunHudBuilder.Build(bed.Rt);
+        bed.Step();
+        var drops = UI_DropParticleManager.Instance!;
+        void Shower() { drops.GenerateGold(new Vector3(0f, -2f, 0f), 60); bed.Run(1.2f); }
+        Shower();
+        Shower();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Shower();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Pieces(drops));
+    }
+
+    [Fact]
     public void A_box_flies_up_waits_and_drops_into_its_counter_with_this_stages_picture()
     {
         using var bed = new RunUITestBed(selectedStage: 12);

@@ -47,4 +47,25 @@ public sealed class RunUINumberTextTests
         }
         finally { CultureInfo.CurrentCulture = was; }
     }
+
+    [Fact]
+    public void Counts_shown_before_come_back_as_the_same_string_and_values_sharing_a_slot_stay_right()
+    {
+        long[] values = { 0, 7, 999, 1_000, 1_234_567, -1_234, 8_192 + 7, 7, long.MaxValue, long.MinValue, 1_234_567 };
+        foreach (long v in values) Assert.Equal(v.ToString("N0", CultureInfo.InvariantCulture), GameFormat.N0(v));
+        Assert.Same(GameFormat.N0(1_234_567), GameFormat.N0(1_234_567));
+    }
+
+    [Fact]
+    public void A_second_descent_through_depths_already_shown_makes_no_new_meter_text()
+    {
+        using var bed = new RunSceneTestBed();
+        var ui = bed.Ui;
+        void Descend() { for (int i = 0; i <= 5_000; i++) ui.SetPosition(new Vector3(0f, -i * 0.013f, 0f)); }
+        Descend();
+        Assert.Equal("65.0M", ui.meterText!.text);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Descend();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

@@ -35,6 +35,51 @@ public sealed class SkillActiveTests
         Assert.Empty(bed.Errors);
     }
 
+    public static TheoryData<int, eSkillId, string, string> Effects => new()
+    {
+        { SkillRunBed.OneHandKind, eSkillId.AuraSword, AuraSword.AuraPath, "player_skill_bomb" },
+        { SkillRunBed.OneHandKind, eSkillId.TimeStop, FalseSwipe.EffectPath, "clockTick_00_freesndorg" },
+        { SkillRunBed.TwoHandKind, eSkillId.PileDriver, PileDriver.BombPath, "player_lightning" },
+        { SkillRunBed.TwoHandKind, eSkillId.ChainSaw, Step.StepPath, "chain_freesndorg_03" },
+        { SkillRunBed.TwinKind, eSkillId.ThrowOfRage, NanGyeok.HandPath, "Spell Fail 8" },
+        { SkillRunBed.TwinKind, eSkillId.IceBreath, NanGyeok.EffectPath, "icebreath_fire_freesnd" },
+        { SkillRunBed.TwinKind, eSkillId.AuraOfDecomposition, AuraOfDecomposition.Path, "player_lightning" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Effects))]
+    public void A_runs_skills_have_their_effects_and_sounds_ready_before_the_first_use_and_every_effect_exists(int kind, eSkillId gift, string path, string sound)
+    {
+        var missing = new List<string>();
+        int thread = Environment.CurrentManagedThreadId;
+        void Watch(LogLevel level, string line) { if (Environment.CurrentManagedThreadId == thread && line.StartsWith("Missing template")) missing.Add(line); }
+        Log.Written += Watch;
+        try
+        {
+            using var bed = SkillRunBed.Start(kind, gift);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            var template = Resources.LoadTemplate(path);
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before); // built already, pictures and all
+            Assert.NotNull(template);
+            Assert.Contains(sound, AudioManager.Instance.sfxMap.Keys);
+        }
+        finally { Log.Written -= Watch; }
+        Assert.Equal("", string.Join("\n", missing));
+    }
+
+    [Theory]
+    [InlineData(SkillRunBed.OneHandKind, eSkillId.AuraSword)]
+    [InlineData(SkillRunBed.TwinKind, eSkillId.TripleAtk)]
+    public void The_swings_a_skill_switches_to_wait_ready_before_its_first_use(int kind, eSkillId gift)
+    {
+        using var bed = SkillRunBed.Start(kind, gift);
+        var m = AttackEffectManager.Instance!;
+        var swings = gift == eSkillId.AuraSword ? new[] { m.auraSwordEffect01!, m.auraSwordEffect02! } : new[] { m.twinNanGyeokEffect01!, m.twinNanGyeokEffect02! };
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var swing in swings) EffectPool.PlayAt(swing, bed.Player.Transform.Position);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     [Fact]
     public void Time_stop_holds_the_enemies_for_three_seconds_after_its_freeze_then_lifts_any_cap()
     {

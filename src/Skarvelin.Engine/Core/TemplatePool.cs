@@ -4,17 +4,22 @@ namespace Skarvelin.Engine;
 /// Copies of templates kept for reuse: <see cref="Take"/> hands back a released copy of the same template
 /// (active again, last among its siblings, as a fresh copy would be) or instantiates one; <see cref="Release"/>
 /// puts a copy away inactive instead of destroying it. Copies destroyed meanwhile (a scene change) are skipped.
-/// The owner resets what the copy's last use changed.
+/// The owner resets what the copy's last use changed. With <see cref="HandOutAsNew"/> a reused copy also takes a
+/// fresh copy's turn: its Start runs again, it updates after everything made before it, and it draws over it.
 /// </summary>
 public sealed class TemplatePool
 {
     readonly Dictionary<SceneObject, Stack<SceneObject>> _free = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<SceneObject, SceneObject> _templateOf = new(ReferenceEqualityComparer.Instance);
 
+    /// <summary>Reused copies join the frame as a copy made now would (see above).</summary>
+    public bool HandOutAsNew { get; init; }
+
     /// <summary>Released copies waiting, over all templates.</summary>
     public int Waiting { get; private set; }
 
-    public SceneObject Take(SceneObject template, Transform parent, out bool reused)
+    /// <summary>A copy of <paramref name="template"/> under <paramref name="parent"/> (at the root when null).</summary>
+    public SceneObject Take(SceneObject template, Transform? parent, out bool reused)
     {
         if (_free.TryGetValue(template, out var stack))
             while (stack.Count > 0)
@@ -24,11 +29,12 @@ public sealed class TemplatePool
                 if (o.IsDestroyed) { _templateOf.Remove(o); continue; }
                 if (o.Transform.Parent != parent) o.Transform.SetParent(parent, worldPositionStays: false);
                 o.Transform.SetAsLastSibling();
+                if (HandOutAsNew) o.Runtime?.RejoinAsNew(o);
                 o.SetActive(true);
                 reused = true;
                 return o;
             }
-        var copy = (parent.Owner.Runtime ?? Runtime.Current).Instantiate(template, parent);
+        var copy = (parent?.Owner.Runtime ?? Runtime.Current).Instantiate(template, parent);
         _templateOf[copy] = template;
         reused = false;
         return copy;

@@ -17,7 +17,8 @@ public struct Particle
 }
 
 public enum ParticleSimulationSpace { Local, World }
-public enum ParticleStopAction { None, Disable, Destroy }
+/// <summary>What a system does once it has stopped and its last particle is gone.</summary>
+public enum ParticleStopAction { None, Disable, Destroy, Callback }
 
 /// <summary>A burst of <see cref="Count"/> particles at <see cref="Time"/> seconds into each cycle.</summary>
 public readonly record struct ParticleBurst(float Time, int Count);

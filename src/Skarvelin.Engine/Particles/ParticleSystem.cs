@@ -42,6 +42,8 @@ public sealed class ParticleSystem : Component, IRegistered
     public ParticleSimulationSpace simulationSpace = ParticleSimulationSpace.World;
     public bool useUnscaledTime;
     public ParticleStopAction stopAction = ParticleStopAction.None;
+    /// <summary>Called when a system with <see cref="ParticleStopAction.Callback"/> has finished.</summary>
+    public Action<ParticleSystem>? stopCallback;
     public Sprite? sprite;
     public string sortingLayerName = "Effect";
     public int sortingOrder;
@@ -82,6 +84,8 @@ public sealed class ParticleSystem : Component, IRegistered
     {
         if (playOnAwake) Play(withChildren: false);
     }
+
+    internal void TakeNewDrawSerial() => DrawSerial = RenderWorld.NextSerial();
 
     protected internal override void OnCloned()
     {
@@ -278,6 +282,7 @@ public sealed class ParticleSystem : Component, IRegistered
         {
             case ParticleStopAction.Destroy: Destroy(Owner); break;
             case ParticleStopAction.Disable: Owner.SetActive(false); break;
+            case ParticleStopAction.Callback: stopCallback?.Invoke(this); break;
         }
     }
 

@@ -96,6 +96,8 @@ public sealed class SpriteRenderer : Component, IRegistered
         DrawSerial = RenderWorld.NextSerial();
     }
 
+    internal void TakeNewDrawSerial() => DrawSerial = RenderWorld.NextSerial();
+
     protected internal override void OnCloned()
     {
         ((IRegistered)this).RegistrySlot = -1;

@@ -8,7 +8,7 @@ public static class EffectTemplates
 {
     public const string ExplosionPath = "Particles/Explosion";
 
-    /// <summary>A one-shot burst of particles that removes its object when done.</summary>
+    /// <summary>A one-shot burst of particles that goes back to its pool (or is removed) when done.</summary>
     public static SceneObject Burst(string name, string spritePath, int count, Vector2 speed, Vector2 lifetime, Vector2 size,
         Color color, float gravity = 0f, bool unscaled = false, float spread = 360f, float direction = 90f)
     {
@@ -18,6 +18,7 @@ public static class EffectTemplates
         ps.duration = lifetime.Y;
         ps.loop = false;
         ps.bursts = new[] { new ParticleBurst(0f, count) };
+        ps.maxParticles = count;
         ps.startSpeed = speed;
         ps.startLifetime = lifetime;
         ps.startSize = size;
@@ -31,7 +32,8 @@ public static class EffectTemplates
         ps.colorOverLifetimeEnd = new Color(1, 1, 1, 0);
         ps.sizeOverLifetimeEnd = 0.4f;
         ps.useUnscaledTime = unscaled;
-        ps.stopAction = ParticleStopAction.Destroy;
+        ps.stopAction = ParticleStopAction.Callback;
+        ps.stopCallback = EffectPool.FinishBurst;
         ps.sortingLayerName = "Effect";
         return o;
     }

@@ -15,7 +15,7 @@ public static class GameSprites
     }
 }
 
-/// <summary>A one-shot picture effect: grows and fades over its life, then removes itself.</summary>
+/// <summary>A one-shot picture effect: grows and fades over its life, then goes back to its pool or is removed.</summary>
 public class SpriteFlash : Component
 {
     public float lifetime = 0.35f;
@@ -26,6 +26,7 @@ public class SpriteFlash : Component
     SpriteRenderer? _sr;
 
     protected override void Awake() => _sr = GetComponent<SpriteRenderer>() ?? GetComponentInChildren<SpriteRenderer>();
+    protected override void OnEnable() => _age = 0f;
 
     protected override void Update()
     {
@@ -34,6 +35,6 @@ public class SpriteFlash : Component
         float s = startScale + (endScale - startScale) * (1f - (1f - t) * (1f - t));
         Transform.LocalScale = new System.Numerics.Vector3(s, s, 1f);
         if (_sr != null) _sr.color = _sr.color.WithAlpha(startAlpha * (1f - t));
-        if (t >= 1f) Destroy(gameObject);
+        if (t >= 1f) EffectPool.Finish(gameObject);
     }
 }

@@ -232,7 +232,7 @@ public partial class Enemy : Component, ISpeedMessages
         var explosion = Resources.LoadTemplate("Particles/Explosion");
         if (explosion != null)
         {
-            var e = Instantiate(explosion, Transform.Position);
+            var e = EffectPool.PlayAt(explosion, Transform.Position);
             e.Transform.LocalRotation = QuaternionMath.FromEulerDegrees(new Vector3(90, 0, 0));
         }
         Die();
@@ -378,8 +378,8 @@ public partial class Enemy : Component, ISpeedMessages
 
     void SpawnDeathParticles()
     {
-        if (destroyParticleSrc != null) Instantiate(destroyParticleSrc, Transform.Position);
-        if (destroyParticleAddtive != null) Instantiate(destroyParticleAddtive, Transform.Position);
+        if (destroyParticleSrc != null) EffectPool.PlayAt(destroyParticleSrc, Transform.Position);
+        if (destroyParticleAddtive != null) EffectPool.PlayAt(destroyParticleAddtive, Transform.Position);
     }
 
     void DestroyPositionIcon()

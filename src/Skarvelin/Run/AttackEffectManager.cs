@@ -25,10 +25,21 @@ public class AttackEffectManager : Component
             case eWeaponType.TwoHand: (selectedLeftEffectSrc, selectedRightEffectSrc) = (twoHandEffect01, twoHandEffect02); break;
             case eWeaponType.TwinWeapon: (selectedLeftEffectSrc, selectedRightEffectSrc) = (twinWeaponEffect01, twinWeaponEffect02); break;
         }
+        PrepareSelected();
     }
 
-    public void SetNanGyeok() => (selectedLeftEffectSrc, selectedRightEffectSrc) = (twinNanGyeokEffect01, twinNanGyeokEffect02);
-    public void SetAuraSword() => (selectedLeftEffectSrc, selectedRightEffectSrc) = (auraSwordEffect01, auraSwordEffect02);
+    public void SetNanGyeok() { (selectedLeftEffectSrc, selectedRightEffectSrc) = (twinNanGyeokEffect01, twinNanGyeokEffect02); PrepareSelected(); }
+    public void SetAuraSword() { (selectedLeftEffectSrc, selectedRightEffectSrc) = (auraSwordEffect01, auraSwordEffect02); PrepareSelected(); }
+
+    void PrepareSelected()
+    {
+        EffectPool.Prepare(selectedLeftEffectSrc);
+        EffectPool.Prepare(selectedRightEffectSrc);
+    }
+
+    /// <summary>The swings a skill switches to, made ready when the skill is set up.</summary>
+    public void PrepareAuraSword() { EffectPool.Prepare(auraSwordEffect01); EffectPool.Prepare(auraSwordEffect02); }
+    public void PrepareNanGyeok() { EffectPool.Prepare(twinNanGyeokEffect01); EffectPool.Prepare(twinNanGyeokEffect02); }
 
     public SceneObject? WeaponAttackLeft(Vector3 position, Transform? parent) => GenerateParticle(selectedLeftEffectSrc, position, parent);
     public SceneObject? WeaponAttackRight(Vector3 position, Transform? parent) => GenerateParticle(selectedRightEffectSrc, position, parent);
@@ -36,7 +47,7 @@ public class AttackEffectManager : Component
     public SceneObject? GenerateParticle(SceneObject? template, Vector3 position, Transform? parent)
     {
         if (template == null) return null;
-        var o = Instantiate(template, position);
+        var o = EffectPool.PlayAt(template, position);
         if (parent != null) o.Transform.SetParent(parent, true);
         return o;
     }
@@ -45,7 +56,7 @@ public class AttackEffectManager : Component
 /// <summary>Called by the weapon animations at their marked moments.</summary>
 public class WeaponEffect : Component
 {
-    static readonly string[] FlipSounds = { "WHOOSH_Air_Super_Fast_RR1_mono", "WHOOSH_Air_Super_Fast_RR2_mono", "WHOOSH_Air_Super_Fast_RR6_mono" };
+    internal static readonly string[] FlipSounds = { "WHOOSH_Air_Super_Fast_RR1_mono", "WHOOSH_Air_Super_Fast_RR2_mono", "WHOOSH_Air_Super_Fast_RR6_mono" };
     public Animator? animator;
 
     protected override void Awake() => animator ??= GetComponent<Animator>();

@@ -167,7 +167,7 @@ public class GameManager : Component
 
     public void DashParticle(Vector3 position)
     {
-        if (dashatkEffect != null) Instantiate(dashatkEffect, position);
+        if (dashatkEffect != null) EffectPool.PlayAt(dashatkEffect, position);
     }
 
     public void StunBlurOn()

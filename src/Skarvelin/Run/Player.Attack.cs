@@ -114,7 +114,7 @@ public partial class Player
 
         myAnimator?.SetTrigger("DashReady");
         AudioManager.Instance.PlaySFX("IMPACT_Energy_Solid_09_mono");
-        if (dashReadyEffectSrc != null) Instantiate(dashReadyEffectSrc, Transform.Position, Transform);
+        if (dashReadyEffectSrc != null) EffectPool.PlayUnder(dashReadyEffectSrc, Transform.Position, Transform);
         ZoomTo(4.1f, 0.1f);
         myCollider.isTrigger = true;
 

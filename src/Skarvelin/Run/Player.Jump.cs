@@ -82,7 +82,7 @@ public partial class Player
 
         rigidbody2D.velocity = new Vector2(0, JumpSpeed);
         SetState(ePlayerState.OnAir);
-        if (jumpEffectSrc != null) Instantiate(jumpEffectSrc, Transform.Position);
+        if (jumpEffectSrc != null) EffectPool.PlayAt(jumpEffectSrc, Transform.Position);
         jumpCoolHandle ??= StartRoutine(Calls.Cool);
         gravityScale = 1f;
         onJumpEvent?.Invoke();

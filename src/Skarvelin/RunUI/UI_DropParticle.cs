@@ -52,27 +52,60 @@ namespace Skarvelin
     {
         public const float MaxTurnDegrees = 160f;
         public const float MinBend = 0.7f, MaxBend = 1f;
+        public const float ShrinkSeconds = 0.4f, ShrinkTo = 0.2f;
+        Action? _shrink;
 
-        public override void Move(float delay, float duration) => StartRoutine(Fly, delay, duration);
+        /// <summary>Once grown, the piece shrinks as it flies (made once per piece; a copy makes its own).</summary>
+        internal Action Shrink => _shrink?.Target == this ? _shrink : _shrink = () => UiTween.Scale(Transform, ShrinkTo, ShrinkSeconds);
 
-        IEnumerator Fly(float delay, float duration)
+        Flight? _flight;
+
+        protected override void OnCloned() { base.OnCloned(); _flight = null; } // the original's flight moves the original
+
+        public override void Move(float delay, float duration)
         {
-            if (delay > 0f) yield return Wait.Seconds(delay);
-            var start = Transform.Position;
-            var end = targetTrans?.Position ?? start;
-            var mid = Middle(start, end, Rng.Range(-MaxTurnDegrees, MaxTurnDegrees), Rng.Range(MinBend, MaxBend));
-            float elapsed = 0f;
-            while (true)
+            _flight ??= new Flight(this);
+            StartRoutine(_flight.Again(delay, duration), _flight);
+        }
+
+        /// <summary>
+        /// The way to the counter, one object per piece used again for each flight (a shower launches dozens): after
+        /// the delay the curve is drawn, then a step a frame along it; at its end the piece lands and the icon pulses.
+        /// </summary>
+        sealed class Flight(UI_DropParticle piece) : IEnumerator
+        {
+            float _delay, _duration, _elapsed;
+            Vector3 _start, _mid, _end;
+            int _step; // 0 not begun, 1 waiting out the delay, 2 flying
+
+            public Flight Again(float delay, float duration) { (_delay, _duration, _step) = (delay, duration, 0); return this; }
+
+            public object? Current { get; private set; }
+
+            public bool MoveNext()
             {
-                yield return null;
-                elapsed += Time.deltaTime;
-                Transform.Position = myMathf.GetBezierCurve(start, mid, end, Progress(elapsed, duration));
-                if (elapsed >= duration) break;
+                if (_step == 0 && _delay > 0f) { _step = 1; Current = Wait.Seconds(_delay); return true; }
+                if (_step < 2)
+                {
+                    _start = piece.Transform.Position;
+                    _end = piece.targetTrans?.Position ?? _start;
+                    _mid = Middle(_start, _end, Rng.Range(-MaxTurnDegrees, MaxTurnDegrees), Rng.Range(MinBend, MaxBend));
+                    _elapsed = 0f;
+                    _step = 2;
+                    Current = null;
+                    return true;
+                }
+                _elapsed += Time.deltaTime;
+                piece.Transform.Position = myMathf.GetBezierCurve(_start, _mid, _end, piece.Progress(_elapsed, _duration));
+                if (_elapsed < _duration) return true;
+                var target = piece.targetTrans;
+                if (UI_DropParticleManager.Instance is { } drops) drops.Landed(piece);
+                else Destroy(piece.gameObject);
+                Pulse(target);
+                return false;
             }
-            var target = targetTrans;
-            if (UI_DropParticleManager.Instance is { } drops) drops.Landed(this);
-            else Destroy(gameObject);
-            Pulse(target);
+
+            public void Reset() => Again(_delay, _duration);
         }
     }
 
@@ -123,7 +156,7 @@ namespace Skarvelin
     /// <summary>Spawns the pictures that fly from a defeated enemy to the gold, diamond and box counters.</summary>
     public class UI_DropParticleManager : Component
     {
-        const float GrowSeconds = 0.3f, ShrinkSeconds = 0.4f, ShrinkTo = 0.2f;
+        const float GrowSeconds = 0.3f;
         const float MinFlightSeconds = 0.4f, MaxFlightSeconds = 0.7f;
         public const float BoxFlightSeconds = 0.9f;
 
@@ -167,7 +200,7 @@ namespace Skarvelin
                 piece.SetTarget(icon);
                 var t = o.Transform;
                 t.LocalScale = Vector3.Zero;
-                UiTween.Scale(t, 1f, GrowSeconds).SetEase(Ease.OutBack).OnComplete(() => UiTween.Scale(t, ShrinkTo, ShrinkSeconds));
+                UiTween.Scale(t, 1f, GrowSeconds).SetEase(Ease.OutBack).OnComplete(piece.Shrink);
                 piece.Move(0f, Rng.Range(MinFlightSeconds, MaxFlightSeconds));
             }
         }

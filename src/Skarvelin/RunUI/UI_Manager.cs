@@ -95,7 +95,22 @@ namespace Skarvelin
             if (n == _meterShownLength && digits.SequenceEqual(_meterShown.AsSpan(0, n))) return;
             digits.CopyTo(_meterShown);
             _meterShownLength = n;
-            meterText.text = string.Concat(digits, "M");
+            meterText.text = TryTenths(digits, out long tenths) ? GameFormat.TenthsOfMetre(tenths) : string.Concat(digits, "M");
+        }
+
+        // "12.3" as 123; false for anything else (a sign, an exponent, too many digits)
+        static bool TryTenths(ReadOnlySpan<char> f1, out long tenths)
+        {
+            tenths = 0;
+            int dot = f1.IndexOf('.');
+            if (dot < 1 || dot != f1.Length - 2 || f1.Length > 16) return false;
+            foreach (char c in f1)
+            {
+                if (c == '.') continue;
+                if (c < '0' || c > '9') return false;
+                tenths = tenths * 10 + (c - '0');
+            }
+            return true;
         }
 
         // ---- danger warning --------------------------------------------------------------------------

@@ -73,6 +73,7 @@ public static class GameSceneBuilder
         RunSetup.Prepare();
         var game = new SceneObject("GameManager").AddComponent<GameManager>();
         var effects = BuildAttackEffects();
+        new SceneObject("EffectPool").AddComponent<EffectPool>();
 
         int stage = PlayerInfo.Instance.selectedStage;
         var themeIndex = (eTheme)Math.Clamp(stage / 10, 0, 3);
@@ -105,6 +106,7 @@ public static class GameSceneBuilder
         var player = PlayerBuilder.Build(PlayerStart, weapon?.baseData?.weaponType ?? eWeaponType.OneHand);
         follow.SetTarget(player.Transform);
         enemiesObj.SetActive(true);
+        RunPreload.Load(player, effects, deathParticle, game.dashatkEffect);
         _ = hud;
     }
 

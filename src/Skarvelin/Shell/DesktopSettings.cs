@@ -24,8 +24,21 @@ public static class DesktopSettings
     public static float MusicLevel { get => Level(MusicKey); set => SetLevel(MusicKey, value); }
     public static float EffectsLevel { get => Level(EffectsKey); set => SetLevel(EffectsKey, value); }
 
-    public static bool ReduceShake { get => Prefs.GetBool(ShakeKey); set => Prefs.SetBool(ShakeKey, value); }
-    public static bool ReduceFlash { get => Prefs.GetBool(FlashKey); set => Prefs.SetBool(FlashKey, value); }
+    public static bool ReduceShake { get { ReadComforts(); return _reduceShake; } set { Prefs.SetBool(ShakeKey, value); _comfortsOf = null; } }
+    public static bool ReduceFlash { get { ReadComforts(); return _reduceFlash; } set { Prefs.SetBool(FlashKey, value); _comfortsOf = null; } }
+
+    // every camera shake and full-screen flash asks: read from the store once, again only after a change or in another store
+    [ThreadStatic] static PreferenceStore? _comfortsOf;
+    [ThreadStatic] static bool _reduceShake, _reduceFlash;
+
+    static void ReadComforts()
+    {
+        var store = Prefs.Current;
+        if (ReferenceEquals(store, _comfortsOf)) return;
+        _reduceShake = store.GetBool(ShakeKey);
+        _reduceFlash = store.GetBool(FlashKey);
+        _comfortsOf = store;
+    }
     public static float ShakeScale => ReduceShake ? ReducedShake : 1f;
     public static float FlashScale => ReduceFlash ? ReducedFlash : 1f;
 

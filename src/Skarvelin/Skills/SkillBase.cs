@@ -21,7 +21,17 @@ public class SkillBase : Component
     public Player? myPlayer;
     public bool isGiftSkill;
 
-    protected override void Awake() => myPlayer = GetComponent<Player>();
+    /// <summary>The effect templates the skill shows, built (their pictures loaded) when it is set up rather than at its first use.</summary>
+    protected virtual string[] EffectPaths => Array.Empty<string>();
+    /// <summary>The sound effects the skill plays, loaded when it is set up.</summary>
+    protected virtual string[] SoundNames => Array.Empty<string>();
+
+    protected override void Awake()
+    {
+        myPlayer = GetComponent<Player>();
+        foreach (var path in EffectPaths) Resources.LoadTemplate(path);
+        foreach (var name in SoundNames) AudioManager.Instance.ReadySFX(name, 1f, 2);
+    }
 
     public void Action()
     {
@@ -106,7 +116,7 @@ public class SkillBase : Component
         p.SetState(ePlayerState.OnAir);
         if (pierce) Transform.Position += new Vector3(0, TakeOffLift, 0);
         p.rigidbody2D.velocity = new Vector2(0, TakeOffSpeed);
-        if (p.jumpEffectSrc != null) Instantiate(p.jumpEffectSrc, Transform.Position);
+        if (p.jumpEffectSrc != null) EffectPool.PlayAt(p.jumpEffectSrc, Transform.Position);
         EnemyManager.Instance?.SendMessageAll("SpeedOriginal");
         p.gravityScale = 1f;
         if (pierce) p.myCollider.isTrigger = true;

@@ -10,8 +10,15 @@ namespace Skarvelin
     {
         public static readonly CultureInfo Culture = CultureInfo.InvariantCulture;
 
-        /// <summary>A count with thousands separators: "1,234".</summary>
-        public static string N0(long value) => value.ToString("N0", Culture);
+        [ThreadStatic] static NumberStrings? _counts;
+        [ThreadStatic] static NumberStrings? _metres;
+
+        /// <summary>A count with thousands separators: "1,234" (kept for the next time it is shown).</summary>
+        public static string N0(long value) => (_counts ??= new NumberStrings(8192, static v => v.ToString("N0", Culture))).Get(value);
+
+        /// <summary>A depth given in tenths of a metre, as the meter shows it: 123 is "12.3M".</summary>
+        public static string TenthsOfMetre(long tenths) =>
+            (_metres ??= new NumberStrings(8192, static v => string.Concat((v / 10).ToString(Culture), ".", (v % 10).ToString(Culture), "M"))).Get(tenths);
 
         /// <summary>
         /// Makes the rule the process's default too, so that a number formatted without naming the culture (a

@@ -1,4 +1,3 @@
-using System.Collections;
 using Skarvelin.Engine;
 using Skarvelin.Engine.UI;
 
@@ -12,33 +11,32 @@ namespace Skarvelin
 
         public Text? myText;
         public int nowIncreaseNum;
-        RoutineHandle? _count;
+        // a count in progress: from, to, real seconds since it began (counted from the frame after)
+        bool _counting;
+        int _from, _to, _setFrame;
+        float _elapsed;
 
         protected override void Awake() => myText ??= GetComponent<Text>();
 
         /// <summary>Counts from the number shown now to <paramref name="num"/>; a count in progress is replaced.</summary>
         public void SetNum(int num)
         {
-            StopRoutine(_count);
-            _count = null;
+            _counting = false;
             if (!IsActiveAndEnabled) { Show(num); return; }
-            _count = StartRoutine(Count, num);
+            (_counting, _from, _to, _elapsed, _setFrame) = (true, nowIncreaseNum, num, 0f, Time.frameCount);
         }
 
-        IEnumerator Count(int target)
+        protected override void Update()
         {
-            int start = nowIncreaseNum;
-            float elapsed = 0f;
-            while (true)
-            {
-                yield return null;
-                elapsed += Time.unscaledDeltaTime;
-                float p = Math.Clamp(elapsed / CountSeconds, 0f, 1f);
-                Show((int)(start + (target - (float)start) * p));
-                if (p >= 1f) break;
-            }
-            _count = null;
+            if (!_counting || Time.frameCount == _setFrame) return;
+            _elapsed += Time.unscaledDeltaTime;
+            float p = Math.Clamp(_elapsed / CountSeconds, 0f, 1f);
+            Show((int)(_from + (_to - (float)_from) * p));
+            if (p >= 1f) _counting = false;
         }
+
+        // hidden mid-count, the number stays where it was
+        protected override void OnDisable() => _counting = false;
 
         void Show(int value)
         {

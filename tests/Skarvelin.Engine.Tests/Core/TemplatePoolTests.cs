@@ -48,4 +48,67 @@ public class TemplatePoolTests
         Assert.NotSame(b, fresh);
         Assert.False(g.IsDestroyed);
     }
+
+    sealed class Sink { public readonly List<string> Lines = new(); }
+
+    // records its turns in a sink its copies share (a list field would be copied with it)
+    sealed class Turns : Component
+    {
+        public Sink? sink;
+        public string label = "c";
+        void Note(string what) => sink!.Lines.Add($"{label}.{what}@{Time.frameCount}");
+        protected internal override void OnEnable() => Note("OnEnable");
+        protected internal override void Start() => Note("Start");
+        protected internal override void Update() => Note("Update");
+        protected internal override void LateUpdate() => Note("LateUpdate");
+    }
+
+    // calls Take from inside its own Update, to see whether the copy handed out joins that same frame
+    sealed class Taker : Component
+    {
+        public Func<SceneObject>? take;
+        public SceneObject? taken;
+        protected internal override void Update()
+        {
+            if (take != null) { taken = take(); take = null; }
+        }
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void HandedOutAsNew_AReusedCopyTakesAFreshCopysTurn(bool fromPool)
+    {
+        using var rt = new Runtime();
+        var sink = new Sink();
+        var lines = sink.Lines;
+        var flash = SceneObject.CreateTemplate("flash");
+        flash.AddComponent<Turns>().sink = sink;
+        var pool = new TemplatePool { HandOutAsNew = true };
+        if (fromPool)
+        {
+            var first = pool.Take(flash, null, out _);
+            rt.Step(0.02f);
+            pool.Release(first);
+        }
+        var taker = new SceneObject("taker").AddComponent<Taker>();
+        var later = new SceneObject("later").AddComponent<Turns>();
+        later.sink = sink;
+        later.label = "later";
+        rt.Step(0.02f);
+
+        lines.Clear();
+        taker.take = () => pool.Take(flash, null, out _);
+        rt.Step(0.02f);
+        rt.Step(0.02f);
+        int f = Time.frameCount;
+        // in the frame it is handed out only its enabling runs; from the next it starts, then updates after "later"
+        Assert.Equal(new[]
+        {
+            "c.OnEnable@" + (f - 1),
+            "later.Update@" + (f - 1), "later.LateUpdate@" + (f - 1),
+            "c.Start@" + f, "later.Update@" + f, "c.Update@" + f, "later.LateUpdate@" + f, "c.LateUpdate@" + f,
+        }, lines);
+        Assert.Equal(0, pool.Waiting);
+    }
 }

@@ -8,6 +8,7 @@ namespace Skarvelin;
 public class Aegis : SkillBase
 {
     public const string EffectPath = "Skill/Aegis";
+    protected override string[] EffectPaths => [EffectPath];
     public const float Slow = 0.1f;
     const float FreezeSeconds = 0.6f, ActiveSeconds = 5f;
 

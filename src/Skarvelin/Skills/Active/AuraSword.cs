@@ -8,10 +8,19 @@ namespace Skarvelin;
 public class AuraSword : SkillBase
 {
     public const string AuraPath = "Skill/AuraSwordActive";
+    protected override string[] EffectPaths => [AuraPath];
+    const string StartSound = "player_skill_bomb";
+    protected override string[] SoundNames => [StartSound];
     public const float ActiveSeconds = 10f;
     const float Factor = 2f;
 
     public SceneObject? auraObj;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        AttackEffectManager.Instance?.PrepareAuraSword();
+    }
 
     public override void SkillAction()
     {
@@ -27,7 +36,7 @@ public class AuraSword : SkillBase
     {
         HoldTime();
         BlackGround(true);
-        Sound("player_skill_bomb");
+        Sound(StartSound);
         ShakeUnscaled(0.6f, 0.2f);
         auraObj?.GetComponentInChildren<ParticleSystem>()?.Play();
         yield return Wait.RealSeconds(1.4f);

@@ -13,6 +13,7 @@ public abstract class ContinuousAura : SkillBase
     public SceneObject? auraObj;
 
     protected abstract string Path { get; }
+    protected override string[] EffectPaths => [Path];
     protected abstract float Height { get; }
     protected abstract float DamageFactor { get; }
 
@@ -58,6 +59,7 @@ public class AuraOfIce : ContinuousAura
 public class AuraOfDecomposition : SkillBase
 {
     public const string Path = "Skill/AuraOfDecomposition";
+    protected override string[] EffectPaths => [Path];
     const float Period = 1f;
     const float Share = 0.025f;
 
@@ -94,6 +96,7 @@ public class AuraOfDecomposition : SkillBase
 public class TripleAtk : SkillBase
 {
     public const string EffectPath = "Skill/NanGyeok";
+    protected override string[] EffectPaths => [EffectPath];
     const int Every = 3;
 
     public int hitCount;
@@ -105,6 +108,7 @@ public class TripleAtk : SkillBase
         if (myPlayer == null) return;
         myPlayer.onAttackEvent += Attack;
         myPlayer.onJumpEvent += ResetCount;
+        AttackEffectManager.Instance?.PrepareNanGyeok();
         effectObj = Spawn(EffectPath, new Vector3(0, 0.8f, 0), asChild: true, turnX: -90f);
     }
 

@@ -15,8 +15,10 @@ public abstract class BreathSkill : SkillBase
 
     protected abstract string DragonPath { get; }
     protected abstract string BreathPath { get; }
+    protected override string[] EffectPaths => [DragonPath, BreathPath];
     protected abstract float DamageFactor { get; }
     protected abstract string BreathSound { get; }
+    protected override string[] SoundNames => [BreathSound, BreathSkillAction.RoarSound];
 
     /// <summary>Breaths fired since the skill was fired.</summary>
     public int Breaths { get; private set; }

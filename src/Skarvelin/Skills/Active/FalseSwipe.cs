@@ -8,6 +8,9 @@ namespace Skarvelin;
 public class FalseSwipe : SkillBase
 {
     public const string EffectPath = "Skill/FalseSwipeEffect";
+    protected override string[] EffectPaths => [EffectPath];
+    const string StrikeSound = "skill_false";
+    protected override string[] SoundNames => [StrikeSound];
     const string SwingState = "FalseSwipe";
     const float StrikeAt = 0.68f;            // normalized time of the swing
     const float SwingSecondsWithoutClip = 0.5f;
@@ -44,7 +47,7 @@ public class FalseSwipe : SkillBase
         p.gravityScale = 1f;
         p.rigidbody2D.velocity = Vector2.Zero;
         EnemyManager.Instance?.StunAll(StunSeconds);
-        Sound("skill_false");
+        Sound(StrikeSound);
         yield return Wait.RealSeconds(AfterStrike);
 
         if (anim != null) anim.updateMode = mode;
@@ -55,17 +58,21 @@ public class FalseSwipe : SkillBase
         SkillOver();
     }
 
-    void Ghost(bool on)
+    // the body's trail, with its copies made when the skill is set up rather than during the first swipe
+    protected override void Awake()
     {
-        if (on && _ghost == null)
-        {
-            var body = myPlayer!.mySpriteRenderers.Find(r => r.gameObject.Name == "body") ?? myPlayer.mySpriteRenderers.FirstOrDefault();
-            if (body == null) return;
-            _ghost = body.gameObject.AddComponent<GhostSprite>();
-        }
-        if (_ghost == null) return;
+        base.Awake();
+        if (myPlayer == null) return;
+        var body = myPlayer.mySpriteRenderers.Find(r => r.gameObject.Name == "body") ?? myPlayer.mySpriteRenderers.FirstOrDefault();
+        if (body == null) return;
+        _ghost = body.gameObject.AddComponent<GhostSprite>();
         _ghost.SetData(GhostInterval, GhostLife);
         _ghost.isUnScaled = true;
-        _ghost.isActive = on;
+        _ghost.PrepareCopies();
+    }
+
+    void Ghost(bool on)
+    {
+        if (_ghost != null) _ghost.isActive = on;
     }
 }

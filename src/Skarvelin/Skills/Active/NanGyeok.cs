@@ -8,6 +8,9 @@ namespace Skarvelin;
 public class NanGyeok : SkillBase
 {
     public const string EffectPath = "Skill/NanGyeok", HandPath = "Skill/NanGyeokHand", SparkPathPrefix = "Skill/SparkRedParticle0";
+    protected override string[] EffectPaths => [EffectPath, HandPath, SparkPathPrefix + 1, SparkPathPrefix + 2, SparkPathPrefix + 3];
+    const string StrikeSound = "player_lightning";
+    protected override string[] SoundNames => [StrikeSound];
     const float SparkGap = 0.2f;
     const int SparkCount = 3;
     const float BarrageSeconds = 2f;
@@ -17,6 +20,12 @@ public class NanGyeok : SkillBase
 
     /// <summary>Strikes made by the current barrage.</summary>
     public int BarrageAttacks { get; private set; }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        AttackEffectManager.Instance?.PrepareNanGyeok();
+    }
 
     public override void SkillAction()
     {
@@ -50,7 +59,7 @@ public class NanGyeok : SkillBase
                 var at = effHandObj != null ? effHandObj.Transform.Position : Transform.Position;
                 var o = Instantiate(spark, at);
                 o.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, Rng.Range(0f, 360f) * MathF.PI / 180f);
-                Sound("player_lightning");
+                Sound(StrikeSound);
                 ShakeUnscaled(0.1f, 0.2f);
             }
             yield return Wait.RealSeconds(SparkGap);

@@ -10,6 +10,9 @@ public class PileDriver : SkillBase
     public const string ReadyPath = "Skill/PileDriver_ready", AuraPath = "Skill/PileDriver_aura";
     public const string BombPath = "Skill/thunderBomb", ParticlePath = "Skill/thunderParticle";
     static readonly string[] SparkPaths = { "Skill/sparkParticle01", "Skill/sparkParticle02", "Skill/sparkParticle03" };
+    const string ThunderSound = "player_skill_thunder", BombSound = "player_skill_bomb", LightningSound = "player_lightning";
+    protected override string[] SoundNames => [ThunderSound, BombSound, LightningSound];
+    protected override string[] EffectPaths => [ReadyPath, AuraPath, BombPath, ParticlePath, .. SparkPaths];
     const float DiveSpeed = 20f;
     const int DashFactor = 20;
     const int SparksPerEnemy = 3, SparksOnLanding = 7;
@@ -55,7 +58,7 @@ public class PileDriver : SkillBase
         WhiteFade();
         BlackGround(true);
         yield return Wait.RealSeconds(0.2f);
-        Sound("player_skill_thunder");
+        Sound(ThunderSound);
         yield return Wait.RealSeconds(0.04f);
 
         WhiteFlash();
@@ -63,7 +66,7 @@ public class PileDriver : SkillBase
         yield return Wait.RealSeconds(0.8f);
 
         WhiteFlash();
-        Sound("player_skill_bomb");
+        Sound(BombSound);
         Spawn(BombPath, new Vector3(0, 0.6f, 0));
         yield return Wait.RealSeconds(0.6f);
 
@@ -74,14 +77,14 @@ public class PileDriver : SkillBase
 
     void SparkEffect(Enemy enemy)
     {
-        Sound("player_lightning");
+        Sound(LightningSound);
         Sparks(enemy.Transform.Position, SparksPerEnemy, EnemySparkSpread);
     }
 
     void SparkEffectOver()
     {
         LandingBursts++;
-        Sound("player_lightning");
+        Sound(LightningSound);
         Sparks(Transform.Position, SparksOnLanding, LandingSparkSpread);
     }
 

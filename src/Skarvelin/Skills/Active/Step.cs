@@ -9,6 +9,7 @@ namespace Skarvelin;
 public class Step : SkillBase
 {
     public const string ShoesPath = "Skill/Shoes", StepPath = "Skill/Step";
+    protected override string[] EffectPaths => [ShoesPath, StepPath];
     const float ChargeSeconds = 0.21f, RiseSeconds = 0.3f, WindUpSeconds = 0.45f;
     const float FallSpeed = 30f;
     const float StompRay = 0.5f, StompFactor = 1.5f;

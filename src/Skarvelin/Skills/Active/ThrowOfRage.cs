@@ -8,6 +8,9 @@ namespace Skarvelin;
 public class ThrowOfRage : SkillBase
 {
     public const string ThrowPath = "Skill/ThrowOfRage", BombPath = "Skill/thunderBomb", ParticlePath = "Skill/thunderParticle";
+    protected override string[] EffectPaths => [ThrowPath, BombPath, ParticlePath];
+    const string ThunderSound = "player_skill_thunder", ThrowSound = "Spell Fail 8", BombSound = "player_skill_bomb";
+    protected override string[] SoundNames => [ThunderSound, ThrowSound, BombSound];
     const float DamageFactor = 1.5f;
 
     public SceneObject? skillObj;
@@ -33,11 +36,11 @@ public class ThrowOfRage : SkillBase
         WhiteFade();
         BlackGround(true);
         yield return Wait.RealSeconds(0.2f);
-        Sound("player_skill_thunder");
+        Sound(ThunderSound);
         yield return Wait.RealSeconds(0.04f);
 
         WhiteOn();
-        Sound("Spell Fail 8");
+        Sound(ThrowSound);
         skillObj = Spawn(ThrowPath, new Vector3(0, 1.8f, 0));
         WhiteFade(0.1f);
         Spawn(ParticlePath, new Vector3(0, 1.8f, 0));
@@ -45,7 +48,7 @@ public class ThrowOfRage : SkillBase
 
         p.isCanAttack = true;
         WhiteFlash();
-        Sound("player_skill_bomb");
+        Sound(BombSound);
         Spawn(BombPath, new Vector3(0, 1.2f, 0));
         var attack = skillObj?.GetComponent<AttackObject>();
         if (attack != null)

@@ -8,6 +8,9 @@ namespace Skarvelin;
 public class TimeStop : SkillBase
 {
     public const string ClockPath = "Skill/Clock";
+    protected override string[] EffectPaths => [ClockPath];
+    const string StartSound = "ui_goodItem", TickSound = "clockTick_00_freesndorg";
+    protected override string[] SoundNames => [StartSound, TickSound];
     public const float HeldSpeed = 0.001f;
     const float FreezeSeconds = 0.4f;
     const float ClockGrowSeconds = 0.2f, ClockStartScale = 0.4f;
@@ -32,7 +35,7 @@ public class TimeStop : SkillBase
             o.Transform.LocalScale = new Vector3(ClockStartScale, ClockStartScale, 1f);
             o.Transform.DOScale(1f, ClockGrowSeconds).SetUpdate(true);
         }
-        Sound("ui_goodItem");
+        Sound(StartSound);
         clock?.SetHour(12).SetMinute(40);
         yield return Wait.RealSeconds(FreezeSeconds);
 
@@ -41,10 +44,10 @@ public class TimeStop : SkillBase
         for (int i = 1; i <= Ticks; i++)
         {
             clock?.MoveMinute(40 + 5 * i);
-            Sound("clockTick_00_freesndorg");
+            Sound(TickSound);
             yield return Wait.Seconds(TickSeconds);
         }
-        Sound("clockTick_00_freesndorg");
+        Sound(TickSound);
         clock?.MoveHour(12).MoveMinute(0);
         SkillOver();
     }

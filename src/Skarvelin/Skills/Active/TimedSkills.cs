@@ -8,6 +8,7 @@ namespace Skarvelin;
 public class Berserker : SkillBase
 {
     public const string EffectPath = "Skill/Berserker";
+    protected override string[] EffectPaths => [EffectPath];
     public const float ActiveSeconds = 10f;
 
     public SceneObject? effectObj;
@@ -31,6 +32,7 @@ public class Berserker : SkillBase
 public class Doppelganger : SkillBase
 {
     public const string EffectPath = "Skill/Doppelganger";
+    protected override string[] EffectPaths => [EffectPath];
     public const float ActiveSeconds = 10f;
     static readonly Vector3 EffectOffset = new(0.75f, 0.3f, 0);
 
@@ -55,6 +57,8 @@ public class Doppelganger : SkillBase
 public class ChainSaw : SkillBase
 {
     public const string SawPath = "Skill/ChainSawNew";
+    protected override string[] EffectPaths => [SawPath];
+    protected override string[] SoundNames => ChainSawModel.ChainSounds;
     const float DamageFactor = 0.1f, Interval = 0.1f;
     const float FreezeSeconds = 0.6f, SpinUpSeconds = 1.8f, ActiveSeconds = 8f;
 

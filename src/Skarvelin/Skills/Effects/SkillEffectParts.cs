@@ -80,7 +80,8 @@ public class BreathSkillAction : Component
         Shake();
     }
 
-    public void PlaySound() => AudioManager.Instance.PlaySFX("EXPLOSION_Distorted_08_Medium_stereo");
+    public const string RoarSound = "EXPLOSION_Distorted_08_Medium_stereo";
+    public void PlaySound() => AudioManager.Instance.PlaySFX(RoarSound);
     public void Shake() => CameraShakeManager.Instance?.CameraShakeUnscaledTime(0.2f, 0.4f, true, 10);
 }
 
@@ -130,7 +131,7 @@ public class ChainSawModel : Component
     const float BladeDelay = 0.6f, BladeStep = 0.08f, BladeAngle = 30f;
     const float SpinUpDelay = 1.5f, SpinUpSeconds = 0.5f, SpinDegreesPerSecond = 540f;
     const float BreakSeconds = 0.4f, BreakDestroyDelay = 0.5f, BreakMove = 0.8f, BreakScale = 2f;
-    static readonly string[] ChainSounds = { "chain_freesndorg_00", "chain_freesndorg_01", "chain_freesndorg_02", "chain_freesndorg_03" };
+    internal static readonly string[] ChainSounds = { "chain_freesndorg_00", "chain_freesndorg_01", "chain_freesndorg_02", "chain_freesndorg_03" };
 
     const float Volume = 0.6f;
 

@@ -1,0 +1,30 @@
+using Skarvelin.Engine;
+
+namespace Skarvelin;
+
+/// <summary>
+/// What any run may need that would otherwise be loaded the moment it is first used, in the middle of play: the
+/// player's and the run's sounds, and a first copy of each effect the player and the enemies show. The run scene
+/// loads them while it is built. (Skills and bosses load their own when they are set up.)
+/// </summary>
+public static class RunPreload
+{
+    static readonly string[] Sounds =
+    {
+        "player_weapon1", "player_weapon2", "player_jump", "THUD_Smooth_01_mono_landing",
+        "IMPACT_Energy_Solid_09_mono", "EXPLOSION_Distorted_07_Medium_stereo", "EXPLOSION_Short_Kickback_Crackle_stereo_critical",
+        "ui_goodItem", "earringing", "enemy_gold", "WHOOSH_Air_Very_Fast_RR8_mono_skillbtn", UI_CustomButtonSkill.ChargedSound,
+        "stageClear", "stageFail", "fireworks_bomb1", "fireworks_bomb2", "fireworks_bomb3", "fireworks_bomb4",
+    };
+
+    public static void Load(Player player, AttackEffectManager swings, SceneObject? enemyDeath, SceneObject? perfectDash)
+    {
+        var audio = AudioManager.Instance;
+        foreach (var name in Sounds) audio.ReadySFX(name, 1f, 2);
+        foreach (var name in WeaponEffect.FlipSounds) audio.ReadySFX(name, 1f, 2);
+        // the weapon's swings are made ready when the weapon is set (AttackEffectManager)
+        foreach (var effect in new[] { Resources.LoadTemplate(EffectTemplates.ExplosionPath), player.jumpEffectSrc, player.dashReadyEffectSrc,
+                     enemyDeath, perfectDash, swings.swordDashLandingEffect, swings.dashLandingEffectBlue })
+            EffectPool.Prepare(effect);
+    }
+}
