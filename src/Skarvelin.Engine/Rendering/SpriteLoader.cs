@@ -63,7 +63,7 @@ public static class SpriteLoader
         if (!File.Exists(sidecar)) return meta;
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(sidecar));
+            using var doc = JsonDocument.Parse(ContentText.Read(sidecar));
             var root = doc.RootElement;
             if (root.TryGetProperty("pivot", out var p)) meta = meta with { Pivot = new Vector2(p[0].GetSingle(), p[1].GetSingle()) };
             if (root.TryGetProperty("ppu", out var ppu) && ppu.GetSingle() > 0) meta = meta with { PixelsPerUnit = ppu.GetSingle() };

@@ -88,7 +88,7 @@ public sealed class AssetRegistry
         foreach (var ext in new[] { ".json", ".txt", "" })
         {
             string file = Resolve(path + ext);
-            if (File.Exists(file)) return new TextAsset(Path.GetFileNameWithoutExtension(path), File.ReadAllText(file));
+            if (File.Exists(file)) return new TextAsset(Path.GetFileNameWithoutExtension(path), ContentText.Read(file));
         }
         return null;
     }
