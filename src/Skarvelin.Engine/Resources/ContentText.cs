@@ -9,16 +9,16 @@ namespace Skarvelin.Engine;
 /// </summary>
 public static class ContentText
 {
-    static readonly ConcurrentDictionary<string, (long Length, DateTime Written, string Text)> Read_ = new(StringComparer.Ordinal);
+    static readonly ConcurrentDictionary<string, (long Length, DateTime Written, string Text)> Known = new(StringComparer.Ordinal);
 
     public static string Read(string file)
     {
         var info = new FileInfo(file);
         long length = info.Length;
         var written = info.LastWriteTimeUtc;
-        if (Read_.TryGetValue(file, out var known) && known.Length == length && known.Written == written) return known.Text;
+        if (Known.TryGetValue(file, out var known) && known.Length == length && known.Written == written) return known.Text;
         string text = File.ReadAllText(file);
-        Read_[file] = (length, written, text);
+        Known[file] = (length, written, text);
         return text;
     }
 }

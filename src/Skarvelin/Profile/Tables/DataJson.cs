@@ -9,7 +9,7 @@ namespace Skarvelin;
 public static class DataJson
 {
     /// <summary>The shapes made at build time first; anything not listed there is still read by reflection.</summary>
-    public static System.Text.Json.Serialization.Metadata.IJsonTypeInfoResolver Resolver =>
+    public static readonly System.Text.Json.Serialization.Metadata.IJsonTypeInfoResolver Resolver =
         System.Text.Json.Serialization.Metadata.JsonTypeInfoResolver.Combine(GameJsonContext.Default, new System.Text.Json.Serialization.Metadata.DefaultJsonTypeInfoResolver());
 
     public static readonly JsonSerializerOptions Options = new()
