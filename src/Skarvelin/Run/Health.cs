@@ -1,3 +1,4 @@
+using System.Buffers;
 using Skarvelin.Engine;
 
 namespace Skarvelin;
@@ -24,10 +25,10 @@ public class Health : Component
     {
         var player = GameManager.Instance.IsAlive() ? GameManager.Instance!.player : null;
         if (player == null) return;
-        afterHitAction.Add(player.AddGiftSkillGauge);
-        afterHitAction.Add(player.AddBaseSkillGauge);
-        dieAction.Add(player.AddGiftSkillGauge);
-        dieAction.Add(player.AddBaseSkillGauge);
+        afterHitAction.Add(player.GiftGaugeListener);
+        afterHitAction.Add(player.BaseGaugeListener);
+        dieAction.Add(player.GiftGaugeListener);
+        dieAction.Add(player.BaseGaugeListener);
     }
 
     /// <summary>Applies a hit; true when it leaves the points at 0 or below (also when they already were).</summary>
@@ -60,9 +61,12 @@ public class Health : Component
 
     static void Raise(List<Action> list)
     {
-        // a listener may add or remove listeners; run the ones present when the hit landed
-        if (list.Count == 0) return;
-        var snapshot = list.ToArray();
-        foreach (var a in snapshot) a();
+        // a listener may add or remove listeners (or land another hit); run the ones present when this hit landed
+        int n = list.Count;
+        if (n == 0) return;
+        var snapshot = ArrayPool<Action>.Shared.Rent(n);
+        list.CopyTo(snapshot);
+        try { for (int i = 0; i < n; i++) snapshot[i](); }
+        finally { ArrayPool<Action>.Shared.Return(snapshot, clearArray: true); }
     }
 }

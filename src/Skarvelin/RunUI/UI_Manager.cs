@@ -60,6 +60,7 @@ namespace Skarvelin
         bool _isGameOver;
         readonly char[] _meterShown = new char[32];
         int _meterShownLength = -1;
+        long _meterShownTenths = -1;   // the shown text as tenths of a metre; -1 when it is not a plain "12.3"
 
         public bool IsGameOver => _isGameOver;
 
@@ -88,14 +89,18 @@ namespace Skarvelin
             positionBar?.SetPosition(playerWorldPos);
             if (meterText == null) return;
             float depth = MathF.Max(0f, -playerWorldPos.Y);
-            // formatted on the stack every step; a new text only when what it shows changes
+            // well inside the shown tenth's rounding range the text cannot change: no need to format it again
+            if (_meterShownTenths >= 0 && Math.Abs(depth * 10.0 - _meterShownTenths) < 0.49) return;
+            // formatted on the stack; a new text only when what it shows changes
             Span<char> digits = stackalloc char[32];
             if (!depth.TryFormat(digits, out int n, "F1", GameFormat.Culture)) return;
             digits = digits[..n];
+            bool plain = TryTenths(digits, out long tenths);
+            _meterShownTenths = plain ? tenths : -1;
             if (n == _meterShownLength && digits.SequenceEqual(_meterShown.AsSpan(0, n))) return;
             digits.CopyTo(_meterShown);
             _meterShownLength = n;
-            meterText.text = TryTenths(digits, out long tenths) ? GameFormat.TenthsOfMetre(tenths) : string.Concat(digits, "M");
+            meterText.text = plain ? GameFormat.TenthsOfMetre(tenths) : string.Concat(digits, "M");
         }
 
         // "12.3" as 123; false for anything else (a sign, an exponent, too many digits)
