@@ -9,8 +9,9 @@ namespace Skarvelin;
 /// </summary>
 public class Health : Component
 {
-    readonly List<Action> dieAction = new();
-    readonly List<Action> afterHitAction = new();
+    // sized for an enemy's own listeners, the kill counter's and the gauges', so spawning does not grow them
+    readonly List<Action> dieAction = new(16);
+    readonly List<Action> afterHitAction = new(8);
     public int healthPoint = 100;
     public int healthPointMax = 100;
 
