@@ -20,6 +20,7 @@ namespace Skarvelin
 
         public UI_Manager? manager;
         InputState? _input;   // this runtime's input, looked up once rather than on every read
+        int _idleFrame = int.MinValue;   // the last frame seen with no key, pad button or mouse button held
 
         public static int PointerIdOf(string action) => FirstPointerId - Array.IndexOf(Actions, action);
 
@@ -40,6 +41,14 @@ namespace Skarvelin
             var ui = manager;
             if (ui == null) return;
             var input = _input ??= InputState.For(gameObject.Runtime ?? Runtime.Current);
+            // nothing held this frame nor the one before: no action went down or up, so there is nothing to look up
+            int frame = Time.frameCount;
+            if (!input.AnyKey)
+            {
+                bool idleBefore = _idleFrame == frame - 1;
+                _idleFrame = frame;
+                if (idleBefore) return;
+            }
             if (input.ActionState(PauseAction, InputState.Edge.Down)) { ui.TogglePause(); return; }
             if (AdvanceLesson(ui, input)) return;
             // fingers cannot reach the run's buttons under the pause or game-over screens; key presses do not
