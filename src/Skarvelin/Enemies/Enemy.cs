@@ -146,8 +146,13 @@ public partial class Enemy : Component, ISpeedMessages
         else _health.SetHealthPoint(LessonHad() ? data.Enemyhealth : 30);
     }
 
-    // a stored setting read (and decrypted) per enemy; the flood, after the run is settled, reads it once
-    static bool LessonHad() => EnemyManager.Instance is { IsFlooding: true } m ? m.FloodLessonHad : TutorialManager.IsHadTutorialStatic(EnemyManager.LessonKey);
+    // a stored setting, read (and decrypted) once a wave, and once for the whole flood after the run is settled
+    static bool LessonHad() => EnemyManager.Instance switch
+    {
+        { IsFlooding: true } m => m.FloodLessonHad,
+        { WaveLessonHad: { } had } => had,
+        _ => TutorialManager.IsHadTutorialStatic(EnemyManager.LessonKey),
+    };
 
     public void SetDropGold(int gold)
     {

@@ -192,6 +192,16 @@ public partial class EnemyManager : Component
         if (spawnCount == 0) spawnCount = random;
         if (spawnCount <= 0) return;
         int gold = data.Totalgold / spawnCount;
+        WaveLessonHad = TutorialManager.IsHadTutorialStatic(LessonKey);
+        try { SpawnWave(template, spawnPoint, data, spawnCount, gold); }
+        finally { WaveLessonHad = null; }
+    }
+
+    /// <summary>While a wave is hung on: whether the first-run lesson was had, read once for all its enemies.</summary>
+    internal bool? WaveLessonHad { get; private set; }
+
+    void SpawnWave(SceneObject template, Vector3 spawnPoint, StageDataData data, int spawnCount, int gold)
+    {
         for (int i = 0; i < spawnCount; i++)
         {
             var obj = Instantiate(template, spawnPoint);

@@ -236,4 +236,33 @@ public class ContactTests
         public void OnTriggerEnter2D(Collider2D other) { Heard.Add("zone enter " + other.Owner.Name); Killed = other.Owner; other.Owner.SetActive(false); }
         public void OnTriggerExit2D(Collider2D other) => Heard.Add("zone exit " + other.Owner.Name);
     }
+    [Fact]
+    public void AHandlerEndingOtherContactsStillReadsItsOwnCollision()
+    {
+        using var rt = new Runtime();
+        PhysicsScene.Floor();
+        var resting = PhysicsScene.DynamicBox("resting", new Vector2(-3f, 0.5f));
+        rt.Steps(10);
+        var falling = PhysicsScene.DynamicBox("falling", new Vector2(3f, 3f));
+        var reader = falling.Owner.AddComponent<ReadAfterEndingOthers>();
+        reader.ToEnd = resting.Owner;
+        var restingLines = ContactJournal.Attach(resting.Owner);
+        rt.Steps(60);
+
+        // the resting crate's contact ended inside the handler, and the handler's collision still tells of its own landing
+        Assert.Equal(["resting collision exit floor"], restingLines);
+        Assert.Equal("falling on floor", reader.Read);
+    }
+
+    sealed class ReadAfterEndingOthers : Component, ICollisionHandler2D
+    {
+        public SceneObject? ToEnd;
+        public string? Read;
+        public void OnCollisionEnter2D(Collision2D c)
+        {
+            if (ToEnd != null) ToEnd.GetComponent<BoxCollider2D>()!.enabled = false;
+            ToEnd = null;
+            Read ??= $"{c.OtherCollider.Owner.Name} on {c.GameObject.Name}";
+        }
+    }
 }
