@@ -294,9 +294,15 @@ public sealed partial class PhysicsWorld : IEngineSystem
         rb.CaptureState();
         rb.Body = null;
         _bodies.Remove(rb);
-        // its colliders pass to the next body up, or become static
+        // its colliders pass to the next body up, or become static; those going with it (the object destroyed)
+        // leave with the body and are taken out of the lists when their own turn comes
         for (int i = 0; i < _colliders.Count; i++)
-            if (_colliders[i].AttachedRigidbody == rb) Attach(_colliders[i]);
+        {
+            var c = _colliders[i];
+            if (c.AttachedRigidbody != rb) continue;
+            if (c.DestroyQueued && c.Owner.DestroyQueued) c.Fixture = null;
+            else Attach(c);
+        }
         _world.Remove(b);
         rb.World = null;
     }

@@ -160,6 +160,7 @@ public class ContactTests
         Assert.Contains("floor collision exit crate", lines);
         Assert.Contains("zone trigger exit crate", lines);
         Assert.Equal(0, PhysicsWorld.Of(rt).ContactCount);
+        Assert.Equal(2, PhysicsWorld.Of(rt).ColliderCount); // the floor and the zone
 
         rt.Steps(5);
         Assert.Equal(2, lines.Count);
