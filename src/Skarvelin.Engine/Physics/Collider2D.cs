@@ -70,6 +70,9 @@ public abstract class Collider2D : Component
     /// <summary>The shape in body space: centre and rotation relative to the body, sizes in metres.</summary>
     internal abstract Shape CreateShape(Vector2 center, float angle, Vector2 worldScale);
 
+    /// <summary>What <see cref="CreateShape"/> makes its shape from: equal keys, equal shapes.</summary>
+    internal abstract ShapeKey KeyOf(Vector2 center, float angle, Vector2 worldScale);
+
     protected void ShapeChanged() => World?.RebuildFixture(this);
 
     protected internal override void OnEnable() => PhysicsWorld.Of(Owner.Runtime!).AddCollider(this);

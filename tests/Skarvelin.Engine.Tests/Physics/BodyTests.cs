@@ -296,4 +296,22 @@ public class BodyTests
         Assert.Same(b, hit.GameObject);
         Assert.Equal(3.5f, hit.Point.Y, 2);
     }
+    [Fact]
+    public void CopiesOfOneShapeEachHoldTheirOwnAndResizeAlone()
+    {
+        using var rt = new Runtime();
+        var template = SceneObject.CreateTemplate("enemy");
+        template.AddComponent<BoxCollider2D>().Size = new Vector2(2f, 1f);
+        template.AddComponent<Rigidbody2D>().GravityScale = 0f;
+        var a = Component.Instantiate(template, new Vector3(-5f, 0f, 0f)).GetComponent<BoxCollider2D>()!;
+        var b = Component.Instantiate(template, new Vector3(5f, 0f, 0f)).GetComponent<BoxCollider2D>()!;
+        Assert.NotSame(a.Fixture!.Shape, b.Fixture!.Shape);
+
+        a.Size = new Vector2(4f, 1f);
+        rt.Steps(1);
+
+        Assert.Same(a.Owner, Physics2D.Raycast(new Vector2(-6.5f, 10f), -Vector2.UnitY, 20f).GameObject);
+        Assert.Null(Physics2D.Raycast(new Vector2(6.5f, 10f), -Vector2.UnitY, 20f).collider);
+        Assert.Same(b.Owner, Physics2D.Raycast(new Vector2(5.9f, 10f), -Vector2.UnitY, 20f).GameObject);
+    }
 }
