@@ -294,13 +294,14 @@ public sealed partial class PhysicsWorld : IEngineSystem
         rb.CaptureState();
         rb.Body = null;
         _bodies.Remove(rb);
-        // its colliders pass to the next body up, or become static; those going with it (the object destroyed)
-        // leave with the body and are taken out of the lists when their own turn comes
+        // its colliders pass to the next body up, or become static; those of its own object when that is being
+        // destroyed leave with the body, and are taken out of the lists when their own turn comes
+        bool objectGoes = rb.DestroyQueued && rb.Owner.DestroyQueued;
         for (int i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
             if (c.AttachedRigidbody != rb) continue;
-            if (c.DestroyQueued && c.Owner.DestroyQueued) c.Fixture = null;
+            if (objectGoes && c.Owner == rb.Owner) c.Fixture = null;
             else Attach(c);
         }
         _world.Remove(b);
