@@ -31,6 +31,7 @@ public abstract class Collider2D : Component
     internal int SyncedLayer = -1;
     internal int ListIndex = -1;
     internal Vector2 SyncedCenter, SyncedScale;
+    internal ShapeKey FixtureKey; // the shape its fixture was made with
     internal float SyncedAngle;
 
     /// <summary>The body holding this collider, or null for a static collider.</summary>

@@ -301,7 +301,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
         {
             var c = _colliders[i];
             if (c.AttachedRigidbody != rb) continue;
-            if (objectGoes && c.Owner == rb.Owner) c.Fixture = null;
+            if (objectGoes && c.Owner == rb.Owner) DetachFixture(c);
             else Attach(c);
         }
         _world.Remove(b);
@@ -382,7 +382,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
         }
         c.AttachedRigidbody = rb;
         ComputeLocalPose(c, body, out var center, out var localAngle, out var scale);
-        var f = body.CreateFixture(ShapeFor(c, center, localAngle, scale));
+        var f = MakeFixture(body, c, center, localAngle, scale);
         f.Tag = c;
         f.IsSensor = c.IsTrigger;
         f.Friction = c.Friction;
@@ -398,26 +398,6 @@ public sealed partial class PhysicsWorld : IEngineSystem
         if (rb != null) RefreshMass(rb);
     }
 
-    // The library gives each fixture a copy of the shape it is made with, so equal shapes are made once: every
-    // enemy of a wave and every remade fixture of a collider takes its copy from here (a shape of a box also
-    // computes its hull, normals and mass).
-    readonly Dictionary<ShapeKey, nkast.Aether.Physics2D.Collision.Shapes.Shape> _shapes = new();
-    const int MostShapesKept = 256;
-
-    nkast.Aether.Physics2D.Collision.Shapes.Shape ShapeFor(Collider2D c, Vector2 center, float angle, Vector2 scale)
-    {
-        var key = c.KeyOf(center, angle, scale);
-        if (_shapes.TryGetValue(key, out var shape)) return shape;
-        if (_shapes.Count >= MostShapesKept) _shapes.Clear(); // sizes that keep changing (a growing collider) make new keys
-        return _shapes[key] = c.CreateShape(center, angle, scale);
-    }
-
-    void DetachFixture(Collider2D c)
-    {
-        if (c.Fixture == null) return;
-        c.Fixture.Body?.Remove(c.Fixture);
-        c.Fixture = null;
-    }
 
     /// <summary>Where the collider's shape sits in its body's frame.</summary>
     static void ComputeLocalPose(Collider2D c, Body body, out Vector2 center, out float angle, out Vector2 scale)

@@ -314,4 +314,29 @@ public class BodyTests
         Assert.Null(Physics2D.Raycast(new Vector2(6.5f, 10f), -Vector2.UnitY, 20f).collider);
         Assert.Same(b.Owner, Physics2D.Raycast(new Vector2(5.9f, 10f), -Vector2.UnitY, 20f).GameObject);
     }
+    [Fact]
+    public void AFixtureLeftByADestroyedColliderServesTheNextAsNew()
+    {
+        using var rt = new Runtime();
+        PhysicsScene.Floor();
+        var ghost = PhysicsScene.DynamicBox("ghost", new Vector2(0f, 0.5f));
+        var ghostBox = ghost.GetComponent<BoxCollider2D>()!;
+        ghostBox.IsTrigger = true;
+        ghostBox.Friction = 0.9f;
+        ghost.GravityScale = 0f;
+        rt.Steps(3);
+        var used = ghostBox.Fixture;
+        Component.Destroy(ghost.Owner);
+        rt.Steps(1);
+
+        var crate = PhysicsScene.DynamicBox("crate", new Vector2(0f, 2f));
+        var box = crate.GetComponent<BoxCollider2D>()!;
+        rt.Steps(100);
+
+        Assert.Same(used, box.Fixture);
+        Assert.Same(box, box.Fixture!.Tag);
+        Assert.False(box.Fixture.IsSensor);
+        Assert.Equal(Collider2D.DefaultFriction, box.Fixture.Friction);
+        Assert.Equal(0.5f, crate.Owner.Transform.Position.Y, 1); // solid again: it lands on the floor
+    }
 }
