@@ -62,14 +62,20 @@ public partial class Enemy : Component, ISpeedMessages
         if (_health != null)
         {
             _health.AddHitAction(OnHitShake);
-            _health.AddDieAction(DieOnce);
-            _health.AddDieAction(Die);
-            _health.AddDieAction(DropGold);
-            _health.AddDieAction(DropBox);
-            _health.AddDieAction(PlayDestroySound);
-            _health.AddDieAction(SpawnDeathParticles);
-            _health.AddDieAction(DestroyPositionIcon);
+            _health.AddDieAction(OnDeath);
         }
+    }
+
+    // the death's own steps as one listener, in their order, ahead of those added after (the kill count, the gauges)
+    void OnDeath()
+    {
+        DieOnce();
+        Die();
+        DropGold();
+        DropBox();
+        PlayDestroySound();
+        SpawnDeathParticles();
+        DestroyPositionIcon();
     }
 
     protected override void Start()
