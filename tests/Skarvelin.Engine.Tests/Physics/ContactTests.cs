@@ -266,4 +266,37 @@ public class ContactTests
             Read ??= $"{c.OtherCollider.Owner.Name} on {c.GameObject.Name}";
         }
     }
+    [Fact]
+    public void ContactsBeginningAndEndingOverAndOverAllocateNothingOnceWarm()
+    {
+        using var rt = new Runtime();
+        var a = PhysicsScene.DynamicBox("a", new Vector2(-2f, 0f));
+        var b = PhysicsScene.DynamicBox("b", new Vector2(2f, 0f));
+        a.GravityScale = b.GravityScale = 0f;
+        var heard = a.Owner.AddComponent<ContactCounter>();
+        void Round()
+        {
+            a.Position = new Vector2(-2f, 0f);
+            b.Position = new Vector2(2f, 0f);
+            a.Velocity = new Vector2(10f, 0f);
+            b.Velocity = new Vector2(-10f, 0f);
+            rt.Steps(20); // they meet, push apart and part
+        }
+        for (int i = 0; i < 5; i++) Round();
+        int warm = heard.Count;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++) Round();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(20, heard.Count - warm); // an enter and an exit every round
+        Assert.Equal(0, bytes);
+    }
+
+    sealed class ContactCounter : Component, ICollisionHandler2D
+    {
+        public int Count;
+        public void OnCollisionEnter2D(Collision2D c) => Count++;
+        public void OnCollisionExit2D(Collision2D c) => Count++;
+    }
 }
