@@ -15,7 +15,9 @@ public sealed partial class PhysicsWorld
 {
     readonly Dictionary<ShapeKey, Shape> _shapes = new();
     readonly Dictionary<ShapeKey, Stack<Fixture>> _spareFixtures = new();
-    const int MostShapesKept = 256, MostSparesAShape = 64;
+    // a collider whose size keeps changing leaves a fixture of a new shape at each change: what waits stays bounded
+    const int MostShapesKept = 256, MostSparesKept = 256;
+    int _spareCount;
 
     // how the library makes a fixture, read from one it made
     static readonly Fixture Fresh = new(new CircleShape(1f, 1f));
@@ -34,6 +36,7 @@ public sealed partial class PhysicsWorld
         if (_spareFixtures.TryGetValue(key, out var spares) && spares.Count > 0)
         {
             var f = spares.Pop();
+            _spareCount--;
             body.Add(f); // as the library's own CreateFixture adds a new one
             return f;
         }
@@ -55,8 +58,12 @@ public sealed partial class PhysicsWorld
         c.Fixture = null;
         if (f.Body is not { World: not null } body) return;
         body.Remove(f);
-        if (!_spareFixtures.TryGetValue(c.FixtureKey, out var spares)) _spareFixtures[c.FixtureKey] = spares = new Stack<Fixture>();
-        if (spares.Count >= MostSparesAShape) return;
+        if (_spareCount >= MostSparesKept) return;
+        if (!_spareFixtures.TryGetValue(c.FixtureKey, out var spares))
+        {
+            if (_spareFixtures.Count >= MostShapesKept) { _spareFixtures.Clear(); _spareCount = 0; }
+            _spareFixtures[c.FixtureKey] = spares = new Stack<Fixture>();
+        }
         // back as the library makes it: the filter as new, so setting ours on the next use refilters as it does for a new one
         CategoriesOf(f) = Fresh.CollisionCategories;
         CollidesWithOf(f) = Fresh.CollidesWith;
@@ -70,5 +77,9 @@ public sealed partial class PhysicsWorld
         f.OnCollision = null;
         f.OnSeparation = null;
         spares.Push(f);
+        _spareCount++;
     }
+
+    /// <summary>Fixtures waiting for a collider of their shape.</summary>
+    internal int SpareFixtureCount => _spareCount;
 }

@@ -339,4 +339,20 @@ public class BodyTests
         Assert.Equal(Collider2D.DefaultFriction, box.Fixture.Friction);
         Assert.Equal(0.5f, crate.Owner.Transform.Position.Y, 1); // solid again: it lands on the floor
     }
+    [Fact]
+    public void AColliderGrowingEveryStepLeavesABoundedNumberOfFixturesWaiting()
+    {
+        using var rt = new Runtime();
+        var grower = PhysicsScene.DynamicBox("grower", Vector2.Zero);
+        grower.GravityScale = 0f;
+        var box = grower.GetComponent<BoxCollider2D>()!;
+        for (int i = 1; i <= 600; i++)
+        {
+            box.Size = new Vector2(1f + i * 0.01f, 1f);
+            rt.Steps(1);
+        }
+
+        Assert.InRange(PhysicsWorld.Of(rt).SpareFixtureCount, 1, 256);
+        Assert.Same(grower.Owner, Physics2D.Raycast(new Vector2(3.4f, 10f), -Vector2.UnitY, 20f).GameObject); // 7 wide now
+    }
 }
