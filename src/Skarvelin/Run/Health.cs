@@ -10,7 +10,7 @@ namespace Skarvelin;
 public class Health : Component
 {
     // sized for an enemy's own listeners, the kill counter's and the gauges', so spawning does not grow them
-    readonly List<Action> dieAction = new(16);
+    readonly List<Action> dieAction = new(8);
     readonly List<Action> afterHitAction = new(8);
     public int healthPoint = 100;
     public int healthPointMax = 100;
