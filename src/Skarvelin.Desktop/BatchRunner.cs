@@ -6,11 +6,12 @@ using System.Text.Json.Nodes;
 namespace Skarvelin.Desktop;
 
 /// <summary>
-/// Plays the runs of a batch headless in one process, several at once. Each worker thread loads the game's
-/// assemblies into a load context of its own, so every worker has its own copy of everything static (the
-/// singletons, the preference store, the log) and nothing is shared between runs played side by side; a
-/// worker plays its runs one after the other, each exactly as a process started for it alone would
-/// (an empty profile in memory, the same seed). The reports come out as JSON lines, in the file's order.
+/// Plays the runs of a batch headless, several at once. Each worker is a process of its own (<see cref="BatchWorkerProcess"/>),
+/// or where no process can be started, a thread that loads the game's assemblies into a load context of its own;
+/// either way every worker has its own copy of everything static (the singletons, the preference store, the log) and
+/// nothing is shared between runs played side by side. A worker plays its runs one after the other, each exactly as
+/// a process started for it alone would (an empty profile in memory, the same seed). The reports come out as JSON
+/// lines, in the file's order.
 /// </summary>
 public static class BatchRunner
 {
@@ -63,7 +64,8 @@ public static class BatchRunner
         {
             var t = new Thread(() =>
             {
-                var play = LoadWorker();
+                using var process = BatchWorkerProcess.TryStart();
+                Func<string[], string> play = process != null ? process.Play : LoadWorker();
                 int i;
                 while ((i = Interlocked.Increment(ref next)) < entries.Count)
                 {
