@@ -47,7 +47,7 @@ public static class BatchRunner
         var results = new string?[entries.Count];
         var codes = new int[entries.Count];
         int next = -1, done = 0;
-        double gameSeconds = 0;
+        double gameSeconds = 0, workersCollecting = 0;
         var gate = new object();
         var wall = Stopwatch.StartNew();
 
@@ -79,6 +79,11 @@ public static class BatchRunner
                         WriteReady();
                     }
                 }
+                if (process != null)
+                {
+                    double seconds = process.Finish();
+                    lock (gate) workersCollecting += seconds;
+                }
             }, WorkerStackBytes) { IsBackground = true, Name = $"batch worker {w + 1}" };
             threads.Add(t);
             t.Start();
@@ -88,7 +93,7 @@ public static class BatchRunner
         WorkerContext.DeleteCopies();
 
         double seconds = wall.Elapsed.TotalSeconds;
-        Console.Error.WriteLine($"skarvelin: {entries.Count} runs on {workers} threads in {seconds:0.0} s: {gameSeconds:0} game seconds, {gameSeconds / Math.Max(seconds, 1e-9):0} per second ({GC.GetTotalPauseDuration().TotalSeconds:0.00} s of it collecting)");
+        Console.Error.WriteLine($"skarvelin: {entries.Count} runs on {workers} workers in {seconds:0.0} s: {gameSeconds:0} game seconds, {gameSeconds / Math.Max(seconds, 1e-9):0} per second ({GC.GetTotalPauseDuration().TotalSeconds + workersCollecting:0.00} s of the workers' time collecting)");
         return codes.Max();
     }
 

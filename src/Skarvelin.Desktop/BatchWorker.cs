@@ -10,6 +10,7 @@ public static class BatchWorker
 {
     /// <summary>The key of a worker process's answer for a run that gave no report.</summary>
     public const string ErrorKey = "workerError";
+    public const string CollectingKey = "collectingSeconds";
 
     public static bool IsWorkerProcess => Environment.GetEnvironmentVariable(BatchWorkerProcess.Marker) == "1";
 
@@ -60,6 +61,8 @@ public static class BatchWorker
             answers.WriteLine(answer);
             answers.Flush();
         }
+        // the last line: the time this worker's collections stopped it, for the batch's summary
+        answers.WriteLine(new JsonObject { [CollectingKey] = GC.GetTotalPauseDuration().TotalSeconds }.ToJsonString());
         return ExitCodes.Ok;
     }
 }

@@ -64,14 +64,23 @@ public sealed class BatchWorkerProcess : IDisposable
         return reply;
     }
 
-    /// <summary>Ends the worker: its input closes and it returns once its last run is answered.</summary>
-    public void Dispose()
+    /// <summary>Ends the worker: its input closes and it answers, once its last run is done, the seconds its collections took.</summary>
+    public double Finish()
     {
-        if (_process == null) return;
-        try { _process.StandardInput.Close(); }
-        catch (IOException) { } // already gone
+        if (_process == null) return 0;
+        double collecting = 0;
+        try
+        {
+            _process.StandardInput.Close();
+            if (_process.StandardOutput.ReadLine() is { } last && JsonNode.Parse(last) is JsonObject o && o[BatchWorker.CollectingKey] is JsonValue v)
+                collecting = (double)v;
+        }
+        catch (Exception e) when (e is IOException or System.Text.Json.JsonException) { } // already gone: nothing to add
         _process.WaitForExit();
         _process.Dispose();
         _process = null;
+        return collecting;
     }
+
+    public void Dispose() => Finish();
 }
