@@ -15,7 +15,7 @@ namespace Skarvelin.Desktop;
 /// </summary>
 public static class BatchRunner
 {
-    const int WorkerStackBytes = 16 * 1024 * 1024;
+    internal const int WorkerStackBytes = 16 * 1024 * 1024;
 
     public static int Run(LaunchOptions options)
     {

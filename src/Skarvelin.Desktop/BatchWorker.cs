@@ -41,6 +41,15 @@ public static class BatchWorker
     /// </summary>
     public static int Serve()
     {
+        // the runs get the stack a worker thread of the batch has, not the main thread's
+        var thread = new Thread(ServeRuns, BatchRunner.WorkerStackBytes) { Name = "batch worker" };
+        thread.Start();
+        thread.Join();
+        return ExitCodes.Ok;
+    }
+
+    static void ServeRuns()
+    {
         var utf8 = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false);
         using var input = new StreamReader(Console.OpenStandardInput(), utf8);
         using var answers = new StreamWriter(Console.OpenStandardOutput(), utf8);
@@ -63,6 +72,5 @@ public static class BatchWorker
         }
         // the last line: the time this worker's collections stopped it, for the batch's summary
         answers.WriteLine(new JsonObject { [CollectingKey] = GC.GetTotalPauseDuration().TotalSeconds }.ToJsonString());
-        return ExitCodes.Ok;
     }
 }
