@@ -6,9 +6,9 @@ namespace Skarvelin.Desktop;
 /// A batch's worker processes each play many short runs of the same code, so the runtime's defaults for one
 /// interactive process cost them most of their time: every method waits out the call-counting delay and the
 /// profiling tier before its optimised code arrives, and collections come often. The runtime reads its settings
-/// only when it starts, so they go into the environment each worker is started with (quicker optimised code,
-/// no profile-guided tier, a large allocation budget); a setting already in the environment is kept. The runs
-/// play the same either way; only their speed differs.
+/// only when it starts, so they go into the environment each worker is started with (optimised code sooner and
+/// for the hot code only, no profile-guided tier, a large allocation budget); a setting already in the environment
+/// is kept. The runs play the same either way; only their speed differs.
 /// </summary>
 public static class BatchRuntimeSettings
 {
@@ -16,6 +16,9 @@ public static class BatchRuntimeSettings
     {
         ("DOTNET_TieredPGO", "0"),
         ("DOTNET_TC_CallCountingDelayMs", "0"),
+        // only code called a thousand times is compiled again optimised: a run's frame loop is, within its first
+        // seconds; what a run calls a few dozen times (its start) is not worth the eight workers' compiling
+        ("DOTNET_TC_CallCountThreshold", "1000"),
         // a worker's runs allocate a few megabytes each, some of them in large buffers: with this budget a
         // worker seldom collects at all
         ("DOTNET_GCgen0size", "0x10000000"),
