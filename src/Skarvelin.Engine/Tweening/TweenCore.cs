@@ -52,6 +52,7 @@ internal abstract class TweenCore
         Ease = ease;
         IsRealTime = false;
         Target = null;
+        _targetComponent = null; _targetObject = null;
         IsActive = true;
         IsComplete = IsPaused = HasStarted = false;
         onComplete = onKill = onUpdate = onStart = onStepComplete = null;
@@ -63,6 +64,7 @@ internal abstract class TweenCore
         Version++;
         _customEase = null;
         Target = null;
+        _targetComponent = null; _targetObject = null;
         Parent = null;
         onComplete = onKill = onUpdate = onStart = onStepComplete = null;
     }
@@ -77,7 +79,12 @@ internal abstract class TweenCore
     internal void SetEaseCore(Ease ease) { Ease = ease; _customEase = null; }
     internal void SetEaseCore(Func<float, float> curve) { _customEase = curve; }
     internal void SetUpdateCore(bool realTime) => IsRealTime = realTime;
-    internal void SetTargetCore(object? target) => Target = target;
+    internal void SetTargetCore(object? target)
+    {
+        Target = target;
+        _targetComponent = target as Component;
+        _targetObject = target switch { SceneObject o => o, Transform t => t.Owner, _ => null };
+    }
 
     // ---- control --------------------------------------------------------------------------
 
@@ -176,13 +183,10 @@ internal abstract class TweenCore
     /// <summary>Shows the tween at eased progress <paramref name="eased"/> (raw progress <paramref name="linear"/>).</summary>
     protected abstract void Apply(float eased, float linear);
 
+    // what tells whether the target lives, sorted out when it is set (the runner asks every frame)
+    Component? _targetComponent;
+    SceneObject? _targetObject;
+
     /// <summary>True while the target (when there is one) still lives.</summary>
-    internal bool TargetAlive => Target switch
-    {
-        null => true,
-        Component c => !c.IsDestroyed,
-        SceneObject o => !o.IsDestroyed,
-        Transform t => !t.Owner.IsDestroyed,
-        _ => true,
-    };
+    internal bool TargetAlive => (_targetComponent == null || !_targetComponent.IsDestroyed) && (_targetObject == null || !_targetObject.IsDestroyed);
 }
