@@ -203,11 +203,39 @@ public sealed partial class RectTransform : Component
 
     // ---- layout ----------------------------------------------------------------------------
 
-    Vector2 Size()
+    // The size last worked out, kept while the runtime's layout count stands (every change of anchors, sizes, pivots,
+    // parents, canvas roots and rect transforms moves it) and the canvas root at the top of the chain keeps its size.
+    Vector2 _size;
+    int _sizeOfLayout;
+    bool _hasSize;
+    Canvas? _sizeRoot;
+    Vector2 _sizeRootSize;
+
+    Vector2 Size() => Size(out _);
+
+    Vector2 Size(out Canvas? root)
     {
-        if (_rootOf != null) return _rootOf.size;
-        var p = ParentRect().size;
-        return p * (_anchorMax - _anchorMin) + _sizeDelta;
+        if (_rootOf != null) { root = _rootOf; return _rootOf.size; }
+        var rt = Owner.Runtime;
+        if (_hasSize && rt != null && !Owner.IsDestroyed && _sizeOfLayout == rt.UiLayoutVersion && (_sizeRoot == null || _sizeRoot.size == _sizeRootSize))
+        {
+            root = _sizeRoot;
+            return _size;
+        }
+        var p = ParentRectTransform();
+        Vector2 parentSize = default;
+        root = null;
+        if (p != null && !p.IsDestroyed) parentSize = p.Size(out root);
+        var size = parentSize * (_anchorMax - _anchorMin) + _sizeDelta;
+        if (rt != null)
+        {
+            _size = size;
+            _sizeOfLayout = rt.UiLayoutVersion;
+            _sizeRoot = root;
+            _sizeRootSize = root != null ? root.size : default;
+            _hasSize = true;
+        }
+        return size;
     }
 
     RectTransform? ParentRectTransform()
@@ -282,6 +310,7 @@ public sealed partial class RectTransform : Component
     {
         _parentTransformSeen = null; _parentRect = null; _rootOf = null;
         _hasInverse = false;
+        _hasSize = false; _sizeRoot = null;
         _rolesOfAdded = -1; _group = null; _clip = null; _graphic = null;
     }
 }
