@@ -23,7 +23,7 @@ public sealed partial class EventSystem
     {
         var o = t.Owner;
         if (!o.ActiveInHierarchy) return null;
-        RolesOf(o, out var rt, out var group, out var clip, out var g);
+        RectTransform.PointerRoles(o, out var rt, out var group, out var clip, out var g);
         if (group != null && group.IsActiveAndEnabled)
             blocks = group.ignoreParentGroups ? group.blocksRaycasts : blocks && group.blocksRaycasts;
         // whether the point is inside is worked out only where it decides something: a clipping element, a target
@@ -32,22 +32,14 @@ public sealed partial class EventSystem
 
         for (int i = t.ChildCount - 1; i >= 0; i--)
         {
-            var hit = Visit(t.GetChild(i), p, blocks);
+            var child = t.GetChild(i);
+            if (!child.Owner.ActiveInHierarchy) continue; // most of a canvas waits hidden in pools
+            var hit = Visit(child, p, blocks);
             if (hit != null) return hit;
         }
         if (!blocks || rt == null) return null;
         if (g == null || !g.raycastTarget || !g.IsActiveAndEnabled) return null;
         if (!clips && !rt.ContainsCanvasPoint(p)) return null;
         return g.Raycast(p) ? o : null;
-    }
-
-    static void RolesOf(SceneObject o, out RectTransform? rt, out CanvasGroup? group, out IClipRegion? clip, out Graphic? graphic)
-    {
-        rt = o.UiRect;
-        if (rt != null && !rt.IsDestroyed) { rt.PointerRoles(out group, out clip, out graphic); return; }
-        rt = o.GetComponent<RectTransform>();
-        group = o.GetComponent<CanvasGroup>();
-        clip = o.GetComponent<IClipRegion>();
-        graphic = o.GetComponent<Graphic>();
     }
 }

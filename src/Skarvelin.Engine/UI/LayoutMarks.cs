@@ -40,7 +40,7 @@ internal static class LayoutMarks
     public static void Placed(SceneObject o)
     {
         if (o.Runtime is not { } rt) return;
-        if (o.Transform.Parent is { } p && p.Owner.GetComponent<LayoutGroup>() != null) Mark(p.Owner, Self);
+        if (o.Transform.Parent is { } p && RectTransform.LayoutGroupOf(p.Owner) != null) Mark(p.Owner, Self);
         else rt.UiHitsChanged();
     }
 }

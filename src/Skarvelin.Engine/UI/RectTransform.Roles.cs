@@ -2,28 +2,72 @@ namespace Skarvelin.Engine.UI;
 
 public sealed partial class RectTransform
 {
-    // The other components of this element that the pointer walk reads, as GetComponent would find them. Components
-    // are only ever appended, and a removed one is destroyed first, so what was found holds until one is added or
-    // one found is destroyed.
+    // The other components of this element that the pointer walk and layout read, as GetComponent would find them.
+    // Components are only ever appended, and a removed one is destroyed first, so what was found holds until one is
+    // added or one found is destroyed.
     int _rolesOfAdded = -1;
     CanvasGroup? _group;
     Component? _clip;
     Graphic? _graphic;
+    LayoutGroup? _layoutGroup;
+    ContentSizeFitter? _fitter;
 
-    internal void PointerRoles(out CanvasGroup? group, out IClipRegion? clip, out Graphic? graphic)
+    void EnsureRoles()
     {
         var o = Owner;
-        if (_rolesOfAdded != o.ComponentsAdded || Gone(_group) || Gone(_clip) || Gone(_graphic))
-        {
-            _group = o.GetComponent<CanvasGroup>();
-            _clip = o.GetComponent<IClipRegion>() as Component;
-            _graphic = o.GetComponent<Graphic>();
-            _rolesOfAdded = o.ComponentsAdded;
-        }
-        group = _group;
-        clip = (IClipRegion?)_clip;
-        graphic = _graphic;
+        if (_rolesOfAdded == o.ComponentsAdded && !Gone(_group) && !Gone(_clip) && !Gone(_graphic) && !Gone(_layoutGroup) && !Gone(_fitter)) return;
+        _group = o.GetComponent<CanvasGroup>();
+        _clip = o.GetComponent<IClipRegion>() as Component;
+        _graphic = o.GetComponent<Graphic>();
+        _layoutGroup = o.GetComponent<LayoutGroup>();
+        _fitter = o.GetComponent<ContentSizeFitter>();
+        _rolesOfAdded = o.ComponentsAdded;
 
         static bool Gone(Component? c) => c != null && c.IsDestroyed;
+    }
+
+    void ForgetRoles() { _rolesOfAdded = -1; _group = null; _clip = null; _graphic = null; _layoutGroup = null; _fitter = null; }
+
+    /// <summary>The object's own rect transform when it has one standing (the one GetComponent finds), else null.</summary>
+    static RectTransform? StandingOf(SceneObject o) => o.UiRect is { IsDestroyed: false } rt ? rt : null;
+
+    internal static void PointerRoles(SceneObject o, out RectTransform? rt, out CanvasGroup? group, out IClipRegion? clip, out Graphic? graphic)
+    {
+        rt = StandingOf(o);
+        if (rt == null)
+        {
+            rt = o.GetComponent<RectTransform>();
+            group = o.GetComponent<CanvasGroup>();
+            clip = o.GetComponent<IClipRegion>();
+            graphic = o.GetComponent<Graphic>();
+            return;
+        }
+        rt.EnsureRoles();
+        group = rt._group;
+        clip = (IClipRegion?)rt._clip;
+        graphic = rt._graphic;
+    }
+
+    internal static void LayoutRoles(SceneObject o, out RectTransform? rt, out LayoutGroup? group, out ContentSizeFitter? fitter)
+    {
+        rt = StandingOf(o);
+        if (rt == null)
+        {
+            rt = o.GetComponent<RectTransform>();
+            group = o.GetComponent<LayoutGroup>();
+            fitter = o.GetComponent<ContentSizeFitter>();
+            return;
+        }
+        rt.EnsureRoles();
+        group = rt._layoutGroup;
+        fitter = rt._fitter;
+    }
+
+    internal static LayoutGroup? LayoutGroupOf(SceneObject o)
+    {
+        var rt = StandingOf(o);
+        if (rt == null) return o.GetComponent<LayoutGroup>();
+        rt.EnsureRoles();
+        return rt._layoutGroup;
     }
 }

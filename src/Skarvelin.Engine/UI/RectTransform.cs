@@ -311,6 +311,6 @@ public sealed partial class RectTransform : Component
         _parentTransformSeen = null; _parentRect = null; _rootOf = null;
         _hasInverse = false;
         _hasSize = false; _sizeRoot = null;
-        _rolesOfAdded = -1; _group = null; _clip = null; _graphic = null;
+        ForgetRoles();
     }
 }
