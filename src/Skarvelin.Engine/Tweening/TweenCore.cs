@@ -17,8 +17,7 @@ internal abstract class TweenCore
     internal int Version;
 
     /// <summary>Seconds of one play (a sequence's grows as parts are added).</summary>
-    public float Duration => LengthForTiming;
-    internal virtual float LengthForTiming => _duration;
+    public float Duration => _duration;
     public float Delay { get; private set; }
     /// <summary>Number of plays; −1 repeats for ever.</summary>
     public int Loops { get; private set; }
@@ -155,15 +154,16 @@ internal abstract class TweenCore
 
     void Render(bool forceEnd)
     {
-        bool done = forceEnd || (Loops >= 0 && _elapsed >= TotalDuration - 1e-6f);
+        float d = _duration;
+        bool done = forceEnd || (Loops >= 0 && _elapsed >= d * Loops - 1e-6f);
         float p;
         int loop;
-        if (Duration <= 0f) { p = 1f; loop = 0; done = done || Loops >= 0; }
+        if (d <= 0f) { p = 1f; loop = 0; done = done || Loops >= 0; }
         else if (done) { loop = Math.Max(0, (Loops < 0 ? 1 : Loops) - 1); p = 1f; }
         else
         {
-            loop = (int)MathF.Floor(_elapsed / Duration);
-            p = (_elapsed - loop * Duration) / Duration;
+            loop = (int)MathF.Floor(_elapsed / d);
+            p = (_elapsed - loop * d) / d;
         }
         if (LoopType == LoopType.Yoyo && (loop & 1) == 1) p = 1f - p;
         Apply(EaseOf(p), p);
@@ -180,6 +180,8 @@ internal abstract class TweenCore
 
     /// <summary>Reads the start values (once, when the delay is over).</summary>
     protected abstract void Begin();
+    /// <summary>A sequence's length grows as parts are added.</summary>
+    protected void SetLength(float seconds) => _duration = seconds;
     /// <summary>Shows the tween at eased progress <paramref name="eased"/> (raw progress <paramref name="linear"/>).</summary>
     protected abstract void Apply(float eased, float linear);
 
