@@ -46,7 +46,7 @@ public sealed partial class Runtime
             cc.Owner = dst;
             if (cc is UI.RectTransform r) { dst.InUi = true; dst.UiRect ??= r; }
             dst.Components.Add(cc);
-            dst.ComponentsAdded++;
+            dst.ComponentsChanged++;
             map[c] = cc;
         }
         foreach (var child in src.Transform.Children)

@@ -29,10 +29,10 @@ public sealed class SceneObject
     // has a rect transform or hangs under an object that has one: its changes reach canvas layout and pointer hits
     internal bool InUi;
     internal byte LayoutMarks;
-    // its first rect transform, and a count of components added: the interface's pointer walk keeps what it found
-    // of the object's components until one is added (removed ones are seen as destroyed)
+    // its first rect transform, and a count of components added or removed: the interface keeps what it found of
+    // the object's components until the count moves
     internal UI.RectTransform? UiRect;
-    internal int ComponentsAdded;
+    internal int ComponentsChanged;
 
     internal void UiLayoutChanged() { if (InUi) UI.LayoutMarks.Changed(this); }
 
@@ -104,7 +104,7 @@ public sealed class SceneObject
         c.Owner = this;
         if (c is UI.RectTransform r) { InUi = true; UiRect ??= r; }
         Components.Add(c);
-        ComponentsAdded++;
+        ComponentsChanged++;
         Runtime?.OnComponentAdded(c);
     }
 

@@ -2,10 +2,10 @@ namespace Skarvelin.Engine.UI;
 
 public sealed partial class RectTransform
 {
-    // The other components of this element that the pointer walk and layout read, as GetComponent would find them.
-    // Components are only ever appended, and a removed one is destroyed first, so what was found holds until one is
-    // added or one found is destroyed.
-    int _rolesOfAdded = -1;
+    // The other components of this element that the pointer walk and layout read, as GetComponent would find them,
+    // kept until a component is added to the object or taken off it. (A destroyed object's rect transform is
+    // destroyed too, so its readers go back to GetComponent.)
+    int _rolesOfChange = -1;
     CanvasGroup? _group;
     Component? _clip;
     Graphic? _graphic;
@@ -15,18 +15,16 @@ public sealed partial class RectTransform
     void EnsureRoles()
     {
         var o = Owner;
-        if (_rolesOfAdded == o.ComponentsAdded && !Gone(_group) && !Gone(_clip) && !Gone(_graphic) && !Gone(_layoutGroup) && !Gone(_fitter)) return;
+        if (_rolesOfChange == o.ComponentsChanged) return;
         _group = o.GetComponent<CanvasGroup>();
         _clip = o.GetComponent<IClipRegion>() as Component;
         _graphic = o.GetComponent<Graphic>();
         _layoutGroup = o.GetComponent<LayoutGroup>();
         _fitter = o.GetComponent<ContentSizeFitter>();
-        _rolesOfAdded = o.ComponentsAdded;
-
-        static bool Gone(Component? c) => c != null && c.IsDestroyed;
+        _rolesOfChange = o.ComponentsChanged;
     }
 
-    void ForgetRoles() { _rolesOfAdded = -1; _group = null; _clip = null; _graphic = null; _layoutGroup = null; _fitter = null; }
+    void ForgetRoles() { _rolesOfChange = -1; _group = null; _clip = null; _graphic = null; _layoutGroup = null; _fitter = null; }
 
     /// <summary>The object's own rect transform when it has one standing (the one GetComponent finds), else null.</summary>
     static RectTransform? StandingOf(SceneObject o) => o.UiRect is { IsDestroyed: false } rt ? rt : null;
