@@ -147,14 +147,45 @@ public class UiKeptReadsTests
     }
 
     [Fact]
+    public void MovesThatCarryNothingHittableLeaveThePointersHitAlone()
+    {
+        using var s = new Stack();
+        // a marker drawn over everything at the pointer, holding a label far off; neither catches pointers
+        var marker = s.Bed.Element<Image>("marker", Stack.Point, new Vector2(40, 40));
+        marker.raycastTarget = false;
+        var labelAt = new Vector2(900, 1500);
+        var label = s.Bed.Element<Image>("label", labelAt, new Vector2(30, 30), marker.Transform);
+        label.raycastTarget = false;
+        var events = EventSystem.For(s.Bed.Rt);
+        s.Bed.Step();
+        s.Bed.Mouse(Stack.Point, down: false);
+        int walks = events.PointerRaycasts;
+
+        marker.rectTransform.anchoredPosition += new Vector2(6, 0);
+        s.Bed.Mouse(Stack.Point, down: false);
+        marker.rectTransform.anchoredPosition -= new Vector2(6, 0);
+        s.Bed.Mouse(Stack.Point, down: false);
+        Assert.Equal(walks, events.PointerRaycasts);
+        Assert.Equal("inner", s.Hit);
+
+        // once the label catches pointers, moving the marker brings it under the pointer and the hit follows
+        label.raycastTarget = true;
+        s.Bed.Mouse(Stack.Point, down: false);
+        Assert.Equal("inner", s.Hit);
+        marker.rectTransform.anchoredPosition += Stack.Point - labelAt;
+        s.Bed.Mouse(Stack.Point, down: false);
+        Assert.Equal("label", s.Hit);
+        Assert.Same(events.Raycast(UiTestBed.ToScreen(Stack.Point)), events.HitOf(-1));
+    }
+
+    [Fact]
     public void FramesThatWalkThePointerThroughAMovingCanvasAllocateNothing()
     {
         using var s = new Stack();
         s.Frame.Owner.AddComponent<RectMask2D>();
         s.Frame.Owner.AddComponent<CanvasGroup>();
-        // a bobbing element keeps the hits changing, so the pointer is walked again every frame
+        // a bobbing target off to the side keeps the hits changing, so the pointer is walked again every frame
         var bob = s.Bed.Element<Image>("bob", new Vector2(900, 300), new Vector2(40, 40));
-        bob.raycastTarget = false;
         bob.rectTransform.DOAnchorPosY(600, 0.5f).SetLoops(-1, LoopType.Yoyo);
         s.Inner.DOFade(0.2f, 0.4f).SetLoops(-1, LoopType.Yoyo);
         var events = EventSystem.For(s.Bed.Rt);

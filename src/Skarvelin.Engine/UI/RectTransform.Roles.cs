@@ -61,6 +61,14 @@ public sealed partial class RectTransform
         fitter = rt._fitter;
     }
 
+    internal static Graphic? GraphicOf(SceneObject o)
+    {
+        var rt = StandingOf(o);
+        if (rt == null) return o.GetComponent<Graphic>();
+        rt.EnsureRoles();
+        return rt._graphic;
+    }
+
     internal static LayoutGroup? LayoutGroupOf(SceneObject o)
     {
         var rt = StandingOf(o);
