@@ -15,6 +15,10 @@ public sealed class Transform
     Vector3 _localScale = Vector3.One;
     Matrix4x4 _world = Matrix4x4.Identity;
     bool _dirty = true;
+    // Version is derived on read: it moves when this transform changed since the last read (_changed) or when the
+    // parent's version is not the one seen then, so a write need not walk the subtree to bump every descendant.
+    int _version, _seenParentVersion;
+    bool _changed;
 
     internal Transform(SceneObject owner) { Owner = owner; }
 
@@ -25,8 +29,21 @@ public sealed class Transform
     public Transform GetChild(int index) => _children[index];
     public IReadOnlyList<Transform> Children => _children;
 
-    /// <summary>Bumped on every change of this transform or an ancestor; lets caches see staleness cheaply.</summary>
-    public int Version { get; private set; }
+    /// <summary>Differs from any value read before whenever this transform or an ancestor changed since; lets caches see staleness cheaply.</summary>
+    public int Version
+    {
+        get
+        {
+            int seen = Parent == null ? 0 : Parent.Version;
+            if (_changed || seen != _seenParentVersion)
+            {
+                _version++;
+                _seenParentVersion = seen;
+                _changed = false;
+            }
+            return _version;
+        }
+    }
 
     public Vector3 LocalPosition
     {
@@ -179,9 +196,17 @@ public sealed class Transform
 
     void MarkDirty()
     {
+        _changed = true;
+        MarkWorldStale();
+    }
+
+    // A dirty transform's subtree is already dirty (a child is refreshed only after its parent), so the walk stops there.
+    void MarkWorldStale()
+    {
+        if (_dirty) return;
         _dirty = true;
-        Version++;
-        foreach (var c in _children) c.MarkDirty();
+        var children = _children;
+        for (int i = 0; i < children.Count; i++) children[i].MarkWorldStale();
     }
 
     void Refresh()
