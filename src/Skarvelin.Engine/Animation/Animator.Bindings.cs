@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Skarvelin.Engine;
 
 public sealed partial class Animator
@@ -10,6 +12,24 @@ public sealed partial class Animator
         public Transform?[] Targets = [];
         public Transform?[] SpriteTargets = [];
         public SpriteRenderer?[] Renderers = [];
+        // per curve: the key segment last evaluated, and whether the next curve drives the other axis of the same object
+        public int[] Segments = [];
+        public bool[] PairedWithNext = [];
+        // per rotation curve: the last angle written and its turn, so a held angle costs no trigonometry
+        public float[] TurnAngles = [];
+        public Quaternion[] Turns = [];
+        public bool[] HasTurn = [];
+
+        public float Evaluate(ClipCurve c, int i, float t) => c.Evaluate(t, ref Segments[i]);
+
+        /// <summary>The local rotation a rotation curve's <paramref name="degrees"/> sets, as the z angle setter makes it.</summary>
+        public Quaternion TurnZ(int i, float degrees)
+        {
+            if (HasTurn[i] && BitConverter.SingleToInt32Bits(TurnAngles[i]) == BitConverter.SingleToInt32Bits(degrees)) return Turns[i];
+            var q = Quaternion.Normalize(QuaternionMath.FromEulerDegrees(new Vector3(0, 0, degrees)));
+            TurnAngles[i] = degrees; Turns[i] = q; HasTurn[i] = true;
+            return q;
+        }
 
         /// <summary>The object curve <paramref name="i"/> drives; looked up again once it is destroyed, as by path.</summary>
         public Transform? Target(Animator a, int i, string path)
@@ -31,20 +51,36 @@ public sealed partial class Animator
         }
     }
 
+    // the clip bound last, so a state holding one clip skips the lookup
+    AnimationClip? _lastBoundClip;
+    ClipBinding? _lastBinding;
+
     ClipBinding Bound(AnimationClip clip)
     {
-        if (!_clipBindings.TryGetValue(clip, out var b)) _clipBindings[clip] = b = new ClipBinding();
+        ClipBinding? b = ReferenceEquals(clip, _lastBoundClip) ? _lastBinding : null;
+        if (b == null && !_clipBindings.TryGetValue(clip, out b)) _clipBindings[clip] = b = new ClipBinding();
+        _lastBoundClip = clip; _lastBinding = b;
         // a clip given curves after it was first played is bound again
         if (b.Targets.Length != clip.Curves.Count || b.SpriteTargets.Length != clip.SpriteCurves.Count)
         {
             b.Targets = new Transform?[clip.Curves.Count];
             for (int i = 0; i < b.Targets.Length; i++) b.Targets[i] = Bind(clip.Curves[i].Path);
+            int n = clip.Curves.Count;
+            b.Segments = new int[n];
+            b.PairedWithNext = new bool[n];
+            for (int i = 0; i + 1 < n; i++) b.PairedWithNext[i] = IsPair(clip.Curves[i], clip.Curves[i + 1]);
+            b.TurnAngles = new float[n];
+            b.Turns = new Quaternion[n];
+            b.HasTurn = new bool[n];
             b.SpriteTargets = new Transform?[clip.SpriteCurves.Count];
             b.Renderers = new SpriteRenderer?[b.SpriteTargets.Length];
             for (int i = 0; i < b.SpriteTargets.Length; i++) b.SpriteTargets[i] = Bind(clip.SpriteCurves[i].Path);
         }
         return b;
     }
+
+    static bool IsPair(ClipCurve a, ClipCurve b) =>
+        a.Path == b.Path && (a.Property, b.Property) is (ClipProperty.PositionX, ClipProperty.PositionY) or (ClipProperty.ScaleX, ClipProperty.ScaleY);
 
     Transform? Bind(string path)
     {

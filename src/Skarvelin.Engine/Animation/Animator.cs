@@ -239,9 +239,20 @@ public sealed partial class Animator : Component, IRegistered
             var c = curves[i];
             var target = bound.Target(this, i, c.Path);
             if (target == null) continue;
-            float v = c.Evaluate(t);
+            float v = bound.Evaluate(c, i, t);
             if (c.Property == ClipProperty.Active) { if (weight >= 0.5f) target.Owner.SetActive(v > 0.5f); continue; }
             if (weight < 1f) v = Read(target, c.Property) + (v - Read(target, c.Property)) * weight;
+            if (bound.PairedWithNext[i] && bound.Target(this, i + 1, curves[i + 1].Path) == target)
+            {
+                // x and y of one object in one write
+                var c2 = curves[i + 1];
+                float v2 = bound.Evaluate(c2, i + 1, t);
+                if (weight < 1f) v2 = Read(target, c2.Property) + (v2 - Read(target, c2.Property)) * weight;
+                WritePair(target, c.Property, v, v2);
+                i++;
+                continue;
+            }
+            if (c.Property == ClipProperty.RotationZ) { target.SetNormalizedLocalRotation(bound.TurnZ(i, v)); continue; }
             Write(target, c.Property, v);
         }
         if (weight >= 0.5f)
@@ -295,6 +306,12 @@ public sealed partial class Animator : Component, IRegistered
             default: c.a = v; break;
         }
         r.color = c;
+    }
+
+    static void WritePair(Transform tr, ClipProperty first, float x, float y)
+    {
+        if (first == ClipProperty.PositionX) { var p = tr.LocalPosition; p.X = x; p.Y = y; tr.LocalPosition = p; }
+        else { var s = tr.LocalScale; s.X = x; s.Y = y; tr.LocalScale = s; }
     }
 
     void FireEvents(AnimatorState s, float from, float to)
@@ -353,6 +370,7 @@ public sealed partial class Animator : Component, IRegistered
         _system = null;
         _bindings = new Dictionary<string, Transform?>(StringComparer.Ordinal);
         _clipBindings = new Dictionary<AnimationClip, ClipBinding>(ReferenceEqualityComparer.Instance);
+        _lastBoundClip = null; _lastBinding = null;
         _handlers = new List<IAnimationEventHandler>();
         // parameters and state of the copy start from the controller's defaults
         _paramIndex = new Dictionary<string, int>(StringComparer.Ordinal);

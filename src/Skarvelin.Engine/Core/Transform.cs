@@ -67,13 +67,15 @@ public sealed class Transform
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set
-        {
-            var q = Quaternion.Normalize(value);
-            if (Owner.InUi && q != _localRotation) Owner.Runtime?.UiHitsChanged();
-            _localRotation = q;
-            MarkDirty();
-        }
+        set => SetNormalizedLocalRotation(Quaternion.Normalize(value));
+    }
+
+    /// <summary>Sets a rotation that is already normalised (an animator's remembered turn).</summary>
+    internal void SetNormalizedLocalRotation(Quaternion q)
+    {
+        if (Owner.InUi && q != _localRotation) Owner.Runtime?.UiHitsChanged();
+        _localRotation = q;
+        MarkDirty();
     }
 
     public Vector3 LocalScale
