@@ -129,9 +129,9 @@ public sealed class SceneObject
         if (!includeInactive && !ActiveInHierarchy) return null;
         var own = GetComponent<T>();
         if (own != null) return own;
-        foreach (var child in Transform.Children)
+        for (int i = 0; i < Transform.ChildCount; i++)
         {
-            var r = child.Owner.GetComponentInChildren<T>(includeInactive);
+            var r = Transform.GetChild(i).Owner.GetComponentInChildren<T>(includeInactive);
             if (r != null) return r;
         }
         return null;
@@ -147,7 +147,7 @@ public sealed class SceneObject
         {
             if (!inactive && !o.ActiveInHierarchy) return;
             foreach (var c in o.Components) if (c is T t && !c.IsDestroyed) into.Add(t);
-            foreach (var child in o.Transform.Children) Collect(child.Owner, into, inactive);
+            for (int i = 0; i < o.Transform.ChildCount; i++) Collect(o.Transform.GetChild(i).Owner, into, inactive);
         }
     }
 
