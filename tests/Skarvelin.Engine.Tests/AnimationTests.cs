@@ -140,6 +140,26 @@ public class AnimationTests
     }
 
     [Fact]
+    public void ParametersAreFoundByName_NotByTheStringObject_TheLastOfANameUsedTwiceCounting()
+    {
+        using var rt = new Runtime();
+        static string Made(string s) => new(s.AsSpan()); // equal, but not the same object
+        var c = new AnimatorController()
+            .AddParameter("Go", AnimatorParameterType.Bool)
+            .AddParameter(Made("Go"), AnimatorParameterType.Bool, 1f)
+            .AddParameter("Speed", AnimatorParameterType.Float);
+        c.AddState("A", null).AddTransition("B").When("Go");
+        c.AddState("B", null).AddTransition("C").When(Made("Speed"), AnimatorConditionMode.Greater, 0.5f);
+        c.AddState("C", null);
+        var (anim, _) = Rig(c);
+        rt.Step(Frame);
+        Assert.True(anim.GetCurrentStateInfo(0).IsName("B"));
+        anim.SetFloat("Speed", 1f);
+        rt.Step(Frame);
+        Assert.True(anim.GetCurrentStateInfo(0).IsName("C"));
+    }
+
+    [Fact]
     public void CrossFadeBlendsOverItsSeconds_TheLeftStateStayingCurrentUntilItEnds()
     {
         using var rt = new Runtime();
