@@ -51,10 +51,33 @@ internal static class GameProcess
         return new Result(p.ExitCode, stdout.Result, stderr.Result);
     }
 
+    /// <summary>A fresh folder under this test process's own scratch root.</summary>
     public static string TempFolder(string what)
     {
-        var d = Path.Combine(Path.GetTempPath(), $"skv-smoke-{what}-{Guid.NewGuid():N}");
+        var d = Path.Combine(ScratchRoot.Value, $"{what}-{Guid.NewGuid():N}");
         Directory.CreateDirectory(d);
         return d;
+    }
+
+    static readonly string ScratchParent = Path.Combine(Path.GetTempPath(), "skv-smoke");
+
+    // The test host ends without running exit handlers, so a run cannot clear its own folders; each run clears
+    // those of runs whose process is gone instead.
+    static readonly Lazy<string> ScratchRoot = new(() =>
+    {
+        Directory.CreateDirectory(ScratchParent);
+        foreach (var old in Directory.GetDirectories(ScratchParent))
+            if (int.TryParse(Path.GetFileName(old), out int pid) && !IsRunning(pid))
+                try { Directory.Delete(old, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        var root = Path.Combine(ScratchParent, Environment.ProcessId.ToString());
+        Directory.CreateDirectory(root);
+        return root;
+    });
+
+    static bool IsRunning(int pid)
+    {
+        try { using var p = Process.GetProcessById(pid); return !p.HasExited; }
+        catch (ArgumentException) { return false; }
+        catch (InvalidOperationException) { return false; }
     }
 }
