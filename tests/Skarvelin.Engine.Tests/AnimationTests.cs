@@ -72,6 +72,10 @@ public class AnimationTests
         rt.Step(0.01f);
         Check("after the jump");
         for (int i = 0; i < 3; i++) { rt.Step(0f); Check("held"); }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 30; i++) rt.Step(0.07f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     [Fact]
