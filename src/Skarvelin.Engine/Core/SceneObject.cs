@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Skarvelin.Engine;
 
 /// <summary>
@@ -105,9 +107,23 @@ public sealed class SceneObject
 
     public T? GetComponent<T>() where T : class
     {
-        foreach (var c in Components) if (c is T t && !c.IsDestroyed) return t;
+        var list = Components;
+        // a sealed type is matched by comparing types, cheaper than the general cast shared generic code makes
+        if (SealedType<T>.Is)
+        {
+            for (int i = 0; i < list.Count; i++)
+            {
+                var c = list[i];
+                if (c.GetType() == typeof(T) && !c.IsDestroyed) return Unsafe.As<T>(c);
+            }
+            return null;
+        }
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] is T t && !list[i].IsDestroyed) return t;
         return null;
     }
+
+    static class SealedType<T> { public static readonly bool Is = typeof(T).IsSealed && !typeof(T).IsArray; }
 
     public bool TryGetComponent<T>(out T component) where T : class
     {
