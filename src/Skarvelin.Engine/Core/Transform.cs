@@ -96,7 +96,7 @@ public sealed class Transform
     }
 
     /// <summary>Rotation about z in degrees, the usual 2D rotation.</summary>
-    public float LocalAngleZ { get => LocalEulerAngles.Z; set => LocalRotation = QuaternionMath.FromEulerDegrees(new Vector3(0, 0, value)); }
+    public float LocalAngleZ { get => QuaternionMath.ToEulerZDegrees(_localRotation); set => LocalRotation = QuaternionMath.FromEulerDegrees(new Vector3(0, 0, value)); }
 
     public Matrix4x4 LocalToWorld { get { Refresh(); return _world; } }
     public Matrix4x4 WorldToLocal { get { Matrix4x4.Invert(LocalToWorld, out var inv); return inv; } }

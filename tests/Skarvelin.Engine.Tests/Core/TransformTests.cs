@@ -33,6 +33,19 @@ public class TransformTests
         Assert.True(Vector3.Distance(Vector3.Transform(Vector3.UnitX, wanted), right) < 1e-4f);
     }
 
+    [Theory]
+    [InlineData(0f, 0f, 30f)]
+    [InlineData(0f, 180f, -75f)]
+    [InlineData(40f, 10f, 359.9999f)]
+    [InlineData(0f, 0f, -0f)]
+    public void TheZAngleIsTheZOfTheEulerAngles(float x, float y, float z)
+    {
+        using var rt = new Runtime();
+        var t = new SceneObject("t").Transform;
+        t.LocalEulerAngles = new Vector3(x, y, z);
+        Assert.Equal(BitConverter.SingleToInt32Bits(t.LocalEulerAngles.Z), BitConverter.SingleToInt32Bits(t.LocalAngleZ));
+    }
+
     [Fact]
     public void ReparentingKeepsTheWorldPlacementWhenAsked()
     {
