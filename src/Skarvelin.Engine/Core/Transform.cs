@@ -199,7 +199,7 @@ public sealed class Transform
     void MarkDirty()
     {
         _changed = true;
-        MarkWorldStale();
+        if (!_dirty) MarkWorldStale();
     }
 
     // A dirty transform's subtree is already dirty (a child is refreshed only after its parent), so the walk stops there.

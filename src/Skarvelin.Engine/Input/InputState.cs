@@ -75,6 +75,7 @@ public sealed class InputState : IEngineSystem
         _scroll = _rawScroll;
         _rawScroll = Vector2.Zero;
 
+        if (_touches.Count + _prevTouches.Count + _rawTouches.Count == 0) return; // no finger down, none just lifted
         _prevTouches.Clear(); _prevTouches.AddRange(_touches);
         _touches.Clear();
         for (int i = 0; i < _rawTouches.Count; i++)
