@@ -13,8 +13,8 @@ public sealed class Transform
     Vector3 _localPosition;
     Quaternion _localRotation = Quaternion.Identity;
     Vector3 _localScale = Vector3.One;
-    Matrix4x4 _world = Matrix4x4.Identity;
-    bool _dirty = true;
+    Matrix4x4 _world = Matrix4x4.Identity, _inverse;
+    bool _dirty = true, _inverseFresh;
     // Version is derived on read: it moves when this transform changed since the last read (_changed) or when the
     // parent's version is not the one seen then, so a write need not walk the subtree to bump every descendant.
     int _version, _seenParentVersion;
@@ -99,7 +99,16 @@ public sealed class Transform
     public float LocalAngleZ { get => QuaternionMath.ToEulerZDegrees(_localRotation); set => LocalRotation = QuaternionMath.FromEulerDegrees(new Vector3(0, 0, value)); }
 
     public Matrix4x4 LocalToWorld { get { Refresh(); return _world; } }
-    public Matrix4x4 WorldToLocal { get { Matrix4x4.Invert(LocalToWorld, out var inv); return inv; } }
+    public Matrix4x4 WorldToLocal
+    {
+        get
+        {
+            // kept until the world matrix is worked out again: interface hit tests read it for every element every frame
+            Refresh();
+            if (!_inverseFresh) { Matrix4x4.Invert(_world, out _inverse); _inverseFresh = true; }
+            return _inverse;
+        }
+    }
 
     public Vector3 Position
     {
@@ -217,5 +226,6 @@ public sealed class Transform
         var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
         _world = Parent == null ? local : local * Parent.LocalToWorld;
         _dirty = false;
+        _inverseFresh = false;
     }
 }

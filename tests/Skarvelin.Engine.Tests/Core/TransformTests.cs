@@ -100,6 +100,24 @@ public class TransformTests
     }
 
     [Fact]
+    public void TheInverseFollowsEveryChangeAboveIt()
+    {
+        using var rt = new Runtime();
+        var root = new SceneObject("root");
+        var child = new SceneObject("child");
+        child.Transform.SetParent(root.Transform, false);
+        var world = new Vector3(3f, 4f, 0f);
+        Assert.Equal(world, child.Transform.InverseTransformPoint(world));
+
+        root.Transform.LocalPosition = new Vector3(1f, 0f, 0f);
+        Assert.Equal(new Vector3(2f, 4f, 0f), child.Transform.InverseTransformPoint(world));
+        root.Transform.LocalScale = new Vector3(2f, 2f, 1f);
+        child.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
+        Assert.Equal(new Vector3(1f, 1f, 0f), child.Transform.InverseTransformPoint(world));
+        Assert.Equal(world, child.Transform.TransformPoint(child.Transform.InverseTransformPoint(world)));
+    }
+
+    [Fact]
     public void ACollidersGrandparentMovedBetweenStepsCarriesTheCollider()
     {
         using var rt = new Runtime();
