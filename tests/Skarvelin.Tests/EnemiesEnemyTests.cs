@@ -167,6 +167,28 @@ public sealed class EnemiesEnemyTests
     }
 
     [Fact]
+    public void Kill_pauses_pass_from_enemy_to_enemy_as_the_column_turns_over()
+    {
+        using var bed = QuietBed();
+        var column = PauseColumn(bed);
+        for (int round = 0; round < 6; round++)
+        {
+            var top = column[0];
+            column.RemoveAt(0);
+            top.myHealth!.Hit(10);          // pauses the three below, some with pauses their destroyed owners left
+            bed.Step();
+            Assert.All(column, e => Assert.Equal(0f, e.gravityScale));
+            Assert.True(top.gameObject.IsDestroyed);
+            bed.Step(29);
+            Assert.All(column, e => Assert.Equal(1f, e.gravityScale));
+            var newcomer = bed.AddEnemy(10, still: false);
+            (newcomer.acceleration, newcomer.addAccelerationPerSec) = (4f, 0f);
+            column.Add(newcomer);
+        }
+        Assert.Equal(4, bed.Enemies.KillPauses.Count); // a kill pauses the dying enemy too, until it is gone
+    }
+
+    [Fact]
     public void A_suicide_head_flashes_explodes_and_stuns_the_player_above_without_paying()
     {
         using var bed = new RunSceneTestBed();

@@ -15,11 +15,19 @@ public sealed class BoxCollider2D : Collider2D
 
     internal override Shape CreateShape(Vector2 center, float angle, Vector2 worldScale)
     {
-        float hx = MathF.Max(_size.X * worldScale.X * 0.5f, MinHalfExtent);
-        float hy = MathF.Max(_size.Y * worldScale.Y * 0.5f, MinHalfExtent);
+        var (hx, hy) = HalfExtents(worldScale);
         var verts = PolygonTools.CreateRectangle(hx, hy, center.ToAether(), angle);
         return new PolygonShape(verts, 1f);
     }
+
+    internal override ShapeKey KeyOf(Vector2 center, float angle, Vector2 worldScale)
+    {
+        var (hx, hy) = HalfExtents(worldScale);
+        return new ShapeKey(ShapeKind.Box, new Vector2(hx, hy), center, angle);
+    }
+
+    (float, float) HalfExtents(Vector2 worldScale) =>
+        (MathF.Max(_size.X * worldScale.X * 0.5f, MinHalfExtent), MathF.Max(_size.Y * worldScale.Y * 0.5f, MinHalfExtent));
 
     // the solver needs a little thickness; a zero-size box is treated as this thin
     const float MinHalfExtent = 0.005f;

@@ -31,6 +31,7 @@ public abstract class Collider2D : Component
     internal int SyncedLayer = -1;
     internal int ListIndex = -1;
     internal Vector2 SyncedCenter, SyncedScale;
+    internal ShapeKey FixtureKey; // the shape its fixture was made with
     internal float SyncedAngle;
 
     /// <summary>The body holding this collider, or null for a static collider.</summary>
@@ -69,6 +70,9 @@ public abstract class Collider2D : Component
 
     /// <summary>The shape in body space: centre and rotation relative to the body, sizes in metres.</summary>
     internal abstract Shape CreateShape(Vector2 center, float angle, Vector2 worldScale);
+
+    /// <summary>What <see cref="CreateShape"/> makes its shape from: equal keys, equal shapes.</summary>
+    internal abstract ShapeKey KeyOf(Vector2 center, float angle, Vector2 worldScale);
 
     protected void ShapeChanged() => World?.RebuildFixture(this);
 

@@ -143,8 +143,16 @@ public sealed partial class PhysicsWorld
         if (e.Trigger) { SendTrigger(own, ownBody, other, e.Begin); return; }
         var normal = sideA ? -e.Normal : e.Normal;
         var relative = sideA ? e.VelocityA - e.VelocityB : e.VelocityB - e.VelocityA;
-        SendCollision(own, ownBody, new Collision2D(own, other, otherBody, e.Point, normal, relative), e.Begin);
+        // one view per nesting level: a handler that ends contacts (a collider disabled) hears those with the
+        // next one while its own stays as it was handed
+        if (_collisionDepth == _collisionViews.Count) _collisionViews.Add(new Collision2D());
+        var view = _collisionViews[_collisionDepth++].Set(own, other, otherBody, e.Point, normal, relative);
+        try { SendCollision(own, ownBody, view, e.Begin); }
+        finally { _collisionDepth--; }
     }
+
+    readonly List<Collision2D> _collisionViews = new();
+    int _collisionDepth;
 
     static void SendTrigger(Collider2D own, Rigidbody2D? ownBody, Collider2D other, bool begin)
     {

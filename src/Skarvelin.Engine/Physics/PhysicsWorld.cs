@@ -294,9 +294,16 @@ public sealed partial class PhysicsWorld : IEngineSystem
         rb.CaptureState();
         rb.Body = null;
         _bodies.Remove(rb);
-        // its colliders pass to the next body up, or become static
+        // its colliders pass to the next body up, or become static; those of its own object when that is being
+        // destroyed leave with the body, and are taken out of the lists when their own turn comes
+        bool objectGoes = rb.DestroyQueued && rb.Owner.DestroyQueued;
         for (int i = 0; i < _colliders.Count; i++)
-            if (_colliders[i].AttachedRigidbody == rb) Attach(_colliders[i]);
+        {
+            var c = _colliders[i];
+            if (c.AttachedRigidbody != rb) continue;
+            if (objectGoes && c.Owner == rb.Owner) DetachFixture(c);
+            else Attach(c);
+        }
         _world.Remove(b);
         rb.World = null;
     }
@@ -375,7 +382,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
         }
         c.AttachedRigidbody = rb;
         ComputeLocalPose(c, body, out var center, out var localAngle, out var scale);
-        var f = body.CreateFixture(c.CreateShape(center, localAngle, scale));
+        var f = MakeFixture(body, c, center, localAngle, scale);
         f.Tag = c;
         f.IsSensor = c.IsTrigger;
         f.Friction = c.Friction;
@@ -391,12 +398,6 @@ public sealed partial class PhysicsWorld : IEngineSystem
         if (rb != null) RefreshMass(rb);
     }
 
-    void DetachFixture(Collider2D c)
-    {
-        if (c.Fixture == null) return;
-        c.Fixture.Body?.Remove(c.Fixture);
-        c.Fixture = null;
-    }
 
     /// <summary>Where the collider's shape sits in its body's frame.</summary>
     static void ComputeLocalPose(Collider2D c, Body body, out Vector2 center, out float angle, out Vector2 scale)

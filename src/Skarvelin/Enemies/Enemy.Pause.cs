@@ -26,8 +26,9 @@ public partial class Enemy
 
     KillPause FreeKillPause()
     {
-        var list = _pauseRoutines ??= new List<KillPause>();
-        foreach (var p in list) if (p.IsFree) return p;
+        // the run's enemies share them: the column's enemies come and go, the pauses they need at once do not grow
+        var list = EnemyManager.Instance?.KillPauses ?? (_pauseRoutines ??= new List<KillPause>());
+        foreach (var p in list) if (p.IsFree) return p.For(this);
         var fresh = new KillPause(this);
         list.Add(fresh);
         return fresh;
@@ -73,9 +74,9 @@ public partial class Enemy
     /// The pause as a routine: zero at once, then 1 again when its clock is over. The scheduler asks a wait
     /// condition in the same frames and at the same place in its pass as it would count a wait in seconds.
     /// </summary>
-    sealed class KillPause : IEnumerator
+    internal sealed class KillPause : IEnumerator
     {
-        readonly Enemy _enemy;
+        Enemy _enemy;
         readonly WaitInstruction _over;
         PauseClock _clock;
         int _step;
@@ -89,6 +90,9 @@ public partial class Enemy
         public RoutineHandle? Handle;
         // ended, stopped with the enemy's routines, or never started
         public bool IsFree => Handle is { IsDone: true };
+
+        /// <summary>A free pause taken by <paramref name="enemy"/>.</summary>
+        public KillPause For(Enemy enemy) { _enemy = enemy; return this; }
 
         public KillPause Begin(float seconds)
         {

@@ -62,14 +62,20 @@ public partial class Enemy : Component, ISpeedMessages
         if (_health != null)
         {
             _health.AddHitAction(OnHitShake);
-            _health.AddDieAction(DieOnce);
-            _health.AddDieAction(Die);
-            _health.AddDieAction(DropGold);
-            _health.AddDieAction(DropBox);
-            _health.AddDieAction(PlayDestroySound);
-            _health.AddDieAction(SpawnDeathParticles);
-            _health.AddDieAction(DestroyPositionIcon);
+            _health.AddDieAction(OnDeath);
         }
+    }
+
+    // the death's own steps as one listener, in their order, ahead of those added after (the kill count, the gauges)
+    void OnDeath()
+    {
+        DieOnce();
+        Die();
+        DropGold();
+        DropBox();
+        PlayDestroySound();
+        SpawnDeathParticles();
+        DestroyPositionIcon();
     }
 
     protected override void Start()
@@ -146,8 +152,13 @@ public partial class Enemy : Component, ISpeedMessages
         else _health.SetHealthPoint(LessonHad() ? data.Enemyhealth : 30);
     }
 
-    // a stored setting read (and decrypted) per enemy; the flood, after the run is settled, reads it once
-    static bool LessonHad() => EnemyManager.Instance is { IsFlooding: true } m ? m.FloodLessonHad : TutorialManager.IsHadTutorialStatic(EnemyManager.LessonKey);
+    // a stored setting, read (and decrypted) once a wave, and once for the whole flood after the run is settled
+    static bool LessonHad() => EnemyManager.Instance switch
+    {
+        { IsFlooding: true } m => m.FloodLessonHad,
+        { WaveLessonHad: { } had } => had,
+        _ => TutorialManager.IsHadTutorialStatic(EnemyManager.LessonKey),
+    };
 
     public void SetDropGold(int gold)
     {

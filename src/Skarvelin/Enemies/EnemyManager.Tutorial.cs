@@ -101,8 +101,8 @@ public partial class EnemyManager
     /// The first run's lessons leave the player nothing but the attack, so a bomb's stun there cannot be escaped and
     /// loses the first run before it has been taught: until the lessons are done a bomb comes as a plain enemy.
     /// </summary>
-    static eEnemyType LessonSafe(eEnemyType type) =>
-        type == eEnemyType.Sucide && !TutorialManager.IsHadTutorialStatic("tuto_ingameover") ? eEnemyType.Normal : type;
+    eEnemyType LessonSafe(eEnemyType type) =>
+        type == eEnemyType.Sucide && !(WaveLessonHad ?? TutorialManager.IsHadTutorialStatic(LessonKey)) ? eEnemyType.Normal : type;
 
     // the result screen is final: no lesson comes back over it
     static bool RunIsOver => UI_Manager.Instance?.IsGameOver == true;

@@ -51,6 +51,9 @@ public partial class EnemyManager : Component
     bool isBoss;
 
     public int LeftEnemyCount => enemiesList.Count;
+
+    /// <summary>The kill pauses of this run's enemies, reused by any enemy once over.</summary>
+    internal readonly List<Enemy.KillPause> KillPauses = new();
     Player? RunPlayer => GameManager.Instance?.player;
     float PlayerHeight => RunPlayer?.Transform.Position.Y ?? 0f;
 
@@ -123,9 +126,22 @@ public partial class EnemyManager : Component
     public void AddEnemiesList(Enemy enemy) { if (!enemiesList.Contains(enemy)) enemiesList.Add(enemy); }
     public void RemoveEnemiesList(Enemy enemy) => enemiesList.Remove(enemy);
 
-    public void PushAll() { foreach (var e in enemiesList.ToArray()) e.Push(); }
+    public void PushAll() => ForEachListed(0, static (e, _) => e.Push());
     public void StopAll() { foreach (var e in enemiesList) e.Stop(); }
-    public void StunAll(float time) { foreach (var e in enemiesList.ToArray()) e.Stun(time); }
+    public void StunAll(float time) => ForEachListed(time, static (e, t) => e.Stun(t));
+
+    List<Enemy>? _spareWalk = new();
+
+    /// <summary>Calls <paramref name="act"/> on each enemy listed now, whatever it does to the list meanwhile.</summary>
+    void ForEachListed<T>(T state, Action<Enemy, T> act)
+    {
+        // the copy is kept for the next walk; a walk started inside this one takes a list of its own
+        var walk = _spareWalk ?? new List<Enemy>();
+        _spareWalk = null;
+        walk.AddRange(enemiesList);
+        try { foreach (var e in walk) act(e, state); }
+        finally { walk.Clear(); _spareWalk = walk; }
+    }
 
     /// <summary>Hits every listed enemy; a killed one leaves the list at once, so the walk stays on that index.</summary>
     public void AllHit(float factor)
@@ -162,7 +178,7 @@ public partial class EnemyManager : Component
             _ => null,
         };
         if (call == null) { Log.Warn($"Unknown enemy message '{message}'."); return; }
-        foreach (var e in enemiesList.ToArray()) if (e.IsAlive()) e.gameObject.SendMessage(call);
+        ForEachListed(call, static (e, c) => { if (e.IsAlive()) e.gameObject.SendMessage(c); });
     }
 
     public void AddForceAll(Vector3 force)
@@ -192,6 +208,16 @@ public partial class EnemyManager : Component
         if (spawnCount == 0) spawnCount = random;
         if (spawnCount <= 0) return;
         int gold = data.Totalgold / spawnCount;
+        WaveLessonHad = TutorialManager.IsHadTutorialStatic(LessonKey);
+        try { SpawnWave(template, spawnPoint, data, spawnCount, gold); }
+        finally { WaveLessonHad = null; }
+    }
+
+    /// <summary>While a wave is hung on: whether the first-run lesson was had, read once for all its enemies.</summary>
+    internal bool? WaveLessonHad { get; private set; }
+
+    void SpawnWave(SceneObject template, Vector3 spawnPoint, StageDataData data, int spawnCount, int gold)
+    {
         for (int i = 0; i < spawnCount; i++)
         {
             var obj = Instantiate(template, spawnPoint);

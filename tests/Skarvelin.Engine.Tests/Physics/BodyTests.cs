@@ -296,4 +296,63 @@ public class BodyTests
         Assert.Same(b, hit.GameObject);
         Assert.Equal(3.5f, hit.Point.Y, 2);
     }
+    [Fact]
+    public void CopiesOfOneShapeEachHoldTheirOwnAndResizeAlone()
+    {
+        using var rt = new Runtime();
+        var template = SceneObject.CreateTemplate("enemy");
+        template.AddComponent<BoxCollider2D>().Size = new Vector2(2f, 1f);
+        template.AddComponent<Rigidbody2D>().GravityScale = 0f;
+        var a = Component.Instantiate(template, new Vector3(-5f, 0f, 0f)).GetComponent<BoxCollider2D>()!;
+        var b = Component.Instantiate(template, new Vector3(5f, 0f, 0f)).GetComponent<BoxCollider2D>()!;
+        Assert.NotSame(a.Fixture!.Shape, b.Fixture!.Shape);
+
+        a.Size = new Vector2(4f, 1f);
+        rt.Steps(1);
+
+        Assert.Same(a.Owner, Physics2D.Raycast(new Vector2(-6.5f, 10f), -Vector2.UnitY, 20f).GameObject);
+        Assert.Null(Physics2D.Raycast(new Vector2(6.5f, 10f), -Vector2.UnitY, 20f).collider);
+        Assert.Same(b.Owner, Physics2D.Raycast(new Vector2(5.9f, 10f), -Vector2.UnitY, 20f).GameObject);
+    }
+    [Fact]
+    public void AFixtureLeftByADestroyedColliderServesTheNextAsNew()
+    {
+        using var rt = new Runtime();
+        PhysicsScene.Floor();
+        var ghost = PhysicsScene.DynamicBox("ghost", new Vector2(0f, 0.5f));
+        var ghostBox = ghost.GetComponent<BoxCollider2D>()!;
+        ghostBox.IsTrigger = true;
+        ghostBox.Friction = 0.9f;
+        ghost.GravityScale = 0f;
+        rt.Steps(3);
+        var used = ghostBox.Fixture;
+        Component.Destroy(ghost.Owner);
+        rt.Steps(1);
+
+        var crate = PhysicsScene.DynamicBox("crate", new Vector2(0f, 2f));
+        var box = crate.GetComponent<BoxCollider2D>()!;
+        rt.Steps(100);
+
+        Assert.Same(used, box.Fixture);
+        Assert.Same(box, box.Fixture!.Tag);
+        Assert.False(box.Fixture.IsSensor);
+        Assert.Equal(Collider2D.DefaultFriction, box.Fixture.Friction);
+        Assert.Equal(0.5f, crate.Owner.Transform.Position.Y, 1); // solid again: it lands on the floor
+    }
+    [Fact]
+    public void AColliderGrowingEveryStepLeavesABoundedNumberOfFixturesWaiting()
+    {
+        using var rt = new Runtime();
+        var grower = PhysicsScene.DynamicBox("grower", Vector2.Zero);
+        grower.GravityScale = 0f;
+        var box = grower.GetComponent<BoxCollider2D>()!;
+        for (int i = 1; i <= 600; i++)
+        {
+            box.Size = new Vector2(1f + i * 0.01f, 1f);
+            rt.Steps(1);
+        }
+
+        Assert.InRange(PhysicsWorld.Of(rt).SpareFixtureCount, 1, 256);
+        Assert.Same(grower.Owner, Physics2D.Raycast(new Vector2(3.4f, 10f), -Vector2.UnitY, 20f).GameObject); // 7 wide now
+    }
 }

@@ -160,6 +160,7 @@ public class ContactTests
         Assert.Contains("floor collision exit crate", lines);
         Assert.Contains("zone trigger exit crate", lines);
         Assert.Equal(0, PhysicsWorld.Of(rt).ContactCount);
+        Assert.Equal(2, PhysicsWorld.Of(rt).ColliderCount); // the floor and the zone
 
         rt.Steps(5);
         Assert.Equal(2, lines.Count);
@@ -235,5 +236,67 @@ public class ContactTests
         public List<string> Heard = new();
         public void OnTriggerEnter2D(Collider2D other) { Heard.Add("zone enter " + other.Owner.Name); Killed = other.Owner; other.Owner.SetActive(false); }
         public void OnTriggerExit2D(Collider2D other) => Heard.Add("zone exit " + other.Owner.Name);
+    }
+    [Fact]
+    public void AHandlerEndingOtherContactsStillReadsItsOwnCollision()
+    {
+        using var rt = new Runtime();
+        PhysicsScene.Floor();
+        var resting = PhysicsScene.DynamicBox("resting", new Vector2(-3f, 0.5f));
+        rt.Steps(10);
+        var falling = PhysicsScene.DynamicBox("falling", new Vector2(3f, 3f));
+        var reader = falling.Owner.AddComponent<ReadAfterEndingOthers>();
+        reader.ToEnd = resting.Owner;
+        var restingLines = ContactJournal.Attach(resting.Owner);
+        rt.Steps(60);
+
+        // the resting crate's contact ended inside the handler, and the handler's collision still tells of its own landing
+        Assert.Equal(["resting collision exit floor"], restingLines);
+        Assert.Equal("falling on floor", reader.Read);
+    }
+
+    sealed class ReadAfterEndingOthers : Component, ICollisionHandler2D
+    {
+        public SceneObject? ToEnd;
+        public string? Read;
+        public void OnCollisionEnter2D(Collision2D c)
+        {
+            if (ToEnd != null) ToEnd.GetComponent<BoxCollider2D>()!.enabled = false;
+            ToEnd = null;
+            Read ??= $"{c.OtherCollider.Owner.Name} on {c.GameObject.Name}";
+        }
+    }
+    [Fact]
+    public void ContactsBeginningAndEndingOverAndOverAllocateNothingOnceWarm()
+    {
+        using var rt = new Runtime();
+        var a = PhysicsScene.DynamicBox("a", new Vector2(-2f, 0f));
+        var b = PhysicsScene.DynamicBox("b", new Vector2(2f, 0f));
+        a.GravityScale = b.GravityScale = 0f;
+        var heard = a.Owner.AddComponent<ContactCounter>();
+        void Round()
+        {
+            a.Position = new Vector2(-2f, 0f);
+            b.Position = new Vector2(2f, 0f);
+            a.Velocity = new Vector2(10f, 0f);
+            b.Velocity = new Vector2(-10f, 0f);
+            rt.Steps(20); // they meet, push apart and part
+        }
+        for (int i = 0; i < 5; i++) Round();
+        int warm = heard.Count;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++) Round();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(20, heard.Count - warm); // an enter and an exit every round
+        Assert.Equal(0, bytes);
+    }
+
+    sealed class ContactCounter : Component, ICollisionHandler2D
+    {
+        public int Count;
+        public void OnCollisionEnter2D(Collision2D c) => Count++;
+        public void OnCollisionExit2D(Collision2D c) => Count++;
     }
 }

@@ -33,7 +33,7 @@ sealed class ContactJournal : Component, ICollisionHandler2D, ITriggerHandler2D
     public List<string> Lines = new();
     public List<Collision2D> Collisions = new();
 
-    public void OnCollisionEnter2D(Collision2D c) { Lines.Add($"{name} collision enter {c.GameObject.Name}"); Collisions.Add(c); }
+    public void OnCollisionEnter2D(Collision2D c) { Lines.Add($"{name} collision enter {c.GameObject.Name}"); Collisions.Add(c.Copy()); }
     public void OnCollisionExit2D(Collision2D c) => Lines.Add($"{name} collision exit {c.GameObject.Name}");
     public void OnTriggerEnter2D(Collider2D other) => Lines.Add($"{name} trigger enter {other.Owner.Name}");
     public void OnTriggerExit2D(Collider2D other) => Lines.Add($"{name} trigger exit {other.Owner.Name}");
