@@ -7,27 +7,32 @@ public sealed partial class Animator
     // per clip, what each of its curves drives, looked up once instead of by path on every frame
     Dictionary<AnimationClip, ClipBinding> _clipBindings = new(ReferenceEqualityComparer.Instance);
 
+    // per curve: the key segment last evaluated, whether the next curve drives the other axis of the same object,
+    // and for a rotation the last angle written with its turn, so a held angle costs no trigonometry
+    struct CurveState
+    {
+        public int Segment;
+        public bool PairedWithNext, HasTurn;
+        public float TurnAngle;
+        public Quaternion Turn;
+    }
+
     sealed class ClipBinding
     {
         public Transform?[] Targets = [];
         public Transform?[] SpriteTargets = [];
         public SpriteRenderer?[] Renderers = [];
-        // per curve: the key segment last evaluated, and whether the next curve drives the other axis of the same object
-        public int[] Segments = [];
-        public bool[] PairedWithNext = [];
-        // per rotation curve: the last angle written and its turn, so a held angle costs no trigonometry
-        public float[] TurnAngles = [];
-        public Quaternion[] Turns = [];
-        public bool[] HasTurn = [];
+        public CurveState[] States = [];
 
-        public float Evaluate(ClipCurve c, int i, float t) => c.Evaluate(t, ref Segments[i]);
+        public float Evaluate(ClipCurve c, int i, float t) => c.Evaluate(t, ref States[i].Segment);
 
         /// <summary>The local rotation a rotation curve's <paramref name="degrees"/> sets, as the z angle setter makes it.</summary>
         public Quaternion TurnZ(int i, float degrees)
         {
-            if (HasTurn[i] && BitConverter.SingleToInt32Bits(TurnAngles[i]) == BitConverter.SingleToInt32Bits(degrees)) return Turns[i];
+            ref var s = ref States[i];
+            if (s.HasTurn && BitConverter.SingleToInt32Bits(s.TurnAngle) == BitConverter.SingleToInt32Bits(degrees)) return s.Turn;
             var q = Quaternion.Normalize(QuaternionMath.FromEulerDegrees(new Vector3(0, 0, degrees)));
-            TurnAngles[i] = degrees; Turns[i] = q; HasTurn[i] = true;
+            s.TurnAngle = degrees; s.Turn = q; s.HasTurn = true;
             return q;
         }
 
@@ -66,12 +71,8 @@ public sealed partial class Animator
             b.Targets = new Transform?[clip.Curves.Count];
             for (int i = 0; i < b.Targets.Length; i++) b.Targets[i] = Bind(clip.Curves[i].Path);
             int n = clip.Curves.Count;
-            b.Segments = new int[n];
-            b.PairedWithNext = new bool[n];
-            for (int i = 0; i + 1 < n; i++) b.PairedWithNext[i] = IsPair(clip.Curves[i], clip.Curves[i + 1]);
-            b.TurnAngles = new float[n];
-            b.Turns = new Quaternion[n];
-            b.HasTurn = new bool[n];
+            b.States = new CurveState[n];
+            for (int i = 0; i + 1 < n; i++) b.States[i].PairedWithNext = IsPair(clip.Curves[i], clip.Curves[i + 1]);
             b.SpriteTargets = new Transform?[clip.SpriteCurves.Count];
             b.Renderers = new SpriteRenderer?[b.SpriteTargets.Length];
             for (int i = 0; i < b.SpriteTargets.Length; i++) b.SpriteTargets[i] = Bind(clip.SpriteCurves[i].Path);

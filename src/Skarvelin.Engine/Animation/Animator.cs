@@ -261,7 +261,7 @@ public sealed partial class Animator : Component, IRegistered
             float v = bound.Evaluate(c, i, t);
             if (c.Property == ClipProperty.Active) { if (weight >= 0.5f) target.Owner.SetActive(v > 0.5f); continue; }
             if (weight < 1f) v = Read(target, c.Property) + (v - Read(target, c.Property)) * weight;
-            if (bound.PairedWithNext[i] && bound.Target(this, i + 1, curves[i + 1].Path) == target)
+            if (bound.States[i].PairedWithNext && bound.Target(this, i + 1, curves[i + 1].Path) == target)
             {
                 // x and y of one object in one write
                 var c2 = curves[i + 1];

@@ -13,8 +13,11 @@ public sealed class Transform
     Vector3 _localPosition;
     Quaternion _localRotation = Quaternion.Identity;
     Vector3 _localScale = Vector3.One;
-    Matrix4x4 _world = Matrix4x4.Identity, _inverse;
-    bool _dirty = true, _inverseFresh;
+    Matrix4x4 _world = Matrix4x4.Identity;
+    bool _dirty = true;
+    // held apart, made on the first read: most transforms are never asked for it
+    KeptInverse? _inverse;
+    sealed class KeptInverse { public Matrix4x4 Matrix; public bool Fresh; }
     // Version is derived on read: it moves when this transform changed since the last read (_changed) or when the
     // parent's version is not the one seen then, so a write need not walk the subtree to bump every descendant.
     int _version, _seenParentVersion;
@@ -105,8 +108,9 @@ public sealed class Transform
         {
             // kept until the world matrix is worked out again: interface hit tests read it for every element every frame
             Refresh();
-            if (!_inverseFresh) { Matrix4x4.Invert(_world, out _inverse); _inverseFresh = true; }
-            return _inverse;
+            var kept = _inverse ??= new KeptInverse();
+            if (!kept.Fresh) { Matrix4x4.Invert(_world, out kept.Matrix); kept.Fresh = true; }
+            return kept.Matrix;
         }
     }
 
@@ -226,6 +230,6 @@ public sealed class Transform
         var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
         _world = Parent == null ? local : local * Parent.LocalToWorld;
         _dirty = false;
-        _inverseFresh = false;
+        if (_inverse != null) _inverse.Fresh = false;
     }
 }
