@@ -6,15 +6,16 @@ using System.Text.Json.Nodes;
 namespace Skarvelin.Desktop;
 
 /// <summary>
-/// Plays the runs of a batch headless in one process, several at once. Each worker thread loads the game's
-/// assemblies into a load context of its own, so every worker has its own copy of everything static (the
-/// singletons, the preference store, the log) and nothing is shared between runs played side by side; a
-/// worker plays its runs one after the other, each exactly as a process started for it alone would
-/// (an empty profile in memory, the same seed). The reports come out as JSON lines, in the file's order.
+/// Plays the runs of a batch headless, several at once. Each worker is a process of its own (<see cref="BatchWorkerProcess"/>),
+/// or where no process can be started, a thread that loads the game's assemblies into a load context of its own;
+/// either way every worker has its own copy of everything static (the singletons, the preference store, the log) and
+/// nothing is shared between runs played side by side. A worker plays its runs one after the other, each exactly as
+/// a process started for it alone would (an empty profile in memory, the same seed). The reports come out as JSON
+/// lines, in the file's order.
 /// </summary>
 public static class BatchRunner
 {
-    const int WorkerStackBytes = 16 * 1024 * 1024;
+    internal const int WorkerStackBytes = 16 * 1024 * 1024;
 
     public static int Run(LaunchOptions options)
     {
@@ -46,7 +47,7 @@ public static class BatchRunner
         var results = new string?[entries.Count];
         var codes = new int[entries.Count];
         int next = -1, done = 0;
-        double gameSeconds = 0;
+        double gameSeconds = 0, workersCollecting = 0;
         var gate = new object();
         var wall = Stopwatch.StartNew();
 
@@ -63,7 +64,8 @@ public static class BatchRunner
         {
             var t = new Thread(() =>
             {
-                var play = LoadWorker();
+                using var process = BatchWorkerProcess.TryStart();
+                Func<string[], string> play = process != null ? process.Play : LoadWorker();
                 int i;
                 while ((i = Interlocked.Increment(ref next)) < entries.Count)
                 {
@@ -77,6 +79,11 @@ public static class BatchRunner
                         WriteReady();
                     }
                 }
+                if (process != null)
+                {
+                    double seconds = process.Finish();
+                    lock (gate) workersCollecting += seconds;
+                }
             }, WorkerStackBytes) { IsBackground = true, Name = $"batch worker {w + 1}" };
             threads.Add(t);
             t.Start();
@@ -86,7 +93,7 @@ public static class BatchRunner
         WorkerContext.DeleteCopies();
 
         double seconds = wall.Elapsed.TotalSeconds;
-        Console.Error.WriteLine($"skarvelin: {entries.Count} runs on {workers} threads in {seconds:0.0} s: {gameSeconds:0} game seconds, {gameSeconds / Math.Max(seconds, 1e-9):0} per second ({GC.GetTotalPauseDuration().TotalSeconds:0.00} s of it collecting)");
+        Console.Error.WriteLine($"skarvelin: {entries.Count} runs on {workers} workers in {seconds:0.0} s: {gameSeconds:0} game seconds, {gameSeconds / Math.Max(seconds, 1e-9):0} per second ({GC.GetTotalPauseDuration().TotalSeconds + workersCollecting:0.00} s of the workers' time collecting)");
         return codes.Max();
     }
 

@@ -11,6 +11,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        if (BatchWorker.IsWorkerProcess) return BatchWorker.Serve();
         LaunchOptions options;
         try { options = CommandLine.Parse(args); }
         catch (CommandLine.ParseException e)
@@ -22,7 +23,7 @@ public static class Program
         if (options.ShowHelp) { Console.WriteLine(CommandLine.Usage); return ExitCodes.Ok; }
         if (options.ShowVersion) { Console.WriteLine($"Skarvelin {GameVersion.Text}"); return ExitCodes.Ok; }
         // a batch keeps nothing: each run's profile lives in memory
-        if (options.BatchFile != null) return BatchRuntimeSettings.PlayInTunedProcess(args) ?? BatchRunner.Run(options);
+        if (options.BatchFile != null) return BatchRunner.Run(options);
 
         string dataFolder;
         try

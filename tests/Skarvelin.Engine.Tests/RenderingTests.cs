@@ -112,6 +112,44 @@ public class RenderingTests
         finally { Directory.Delete(root, true); }
     }
 
+    [Fact]
+    public void ALaterRunSeesAPictureOrSidecarThatChangedOnDisk()
+    {
+        var root = Path.Combine(Path.GetTempPath(), "skv-sprites-" + Guid.NewGuid().ToString("N"));
+        var dir = Path.Combine(root, "Sprites", "Hero");
+        Directory.CreateDirectory(dir);
+        string png = Path.Combine(dir, "head.png"), sidecar = png + ".json";
+        Sprite LoadInAFreshRun()
+        {
+            using var rt = new Runtime(contentRoot: root);
+            SpriteLoader.Register(rt);
+            return Resources.Load<Sprite>("Sprites/Hero/head")!;
+        }
+        void Touch(string file) => File.SetLastWriteTimeUtc(file, File.GetLastWriteTimeUtc(file).AddSeconds(5));
+        try
+        {
+            WritePngHeader(png, 64, 32);
+            File.WriteAllText(sidecar, """{ "ppu": 32 }""");
+            var first = LoadInAFreshRun();
+            Assert.Equal((new RectInt(0, 0, 64, 32), new Vector2(2f, 1f)), (first.Rect, first.Size));
+            Assert.Equal(first.Size, LoadInAFreshRun().Size);
+
+            WritePngHeader(png, 128, 32); // the same length: only the write time tells
+            Touch(png);
+            File.WriteAllText(sidecar, """{ "ppu": 64 }""");
+            Touch(sidecar);
+            Assert.Equal(new Vector2(2f, 0.5f), LoadInAFreshRun().Size);
+
+            File.WriteAllText(sidecar, """{ "ppu": """); // damaged: the defaults, every time
+            Assert.Equal(new Vector2(1.28f, 0.32f), LoadInAFreshRun().Size);
+            Assert.Equal(new Vector2(1.28f, 0.32f), LoadInAFreshRun().Size);
+
+            File.Delete(sidecar);
+            Assert.Equal(new Vector2(1.28f, 0.32f), LoadInAFreshRun().Size);
+        }
+        finally { Directory.Delete(root, true); }
+    }
+
     static void WritePngHeader(string file, int w, int h)
     {
         var b = new byte[33];

@@ -161,6 +161,31 @@ public class TweeningTests
         Assert.Equal(frozen, value);
     }
 
+    [Theory]
+    [InlineData("component destroyed, its object kept")]
+    [InlineData("object destroyed")]
+    [InlineData("transform's object destroyed")]
+    public void ATweenEndsWhenWhatItTargetsIsDestroyed(string how)
+    {
+        using var rt = new Runtime();
+        var o = new SceneObject("o");
+        var sprite = o.AddComponent<SpriteRenderer>();
+        float value = 0f;
+        object target = how.StartsWith("component") ? sprite : how.StartsWith("object") ? o : o.Transform;
+        Tween.To(() => value, v => value = v, 1f, 5f).SetTarget(target);
+        var runner = TweenRunner.Of(rt);
+        rt.Step(Frame); rt.Step(Frame);
+        Assert.Equal(1, runner.ActiveCount);
+
+        if (target == sprite) Component.Destroy(sprite); else Component.Destroy(o);
+        rt.Step(Frame);
+        float frozen = value;
+        rt.Step(Frame); rt.Step(Frame);
+        Assert.Equal(0, runner.ActiveCount);
+        Assert.Equal(frozen, value);
+        Assert.Equal(target == sprite, !o.IsDestroyed);
+    }
+
     [Fact]
     public void ShakesAndPunchesStayNearAndComeBackToTheStart()
     {

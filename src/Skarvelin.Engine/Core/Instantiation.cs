@@ -44,8 +44,9 @@ public sealed partial class Runtime
             if (c.IsDestroyed) continue;
             var cc = c.CloneRaw();
             cc.Owner = dst;
-            if (cc is UI.RectTransform) dst.InUi = true;
+            if (cc is UI.RectTransform r) { dst.InUi = true; dst.UiRect ??= r; }
             dst.Components.Add(cc);
+            dst.ComponentsChanged++;
             map[c] = cc;
         }
         for (int i = 0; i < src.Transform.ChildCount; i++)

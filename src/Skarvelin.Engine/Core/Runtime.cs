@@ -403,6 +403,8 @@ public sealed partial class Runtime : IDisposable
         Delayed.CancelAll(c);
         c.IsDestroyed = true;
         c.Owner.Components.Remove(c);
+        c.Owner.ComponentsChanged++;
+        if (c is UI.RectTransform) UiLayoutChanged(); // the sizes below it, kept by layout count, no longer hold
         ForgetLive(c);
     }
 

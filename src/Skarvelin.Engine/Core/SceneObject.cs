@@ -31,6 +31,10 @@ public sealed class SceneObject
     // has a rect transform or hangs under an object that has one: its changes reach canvas layout and pointer hits
     internal bool InUi;
     internal byte LayoutMarks;
+    // its first rect transform, and a count of components added or removed: the interface keeps what it found of
+    // the object's components until the count moves
+    internal UI.RectTransform? UiRect;
+    internal int ComponentsChanged;
 
     internal void UiLayoutChanged() { if (InUi) UI.LayoutMarks.Changed(this); }
 
@@ -100,8 +104,9 @@ public sealed class SceneObject
     {
         if (IsDestroyed) throw new InvalidOperationException($"AddComponent on destroyed object '{Name}'.");
         c.Owner = this;
-        if (c is UI.RectTransform) InUi = true;
+        if (c is UI.RectTransform r) { InUi = true; UiRect ??= r; }
         Components.Add(c);
+        ComponentsChanged++;
         Runtime?.OnComponentAdded(c);
     }
 

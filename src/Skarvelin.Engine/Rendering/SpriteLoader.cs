@@ -26,9 +26,9 @@ public static class SpriteLoader
 
     static Texture? LoadTexture(AssetRegistry assets, string path)
     {
-        var file = assets.FindFile(path, Extension);
-        if (file == null) return null;
-        var (w, h) = ReadPngSize(file);
+        string file = assets.Resolve(path + Extension);
+        if (!ContentFacts<(int, int)>.TryRead(file, ReadPngSize, out var size)) return null;
+        var (w, h) = size;
         return new Texture(path, w, h) { File = file };
     }
 
@@ -59,22 +59,29 @@ public static class SpriteLoader
 
     internal static SpriteMeta ReadSidecar(string sidecar, string pathForMessages)
     {
-        var meta = new SpriteMeta(new Vector2(0.5f, 0.5f), Sprite.DefaultPixelsPerUnit, default, null);
-        if (!File.Exists(sidecar)) return meta;
         try
         {
-            using var doc = JsonDocument.Parse(ContentText.Read(sidecar));
-            var root = doc.RootElement;
-            if (root.TryGetProperty("pivot", out var p)) meta = meta with { Pivot = new Vector2(p[0].GetSingle(), p[1].GetSingle()) };
-            if (root.TryGetProperty("ppu", out var ppu) && ppu.GetSingle() > 0) meta = meta with { PixelsPerUnit = ppu.GetSingle() };
-            if (root.TryGetProperty("border", out var b)) meta = meta with { Border = new Vector4(b[0].GetSingle(), b[1].GetSingle(), b[2].GetSingle(), b[3].GetSingle()) };
-            if (root.TryGetProperty("rect", out var r)) meta = meta with { Rect = new RectInt(r[0].GetInt32(), r[1].GetInt32(), r[2].GetInt32(), r[3].GetInt32()) };
+            return ContentFacts<SpriteMeta>.TryRead(sidecar, ParseSidecar, out var meta) ? meta : Defaults;
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException or IndexOutOfRangeException or FormatException
                                        or IOException or UnauthorizedAccessException)
         {
             Log.Error($"Sprite settings '{sidecar}' for '{pathForMessages}' are unreadable ({e.Message}); using the defaults.");
+            return Defaults;
         }
+    }
+
+    static readonly SpriteMeta Defaults = new(new Vector2(0.5f, 0.5f), Sprite.DefaultPixelsPerUnit, default, null);
+
+    static SpriteMeta ParseSidecar(string sidecar)
+    {
+        var meta = Defaults;
+        using var doc = JsonDocument.Parse(File.ReadAllText(sidecar));
+        var root = doc.RootElement;
+        if (root.TryGetProperty("pivot", out var p)) meta = meta with { Pivot = new Vector2(p[0].GetSingle(), p[1].GetSingle()) };
+        if (root.TryGetProperty("ppu", out var ppu) && ppu.GetSingle() > 0) meta = meta with { PixelsPerUnit = ppu.GetSingle() };
+        if (root.TryGetProperty("border", out var b)) meta = meta with { Border = new Vector4(b[0].GetSingle(), b[1].GetSingle(), b[2].GetSingle(), b[3].GetSingle()) };
+        if (root.TryGetProperty("rect", out var r)) meta = meta with { Rect = new RectInt(r[0].GetInt32(), r[1].GetInt32(), r[2].GetInt32(), r[3].GetInt32()) };
         return meta;
     }
 }

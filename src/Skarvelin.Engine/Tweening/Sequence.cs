@@ -59,19 +59,19 @@ internal sealed class SequenceCore : TweenCore
         Adopt(t, at);
     }
 
-    public void AppendInterval(float seconds) { _length += MathF.Max(0f, seconds); _lastStart = _length; }
+    public void AppendInterval(float seconds) { Grow(_length + MathF.Max(0f, seconds)); _lastStart = _length; }
     public void AppendCallback(Action call) => _calls.Add((_length, call));
-    public void InsertCallback(float at, Action call) { _calls.Add((at, call)); _length = MathF.Max(_length, at); }
+    public void InsertCallback(float at, Action call) { _calls.Add((at, call)); Grow(MathF.Max(_length, at)); }
+
+    void Grow(float length) { _length = length; SetLength(length); }
 
     void Adopt(TweenCore t, float at)
     {
         t.Parent = this;
         float span = t.Delay + (float.IsInfinity(t.TotalDuration) ? t.Duration : t.TotalDuration);
         _parts.Add((at, t));
-        _length = MathF.Max(_length, at + span);
+        Grow(MathF.Max(_length, at + span));
     }
-
-    internal override float LengthForTiming => _length;
 
     protected override void Begin() { }
 

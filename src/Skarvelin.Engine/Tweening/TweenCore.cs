@@ -17,8 +17,7 @@ internal abstract class TweenCore
     internal int Version;
 
     /// <summary>Seconds of one play (a sequence's grows as parts are added).</summary>
-    public float Duration => LengthForTiming;
-    internal virtual float LengthForTiming => _duration;
+    public float Duration => _duration;
     public float Delay { get; private set; }
     /// <summary>Number of plays; −1 repeats for ever.</summary>
     public int Loops { get; private set; }
@@ -52,6 +51,7 @@ internal abstract class TweenCore
         Ease = ease;
         IsRealTime = false;
         Target = null;
+        _targetComponent = null; _targetObject = null;
         IsActive = true;
         IsComplete = IsPaused = HasStarted = false;
         onComplete = onKill = onUpdate = onStart = onStepComplete = null;
@@ -63,6 +63,7 @@ internal abstract class TweenCore
         Version++;
         _customEase = null;
         Target = null;
+        _targetComponent = null; _targetObject = null;
         Parent = null;
         onComplete = onKill = onUpdate = onStart = onStepComplete = null;
     }
@@ -77,7 +78,12 @@ internal abstract class TweenCore
     internal void SetEaseCore(Ease ease) { Ease = ease; _customEase = null; }
     internal void SetEaseCore(Func<float, float> curve) { _customEase = curve; }
     internal void SetUpdateCore(bool realTime) => IsRealTime = realTime;
-    internal void SetTargetCore(object? target) => Target = target;
+    internal void SetTargetCore(object? target)
+    {
+        Target = target;
+        _targetComponent = target as Component;
+        _targetObject = target switch { SceneObject o => o, Transform t => t.Owner, _ => null };
+    }
 
     // ---- control --------------------------------------------------------------------------
 
@@ -148,15 +154,16 @@ internal abstract class TweenCore
 
     void Render(bool forceEnd)
     {
-        bool done = forceEnd || (Loops >= 0 && _elapsed >= TotalDuration - 1e-6f);
+        float d = _duration;
+        bool done = forceEnd || (Loops >= 0 && _elapsed >= d * Loops - 1e-6f);
         float p;
         int loop;
-        if (Duration <= 0f) { p = 1f; loop = 0; done = done || Loops >= 0; }
+        if (d <= 0f) { p = 1f; loop = 0; done = done || Loops >= 0; }
         else if (done) { loop = Math.Max(0, (Loops < 0 ? 1 : Loops) - 1); p = 1f; }
         else
         {
-            loop = (int)MathF.Floor(_elapsed / Duration);
-            p = (_elapsed - loop * Duration) / Duration;
+            loop = (int)MathF.Floor(_elapsed / d);
+            p = (_elapsed - loop * d) / d;
         }
         if (LoopType == LoopType.Yoyo && (loop & 1) == 1) p = 1f - p;
         Apply(EaseOf(p), p);
@@ -173,16 +180,15 @@ internal abstract class TweenCore
 
     /// <summary>Reads the start values (once, when the delay is over).</summary>
     protected abstract void Begin();
+    /// <summary>A sequence's length grows as parts are added.</summary>
+    protected void SetLength(float seconds) => _duration = seconds;
     /// <summary>Shows the tween at eased progress <paramref name="eased"/> (raw progress <paramref name="linear"/>).</summary>
     protected abstract void Apply(float eased, float linear);
 
+    // what tells whether the target lives, sorted out when it is set (the runner asks every frame)
+    Component? _targetComponent;
+    SceneObject? _targetObject;
+
     /// <summary>True while the target (when there is one) still lives.</summary>
-    internal bool TargetAlive => Target switch
-    {
-        null => true,
-        Component c => !c.IsDestroyed,
-        SceneObject o => !o.IsDestroyed,
-        Transform t => !t.Owner.IsDestroyed,
-        _ => true,
-    };
+    internal bool TargetAlive => (_targetComponent == null || !_targetComponent.IsDestroyed) && (_targetObject == null || !_targetObject.IsDestroyed);
 }

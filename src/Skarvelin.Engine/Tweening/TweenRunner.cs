@@ -83,7 +83,8 @@ public sealed class TweenRunner : IEngineSystem
             var t = _tweens[i];
             if (t.Parent != null) continue; // parts live in their sequence
             if (!t.IsActive) { t.Recycle(this); continue; }
-            _tweens[w++] = t;
+            if (w != i) _tweens[w] = t; // storing into the list checks the type: only where something moves
+            w++;
         }
         _tweens.RemoveRange(w, _tweens.Count - w);
     }

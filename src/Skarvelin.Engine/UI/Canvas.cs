@@ -44,6 +44,7 @@ public sealed class Canvas : Component
                 float lw = MathF.Log2(Screen.width / referenceResolution.X);
                 float lh = MathF.Log2(Screen.height / referenceResolution.Y);
                 _scale = MathF.Pow(2f, lw + (lh - lw) * Math.Clamp(matchWidthOrHeight, 0f, 1f));
+                _size = new(Screen.width / _scale, Screen.height / _scale);
             }
             return _scale;
         }
@@ -69,9 +70,10 @@ public sealed class Canvas : Component
     int _scaledWidth = -1, _scaledHeight = -1;
     Vector2 _scaledReference;
     float _scaledMatch = float.NaN, _scale = 1f;
+    Vector2 _size;
 
-    /// <summary>The canvas size in canvas units.</summary>
-    public Vector2 size { get { float s = scaleFactor; return new(Screen.width / s, Screen.height / s); } }
+    /// <summary>The canvas size in canvas units (worked out with the scale factor).</summary>
+    public Vector2 size { get { _ = scaleFactor; return _size; } }
 
     public bool isRootCanvas => Transform.Parent?.Owner.GetComponentInParent<Canvas>() == null;
 

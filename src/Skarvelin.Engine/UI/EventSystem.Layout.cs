@@ -59,11 +59,9 @@ public sealed partial class EventSystem
     void LayOut(SceneObject o)
     {
         ElementsLaidOut++;
-        var rt = o.GetComponent<RectTransform>();
+        RectTransform.LayoutRoles(o, out var rt, out var group, out var fitter);
         if (rt == null) return;
         rt.Sync();
-        var group = o.GetComponent<LayoutGroup>();
-        var fitter = o.GetComponent<ContentSizeFitter>();
         if (fitter != null && fitter.IsActiveAndEnabled) fitter.Fit(rt, group);
         if (group != null && group.IsActiveAndEnabled) group.Arrange(rt);
     }

@@ -23,21 +23,23 @@ public sealed partial class EventSystem
     {
         var o = t.Owner;
         if (!o.ActiveInHierarchy) return null;
-        var group = o.GetComponent<CanvasGroup>();
+        RectTransform.PointerRoles(o, out var rt, out var group, out var clip, out var g);
         if (group != null && group.IsActiveAndEnabled)
             blocks = group.ignoreParentGroups ? group.blocksRaycasts : blocks && group.blocksRaycasts;
-        var rt = o.GetComponent<RectTransform>();
-        bool inside = rt != null && rt.ContainsCanvasPoint(p);
-        if (!inside && o.GetComponent<IClipRegion>() is { ClipsChildren: true }) return null;
+        // whether the point is inside is worked out only where it decides something: a clipping element, a target
+        bool clips = clip is { ClipsChildren: true };
+        if (clips && (rt == null || !rt.ContainsCanvasPoint(p))) return null;
 
         for (int i = t.ChildCount - 1; i >= 0; i--)
         {
-            var hit = Visit(t.GetChild(i), p, blocks);
+            var child = t.GetChild(i);
+            if (!child.Owner.ActiveInHierarchy) continue; // most of a canvas waits hidden in pools
+            var hit = Visit(child, p, blocks);
             if (hit != null) return hit;
         }
-        if (!blocks || !inside) return null;
-        var g = o.GetComponent<Graphic>();
-        if (g == null || !g.raycastTarget || !g.IsActiveAndEnabled || !g.Raycast(p)) return null;
-        return o;
+        if (!blocks || rt == null) return null;
+        if (g == null || !g.raycastTarget || !g.IsActiveAndEnabled) return null;
+        if (!clips && !rt.ContainsCanvasPoint(p)) return null;
+        return g.Raycast(p) ? o : null;
     }
 }

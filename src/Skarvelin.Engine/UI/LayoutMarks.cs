@@ -36,11 +36,23 @@ internal static class LayoutMarks
         if (o.Transform.Parent is { } p) Mark(p.Owner, Self);
     }
 
-    /// <summary>Moved by its rect transform: only a group it sits in has work (it puts it back).</summary>
+    /// <summary>
+    /// Moved by its rect transform: only a group it sits in has work (it puts it back). Pointer hits change only when
+    /// something that can be hit moved with it: a move of a marker, a bar or a number carries no target and leaves
+    /// every hit as it was.
+    /// </summary>
     public static void Placed(SceneObject o)
     {
         if (o.Runtime is not { } rt) return;
-        if (o.Transform.Parent is { } p && p.Owner.GetComponent<LayoutGroup>() != null) Mark(p.Owner, Self);
-        else rt.UiHitsChanged();
+        if (o.Transform.Parent is { } p && RectTransform.LayoutGroupOf(p.Owner) != null) Mark(p.Owner, Self);
+        else if (HoldsTarget(o.Transform)) rt.UiHitsChanged();
+    }
+
+    // a graphic that is a raycast target at or below t, in any state (one switched on later counts that change itself)
+    static bool HoldsTarget(Transform t)
+    {
+        if (RectTransform.GraphicOf(t.Owner) is { raycastTarget: true }) return true;
+        for (int i = 0; i < t.ChildCount; i++) if (HoldsTarget(t.GetChild(i))) return true;
+        return false;
     }
 }

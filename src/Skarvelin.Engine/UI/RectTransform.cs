@@ -9,7 +9,7 @@ namespace Skarvelin.Engine.UI;
 /// interface objects as on any other; a position set through the transform is read back as a new anchored position.
 /// World space of an interface tree is canvas units from the canvas's bottom-left corner.
 /// </summary>
-public sealed class RectTransform : Component
+public sealed partial class RectTransform : Component
 {
     public enum Axis { Horizontal, Vertical }
 
@@ -37,10 +37,11 @@ public sealed class RectTransform : Component
 
     internal bool IsCanvasRoot => _rootOf != null;
 
-    public Vector2 anchorMin { get => _anchorMin; set { Sync(); Changing(_anchorMin, value); _anchorMin = value; Apply(); } }
-    public Vector2 anchorMax { get => _anchorMax; set { Sync(); Changing(_anchorMax, value); _anchorMax = value; Apply(); } }
-    public Vector2 pivot { get => _pivot; set { Sync(); Changing(_pivot, value); _pivot = value; Apply(); } }
-    public Vector2 sizeDelta { get => _sizeDelta; set { Sync(); Changing(_sizeDelta, value); _sizeDelta = value; Apply(); } }
+    // each setter takes in a transform move first, then places the element in the parent rectangle it read for that
+    public Vector2 anchorMin { get => _anchorMin; set { var parent = SyncRead(); Changing(_anchorMin, value); _anchorMin = value; Apply(parent); } }
+    public Vector2 anchorMax { get => _anchorMax; set { var parent = SyncRead(); Changing(_anchorMax, value); _anchorMax = value; Apply(parent); } }
+    public Vector2 pivot { get => _pivot; set { var parent = SyncRead(); Changing(_pivot, value); _pivot = value; Apply(parent); } }
+    public Vector2 sizeDelta { get => _sizeDelta; set { var parent = SyncRead(); Changing(_sizeDelta, value); _sizeDelta = value; Apply(parent); } }
 
     // the element's own rectangle changes: its children and any group around it are placed again
     void Changing(Vector2 was, Vector2 now) { if (was != now) Owner.UiLayoutChanged(); }
@@ -48,7 +49,7 @@ public sealed class RectTransform : Component
     public Vector2 anchoredPosition
     {
         get { Sync(); return _anchoredPosition; }
-        set { Sync(); _anchoredPosition = value; Apply(); }
+        set { var parent = SyncRead(); _anchoredPosition = value; Apply(parent); }
     }
 
     public Vector3 anchoredPosition3D
@@ -64,11 +65,11 @@ public sealed class RectTransform : Component
         set
         {
             var d = value - offsetMin;
-            Sync();
+            var parent = SyncRead();
             Changing(Vector2.Zero, d);
             _sizeDelta -= d;
             _anchoredPosition += d * (Vector2.One - _pivot);
-            Apply();
+            Apply(parent);
         }
     }
 
@@ -79,11 +80,11 @@ public sealed class RectTransform : Component
         set
         {
             var d = value - offsetMax;
-            Sync();
+            var parent = SyncRead();
             Changing(Vector2.Zero, d);
             _sizeDelta += d;
             _anchoredPosition += d * _pivot;
-            Apply();
+            Apply(parent);
         }
     }
 
@@ -100,14 +101,14 @@ public sealed class RectTransform : Component
     public void SetSizeWithCurrentAnchors(Axis axis, float size)
     {
         var parentSize = ParentRect().size;
-        Sync();
+        var parent = SyncRead();
         int i = (int)axis;
         var sd = _sizeDelta;
         if (i == 0) sd.X = size - parentSize.X * (_anchorMax.X - _anchorMin.X);
         else sd.Y = size - parentSize.Y * (_anchorMax.Y - _anchorMin.Y);
         Changing(_sizeDelta, sd);
         _sizeDelta = sd;
-        Apply();
+        Apply(parent);
     }
 
     /// <summary>The four corners in canvas units (bottom-left, top-left, top-right, bottom-right).</summary>
@@ -156,8 +157,26 @@ public sealed class RectTransform : Component
     /// <summary>True when the canvas-unit point lies inside the element's rectangle (scale and rotation honoured).</summary>
     public bool ContainsCanvasPoint(Vector2 canvasPoint)
     {
-        var local = Transform.InverseTransformPoint(new Vector3(canvasPoint, 0));
+        var local = Vector3.Transform(new Vector3(canvasPoint, 0), WorldToLocal());
         return rect.Contains(new Vector2(local.X, local.Y));
+    }
+
+    // the inverse of the world matrix, kept while the transform's version says the matrix is the same
+    Matrix4x4 _worldToLocal;
+    int _inverseOfVersion;
+    bool _hasInverse;
+
+    Matrix4x4 WorldToLocal()
+    {
+        var t = Transform;
+        int v = t.Version;
+        if (!_hasInverse || v != _inverseOfVersion)
+        {
+            _worldToLocal = t.WorldToLocal;
+            _inverseOfVersion = v;
+            _hasInverse = true;
+        }
+        return _worldToLocal;
     }
 
     /// <summary>A screen pixel point (y up) in the element's local space; false when it has no canvas.</summary>
@@ -184,11 +203,39 @@ public sealed class RectTransform : Component
 
     // ---- layout ----------------------------------------------------------------------------
 
-    Vector2 Size()
+    // The size last worked out, kept while the runtime's layout count stands (every change of anchors, sizes, pivots,
+    // parents, canvas roots and rect transforms moves it) and the canvas root at the top of the chain keeps its size.
+    Vector2 _size;
+    int _sizeOfLayout;
+    bool _hasSize;
+    Canvas? _sizeRoot;
+    Vector2 _sizeRootSize;
+
+    Vector2 Size() => Size(out _);
+
+    Vector2 Size(out Canvas? root)
     {
-        if (_rootOf != null) return _rootOf.size;
-        var p = ParentRect().size;
-        return p * (_anchorMax - _anchorMin) + _sizeDelta;
+        if (_rootOf != null) { root = _rootOf; return _rootOf.size; }
+        var rt = Owner.Runtime;
+        if (_hasSize && rt != null && !Owner.IsDestroyed && _sizeOfLayout == rt.UiLayoutVersion && (_sizeRoot == null || _sizeRoot.size == _sizeRootSize))
+        {
+            root = _sizeRoot;
+            return _size;
+        }
+        var p = ParentRectTransform();
+        Vector2 parentSize = default;
+        root = null;
+        if (p != null && !p.IsDestroyed) parentSize = p.Size(out root);
+        var size = parentSize * (_anchorMax - _anchorMin) + _sizeDelta;
+        if (rt != null)
+        {
+            _size = size;
+            _sizeOfLayout = rt.UiLayoutVersion;
+            _sizeRoot = root;
+            _sizeRootSize = root != null ? root.size : default;
+            _hasSize = true;
+        }
+        return size;
     }
 
     RectTransform? ParentRectTransform()
@@ -215,7 +262,10 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>Takes in a move made through the transform, and follows a parent whose rectangle changed.</summary>
-    internal void Sync()
+    internal void Sync() => SyncRead();
+
+    /// <summary><see cref="Sync"/>, giving the parent's rectangle it read (the canvas root has none).</summary>
+    Rect SyncRead()
     {
         var local = Transform.LocalPosition;
         if (_rootOf != null)
@@ -224,7 +274,7 @@ public sealed class RectTransform : Component
             var half = _rootOf.size * 0.5f;
             _anchoredPosition = half;
             if (local.X != half.X || local.Y != half.Y) Transform.PlaceLocal(new Vector3(half.X, half.Y, local.Z));
-            return;
+            return default;
         }
         var parent = ParentRect();
         // the first look takes the transform's position as it stands (objects placed before they had a rect)
@@ -236,6 +286,7 @@ public sealed class RectTransform : Component
         }
         _applied = true;
         if (parent != _parentRectSeen) Apply(parent);
+        return parent;
     }
 
     internal void SyncChain()
@@ -243,8 +294,6 @@ public sealed class RectTransform : Component
         ParentRectTransform()?.SyncChain();
         Sync();
     }
-
-    void Apply() => Apply(ParentRect());
 
     void Apply(Rect parent)
     {
@@ -257,5 +306,11 @@ public sealed class RectTransform : Component
         if (l.X != p.X || l.Y != p.Y) Transform.PlaceLocal(new Vector3(p.X, p.Y, l.Z));
     }
 
-    protected internal override void OnCloned() { _parentTransformSeen = null; _parentRect = null; _rootOf = null; }
+    protected internal override void OnCloned()
+    {
+        _parentTransformSeen = null; _parentRect = null; _rootOf = null;
+        _hasInverse = false;
+        _hasSize = false; _sizeRoot = null;
+        ForgetRoles();
+    }
 }

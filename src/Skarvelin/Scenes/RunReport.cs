@@ -32,9 +32,9 @@ public sealed record RunReport
 
     public sealed record DashCounts(int normal, int great, int perfect);
 
-    static readonly JsonSerializerOptions Json = new() { WriteIndented = true, NumberHandling = JsonNumberHandling.Strict };
-
-    public string ToJson() => JsonSerializer.Serialize(this, Json);
+    // written through a shape made at build time: by reflection, a fresh process spent tens of milliseconds
+    // generating the report's accessors before it could write it
+    public string ToJson() => JsonSerializer.Serialize(this, RunReportJson.Default.RunReport);
 
     /// <summary>The report of the running scene: a settlement when there was one, else the state at a time limit.</summary>
     public static RunReport Of(RunSettlement? settled, Stopwatch wall)
@@ -67,6 +67,10 @@ public sealed record RunReport
         };
     }
 }
+
+[JsonSourceGenerationOptions(WriteIndented = true, NumberHandling = JsonNumberHandling.Strict)]
+[JsonSerializable(typeof(RunReport))]
+internal sealed partial class RunReportJson : JsonSerializerContext;
 
 /// <summary>
 /// Ends a headless session that has not finished after the time limit, in seconds of its frames (the stepped
