@@ -41,6 +41,44 @@ public class AnimationTests
     }
 
     [Fact]
+    public void APoseIsExactlyWhatEachCurveSaysAtTheClipTime_ThroughLoopsAndJumps()
+    {
+        using var rt = new Runtime();
+        Keyframe[] Keys(params float[] values) => values.Select((v, i) => new Keyframe(i * 0.25f, v)).ToArray();
+        var wave = new AnimationClip("wave", 1f, loop: true)
+            .Curve("arm", ClipProperty.RotationZ, Keys(0f, 30f, -45f, 30f, 0f))
+            .Curve("arm", ClipProperty.PositionX, Keys(0f, 1f, 3f, 2f, 0f))
+            .Curve("arm", ClipProperty.PositionY, KeyInterpolation.Smooth, Keys(1f, 0f, 2f, 0f, 1f))
+            .Curve("arm", ClipProperty.ScaleX, Keys(1f, 2f, 2f, 2f, 1f))
+            .Curve("", ClipProperty.ScaleY, Keys(1f, 0.5f, 0.5f, 1f, 1f)) // another object's y: not written with the arm's x
+            .Curve("arm", ClipProperty.ScaleY, KeyInterpolation.Constant, Keys(1f, 3f, 1f, 3f, 1f));
+        var c = new AnimatorController();
+        c.AddState("Wave", wave);
+        var (anim, arm) = Rig(c);
+        var reference = new SceneObject("reference").Transform;
+
+        float Value(int curve) => wave.Curves[curve].Evaluate(wave.ClipTime(anim.GetCurrentStateInfo(0).normalizedTime * wave.length));
+        void Check(string when)
+        {
+            reference.LocalAngleZ = Value(0);
+            Assert.True(reference.LocalRotation.Equals(arm.LocalRotation), when);
+            Assert.Equal(new Vector3(Value(1), Value(2), 0f), arm.LocalPosition);
+            Assert.Equal(new Vector3(Value(3), Value(5), 1f), arm.LocalScale);
+            Assert.Equal(Value(4), anim.Transform.LocalScale.Y);
+        }
+
+        for (int i = 0; i < 40; i++) { rt.Step(0.07f); Check($"frame {i}"); }
+        anim.Play("Wave", 0, 0.6f); // back into an earlier segment
+        rt.Step(0.01f);
+        Check("after the jump");
+        for (int i = 0; i < 3; i++) { rt.Step(0f); Check("held"); }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 30; i++) rt.Step(0.07f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void TurnedOffAndOnItStartsFromTheDefaultsWithoutAllocating_AndACopyHasParametersOfItsOwn()
     {
         using var rt = new Runtime();
@@ -103,6 +141,26 @@ public class AnimationTests
         if (isInt) anim.SetInteger("Count", (int)value); else anim.SetFloat("Speed", value);
         rt.Step(Frame);
         Assert.Equal(moves, anim.GetCurrentStateInfo(0).IsName("B"));
+    }
+
+    [Fact]
+    public void ParametersAreFoundByName_NotByTheStringObject_TheLastOfANameUsedTwiceCounting()
+    {
+        using var rt = new Runtime();
+        static string Made(string s) => new(s.AsSpan()); // equal, but not the same object
+        var c = new AnimatorController()
+            .AddParameter("Go", AnimatorParameterType.Bool)
+            .AddParameter(Made("Go"), AnimatorParameterType.Bool, 1f)
+            .AddParameter("Speed", AnimatorParameterType.Float);
+        c.AddState("A", null).AddTransition("B").When("Go");
+        c.AddState("B", null).AddTransition("C").When(Made("Speed"), AnimatorConditionMode.Greater, 0.5f);
+        c.AddState("C", null);
+        var (anim, _) = Rig(c);
+        rt.Step(Frame);
+        Assert.True(anim.GetCurrentStateInfo(0).IsName("B"));
+        anim.SetFloat("Speed", 1f);
+        rt.Step(Frame);
+        Assert.True(anim.GetCurrentStateInfo(0).IsName("C"));
     }
 
     [Fact]

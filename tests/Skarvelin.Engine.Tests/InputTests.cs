@@ -46,6 +46,17 @@ public class InputTests
         rt.Step(1 / 60f);
         Assert.True(InputApi.GetButtonUp("Jump"));
         Assert.False(InputApi.GetButton("Unbound"));
+
+        // a name read before it was bound, rebound or unbound reads the new bindings, also after many other names
+        InputActions.Bind("Unbound", KeyCode.W);
+        InputActions.Bind("Jump", KeyCode.W);
+        s.InjectKey(KeyCode.W, true);
+        rt.Step(1 / 60f);
+        Assert.True(InputApi.GetButtonDown("Unbound"));
+        for (int i = 0; i < 20; i++) Assert.False(InputApi.GetButton("Other" + i));
+        Assert.True(InputApi.GetButton("Jump"));
+        InputActions.Unbind("Jump");
+        Assert.False(InputApi.GetButton("Jump"));
     }
 
     [Fact]

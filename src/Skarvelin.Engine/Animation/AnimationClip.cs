@@ -36,11 +36,24 @@ public sealed class ClipCurve
 
     public float Evaluate(float time)
     {
+        int segment = 0;
+        return Evaluate(time, ref segment);
+    }
+
+    /// <summary>The value at <paramref name="time"/>, starting the key search at the segment found last time (a playing clip mostly stays in it).</summary>
+    internal float Evaluate(float time, ref int segment)
+    {
         var k = Keys;
         if (time <= k[0].Time) return k[0].Value;
         if (time >= k[^1].Time) return k[^1].Value;
-        int i = 1;
-        while (k[i].Time < time) i++;
+        // the segment ends at the first key not before the time
+        int i = segment;
+        if (i < 1 || i >= k.Length || k[i].Time < time || !(k[i - 1].Time < time))
+        {
+            i = 1;
+            while (k[i].Time < time) i++;
+            segment = i;
+        }
         var a = k[i - 1]; var b = k[i];
         if (Interpolation == KeyInterpolation.Constant) return a.Value;
         float t = (time - a.Time) / MathF.Max(1e-6f, b.Time - a.Time);

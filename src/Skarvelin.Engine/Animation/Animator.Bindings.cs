@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Skarvelin.Engine;
 
 public sealed partial class Animator
@@ -5,11 +7,34 @@ public sealed partial class Animator
     // per clip, what each of its curves drives, looked up once instead of by path on every frame
     Dictionary<AnimationClip, ClipBinding> _clipBindings = new(ReferenceEqualityComparer.Instance);
 
+    // per curve: the key segment last evaluated, whether the next curve drives the other axis of the same object,
+    // and for a rotation the last angle written with its turn, so a held angle costs no trigonometry
+    struct CurveState
+    {
+        public int Segment;
+        public bool PairedWithNext, HasTurn;
+        public float TurnAngle;
+        public Quaternion Turn;
+    }
+
     sealed class ClipBinding
     {
         public Transform?[] Targets = [];
         public Transform?[] SpriteTargets = [];
         public SpriteRenderer?[] Renderers = [];
+        public CurveState[] States = [];
+
+        public float Evaluate(ClipCurve c, int i, float t) => c.Evaluate(t, ref States[i].Segment);
+
+        /// <summary>The local rotation a rotation curve's <paramref name="degrees"/> sets, as the z angle setter makes it.</summary>
+        public Quaternion TurnZ(int i, float degrees)
+        {
+            ref var s = ref States[i];
+            if (s.HasTurn && BitConverter.SingleToInt32Bits(s.TurnAngle) == BitConverter.SingleToInt32Bits(degrees)) return s.Turn;
+            var q = Quaternion.Normalize(QuaternionMath.FromEulerDegrees(new Vector3(0, 0, degrees)));
+            s.TurnAngle = degrees; s.Turn = q; s.HasTurn = true;
+            return q;
+        }
 
         /// <summary>The object curve <paramref name="i"/> drives; looked up again once it is destroyed, as by path.</summary>
         public Transform? Target(Animator a, int i, string path)
@@ -31,20 +56,32 @@ public sealed partial class Animator
         }
     }
 
+    // the clip bound last, so a state holding one clip skips the lookup
+    AnimationClip? _lastBoundClip;
+    ClipBinding? _lastBinding;
+
     ClipBinding Bound(AnimationClip clip)
     {
-        if (!_clipBindings.TryGetValue(clip, out var b)) _clipBindings[clip] = b = new ClipBinding();
+        ClipBinding? b = ReferenceEquals(clip, _lastBoundClip) ? _lastBinding : null;
+        if (b == null && !_clipBindings.TryGetValue(clip, out b)) _clipBindings[clip] = b = new ClipBinding();
+        _lastBoundClip = clip; _lastBinding = b;
         // a clip given curves after it was first played is bound again
         if (b.Targets.Length != clip.Curves.Count || b.SpriteTargets.Length != clip.SpriteCurves.Count)
         {
             b.Targets = new Transform?[clip.Curves.Count];
             for (int i = 0; i < b.Targets.Length; i++) b.Targets[i] = Bind(clip.Curves[i].Path);
+            int n = clip.Curves.Count;
+            b.States = new CurveState[n];
+            for (int i = 0; i + 1 < n; i++) b.States[i].PairedWithNext = IsPair(clip.Curves[i], clip.Curves[i + 1]);
             b.SpriteTargets = new Transform?[clip.SpriteCurves.Count];
             b.Renderers = new SpriteRenderer?[b.SpriteTargets.Length];
             for (int i = 0; i < b.SpriteTargets.Length; i++) b.SpriteTargets[i] = Bind(clip.SpriteCurves[i].Path);
         }
         return b;
     }
+
+    static bool IsPair(ClipCurve a, ClipCurve b) =>
+        a.Path == b.Path && (a.Property, b.Property) is (ClipProperty.PositionX, ClipProperty.PositionY) or (ClipProperty.ScaleX, ClipProperty.ScaleY);
 
     Transform? Bind(string path)
     {

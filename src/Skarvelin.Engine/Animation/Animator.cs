@@ -16,6 +16,8 @@ public sealed partial class Animator : Component, IRegistered
     AnimatorController? _controller;
     float[] _values = Array.Empty<float>();
     Dictionary<string, int> _paramIndex = new(StringComparer.Ordinal);
+    // per parameter, its name where that name resolves to it: the conditions' own strings are found by reference
+    string?[] _slotNames = [];
     Dictionary<string, Transform?> _bindings = new(StringComparer.Ordinal);
     List<IAnimationEventHandler> _handlers = new();
 
@@ -55,7 +57,8 @@ public sealed partial class Animator : Component, IRegistered
 
     void Set(string name, float value, AnimatorParameterType type)
     {
-        if (!_paramIndex.TryGetValue(name, out int i)) { Log.Warn($"Animator on '{Owner?.Name}' has no parameter '{name}'."); return; }
+        int i = Slot(name);
+        if (i < 0) { Log.Warn($"Animator on '{Owner?.Name}' has no parameter '{name}'."); return; }
         var p = _controller!.Parameters[i];
         bool boolLike = p.Type is AnimatorParameterType.Bool or AnimatorParameterType.Trigger;
         if (boolLike != (type is AnimatorParameterType.Bool or AnimatorParameterType.Trigger) && !(p.Type == AnimatorParameterType.Int && type == AnimatorParameterType.Float))
@@ -63,7 +66,14 @@ public sealed partial class Animator : Component, IRegistered
         _values[i] = p.Type == AnimatorParameterType.Int ? MathF.Truncate(value) : value;
     }
 
-    float Get(string name) => _paramIndex.TryGetValue(name, out int i) ? _values[i] : 0f;
+    float Get(string name) { int i = Slot(name); return i >= 0 ? _values[i] : 0f; }
+
+    int Slot(string name)
+    {
+        var names = _slotNames;
+        for (int i = 0; i < names.Length; i++) if (ReferenceEquals(names[i], name)) return i;
+        return _paramIndex.TryGetValue(name, out int slot) ? slot : -1;
+    }
 
     // ---- playing --------------------------------------------------------------------------------
 
@@ -109,7 +119,7 @@ public sealed partial class Animator : Component, IRegistered
         _state = _next = null;
         _time = _nextTime = 0f;
         _posed = false;
-        if (_controller == null) { _values = Array.Empty<float>(); return; }
+        if (_controller == null) { _values = Array.Empty<float>(); _slotNames = []; return; }
         _controller.Validate();
         // disabling rebuilds: an object turned off and on again (a parked enemy) keeps its array
         int count = _controller.Parameters.Count;
@@ -119,6 +129,12 @@ public sealed partial class Animator : Component, IRegistered
             var p = _controller.Parameters[i];
             _paramIndex[p.Name] = i;
             _values[i] = p.Type == AnimatorParameterType.Trigger ? 0f : p.DefaultValue;
+        }
+        if (_slotNames.Length != count) _slotNames = new string?[count];
+        for (int i = 0; i < count; i++)
+        {
+            string name = _controller.Parameters[i].Name;
+            _slotNames[i] = _paramIndex[name] == i ? name : null;
         }
         _state = _controller.DefaultState != null ? _controller.FindState(_controller.DefaultState) : _controller.States[0];
         _justEntered = true;
@@ -218,7 +234,10 @@ public sealed partial class Animator : Component, IRegistered
     void Take(AnimatorTransition t)
     {
         foreach (var c in t.Conditions)
-            if (_paramIndex.TryGetValue(c.Parameter, out int i) && _controller!.Parameters[i].Type == AnimatorParameterType.Trigger) _values[i] = 0f;
+        {
+            int i = Slot(c.Parameter);
+            if (i >= 0 && _controller!.Parameters[i].Type == AnimatorParameterType.Trigger) _values[i] = 0f;
+        }
         StartTransition(_controller!.FindState(t.Destination)!, t.Duration, t.Offset);
     }
 
@@ -239,9 +258,20 @@ public sealed partial class Animator : Component, IRegistered
             var c = curves[i];
             var target = bound.Target(this, i, c.Path);
             if (target == null) continue;
-            float v = c.Evaluate(t);
+            float v = bound.Evaluate(c, i, t);
             if (c.Property == ClipProperty.Active) { if (weight >= 0.5f) target.Owner.SetActive(v > 0.5f); continue; }
             if (weight < 1f) v = Read(target, c.Property) + (v - Read(target, c.Property)) * weight;
+            if (bound.States[i].PairedWithNext && bound.Target(this, i + 1, curves[i + 1].Path) == target)
+            {
+                // x and y of one object in one write
+                var c2 = curves[i + 1];
+                float v2 = bound.Evaluate(c2, i + 1, t);
+                if (weight < 1f) v2 = Read(target, c2.Property) + (v2 - Read(target, c2.Property)) * weight;
+                WritePair(target, c.Property, v, v2);
+                i++;
+                continue;
+            }
+            if (c.Property == ClipProperty.RotationZ) { target.SetNormalizedLocalRotation(bound.TurnZ(i, v)); continue; }
             Write(target, c.Property, v);
         }
         if (weight >= 0.5f)
@@ -295,6 +325,12 @@ public sealed partial class Animator : Component, IRegistered
             default: c.a = v; break;
         }
         r.color = c;
+    }
+
+    static void WritePair(Transform tr, ClipProperty first, float x, float y)
+    {
+        if (first == ClipProperty.PositionX) { var p = tr.LocalPosition; p.X = x; p.Y = y; tr.LocalPosition = p; }
+        else { var s = tr.LocalScale; s.X = x; s.Y = y; tr.LocalScale = s; }
     }
 
     void FireEvents(AnimatorState s, float from, float to)
@@ -353,9 +389,11 @@ public sealed partial class Animator : Component, IRegistered
         _system = null;
         _bindings = new Dictionary<string, Transform?>(StringComparer.Ordinal);
         _clipBindings = new Dictionary<AnimationClip, ClipBinding>(ReferenceEqualityComparer.Instance);
+        _lastBoundClip = null; _lastBinding = null;
         _handlers = new List<IAnimationEventHandler>();
         // parameters and state of the copy start from the controller's defaults
         _paramIndex = new Dictionary<string, int>(StringComparer.Ordinal);
+        _slotNames = [];
         Rebuild();
     }
 

@@ -49,9 +49,9 @@ public sealed partial class Runtime
             dst.ComponentsChanged++;
             map[c] = cc;
         }
-        foreach (var child in src.Transform.Children)
+        for (int i = 0; i < src.Transform.ChildCount; i++)
         {
-            var childCopy = CloneTree(child.Owner, map);
+            var childCopy = CloneTree(src.Transform.GetChild(i).Owner, map);
             childCopy.Transform.SetParent(dst.Transform, worldPositionStays: false);
         }
         return dst;
@@ -109,7 +109,7 @@ public sealed partial class Runtime
     void RegisterTree(SceneObject o)
     {
         Register(o);
-        foreach (var child in o.Transform.Children) RegisterTree(child.Owner);
+        for (int i = 0; i < o.Transform.ChildCount; i++) RegisterTree(o.Transform.GetChild(i).Owner);
         if (o.Transform.Parent != null) _roots.Remove(o);
     }
 

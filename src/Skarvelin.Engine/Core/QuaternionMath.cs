@@ -19,8 +19,14 @@ public static class QuaternionMath
         float sinp = 2f * (q.W * q.X - q.Y * q.Z);
         float x = MathF.Abs(sinp) >= 1f ? MathF.CopySign(MathF.PI / 2f, sinp) : MathF.Asin(sinp);
         float y = MathF.Atan2(2f * (q.W * q.Y + q.X * q.Z), 1f - 2f * (q.X * q.X + q.Y * q.Y));
+        return new Vector3(Wrap(x * Deg), Wrap(y * Deg), ToEulerZDegrees(q));
+    }
+
+    /// <summary>The z of <see cref="ToEulerDegrees"/> alone.</summary>
+    public static float ToEulerZDegrees(Quaternion q)
+    {
         float z = MathF.Atan2(2f * (q.W * q.Z + q.X * q.Y), 1f - 2f * (q.X * q.X + q.Z * q.Z));
-        return new Vector3(Wrap(x * Deg), Wrap(y * Deg), Wrap(z * Deg));
+        return Wrap(z * Deg);
     }
 
     /// <summary>Angles are reported in [0, 360).</summary>

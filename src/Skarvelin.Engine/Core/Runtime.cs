@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Skarvelin.Engine;
 
 /// <summary>
@@ -53,7 +55,27 @@ public sealed partial class Runtime : IDisposable
     public void MakeCurrent() => _threadCurrent = this;
 
     public void AddSystem(IEngineSystem system) { if (!_systems.Contains(system)) _systems.Add(system); }
-    public T? GetSystem<T>() where T : class { foreach (var s in _systems) if (s is T t) return t; return null; }
+
+    public T? GetSystem<T>() where T : class
+    {
+        // systems are only ever added, so the first one of a type, once found, stays the first: it is remembered
+        int id = SystemType<T>.Id;
+        var known = _systemOfType;
+        if (id < known.Length && known[id] is { } hit) return Unsafe.As<T>(hit);
+        foreach (var s in _systems)
+            if (s is T t)
+            {
+                if (id >= known.Length) Array.Resize(ref _systemOfType, Math.Max(id + 1, known.Length * 2));
+                _systemOfType[id] = t;
+                return t;
+            }
+        return null;
+    }
+
+    object?[] _systemOfType = new object?[16];
+    static int _systemTypes;
+    static class SystemType<T> { public static readonly int Id = Interlocked.Increment(ref _systemTypes) - 1; }
+
     public IReadOnlyList<SceneObject> Objects => _objects;
     public IReadOnlyList<SceneObject> Roots => _roots;
 
@@ -73,19 +95,19 @@ public sealed partial class Runtime : IDisposable
         {
             Clock.InFixedStep = true;
             Clock.AdvanceFixed();
-            ForEachLive(_fixedList, static c => c.FixedUpdate(), nameof(Component.FixedUpdate));
+            ForEachLive(_fixedList, FramePhase.Fixed);
             Routines.ResumePhysicsStep();
             RunSystems(SystemPhase.PhysicsStep);
             Clock.InFixedStep = false;
         }
 
         RunStarts();
-        ForEachLive(_updateList, static c => c.Update(), nameof(Component.Update));
+        ForEachLive(_updateList, FramePhase.Update);
         Delayed.Tick();
         TickTimedDestroys();
         Routines.ResumeFrame();
         RunSystems(SystemPhase.AfterUpdate);
-        ForEachLive(_lateList, static c => c.LateUpdate(), nameof(Component.LateUpdate));
+        ForEachLive(_lateList, FramePhase.Late);
         RunSystems(SystemPhase.LateFrame);
     }
 
@@ -163,14 +185,36 @@ public sealed partial class Runtime : IDisposable
         return false;
     }
 
-    static void ForEachLive(FrameList list, Action<Component> call, string what)
+    enum FramePhase { Fixed, Update, Late }
+
+    // the methods are called directly and the guard is set up once for the run of the list, not once per component
+    static void ForEachLive(FrameList list, FramePhase phase)
     {
         int n = list.Count;
-        for (int i = 0; i < n; i++)
+        int i = 0;
+        Component? c = null;
+        while (i < n)
         {
-            var c = list[i];
-            if (c == null || !c.Started || !c.IsActiveAndEnabled) continue;
-            Call(c, call, what);
+            try
+            {
+                for (; i < n; i++)
+                {
+                    c = list[i];
+                    if (c == null || !c.Started || !c.IsActiveAndEnabled) continue;
+                    switch (phase)
+                    {
+                        case FramePhase.Fixed: c.FixedUpdate(); break;
+                        case FramePhase.Update: c.Update(); break;
+                        default: c.LateUpdate(); break;
+                    }
+                }
+            }
+            catch (Exception e)
+            {
+                string what = phase switch { FramePhase.Fixed => nameof(Component.FixedUpdate), FramePhase.Update => nameof(Component.Update), _ => nameof(Component.LateUpdate) };
+                Log.Error($"{what} of {c!.GetType().Name} on '{c.Owner?.Name}' threw: {e}");
+                i++;
+            }
         }
     }
 

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Skarvelin.Engine;
 
 /// <summary>
@@ -110,9 +112,23 @@ public sealed class SceneObject
 
     public T? GetComponent<T>() where T : class
     {
-        foreach (var c in Components) if (c is T t && !c.IsDestroyed) return t;
+        var list = Components;
+        // a sealed type is matched by comparing types, cheaper than the general cast shared generic code makes
+        if (SealedType<T>.Is)
+        {
+            for (int i = 0; i < list.Count; i++)
+            {
+                var c = list[i];
+                if (c.GetType() == typeof(T) && !c.IsDestroyed) return Unsafe.As<T>(c);
+            }
+            return null;
+        }
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] is T t && !list[i].IsDestroyed) return t;
         return null;
     }
+
+    static class SealedType<T> { public static readonly bool Is = typeof(T).IsSealed && !typeof(T).IsArray; }
 
     public bool TryGetComponent<T>(out T component) where T : class
     {
@@ -134,9 +150,9 @@ public sealed class SceneObject
         if (!includeInactive && !ActiveInHierarchy) return null;
         var own = GetComponent<T>();
         if (own != null) return own;
-        foreach (var child in Transform.Children)
+        for (int i = 0; i < Transform.ChildCount; i++)
         {
-            var r = child.Owner.GetComponentInChildren<T>(includeInactive);
+            var r = Transform.GetChild(i).Owner.GetComponentInChildren<T>(includeInactive);
             if (r != null) return r;
         }
         return null;
@@ -152,7 +168,7 @@ public sealed class SceneObject
         {
             if (!inactive && !o.ActiveInHierarchy) return;
             foreach (var c in o.Components) if (c is T t && !c.IsDestroyed) into.Add(t);
-            foreach (var child in o.Transform.Children) Collect(child.Owner, into, inactive);
+            for (int i = 0; i < o.Transform.ChildCount; i++) Collect(o.Transform.GetChild(i).Owner, into, inactive);
         }
     }
 

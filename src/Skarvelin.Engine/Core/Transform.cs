@@ -15,6 +15,13 @@ public sealed class Transform
     Vector3 _localScale = Vector3.One;
     Matrix4x4 _world = Matrix4x4.Identity;
     bool _dirty = true;
+    // held apart, made on the first read: most transforms are never asked for it
+    KeptInverse? _inverse;
+    sealed class KeptInverse { public Matrix4x4 Matrix; public bool Fresh; }
+    // Version is derived on read: it moves when this transform changed since the last read (_changed) or when the
+    // parent's version is not the one seen then, so a write need not walk the subtree to bump every descendant.
+    int _version, _seenParentVersion;
+    bool _changed;
 
     internal Transform(SceneObject owner) { Owner = owner; }
 
@@ -25,8 +32,21 @@ public sealed class Transform
     public Transform GetChild(int index) => _children[index];
     public IReadOnlyList<Transform> Children => _children;
 
-    /// <summary>Bumped on every change of this transform or an ancestor; lets caches see staleness cheaply.</summary>
-    public int Version { get; private set; }
+    /// <summary>Differs from any value read before whenever this transform or an ancestor changed since; lets caches see staleness cheaply.</summary>
+    public int Version
+    {
+        get
+        {
+            int seen = Parent == null ? 0 : Parent.Version;
+            if (_changed || seen != _seenParentVersion)
+            {
+                _version++;
+                _seenParentVersion = seen;
+                _changed = false;
+            }
+            return _version;
+        }
+    }
 
     public Vector3 LocalPosition
     {
@@ -50,13 +70,15 @@ public sealed class Transform
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set
-        {
-            var q = Quaternion.Normalize(value);
-            if (Owner.InUi && q != _localRotation) Owner.Runtime?.UiHitsChanged();
-            _localRotation = q;
-            MarkDirty();
-        }
+        set => SetNormalizedLocalRotation(Quaternion.Normalize(value));
+    }
+
+    /// <summary>Sets a rotation that is already normalised (an animator's remembered turn).</summary>
+    internal void SetNormalizedLocalRotation(Quaternion q)
+    {
+        if (Owner.InUi && q != _localRotation) Owner.Runtime?.UiHitsChanged();
+        _localRotation = q;
+        MarkDirty();
     }
 
     public Vector3 LocalScale
@@ -77,10 +99,20 @@ public sealed class Transform
     }
 
     /// <summary>Rotation about z in degrees, the usual 2D rotation.</summary>
-    public float LocalAngleZ { get => LocalEulerAngles.Z; set => LocalRotation = QuaternionMath.FromEulerDegrees(new Vector3(0, 0, value)); }
+    public float LocalAngleZ { get => QuaternionMath.ToEulerZDegrees(_localRotation); set => LocalRotation = QuaternionMath.FromEulerDegrees(new Vector3(0, 0, value)); }
 
     public Matrix4x4 LocalToWorld { get { Refresh(); return _world; } }
-    public Matrix4x4 WorldToLocal { get { Matrix4x4.Invert(LocalToWorld, out var inv); return inv; } }
+    public Matrix4x4 WorldToLocal
+    {
+        get
+        {
+            // kept until the world matrix is worked out again: interface hit tests read it for every element every frame
+            Refresh();
+            var kept = _inverse ??= new KeptInverse();
+            if (!kept.Fresh) { Matrix4x4.Invert(_world, out kept.Matrix); kept.Fresh = true; }
+            return kept.Matrix;
+        }
+    }
 
     public Vector3 Position
     {
@@ -179,9 +211,17 @@ public sealed class Transform
 
     void MarkDirty()
     {
+        _changed = true;
+        if (!_dirty) MarkWorldStale();
+    }
+
+    // A dirty transform's subtree is already dirty (a child is refreshed only after its parent), so the walk stops there.
+    void MarkWorldStale()
+    {
+        if (_dirty) return;
         _dirty = true;
-        Version++;
-        foreach (var c in _children) c.MarkDirty();
+        var children = _children;
+        for (int i = 0; i < children.Count; i++) children[i].MarkWorldStale();
     }
 
     void Refresh()
@@ -190,5 +230,6 @@ public sealed class Transform
         var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
         _world = Parent == null ? local : local * Parent.LocalToWorld;
         _dirty = false;
+        if (_inverse != null) _inverse.Fresh = false;
     }
 }

@@ -75,6 +75,7 @@ public sealed class InputState : IEngineSystem
         _scroll = _rawScroll;
         _rawScroll = Vector2.Zero;
 
+        if (_touches.Count + _prevTouches.Count + _rawTouches.Count == 0) return; // no finger down, none just lifted
         _prevTouches.Clear(); _prevTouches.AddRange(_touches);
         _touches.Clear();
         for (int i = 0; i < _rawTouches.Count; i++)
@@ -169,14 +170,33 @@ public sealed class InputState : IEngineSystem
 
     // ---- actions -------------------------------------------------------------------------------
 
-    public void Bind(string action, InputBinding[] bindings) => _actions[action] = (InputBinding[])bindings.Clone();
-    public void Unbind(string action) => _actions.Remove(action);
+    public void Bind(string action, InputBinding[] bindings) { _actions[action] = (InputBinding[])bindings.Clone(); ForgetLookups(); }
+    public void Unbind(string action) { _actions.Remove(action); ForgetLookups(); }
+
+    // the bindings of the action names read lately, matched by reference: the game reads the same few constants every frame
+    readonly string?[] _lookedUp = new string?[8];
+    readonly InputBinding[]?[] _lookedUpBindings = new InputBinding[]?[8];
+    int _nextLookup;
+
+    void ForgetLookups() { Array.Clear(_lookedUp); Array.Clear(_lookedUpBindings); }
+
+    InputBinding[]? BindingsOf(string action)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        for (int i = 0; i < _lookedUp.Length; i++)
+            if (ReferenceEquals(_lookedUp[i], action)) return _lookedUpBindings[i];
+        _actions.TryGetValue(action, out var bindings);
+        _lookedUp[_nextLookup] = action;
+        _lookedUpBindings[_nextLookup] = bindings;
+        _nextLookup = (_nextLookup + 1) % _lookedUp.Length;
+        return bindings;
+    }
     public bool IsBound(string action) => _actions.ContainsKey(action);
 
     /// <summary>Held: any binding held. Down: some binding went down and none was held before. Up: the reverse.</summary>
     public bool ActionState(string action, Edge edge)
     {
-        if (!_actions.TryGetValue(action, out var bindings)) return false;
+        if (BindingsOf(action) is not { } bindings) return false;
         EnsureCommitted();
         bool now = false, before = false;
         foreach (var b in bindings)

@@ -18,6 +18,11 @@ public sealed class RoutineScheduler
 
     public int Count => _all.Count;
 
+    // whether a routine ended since the list was last cleared of ended ones
+    bool _anyEnded;
+
+    void End(RunningRoutine h) { h.IsDone = true; _anyEnded = true; }
+
     internal RoutineHandle Start(Component owner, IEnumerator routine, object? identity)
     {
         if (owner.IsDestroyed || owner.Owner == null || !owner.Owner.ActiveInHierarchy)
@@ -34,18 +39,18 @@ public sealed class RoutineScheduler
         return handle;
     }
 
-    internal void Stop(RoutineHandle handle) { if (handle.Live is { } h) h.IsDone = true; }
+    internal void Stop(RoutineHandle handle) { if (handle.Live is { } h) End(h); }
 
     internal void StopByIdentity(Component owner, object identity)
     {
         if (owner.ListedRoutines == 0) return;
-        foreach (var h in _all) if (h.Owner == owner && !h.IsDone && Equals(h.Identity, identity)) h.IsDone = true;
+        foreach (var h in _all) if (h.Owner == owner && !h.IsDone && Equals(h.Identity, identity)) End(h);
     }
 
     internal void StopAll(Component owner)
     {
         if (owner.ListedRoutines == 0) return;
-        foreach (var h in _all) if (h.Owner == owner) h.IsDone = true;
+        foreach (var h in _all) if (h.Owner == owner) End(h);
     }
 
     internal bool IsRunning(Component owner, object identity)
@@ -73,6 +78,8 @@ public sealed class RoutineScheduler
             if (h.IsDone) continue;
             if (Due(h, phase, frame)) Advance(h);
         }
+        if (!_anyEnded) return;
+        _anyEnded = false;
         int write = 0;
         for (int i = 0; i < _all.Count; i++)
         {
@@ -125,7 +132,7 @@ public sealed class RoutineScheduler
             if (h.IsDone) return; // stopped from inside itself
             if (!more)
             {
-                if (!h.Pop()) { h.IsDone = true; ResumeWaitersOf(h); return; }
+                if (!h.Pop()) { End(h); ResumeWaitersOf(h); return; }
                 continue; // the outer routine resumes at once
             }
             if (SetWait(h, top.Current)) return;
@@ -171,7 +178,7 @@ public sealed class RoutineScheduler
 
     void Fail(RunningRoutine h, Exception e)
     {
-        h.IsDone = true;
+        End(h);
         var c = h.Owner;
         Log.Error($"Routine {DescribeIdentity(h.Identity)} of {c.GetType().Name} on '{c.Owner?.Name}' threw and was stopped: {e}");
     }

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Skarvelin.Engine.Physics;
+using Skarvelin.Engine.Tests.Physics;
 
 namespace Skarvelin.Engine.Tests.Core;
 
@@ -31,6 +33,19 @@ public class TransformTests
         Assert.True(Vector3.Distance(Vector3.Transform(Vector3.UnitX, wanted), right) < 1e-4f);
     }
 
+    [Theory]
+    [InlineData(0f, 0f, 30f)]
+    [InlineData(0f, 180f, -75f)]
+    [InlineData(40f, 10f, 359.9999f)]
+    [InlineData(0f, 0f, -0f)]
+    public void TheZAngleIsTheZOfTheEulerAngles(float x, float y, float z)
+    {
+        using var rt = new Runtime();
+        var t = new SceneObject("t").Transform;
+        t.LocalEulerAngles = new Vector3(x, y, z);
+        Assert.Equal(BitConverter.SingleToInt32Bits(t.LocalEulerAngles.Z), BitConverter.SingleToInt32Bits(t.LocalAngleZ));
+    }
+
     [Fact]
     public void ReparentingKeepsTheWorldPlacementWhenAsked()
     {
@@ -52,5 +67,77 @@ public class TransformTests
         Assert.NotEqual(version, b.Transform.Version); // a parent's move reaches the children's version
         Assert.Equal(new Vector3(2f, 1f, 0f), b.Transform.Position);
         Assert.DoesNotContain(b, rt.Roots);
+    }
+
+    [Fact]
+    public void EveryChangeAboveAReadVersionMovesIt()
+    {
+        using var rt = new Runtime();
+        var root = new SceneObject("root");
+        var mid = new SceneObject("mid");
+        mid.Transform.SetParent(root.Transform, false);
+        var leaf = new SceneObject("leaf");
+        leaf.Transform.SetParent(mid.Transform, false);
+        var other = new SceneObject("other");
+        _ = leaf.Transform.Position;
+
+        var seen = new HashSet<int> { leaf.Transform.Version };
+        void Changed(string what) => Assert.True(seen.Add(leaf.Transform.Version), what);
+
+        root.Transform.LocalPosition = new Vector3(1f, 0f, 0f);
+        Changed("root moved");
+        root.Transform.LocalPosition = new Vector3(2f, 0f, 0f); // the world matrices are still stale from the last move
+        Changed("root moved again before any world read");
+        mid.Transform.LocalScale = new Vector3(2f, 2f, 1f);
+        root.Transform.LocalAngleZ = 30f;
+        Changed("two levels changed");
+        leaf.Transform.SetParent(other.Transform);
+        Changed("reparented");
+        int v = leaf.Transform.Version;
+        root.Transform.LocalPosition = Vector3.Zero;
+        Assert.Equal(v, leaf.Transform.Version); // a former ancestor no longer counts
+        Assert.Equal(v, leaf.Transform.Version); // and reading does not move it
+    }
+
+    [Fact]
+    public void TheInverseFollowsEveryChangeAboveIt()
+    {
+        using var rt = new Runtime();
+        var root = new SceneObject("root");
+        var child = new SceneObject("child");
+        child.Transform.SetParent(root.Transform, false);
+        var world = new Vector3(3f, 4f, 0f);
+        Assert.Equal(world, child.Transform.InverseTransformPoint(world));
+
+        root.Transform.LocalPosition = new Vector3(1f, 0f, 0f);
+        Assert.Equal(new Vector3(2f, 4f, 0f), child.Transform.InverseTransformPoint(world));
+        root.Transform.LocalScale = new Vector3(2f, 2f, 1f);
+        child.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
+        Assert.Equal(new Vector3(1f, 1f, 0f), child.Transform.InverseTransformPoint(world));
+        Assert.Equal(world, child.Transform.TransformPoint(child.Transform.InverseTransformPoint(world)));
+    }
+
+    [Fact]
+    public void ACollidersGrandparentMovedBetweenStepsCarriesTheCollider()
+    {
+        using var rt = new Runtime();
+        var root = new SceneObject("root");
+        var mid = new SceneObject("mid");
+        mid.Transform.SetParent(root.Transform, false);
+        var box = PhysicsScene.Box("box", Vector2.Zero);
+        box.Transform.SetParent(mid.Transform, false);
+        rt.Steps(1);
+        Assert.True(Physics2D.OverlapPoint(Vector2.Zero) != null);
+
+        foreach (float x in new[] { 3f, 7f, -4f })
+        {
+            root.Transform.LocalPosition = new Vector3(x - 1f, 0f, 0f);
+            rt.Steps(1);
+            root.Transform.LocalPosition = new Vector3(x, 0f, 0f); // twice, the second while the first is unread by the world
+            mid.Transform.LocalPosition = Vector3.Zero;
+            rt.Steps(1);
+            Assert.Same(box.GetComponent<BoxCollider2D>(), Physics2D.OverlapPoint(new Vector2(x, 0f)));
+            Assert.Null(Physics2D.OverlapPoint(new Vector2(x - 1f, 0f)));
+        }
     }
 }
