@@ -4,7 +4,7 @@ using Skarvelin.Engine.Input;
 
 namespace Skarvelin.Tests;
 
-/// <summary>The hub at rest: its frames make no garbage, and the achievement badge still follows the profile.</summary>
+/// <summary>The hub at rest: its frames make no garbage, the achievement badge still follows the profile, a page opened first is filled in.</summary>
 [Collection(ProfileStoreCollection.Name)]
 public class HomeFrameTests
 {
@@ -60,5 +60,22 @@ public class HomeFrameTests
         p.Run(1.1f);
         Assert.Equal(AchievementsPopup.ClaimableCount().ToString(), Hub.AchievementBadgeText);
         Assert.True(AchievementsPopup.ClaimableCount() >= 2);
+    }
+
+    [Fact]
+    public void A_hub_opened_on_the_store_page_shows_its_prices_and_chests()
+    {
+        using var bed = new ProfileTestBed();
+        TutorialManager.MarkHad(HomeTutorials.RunLessonDone);
+        TutorialManager.MarkHad(TutorialHelper.InventoryLesson);
+        string first = GameBoot.Register(bed.Rt, new GameOptions { HomeTab = "store" });
+        SpriteLoader.Register(bed.Rt); // the chests' pictures
+        bed.Rt.Scenes.Load(first);
+        new PointerPlayer(bed.Rt).Run(0.6f);
+        Assert.Equal(HomeHub.Tab.Store, Hub.ShownTab);
+        var store = bed.Rt.FindObjectsOfType<UI_Store>().Single();
+        Assert.Equal(GameFormat.N0(UI_Store.BoxPrices[0]), store.buyBoxOnePriceText!.text);
+        Assert.Equal(GameFormat.N0(UI_Store.BoxPrices[0] * 10), store.buyBoxTenPriceText!.text);
+        Assert.All(store.treasureCommonImgs.Concat(store.treasureRareImgs), img => Assert.NotNull(img.sprite));
     }
 }
