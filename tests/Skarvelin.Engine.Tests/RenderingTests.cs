@@ -32,6 +32,25 @@ public class RenderingTests
         Assert.Equal(p.Y, back.Y, 4);
     }
 
+    [Fact]
+    public void Runtimes_taking_turns_on_one_thread_each_keep_their_own_cameras()
+    {
+        using var a = new Runtime();
+        var camA = MakeCamera(Vector3.Zero, 5f);
+        using var b = new Runtime();
+        var camB = MakeCamera(Vector3.Zero, 5f);
+        for (int turn = 0; turn < 3; turn++)
+        {
+            Assert.Same(camA, Camera.MainOf(a));
+            Assert.Same(camB, Camera.MainOf(b));
+        }
+        Assert.NotSame(RenderWorld.Of(a), RenderWorld.Of(b));
+        Assert.Same(RenderWorld.Of(a), RenderWorld.Of(a));
+        camB.enabled = false;
+        Assert.Null(Camera.MainOf(b));
+        Assert.Same(camA, Camera.MainOf(a));
+    }
+
     static Vector2 Flat(Vector3 v) => new(MathF.Round(v.X, 4), MathF.Round(v.Y, 4));
 
     [Fact]

@@ -32,6 +32,53 @@ public sealed class RunHitTests
     }
 
     [Fact]
+    public void A_hit_runs_the_listeners_present_when_it_landed_even_when_they_change_or_hit_again()
+    {
+        using var rt = new Runtime();
+        var h = new SceneObject("target").AddComponent<Health>();
+        h.SetHealthPoint(100);
+        var log = new List<string>();
+        Action late = () => log.Add("late"), added = () => log.Add("added");
+        bool nested = false;
+        h.AddHitAction(() =>
+        {
+            log.Add("first");
+            h.RemoveHitAction(late);        // still runs for this hit
+            h.AddHitAction(added);          // runs from the next hit on
+            if (!nested) { nested = true; h.Hit(1); }
+        });
+        h.AddHitAction(late);
+
+        h.Hit(1);
+        Assert.Equal(new[] { "first", "first", "added", "late" }, log); // the inner hit saw the changed list
+        log.Clear();
+        h.Hit(1);
+        Assert.Equal(new[] { "first", "added", "added" }, log);
+        Assert.Equal(97, h.HP);
+    }
+
+    [Fact]
+    public void Hits_and_kills_allocate_nothing_once_warm()
+    {
+        using var rt = new Runtime();
+        var h = new SceneObject("target").AddComponent<Health>();
+        int count = 0;
+        h.AddHitAction(() => count++);
+        h.AddHitAction(() => count += 10);
+        h.AddDieAction(() => count -= 100);
+        h.AddDieAction(() => count -= 1000);
+        h.SetHealthPoint(1000);
+        h.Hit(1);
+        h.Hit(5000);
+        h.SetHealthPoint(1000);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 200; i++) h.Hit(1);
+        h.Hit(5000);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(11 - 1100 + 200 * 11 - 1100, count);
+    }
+
+    [Fact]
     public void Every_health_in_the_run_feeds_the_gauges_after_its_own_listeners()
     {
         using var bed = new RunSceneTestBed();

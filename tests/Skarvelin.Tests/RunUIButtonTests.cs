@@ -115,6 +115,31 @@ public sealed class RunUIButtonTests
     }
 
     [Fact]
+    public void After_idle_frames_a_key_a_pad_button_and_a_release_under_a_held_mouse_all_reach_the_buttons()
+    {
+        using var bed = new RunUITestBed();
+        var ui = RunHudBuilder.Build(bed.Rt);
+        var log = new List<string>();
+        ui.jumpBtn.onTouchDown += () => log.Add("jump down");
+        ui.jumpBtn.onTouchUp += () => log.Add("jump up");
+        ui.attackBtn.onTouchDown += () => log.Add("attack down");
+        bed.Step(30);
+        bed.Key(KeyCode.Space, true);
+        bed.Key(KeyCode.Space, false);
+        bed.Step(5);
+        bed.Input.InjectGamepadButton(GamepadButton.X, true);
+        bed.Step();
+        bed.Input.InjectGamepadButton(GamepadButton.X, false);
+        bed.Input.InjectMouseButton(1, true);          // a held mouse button elsewhere: keys still go through
+        bed.Step(3);
+        bed.Key(KeyCode.UpArrow, true);
+        bed.Input.InjectMouseButton(1, false);
+        bed.Key(KeyCode.UpArrow, false);
+        Assert.Equal(new[] { "jump down", "jump up", "attack down", "jump down", "jump up" }, log);
+        Assert.False(ui.attackBtn.IsHeld);
+    }
+
+    [Fact]
     public void Keys_do_not_press_run_buttons_under_the_pause_popup_but_a_release_there_lets_go()
     {
         using var bed = new RunUITestBed();

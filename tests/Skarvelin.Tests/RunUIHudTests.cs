@@ -91,6 +91,43 @@ public sealed class RunUIHudTests
     }
 
     [Fact]
+    public void Depth_meter_follows_a_player_going_down_and_back_up_across_the_rounding_edges()
+    {
+        using var bed = new RunUITestBed();
+        var ui = RunHudBuilder.Build(bed.Rt);
+        bed.Step();
+        (float height, string shown)[] walk =
+        {
+            (-12.34f, "12.3M"), (-12.3499f, "12.3M"), (-12.3501f, "12.4M"), (-12.3499f, "12.3M"),
+            (-12.44f, "12.4M"), (-12.25f, "12.2M"), (-13.04f, "13.0M"), (-99.96f, "100.0M"), (-0.04f, "0.0M"), (3f, "0.0M"),
+            (-123456.7f, "123456.7M"),
+        };
+        foreach (var (height, shown) in walk)
+        {
+            ui.SetPosition(new Vector3(0f, height, 0f));
+            Assert.Equal(shown, ui.meterText!.text);
+        }
+    }
+
+    [Fact]
+    public void A_spinning_icon_turns_at_the_new_speed_and_frame_length_once_either_changes()
+    {
+        using var bed = new RunUITestBed();
+        var spin = new SceneObject("spin").AddComponent<RotateSelf>();
+        spin.isUnscaledTime = true;
+        spin.SetSpeed(new Vector3(0f, 0f, 90f));
+        bed.Step(10);                                   // 10 frames of 1/60 s at 90°/s: 15°
+        Assert.Equal(15f, QuaternionMath.ToEulerDegrees(spin.Transform.LocalRotation).Z, 2);
+        spin.SetSpeed(new Vector3(0f, 0f, -180f));
+        bed.Step(5);                                    // back 15°
+        Assert.Equal(0f, QuaternionMath.ToEulerDegrees(spin.Transform.LocalRotation).Z, 2);
+        bed.Step(2, 1f / 30f);                          // longer frames: back 12° more
+        Assert.Equal(-12f, NormalDegrees(QuaternionMath.ToEulerDegrees(spin.Transform.LocalRotation).Z), 2);
+    }
+
+    static float NormalDegrees(float d) => d > 180f ? d - 360f : d;
+
+    [Fact]
     public void Danger_warning_waits_for_the_player_to_go_deep_then_follows_the_height()
     {
         using var bed = new RunUITestBed();

@@ -10,7 +10,18 @@ public sealed class RenderWorld
 {
     static readonly ConditionalWeakTable<Runtime, RenderWorld> _worlds = new();
 
-    public static RenderWorld Of(Runtime rt) => _worlds.GetValue(rt, static _ => new RenderWorld());
+    // the last runtime asked about on this thread: the camera and the renderers ask every frame
+    [ThreadStatic] static Runtime? _lastRuntime;
+    [ThreadStatic] static RenderWorld? _lastWorld;
+
+    public static RenderWorld Of(Runtime rt)
+    {
+        if (ReferenceEquals(rt, _lastRuntime)) return _lastWorld!;
+        var world = _worlds.GetValue(rt, static _ => new RenderWorld());
+        _lastRuntime = rt;
+        _lastWorld = world;
+        return world;
+    }
 
     static int _serial;
     internal static int NextSerial() => Interlocked.Increment(ref _serial) & 0xFFFFFF;

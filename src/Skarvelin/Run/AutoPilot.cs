@@ -31,6 +31,7 @@ public class AutoPilot : Component
     const float BlockedSeconds = 2f, StillSpeed = 0.05f;
     float _blockedFor;
     UI_CustomButton? _skillButton;
+    InputState? _input;
 
     /// <summary>The pilot plays real stages: the first-run lesson is taken as done.</summary>
     protected override void Awake()
@@ -43,7 +44,7 @@ public class AutoPilot : Component
         var gm = GameManager.Instance;
         var ui = UI_Manager.Instance;
         var p = gm?.player;
-        var input = InputState.Current;
+        var input = _input ??= InputState.For(gameObject.Runtime ?? Runtime.Current);
         if (gm == null || ui == null || p == null || gm.isGameOver || p.IsDie)
         {
             ReleaseAll(input);
@@ -156,9 +157,9 @@ public class AutoPilot : Component
     }
 
     /// <summary>The centre of a HUD button in screen pixels (y up), where a finger would touch it.</summary>
-    static Vector2 ScreenCenter(Component button)
+    static Vector2 ScreenCenter(UI_CustomButton button)
     {
-        var rect = RectTransform.Ensure(button.gameObject);
+        var rect = button.Rect;
         var canvas = rect.RootCanvas();
         var c = rect.GetWorldRect().center;
         return canvas != null ? canvas.CanvasToScreen(c) : c;

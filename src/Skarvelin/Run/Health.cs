@@ -1,3 +1,4 @@
+using System.Buffers;
 using Skarvelin.Engine;
 
 namespace Skarvelin;
@@ -8,8 +9,9 @@ namespace Skarvelin;
 /// </summary>
 public class Health : Component
 {
-    readonly List<Action> dieAction = new();
-    readonly List<Action> afterHitAction = new();
+    // sized for an enemy's own listeners, the kill counter's and the gauges', so spawning does not grow them
+    readonly List<Action> dieAction = new(8);
+    readonly List<Action> afterHitAction = new(8);
     public int healthPoint = 100;
     public int healthPointMax = 100;
 
@@ -24,10 +26,10 @@ public class Health : Component
     {
         var player = GameManager.Instance.IsAlive() ? GameManager.Instance!.player : null;
         if (player == null) return;
-        afterHitAction.Add(player.AddGiftSkillGauge);
-        afterHitAction.Add(player.AddBaseSkillGauge);
-        dieAction.Add(player.AddGiftSkillGauge);
-        dieAction.Add(player.AddBaseSkillGauge);
+        afterHitAction.Add(player.GiftGaugeListener);
+        afterHitAction.Add(player.BaseGaugeListener);
+        dieAction.Add(player.GiftGaugeListener);
+        dieAction.Add(player.BaseGaugeListener);
     }
 
     /// <summary>Applies a hit; true when it leaves the points at 0 or below (also when they already were).</summary>
@@ -60,9 +62,12 @@ public class Health : Component
 
     static void Raise(List<Action> list)
     {
-        // a listener may add or remove listeners; run the ones present when the hit landed
-        if (list.Count == 0) return;
-        var snapshot = list.ToArray();
-        foreach (var a in snapshot) a();
+        // a listener may add or remove listeners (or land another hit); run the ones present when this hit landed
+        int n = list.Count;
+        if (n == 0) return;
+        var snapshot = ArrayPool<Action>.Shared.Rent(n);
+        list.CopyTo(snapshot);
+        try { for (int i = 0; i < n; i++) snapshot[i](); }
+        finally { ArrayPool<Action>.Shared.Return(snapshot, clearArray: true); }
     }
 }

@@ -31,15 +31,18 @@ public class HitFlashSprite : Component
             sr.SetFloat(Material.FlashCurve, FlashCurve);
         }
         myHealth ??= GetComponent<Health>();
-        myHealth?.AddHitAction(Flash);
+        myHealth?.AddHitAction(_onHit ??= Flash);
     }
 
-    protected override void OnDestroy() => myHealth?.RemoveHitAction(Flash);
+    Action? _onHit;   // one listener object for adding and removing
+
+    protected override void OnDestroy() { if (_onHit != null) myHealth?.RemoveHitAction(_onHit); }
 
     // one fade per flasher, started again on every hit (enemies are hit many times a second)
     Fade? _fade;
 
-    protected override void OnCloned() { base.OnCloned(); _fade = null; } // the original's fade flashes the original
+    // the original's fade and listener flash the original
+    protected override void OnCloned() { base.OnCloned(); _fade = null; _onHit = null; }
 
     void Flash()
     {

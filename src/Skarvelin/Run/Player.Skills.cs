@@ -66,6 +66,14 @@ public partial class Player
         return c;
     }
 
+    Action? _giftGaugeListener, _baseGaugeListener;
+    /// <summary>The gauge feeders as listeners, made once (every enemy's health adds them).</summary>
+    internal Action GiftGaugeListener => _giftGaugeListener ??= AddGiftSkillGauge;
+    internal Action BaseGaugeListener => _baseGaugeListener ??= AddBaseSkillGauge;
+
+    // a copy's listeners feed the copy
+    protected override void OnCloned() { base.OnCloned(); _giftGaugeListener = _baseGaugeListener = null; }
+
     public void AddGiftSkillGauge()
     {
         if (myGiftSkillData == null || myGiftSkillData.useType == eSkillUseType.Passive || isGiftSkillGaugePause) return;

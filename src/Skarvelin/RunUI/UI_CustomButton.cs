@@ -59,6 +59,7 @@ namespace Skarvelin
         Color targetGraphOriginalColor = Color.White;
         bool _awake;
         RectTransform? myRectTransform;
+        internal RectTransform Rect => myRectTransform ??= RectTransform.Ensure(gameObject);
 
         // a copy made for a tutorial layer hands its presses (and maybe releases) to the button it copies
         UI_CustomButton? _pressSource, _releaseSource;

@@ -60,6 +60,8 @@ namespace Skarvelin
         bool _isGameOver;
         readonly char[] _meterShown = new char[32];
         int _meterShownLength = -1;
+        long _meterShownTenths = -1;   // the shown text as tenths of a metre; -1 when it is not a plain "12.3"
+        const float PlainMeterDepth = 4096f;   // a float's step stays under a thousandth of a metre up to here
 
         public bool IsGameOver => _isGameOver;
 
@@ -88,14 +90,29 @@ namespace Skarvelin
             positionBar?.SetPosition(playerWorldPos);
             if (meterText == null) return;
             float depth = MathF.Max(0f, -playerWorldPos.Y);
-            // formatted on the stack every step; a new text only when what it shows changes
+            // away from a tenth's rounding edge the formatted text is the nearest tenth: no need to format every step
+            double scaled = depth * 10.0, nearest = Math.Round(scaled);
+            if (depth < PlainMeterDepth && !float.IsNegative(depth) && Math.Abs(scaled - nearest) < 0.49)
+            {
+                ShowMeterTenths((long)nearest);
+                return;
+            }
             Span<char> digits = stackalloc char[32];
             if (!depth.TryFormat(digits, out int n, "F1", GameFormat.Culture)) return;
             digits = digits[..n];
-            if (n == _meterShownLength && digits.SequenceEqual(_meterShown.AsSpan(0, n))) return;
+            if (TryTenths(digits, out long tenths)) { ShowMeterTenths(tenths); return; }
+            if (_meterShownTenths < 0 && n == _meterShownLength && digits.SequenceEqual(_meterShown.AsSpan(0, n))) return;
             digits.CopyTo(_meterShown);
             _meterShownLength = n;
-            meterText.text = TryTenths(digits, out long tenths) ? GameFormat.TenthsOfMetre(tenths) : string.Concat(digits, "M");
+            _meterShownTenths = -1;
+            meterText.text = string.Concat(digits, "M");
+        }
+
+        void ShowMeterTenths(long tenths)
+        {
+            if (tenths == _meterShownTenths) return;
+            _meterShownTenths = tenths;
+            meterText!.text = GameFormat.TenthsOfMetre(tenths);
         }
 
         // "12.3" as 123; false for anything else (a sign, an exponent, too many digits)

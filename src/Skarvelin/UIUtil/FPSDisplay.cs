@@ -17,12 +17,14 @@ namespace Skarvelin
         float _smoothed;
         float _sinceText = TextRefreshSeconds;
         string _label = "";
+        InputState? _input;
 
         public float SmoothedFrameTime => _smoothed;
 
         protected override void Update()
         {
-            if (Input.GetKeyDown(KeyCode.F3)) isShown = !isShown;
+            var input = _input ??= InputState.For(gameObject.Runtime ?? Runtime.Current);
+            if (input.KeyDown(KeyCode.F3)) isShown = !isShown;
             float dt = Time.unscaledDeltaTime;
             _smoothed += (dt - _smoothed) * Smoothing;
             if (!isShown || _smoothed <= 0f) return;

@@ -12,11 +12,24 @@ namespace Skarvelin
 
         public void SetSpeed(Vector3 degreesPerSecond) => rotate = degreesPerSecond;
 
+        Quaternion _step;
+        float _stepDt;
+        Vector3 _stepRotate;
+        static bool SameBits(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
+
         protected override void Update()
         {
             float dt = isUnscaledTime ? Time.unscaledDeltaTime : Time.deltaTime;
             if (dt == 0f || rotate == Vector3.Zero) return;
-            var step = QuaternionMath.FromEulerDegrees(rotate * dt);
+            // frames mostly repeat the same length: the turn of a step is worked out again only when it changes
+            if (!SameBits(dt, _stepDt) || !SameBits(rotate.X, _stepRotate.X) || !SameBits(rotate.Y, _stepRotate.Y)
+                || !SameBits(rotate.Z, _stepRotate.Z))
+            {
+                _step = QuaternionMath.FromEulerDegrees(rotate * dt);
+                _stepDt = dt;
+                _stepRotate = rotate;
+            }
+            var step = _step;
             if (isWorldRotate) Transform.Rotation = Quaternion.Normalize(step * Transform.Rotation);
             else Transform.LocalRotation = Quaternion.Normalize(Transform.LocalRotation * step);
         }
