@@ -173,7 +173,7 @@ internal static class PlayLoop
     /// Steady frames of the home hub on a tab with the mouse resting over the middle of the screen (the tab's
     /// opening and first animations not counted), or of the quiet run scene when <paramref name="tab"/> is null.
     /// </summary>
-    public static int Still(string? tab, double seconds)
+    public static int Still(string? tab, double seconds, AllocationSampler? sampler = null)
     {
         using var scene = tab == null ? new RunScene() : RunScene.Home(tab);
         if (tab == null) scene.Quieten();
@@ -181,7 +181,8 @@ internal static class PlayLoop
         scene.Step(StartFrames);
         var wall = Stopwatch.StartNew();
         var total = new Tally();
-        total.Steps(scene, () => wall.Elapsed.TotalSeconds < seconds);
+        using (sampler?.Measuring())
+            total.Steps(scene, () => wall.Elapsed.TotalSeconds < seconds);
         Console.WriteLine($"{total.Frames} {(tab == null ? "quiet run" : tab + " tab")} frames, {total.MicrosecondsAFrame:0.0} µs and {total.BytesAFrame:0} B a frame");
         return 0;
     }

@@ -17,6 +17,10 @@ public partial class HomeHub
     /// <summary>The chest tab's badge: a chest arrived since the chest page was last shown.</summary>
     public SceneObject? AlarmTreasure => _alarmTreasureObj;
 
+    /// <summary>The achievements button's badge with the count of rewards to claim.</summary>
+    public SceneObject? AchievementBadge => _badgeRoot;
+    public string? AchievementBadgeText => _badge?.text;
+
     void BuildBadges()
     {
         _alarmItemObj = Badge(Tab.Equipment);
@@ -31,6 +35,19 @@ public partial class HomeHub
         var r = UiKit.Rect(button.Transform, "New", Vector2.One, new Vector2(-22, -22), new Vector2(52, 52));
         UiKit.Image(r, "Sprites/UI/Common/circle", Color.Hex("#FF4D6A")).raycastTarget = false;
         return r.gameObject;
+    }
+
+    readonly ClaimableAchievements _claimable = new();
+    int _badgeCount = -1;
+
+    /// <summary>Shows how many achievement rewards wait to be claimed (read once a second, not every frame).</summary>
+    void RefreshBadge()
+    {
+        int n = _claimable.Count(PlayerInfo.Instance);
+        _badgeRoot?.SetActive(n > 0);
+        if (n == _badgeCount) return;
+        _badgeCount = n;
+        if (_badge != null) _badge.text = n > 9 ? "9+" : n.ToString();
     }
 
     /// <summary>Shows the badges from the profile's "new" flags; cheap enough for every frame, changes only what differs.</summary>

@@ -24,7 +24,15 @@ namespace Skarvelin
         public bool GetStageClear(int num) => ObscuredPrefs.GetBool(KeyOf(STAGE_KEY, num), false);
 
         public int GetAchievementLevel(eAchievement achievement) => ObscuredPrefs.GetInt(KeyOf(AchievementKey, (int)achievement), 0);
-        public void SetAchievementLevel(eAchievement achievement, int level) => ObscuredPrefs.SetInt(KeyOf(AchievementKey, (int)achievement), level);
+        public void SetAchievementLevel(eAchievement achievement, int level)
+        {
+            ObscuredPrefs.SetInt(KeyOf(AchievementKey, (int)achievement), level);
+            Interlocked.Increment(ref _achievementLevelWrites);
+        }
+
+        static int _achievementLevelWrites;
+        /// <summary>Goes up with every achievement level written or deleted, so a reader can keep the levels it read until then.</summary>
+        public static int AchievementLevelWrites => Volatile.Read(ref _achievementLevelWrites);
 
         public eSkillId GetNatureSkill(int num) => (eSkillId)ObscuredPrefs.GetInt(KeyOf(NatureSkillKey, num), (int)eSkillId.NOTHING);
         public void SetNatureSkill(int num, eSkillId skill) => ObscuredPrefs.SetInt(KeyOf(NatureSkillKey, num), (int)skill);
@@ -36,6 +44,7 @@ namespace Skarvelin
         public void DeleteAll()
         {
             ObscuredPrefs.DeleteAll();
+            Interlocked.Increment(ref _achievementLevelWrites);
             ObscuredPrefs.Save();
         }
     }

@@ -125,14 +125,6 @@ public partial class HomeHub : Component
         return r;
     }
 
-    /// <summary>Shows how many achievement rewards wait to be claimed (read once a second, not every frame).</summary>
-    void RefreshBadge()
-    {
-        int n = AchievementsPopup.ClaimableCount();
-        _badgeRoot?.SetActive(n > 0);
-        if (_badge != null) _badge.text = n > 9 ? "9+" : n.ToString();
-    }
-
     void TabButton(RectTransform bar, Tab tab, string wordId)
     {
         var b = UiKit.Button(bar.Transform, "Tab" + tab, T(wordId), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(248, 200),
@@ -192,11 +184,7 @@ public partial class HomeHub : Component
     }
 
     /// <summary>True while a popup with an opening animation is shown over the hub.</summary>
-    public static bool PopupOpen()
-    {
-        foreach (var p in FindObjectsOfType<PopupAction>()) if (p.gameObject.activeInHierarchy) return true;
-        return false;
-    }
+    public static bool PopupOpen() => FindObjectOfType<PopupAction>() != null;
 
     /// <summary>Shows the profile's sound and music state on the battle tab's switches (after the settings popup changed them).</summary>
     public void RefreshSwitchLabels() => Refresh();

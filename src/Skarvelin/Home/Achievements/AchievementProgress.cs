@@ -84,9 +84,14 @@ public static class AchievementProgress
     /// <summary>An achievement as the profile has it now, against <paramref name="table"/> (a missing table reads as complete).</summary>
     public static AchievementState Read(PlayerInfo info, AchievementReward? table, eAchievement a)
     {
-        int stored = info.GetAchievementLevel(a);
+        return Read(info.GetAchievementLevel(a), info.myData, table, a);
+    }
+
+    /// <summary>An achievement at the stored level <paramref name="stored"/>, with the counter of <paramref name="d"/>.</summary>
+    public static AchievementState Read(int stored, MyData d, AchievementReward? table, eAchievement a)
+    {
         var (goal, reward) = Columns(table?.RowForLevel(Math.Min(stored, LastRow)), a);
-        return new AchievementState(a, stored, Counter(info.myData, a), goal, reward);
+        return new AchievementState(a, stored, Counter(d, a), goal, reward);
     }
 
     /// <summary>How many listed achievements have a level to claim now. Reads the table: call it on changes, not every frame.</summary>

@@ -58,6 +58,9 @@ public class UI_Store : Component
 
     protected override void OnEnable() { if (_isPanel) Show(); }
 
+    // a hub that opens on this page never enables it again after it was built, so its first frame fills it in
+    protected override void Start() { if (_isPanel && _subscribed == null) Show(); }
+
     void Build(RectTransform layer)
     {
         inactiveSprite = GameSprites.Load(ChestUi.Common + "button_gray");
