@@ -298,6 +298,79 @@ public class AnimationTests
         Assert.Contains("'Go'", e.Message);
     }
 
+    [Fact]
+    public void ACulledRigKeepsTime_AndLeavesExactlyThePoseOfEveryFrameOnceItIsPosedAgain()
+    {
+        using var rt = new Runtime();
+        Keyframe[] Keys(params float[] values) => values.Select((v, i) => new Keyframe(i * 0.25f, v)).ToArray();
+        var walk = new AnimationClip("walk", 1f, loop: true)
+            .Curve("arm", ClipProperty.PositionX, Keys(0f, 1f, 3f, 2f, 0f))
+            .Curve("arm", ClipProperty.RotationZ, Keys(0f, 30f, -45f, 30f, 0f))
+            .Curve("arm/glow", ClipProperty.Active, KeyInterpolation.Constant, Keys(1f, 0f, 1f, 0f, 1f))
+            .Event(0.5f, "Step");
+        // the wave moves what the walk moves and more: the walk's poses would not cover it
+        var wave = new AnimationClip("wave", 0.6f)
+            .Curve("arm", ClipProperty.PositionX, new Keyframe(0, 5), new Keyframe(0.6f, 4))
+            .Curve("arm", ClipProperty.ScaleX, new Keyframe(0, 1), new Keyframe(0.6f, 2))
+            .Curve("", ClipProperty.PositionY, new Keyframe(0, 0), new Keyframe(0.6f, 1));
+        var c = new AnimatorController();
+        c.AddParameter("Wave", AnimatorParameterType.Trigger);
+        c.AddState("Walk", walk).AddTransition("Wave").When("Wave").WithDuration(0.2f);
+        c.AddState("Wave", wave).AddTransition("Walk").WithExitTime(1f);
+        c.AddState("Still", null);
+
+        (Animator anim, Transform arm, EventLog log) Make()
+        {
+            var (a, arm) = Rig(c);
+            new SceneObject("glow").Transform.SetParent(arm, false);
+            return (a, arm, a.gameObject.AddComponent<EventLog>());
+        }
+        var shown = Make();
+        var culled = Make();
+
+        void Same(string when)
+        {
+            foreach (var (x, y) in new[] { (shown.arm, culled.arm), (shown.anim.Transform, culled.anim.Transform) })
+            {
+                Assert.True(x.LocalPosition == y.LocalPosition && x.LocalRotation == y.LocalRotation && x.LocalScale == y.LocalScale, when);
+            }
+        }
+
+        void Both(Action<Animator> act) { act(shown.anim); act(culled.anim); }
+        var glowShown = shown.arm.GetChild(0).Owner;
+        var glowCulled = culled.arm.GetChild(0).Owner;
+        void StepBoth(int frames)
+        {
+            for (int i = 0; i < frames; i++)
+            {
+                rt.Step(Frame);
+                Assert.Equal(glowShown.ActiveSelf, glowCulled.ActiveSelf); // what a clip turns on and off still follows
+                if (culled.anim.IsInTransition(0)) Same("a cross-fade reads what is there, so it is posed");
+            }
+        }
+
+        StepBoth(3);
+        culled.anim.cullPose = true;
+        StepBoth(4);
+        Assert.NotEqual(shown.arm.LocalPosition, culled.arm.LocalPosition); // it did skip its poses
+        Both(a => a.SetTrigger("Wave"));
+        StepBoth(12); // the fade, the wave and back to the walk, all while culled
+        Both(a => a.Play("Wave", 0, 0.5f)); // a jump to another state between frames
+        StepBoth(2);
+        culled.anim.cullPose = false;
+        Same("posed again");
+        StepBoth(3);
+        Same("playing on");
+
+        culled.anim.cullPose = true;
+        StepBoth(2);
+        culled.anim.gameObject.SetActive(false); // turned off: its owed pose is left behind first
+        shown.anim.gameObject.SetActive(false);
+        Same("turned off");
+        Assert.Equal(shown.log.Seen, culled.log.Seen);
+        Assert.Contains("Step", culled.log.Seen);
+    }
+
     sealed class EventLog : Component, IAnimationEventHandler
     {
         public readonly List<string> Seen = new();

@@ -60,6 +60,27 @@ public sealed class EnemiesFloodTests
     }
 
     [Fact]
+    public void Rigs_out_of_sight_keep_their_time_without_posing_and_every_rig_near_the_view_is_posed()
+    {
+        using var bed = LostRun();
+        var list = bed.Enemies.enemiesList;
+        Assert.True(bed.RunUntil(() => list.Count == 35 && list[0].Transform.Position.Y > 20f, 6f));
+        var cam = Camera.main!;
+        int culled = 0, rigs = 0;
+        foreach (var e in list)
+        {
+            var rig = e.GetComponentInChildren<Animator>();
+            if (rig == null) continue;
+            rigs++;
+            float fromView = MathF.Abs(e.Transform.Position.Y - cam.Transform.Position.Y) - cam.orthographicSize;
+            if (rig.cullPose) { culled++; Assert.True(fromView > 2f, $"a rig {fromView} beyond the view's edge is culled"); }
+            else Assert.True(fromView < 4f, $"a rig {fromView} beyond the view's edge is posed");
+        }
+        Assert.True(rigs > 0 && culled > 0 && culled < rigs, $"{culled} of {rigs} rigs culled");
+        Assert.Empty(bed.Errors);
+    }
+
+    [Fact]
     public void The_column_at_the_cap_leaves_the_physics_world_and_a_stopped_enemy_is_pushed_again()
     {
         using var bed = LostRun();

@@ -175,7 +175,7 @@ public sealed partial class Animator : Component, IRegistered
         }
         else TryTransitions(before);
 
-        WritePose();
+        WriteFramePose();
 
         // events passed this frame: the state left (or still current), then the state entered or blending in
         FireEvents(stateBefore, _justEntered ? before - EnterEpsilon : before, stateAfter);
@@ -380,6 +380,7 @@ public sealed partial class Animator : Component, IRegistered
 
     protected internal override void OnDisable()
     {
+        PayOwedPose();
         if (!keepAnimatorStateOnDisable && Owner is { IsDestroyed: false }) Rebuild();
     }
 

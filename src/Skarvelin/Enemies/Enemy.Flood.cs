@@ -14,6 +14,7 @@ public partial class Enemy
     bool _parked, _leavingAtTop, _ridesColumn, _outOfWorld;
     // how a fresh copy of the flood's template looked, put back when a parked enemy is taken again
     FreshLook? _fresh;
+    Animator? _rig;
 
     /// <summary>The template the flood made this enemy from; null for every other enemy.</summary>
     internal SceneObject? FloodTemplate { get; private set; }
@@ -37,6 +38,7 @@ public partial class Enemy
         _pauseRoutines = null;
         _floodPauses = null;
         _fresh = null;
+        _rig = null;
         FloodTemplate = null;
         _parked = _leavingAtTop = _ridesColumn = _outOfWorld = _barShownOnHits = false;
     }
@@ -63,6 +65,18 @@ public partial class Enemy
         };
         for (int i = 0; i < n; i++) { look.colors[i] = mySpriteRenderers[i].color; look.shown[i] = mySpriteRenderers[i].enabled; }
         _fresh = look;
+        _rig = GetComponentInChildren<Animator>(true);
+    }
+
+    /// <summary>
+    /// Most of the column is out of sight, below or above the view; its rigs keep their time but pose nothing
+    /// until they come near it again (see <see cref="Animator.cullPose"/>).
+    /// </summary>
+    internal void CullPoseOutside(float viewBottom, float viewTop)
+    {
+        if (_rig == null) return;
+        float y = Transform.Position.Y;
+        _rig.cullPose = y < viewBottom || y > viewTop;
     }
 
     /// <summary>Out of the column and out of sight until the flood needs it again.</summary>

@@ -87,12 +87,25 @@ public partial class EnemyManager
         int frame = Time.frameCount;
         float dt = Time.deltaTime;
         bool whole = WholeColumnAtCap();
+        var cam = Camera.main;
+        bool cull = cam != null;
+        float viewBottom = 0f, viewTop = 0f;
+        if (cam != null)
+        {
+            // room for the tallest enemy, a shake and the camera's move before the frame is drawn
+            float y = cam.Transform.Position.Y, half = cam.orthographicSize + PoseCullMargin;
+            viewBottom = y - half;
+            viewTop = y + half;
+        }
         foreach (var e in enemiesList)
         {
             e.TickFloodPauses(frame, dt);
             e.RideColumn(maxSpeed, whole);
+            if (cull) e.CullPoseOutside(viewBottom, viewTop);
         }
     }
+
+    const float PoseCullMargin = 3f;
 
     // the physics step of a column out of the world, for every listed enemy alike: one just hung on (perhaps
     // not yet started) must rise with the rest or a gap opens above it
