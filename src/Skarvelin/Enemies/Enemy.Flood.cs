@@ -7,7 +7,7 @@ namespace Skarvelin;
 /// <summary>
 /// A lost run's flood takes its enemies back when they leave at the top and hangs them under the column again,
 /// instead of destroying one and making another every few frames. A parked enemy stays active (its body and
-/// fixtures stay made) but leaves the simulation, hides its model and does nothing until the flood takes it again.
+/// fixtures stay made) but leaves the simulation, hides its model and is switched off until the flood takes it again.
 /// </summary>
 public partial class Enemy
 {
@@ -99,6 +99,7 @@ public partial class Enemy
         rigidbody2D.velocity = Vector2.Zero;
         rigidbody2D.Simulated = false;
         _outOfWorld = false;
+        enabled = false; // nothing of its own to do each frame or physics step while it waits
     }
 
     /// <summary>Back as a fresh copy of its template would be, at <paramref name="position"/>.</summary>
@@ -106,6 +107,7 @@ public partial class Enemy
     {
         var look = _fresh!;
         _parked = false;
+        enabled = true;
         nextEnemy = null;
         gravityScale = 1f;
         gravityEffectScale = look.gravityEffectScale;
