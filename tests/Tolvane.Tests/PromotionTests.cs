@@ -88,6 +88,7 @@ public sealed class PromotionTests
         using var bed = new SdkBed(new BackendOptions { Scenario = Scenarios.Slow, DelayMs = 250 });
         bed.Rt.Scenes.Load(SdkBed.Game);
         bed.Step(2);
+        Assert.True(bed.RunUntil(() => CrossPromotion.instance is { state: not CrossPromotion.Status.INIT }), "the promotion's data never came");
         bed.Settle();
         var cp = CrossPromotion.instance!;
         Assert.Equal(CrossPromotion.Status.LOAD_SUCCESS, cp.state);

@@ -106,7 +106,9 @@ public sealed class SdkBed : IDisposable
             var quiet = Stopwatch.StartNew();
             RunUntil(() =>
             {
-                int now = TolvaneHttp.RequestCount + MainThreadQueue.For(Rt).PendingCount;
+                // an answer leaves the in-flight count a moment before it is queued for the main thread: that moment
+                // restarts the quiet time too, or a loaded machine can look settled in between
+                int now = TolvaneHttp.RequestCount * 4096 + InFlight * 64 + MainThreadQueue.For(Rt).PendingCount;
                 if (now != seen) { seen = now; quiet.Restart(); }
                 return quiet.Elapsed.TotalMilliseconds > 150 && InFlight == 0 && MainThreadQueue.For(Rt).PendingCount == 0;
             }, wallSeconds);
