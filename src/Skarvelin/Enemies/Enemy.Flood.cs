@@ -75,7 +75,7 @@ public partial class Enemy
     internal void CullPoseOutside(float viewBottom, float viewTop)
     {
         if (_rig == null) return;
-        float y = Transform.Position.Y;
+        float y = WorldY();
         _rig.cullPose = y < viewBottom || y > viewTop;
     }
 
@@ -179,7 +179,10 @@ public partial class Enemy
     {
         if (!_outOfWorld) return;
         var v = rigidbody2D.velocity * dt;
-        Transform.Position += new Vector3(v.X, v.Y, 0f);
+        var t = Transform;
+        // a root's position is its local one: moving that leaves the world matrix to be made once, when next read
+        if (t.Parent == null) t.LocalPosition += new Vector3(v.X, v.Y, 0f);
+        else t.Position += new Vector3(v.X, v.Y, 0f);
     }
 
     internal bool IsOutOfWorld => _outOfWorld;

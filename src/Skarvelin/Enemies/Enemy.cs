@@ -130,9 +130,13 @@ public partial class Enemy : Component, ISpeedMessages
     protected override void FixedUpdate()
     {
         if (_parked || isStun) return;
-        if (Transform.Position.Y > DieAboveHeight) { _leavingAtTop = true; Die(); return; }
+        if (WorldY() > DieAboveHeight) { _leavingAtTop = true; Die(); return; }
         FixedUpdate_Move();
     }
+
+    // the height for comparisons: a root's local y is its world y (up to the sign of a zero), without making the
+    // world matrix that a move since the last read left stale
+    float WorldY() => Transform.Parent == null ? Transform.LocalPosition.Y : Transform.Position.Y;
 
     public virtual void FixedUpdate_Move()
     {
