@@ -60,11 +60,6 @@ public sealed partial class Animator
             var target = bound.Target(this, i, c.Path);
             if (target != null) target.Owner.SetActive(bound.Evaluate(c, i, t) > 0.5f);
         }
-        var sprites = clip.SpriteCurves;
-        for (int i = 0; i < sprites.Count; i++)
-        {
-            var r = bound.Renderer(this, i, sprites[i].Path);
-            if (r != null) r.sprite = sprites[i].Evaluate(t);
-        }
+        PoseSprites(bound, clip, t);
     }
 }

@@ -274,14 +274,16 @@ public sealed partial class Animator : Component, IRegistered
             if (c.Property == ClipProperty.RotationZ) { target.SetNormalizedLocalRotation(bound.TurnZ(i, v)); continue; }
             Write(target, c.Property, v);
         }
-        if (weight >= 0.5f)
+        if (weight >= 0.5f) PoseSprites(bound, clip, t);
+    }
+
+    void PoseSprites(ClipBinding bound, AnimationClip clip, float t)
+    {
+        var sprites = clip.SpriteCurves;
+        for (int i = 0; i < sprites.Count; i++)
         {
-            var sprites = clip.SpriteCurves;
-            for (int i = 0; i < sprites.Count; i++)
-            {
-                var r = bound.Renderer(this, i, sprites[i].Path);
-                if (r != null) r.sprite = sprites[i].Evaluate(t);
-            }
+            var r = bound.Renderer(this, i, sprites[i].Path);
+            if (r != null) r.sprite = sprites[i].Evaluate(t);
         }
     }
 
