@@ -70,6 +70,30 @@ internal static class InstantiationPlans
         return new ValueCopier { Kind = ValueKind.Other };
     });
 
+    static readonly ConcurrentDictionary<Type, Action<Component, Component>> FieldCopiers = new();
+
+    /// <summary>
+    /// Writes every instance field of the first component over the second's (both of that exact type), as
+    /// <see cref="object.MemberwiseClone"/> would fill a new object.
+    /// </summary>
+    public static Action<Component, Component> FieldCopierOf(Type t) => FieldCopiers.GetOrAdd(t, static type =>
+    {
+        var m = new DynamicMethod("copy_" + type.Name, null, [typeof(Component), typeof(Component)], typeof(InstantiationPlans).Module, skipVisibility: true);
+        var il = m.GetILGenerator();
+        for (var k = type; k != null && k != typeof(object); k = k.BaseType)
+            foreach (var f in k.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                il.Emit(OpCodes.Ldarg_1);
+                il.Emit(OpCodes.Castclass, type);
+                il.Emit(OpCodes.Ldarg_0);
+                il.Emit(OpCodes.Castclass, type);
+                il.Emit(OpCodes.Ldfld, f);
+                il.Emit(OpCodes.Stfld, f);
+            }
+        il.Emit(OpCodes.Ret);
+        return m.CreateDelegate<Action<Component, Component>>();
+    });
+
     // IL rather than expression trees: a read-only field is set as reflection would set it
     static Func<Component, object?> Getter(FieldInfo f)
     {

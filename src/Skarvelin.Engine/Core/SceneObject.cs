@@ -53,6 +53,24 @@ public sealed class SceneObject
 
     internal static SceneObject CreateDetachedCopy(string name) => new(name, null);
 
+    /// <summary>A destroyed object made into what <see cref="CreateDetachedCopy"/> makes, its component list emptied.</summary>
+    internal void ResetAsDetachedCopy(string name)
+    {
+        Components.Clear();
+        _activeSelf = _activeInTree = true;
+        _survives = false;
+        Name = name;
+        Tag = "Untagged";
+        Layer = 0;
+        Runtime = null;
+        IsDestroyed = DestroyQueued = Live = InUi = false;
+        RootOrder = 0;
+        LayoutMarks = 0;
+        UiRect = null;
+        ComponentsChanged = 0;
+        Transform.ResetAsNew();
+    }
+
     public bool ActiveSelf => _activeSelf;
     public bool activeSelf => _activeSelf;
     // kept up to date by SetActive and re-parenting, so the per-frame checks read one field

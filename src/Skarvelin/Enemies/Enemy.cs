@@ -98,6 +98,7 @@ public partial class Enemy : Component, ISpeedMessages
     protected override void OnDestroy()
     {
         if (FloodTemplate != null) EnemyManager.Instance?.FloodEnemyGone(FloodTemplate);
+        if (WaveTemplate != null) EnemyManager.Instance?.WaveEnemyGone(this, WaveTemplate);
         if (myStatusBar != null)
         {
             if (UI_StatusBarManager.Instance is { } bars) bars.ReleaseStatusBar(myStatusBar);

@@ -218,11 +218,14 @@ public partial class EnemyManager : Component
 
     void SpawnWave(SceneObject template, Vector3 spawnPoint, StageDataData data, int spawnCount, int gold)
     {
+        // with no enemy of the column alive, nothing links to the destroyed ones: their objects can make this wave's
+        bool reuse = enemiesList.Count == 0;
         for (int i = 0; i < spawnCount; i++)
         {
-            var obj = Instantiate(template, spawnPoint);
+            var obj = reuse ? _waveCopies.Instantiate(template, spawnPoint) : Instantiate(template, spawnPoint);
             var enemy = obj.GetComponent<Enemy>();
             if (enemy == null) { Log.Error($"Enemy template '{template.Name}' has no Enemy."); Destroy(obj); return; }
+            enemy.WaveTemplate = template;
             enemy.SetData(data, false);
             enemy.SetDropGold(gold);
             if (enemiesList.Count == 0)
@@ -243,6 +246,11 @@ public partial class EnemyManager : Component
             AddEnemiesList(enemy);
         }
     }
+
+    // the destroyed enemies of waves, whose objects make later waves' enemies
+    readonly CopyStock _waveCopies = new();
+
+    internal void WaveEnemyGone(Enemy enemy, SceneObject template) => _waveCopies.Keep(template, enemy.gameObject);
 
     void CountKill() => KillEnemyCount++;
     void CountBossKill() => KillBossCount++;
