@@ -67,6 +67,7 @@ public abstract class Component
     internal Component CloneRaw()
     {
         var c = (Component)MemberwiseClone();
+        InstantiationPlans.KeptClearerOf(GetType())?.Invoke(c);
         c.ForgetLifecycle();
         return c;
     }

@@ -38,7 +38,7 @@ internal static class InstantiationPlans
         var list = new List<FieldPlan>();
         for (var k = type; k != null && k != typeof(Component); k = k.BaseType)
             foreach (var f in k.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                if (!f.FieldType.IsValueType && f.FieldType != typeof(string) && !typeof(Delegate).IsAssignableFrom(f.FieldType))
+                if (!f.FieldType.IsValueType && f.FieldType != typeof(string) && !typeof(Delegate).IsAssignableFrom(f.FieldType) && !IsKept(f))
                     list.Add(new FieldPlan(f));
         return list.ToArray();
     });
@@ -83,6 +83,7 @@ internal static class InstantiationPlans
         for (var k = type; k != null && k != typeof(object); k = k.BaseType)
             foreach (var f in k.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
+                if (IsKept(f)) continue;
                 il.Emit(OpCodes.Ldarg_1);
                 il.Emit(OpCodes.Castclass, type);
                 il.Emit(OpCodes.Ldarg_0);
@@ -92,6 +93,35 @@ internal static class InstantiationPlans
             }
         il.Emit(OpCodes.Ret);
         return m.CreateDelegate<Action<Component, Component>>();
+    });
+
+    static readonly ConcurrentDictionary<Type, Action<Component>?> KeptClearers = new();
+
+    static bool IsKept(FieldInfo f) => f.IsDefined(typeof(KeptWhenReusedAttribute), inherit: false);
+
+    /// <summary>Sets a new copy's kept fields (see <see cref="KeptWhenReusedAttribute"/>) to null; null when the type has none.</summary>
+    public static Action<Component>? KeptClearerOf(Type t) => KeptClearers.GetOrAdd(t, static type =>
+    {
+        var kept = new List<FieldInfo>();
+        for (var k = type; k != null && k != typeof(object); k = k.BaseType)
+            foreach (var f in k.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                if (IsKept(f))
+                {
+                    if (f.FieldType.IsValueType) throw new InvalidOperationException($"{type.Name}.{f.Name}: only a reference field is kept when reused.");
+                    kept.Add(f);
+                }
+        if (kept.Count == 0) return null;
+        var m = new DynamicMethod("clear_kept_" + type.Name, null, [typeof(Component)], typeof(InstantiationPlans).Module, skipVisibility: true);
+        var il = m.GetILGenerator();
+        foreach (var f in kept)
+        {
+            il.Emit(OpCodes.Ldarg_0);
+            il.Emit(OpCodes.Castclass, type);
+            il.Emit(OpCodes.Ldnull);
+            il.Emit(OpCodes.Stfld, f);
+        }
+        il.Emit(OpCodes.Ret);
+        return m.CreateDelegate<Action<Component>>();
     });
 
     // IL rather than expression trees: a read-only field is set as reflection would set it
