@@ -29,6 +29,18 @@ public sealed class CopyStock
         Kept++;
     }
 
+    /// <summary>Makes and keeps <paramref name="count"/> spares of <paramref name="template"/> (see <see cref="Runtime.MakeSpare"/>), usable at once.</summary>
+    public void MakeSpares(SceneObject template, int count)
+    {
+        var rt = Runtime.Current;
+        if (!_kept.TryGetValue(template, out var list)) _kept[template] = list = new List<(SceneObject, int)>();
+        for (int i = 0; i < count && list.Count < MostKeptPerTemplate; i++)
+        {
+            list.Add((rt.MakeSpare(template), int.MinValue / 2));
+            Kept++;
+        }
+    }
+
     /// <summary>A copy of <paramref name="template"/> at <paramref name="position"/>, as <c>Instantiate(template, position)</c>.</summary>
     public SceneObject Instantiate(SceneObject template, System.Numerics.Vector3 position)
     {

@@ -35,6 +35,28 @@ public sealed partial class Runtime
         return MakeCopy(original, _reuseTree, parent);
     }
 
+    /// <summary>
+    /// A tree shaped as <paramref name="original"/>, with lists and arrays of its own, that never joins the scene: it
+    /// stands for a destroyed copy, ready for <see cref="InstantiateFrom"/>. Nothing of a copy's lifecycle runs (not
+    /// even its clone step), so making one changes nothing of the running scene.
+    /// </summary>
+    public SceneObject MakeSpare(SceneObject original)
+    {
+        var map = _cloneMap ?? new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        _cloneMap = null;
+        var spare = CloneTree(original, map);
+        int old = 0;
+        foreach (var pair in map)
+            switch (pair.Value)
+            {
+                case Component c: Remap(c, map, false, ref old); c.IsDestroyed = true; break;
+                case SceneObject o: o.IsDestroyed = true; break;
+            }
+        map.Clear();
+        _cloneMap = map;
+        return spare;
+    }
+
     // the destroyed tree matches the original object for object, component type for component type
     bool CollectReusable(SceneObject src, SceneObject dst)
     {

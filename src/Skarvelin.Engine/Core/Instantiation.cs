@@ -29,7 +29,7 @@ public sealed partial class Runtime
         }
         int old = 0;
         foreach (var pair in map)
-            if (pair.Value is Component c) Remap(c, map, reused != null, ref old);
+            if (pair.Value is Component c) { Remap(c, map, reused != null, ref old); c.OnCloned(); }
         map.Clear();
         _cloneMap = map;
         EndReuse();
@@ -129,7 +129,6 @@ public sealed partial class Runtime
             }
         }
         if (reusing) old += fields.Length;
-        c.OnCloned();
     }
 
     void RegisterTree(SceneObject o)

@@ -88,7 +88,20 @@ public partial class EnemyManager : Component
     protected override void Start()
     {
         if (ContentProblem is { } problem) { StageRefusal.Refuse(stageNum, problem); return; }
+        MakeWaveSpares();
         StartRoutine(StageFlow);
+    }
+
+    /// <summary>
+    /// Before the first wave, room for this stage's waves: per template twice its largest wave, so a wave hung on
+    /// before the last one's enemies are free again still needs nothing new.
+    /// </summary>
+    void MakeWaveSpares()
+    {
+        if (selectedTheme == null || stageNum == FinalStage) return;
+        int most = 0;
+        for (int w = 0; w < 10; w++) most = Math.Max(most, stageData.RowClamped(w + 10 * stageNum)?.Enemycountmax ?? 0);
+        foreach (var template in selectedTheme.enemySrcs) _waveCopies.MakeSpares(template, 2 * most);
     }
 
     void DressMap()
