@@ -60,7 +60,8 @@ public sealed partial class Runtime
     // the destroyed tree matches the original object for object, component type for component type
     bool CollectReusable(SceneObject src, SceneObject dst)
     {
-        if (!dst.IsDestroyed || dst.Live || dst.InUi) return false;
+        // the names too: what finds its objects by path finds the same ones
+        if (!dst.IsDestroyed || dst.Live || dst.InUi || dst.Name != src.Name) return false;
         int n = 0;
         var theirs = dst.Components;
         foreach (var c in src.Components)

@@ -181,13 +181,19 @@ public sealed class SceneObject
         var list = new List<T>();
         Collect(this, list, includeInactive);
         return list;
+    }
 
-        static void Collect(SceneObject o, List<T> into, bool inactive)
-        {
-            if (!inactive && !o.ActiveInHierarchy) return;
-            foreach (var c in o.Components) if (c is T t && !c.IsDestroyed) into.Add(t);
-            for (int i = 0; i < o.Transform.ChildCount; i++) Collect(o.Transform.GetChild(i).Owner, into, inactive);
-        }
+    /// <summary>As <see cref="GetComponentsInChildren{T}(bool)"/>, added to <paramref name="into"/>.</summary>
+    public void GetComponentsInChildren<T>(List<T> into, bool includeInactive = false) where T : class
+    {
+        Collect(this, into, includeInactive);
+    }
+
+    static void Collect<T>(SceneObject o, List<T> into, bool inactive) where T : class
+    {
+        if (!inactive && !o.ActiveInHierarchy) return;
+        foreach (var c in o.Components) if (c is T t && !c.IsDestroyed) into.Add(t);
+        for (int i = 0; i < o.Transform.ChildCount; i++) Collect(o.Transform.GetChild(i).Owner, into, inactive);
     }
 
     public T? GetComponentInParent<T>() where T : class

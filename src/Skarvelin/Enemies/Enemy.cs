@@ -61,10 +61,15 @@ public partial class Enemy : Component, ISpeedMessages
         if (enemyPositionIcon != null) StartRoutine(IconFollow);
         if (_health != null)
         {
-            _health.AddHitAction(OnHitShake);
-            _health.AddDieAction(OnDeath);
+            _health.AddHitAction(_onHitShake ??= OnHitShake);
+            _health.AddDieAction(_onDeath ??= OnDeath);
         }
     }
+
+    // listeners and routines bound to this object, made once for all the copies its objects make
+    [KeptWhenReused] Action? _onHitShake, _onDeath, _showStatusBar, _restoreGravity;
+    [KeptWhenReused] Func<IEnumerator>? _slowRoutine;
+    [KeptWhenReused] Func<float, IEnumerator>? _stunEnd;
 
     // the death's own steps as one listener, in their order, ahead of those added after (the kill count, the gauges)
     void OnDeath()
@@ -91,7 +96,7 @@ public partial class Enemy : Component, ISpeedMessages
         myStatusBar = UI_StatusBarManager.Instance?.GenerateStatusBar();
         if (myStatusBar == null) return;
         myStatusBar.SetHpFillAmount(1f);
-        if (!_barShownOnHits) _health?.AddHitAction(ShowStatusBar);
+        if (!_barShownOnHits) _health?.AddHitAction(_showStatusBar ??= ShowStatusBar);
         _barShownOnHits = true;
     }
 
@@ -256,8 +261,9 @@ public partial class Enemy : Component, ISpeedMessages
 
     public void SpeedSlow()
     {
-        StopRoutine(SlowRoutine);
-        StartRoutine(SlowRoutine);
+        var slow = _slowRoutine ??= SlowRoutine;
+        StopRoutine(slow);
+        StartRoutine(slow);
     }
 
     IEnumerator SlowRoutine()
@@ -277,7 +283,7 @@ public partial class Enemy : Component, ISpeedMessages
 
     public void SpeedOriginal()
     {
-        StopRoutine(SlowRoutine);
+        StopRoutine(_slowRoutine ??= SlowRoutine);
         rigidbody2D.velocity *= 5f;
         gravityScale = 1f;
     }
@@ -293,8 +299,9 @@ public partial class Enemy : Component, ISpeedMessages
         }
         if (mySpriteRenderers.Count > 1)
             foreach (var sr in mySpriteRenderers) { sr.color = Color.Red; sr.DOColor(Color.White, 0.2f); }
-        CancelInvoke(RestoreGravity);
-        Invoke(RestoreGravity, 2f);
+        var restore = _restoreGravity ??= RestoreGravity;
+        CancelInvoke(restore);
+        Invoke(restore, 2f);
     }
 
     void RestoreGravity() => gravityScale = 1f;
@@ -311,8 +318,9 @@ public partial class Enemy : Component, ISpeedMessages
         if (isStun && end <= stunEndsAt) return;
         isStun = true;
         stunEndsAt = end;
-        StopRoutine<float>(StunEnd);
-        StartRoutine(StunEnd, seconds);
+        var ending = _stunEnd ??= StunEnd;
+        StopRoutine(ending);
+        StartRoutine(ending, seconds);
     }
 
     IEnumerator StunEnd(float seconds)

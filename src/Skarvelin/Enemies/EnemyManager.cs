@@ -255,7 +255,7 @@ public partial class EnemyManager : Component
             if (maxSpeed != 0) enemy.SetMaxSpeed(maxSpeed);
             if (effectGravityScale != 1f) enemy.gravityEffectScale = effectGravityScale;
             enemy.SetSortingOrder(spawnCount - i);
-            enemy.myHealth?.AddDieAction(CountKill);
+            enemy.myHealth?.AddDieAction(_countKill ??= CountKill);
             AddEnemiesList(enemy);
         }
     }
@@ -265,6 +265,7 @@ public partial class EnemyManager : Component
 
     internal void WaveEnemyGone(Enemy enemy, SceneObject template) => _waveCopies.Keep(template, enemy.gameObject);
 
+    Action? _countKill;
     void CountKill() => KillEnemyCount++;
     void CountBossKill() => KillBossCount++;
 
