@@ -62,21 +62,29 @@ public sealed partial class Runtime
     {
         // the names too: what finds its objects by path finds the same ones
         if (!dst.IsDestroyed || dst.Live || dst.InUi || dst.Name != src.Name) return false;
-        int n = 0;
-        var theirs = dst.Components;
+        // its components as they were when it was made: those destroyed on their own put back where they were
+        int first = _reuseComponents.Count;
+        _reuseComponents.AddRange(dst.Components);
+        if (dst.RemovedComponents is { } removed)
+            for (int r = removed.Count - 1; r >= 0; r--)
+            {
+                var (index, component) = removed[r];
+                if (first + index > _reuseComponents.Count) return false;
+                _reuseComponents.Insert(first + index, component);
+            }
+        int n = first;
         foreach (var c in src.Components)
         {
             if (c.IsDestroyed) continue;
-            if (n >= theirs.Count) return false;
-            var d = theirs[n++];
+            if (n >= _reuseComponents.Count) return false;
+            var d = _reuseComponents[n++];
             if (d.GetType() != c.GetType() || !d.IsDestroyed || d.ListedRoutines != 0 || d.ListedCalls != 0) return false;
         }
-        if (n != theirs.Count) return false;
+        if (n != _reuseComponents.Count) return false;
         int children = src.Transform.ChildCount;
         if (dst.Transform.ChildCount != children) return false;
         _reuseTree.Add(dst);
-        _reuseFirst.Add(_reuseComponents.Count);
-        _reuseComponents.AddRange(theirs);
+        _reuseFirst.Add(first);
         for (int i = 0; i < children; i++)
             if (!CollectReusable(src.Transform.GetChild(i).Owner, dst.Transform.GetChild(i).Owner)) return false;
         return true;

@@ -10,6 +10,9 @@ namespace Skarvelin.Engine;
 public sealed class SceneObject
 {
     internal readonly List<Component> Components = new();
+    // components destroyed on their own, each with the place it left, in order: with them the object's first
+    // components can be told again when its objects make a new copy
+    internal List<(int Index, Component Component)>? RemovedComponents;
     bool _activeSelf = true;
     bool _survives;
 
@@ -57,6 +60,7 @@ public sealed class SceneObject
     internal void ResetAsDetachedCopy(string name)
     {
         Components.Clear();
+        RemovedComponents?.Clear();
         _activeSelf = _activeInTree = true;
         _survives = false;
         Name = name;
