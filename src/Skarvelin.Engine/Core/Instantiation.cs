@@ -108,11 +108,14 @@ public sealed partial class Runtime
                 {
                     var list = (IList)v;
                     var copy = ReusableList(was, list) ?? copier.NewList!(list.Count);
-                    for (int i = 0; i < list.Count; i++)
-                    {
-                        var e = list[i];
-                        copy.Add(e != null && map.TryGetValue(e, out var me) ? me : e);
-                    }
+                    // values are never in the map: copied as they are, without boxing each
+                    if (copier.AppendValues != null) copier.AppendValues(list, copy);
+                    else
+                        for (int i = 0; i < list.Count; i++)
+                        {
+                            var e = list[i];
+                            copy.Add(e != null && map.TryGetValue(e, out var me) ? me : e);
+                        }
                     f.Set(c, copy);
                     break;
                 }

@@ -26,6 +26,8 @@ internal static class InstantiationPlans
     {
         public ValueKind Kind;
         public Func<int, IList>? NewList;
+        // a list of values: the second gets the first's elements
+        public Action<IList, IList>? AppendValues;
         public Func<IDictionary>? NewDictionary;
         public Func<object, object>? CopySet;
     }
@@ -52,7 +54,11 @@ internal static class InstantiationPlans
         {
             var capacity = Expression.Parameter(typeof(int));
             var make = Expression.Lambda<Func<int, IList>>(Expression.Convert(Expression.New(type.GetConstructor([typeof(int)])!, capacity), typeof(IList)), capacity);
-            return new ValueCopier { Kind = ValueKind.List, NewList = make.Compile() };
+            var element = type.GetGenericArguments()[0];
+            var append = element.IsValueType
+                ? typeof(InstantiationPlans).GetMethod(nameof(AppendAll), BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(element).CreateDelegate<Action<IList, IList>>()
+                : null;
+            return new ValueCopier { Kind = ValueKind.List, NewList = make.Compile(), AppendValues = append };
         }
         if (definition == typeof(Dictionary<,>))
         {
@@ -123,6 +129,8 @@ internal static class InstantiationPlans
         il.Emit(OpCodes.Ret);
         return m.CreateDelegate<Action<Component>>();
     });
+
+    static void AppendAll<T>(IList from, IList to) => ((List<T>)to).AddRange((List<T>)from);
 
     // IL rather than expression trees: a read-only field is set as reflection would set it
     static Func<Component, object?> Getter(FieldInfo f)
