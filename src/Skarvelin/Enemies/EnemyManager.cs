@@ -98,7 +98,7 @@ public partial class EnemyManager : Component
     /// </summary>
     void MakeWaveSpares()
     {
-        if (selectedTheme == null || stageNum == FinalStage) return;
+        if (selectedTheme == null || stageNum == FinalStage || !ReusesWaveEnemies) return;
         int most = 0;
         for (int w = 0; w < 10; w++) most = Math.Max(most, stageData.RowClamped(w + 10 * stageNum)?.Enemycountmax ?? 0);
         foreach (var template in selectedTheme.enemySrcs) _waveCopies.MakeSpares(template, 2 * most);
@@ -232,7 +232,7 @@ public partial class EnemyManager : Component
     void SpawnWave(SceneObject template, Vector3 spawnPoint, StageDataData data, int spawnCount, int gold)
     {
         // with no enemy of the column alive, nothing links to the destroyed ones: their objects can make this wave's
-        bool reuse = enemiesList.Count == 0;
+        bool reuse = ReusesWaveEnemies && enemiesList.Count == 0;
         for (int i = 0; i < spawnCount; i++)
         {
             var obj = reuse ? _waveCopies.Instantiate(template, spawnPoint) : Instantiate(template, spawnPoint);
@@ -262,6 +262,12 @@ public partial class EnemyManager : Component
 
     // the destroyed enemies of waves, whose objects make later waves' enemies
     readonly CopyStock _waveCopies = new();
+
+    /// <summary>Off: every wave's enemies are made anew (a run plays the same either way).</summary>
+    internal bool ReusesWaveEnemies { get; set; } = true;
+
+    /// <summary>Wave enemies made so far from destroyed ones' objects.</summary>
+    internal int ReusedWaveEnemies => _waveCopies.Reused;
 
     internal void WaveEnemyGone(Enemy enemy, SceneObject template) => _waveCopies.Keep(template, enemy.gameObject);
 
