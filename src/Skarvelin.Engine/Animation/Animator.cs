@@ -406,8 +406,7 @@ public sealed partial class Animator : Component, IRegistered
             _handlers.Clear();
         }
         _lastBoundClip = null; _lastBinding = null;
-        // parameters and state of the copy start from the controller's defaults
-        _slotNames = [];
+        // parameters and state of the copy start from the controller's defaults (Rebuild fills the copied arrays)
         Rebuild();
     }
 

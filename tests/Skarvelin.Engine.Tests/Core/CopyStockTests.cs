@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skarvelin.Engine.Physics;
 
 namespace Skarvelin.Engine.Tests.Core;
 
@@ -36,6 +37,8 @@ public class CopyStockTests
         var root = SceneObject.CreateTemplate("walker");
         var parts = root.AddComponent<Parts>();
         root.AddComponent<Extra>();
+        root.AddComponent<Rigidbody2D>().GravityScale = 0f;
+        root.AddComponent<BoxCollider2D>();
         var child = SceneObject.CreateTemplate("face");
         child.Transform.SetParent(root.Transform, false);
         child.Transform.LocalPosition = new Vector3(0, 1, 0);
@@ -119,7 +122,8 @@ public class CopyStockTests
         Assert.Same(firstMaterial, p.face.sharedMaterial); // the old material was room for the new one
         Assert.Equal("mine", p.kept);
         Assert.Null(q.kept);
-        Assert.Equal(new[] { typeof(Parts), typeof(Extra) }, again.AllComponents.Select(c => c.GetType()));
+        Assert.Equal(new[] { typeof(Parts), typeof(Extra), typeof(Rigidbody2D), typeof(BoxCollider2D) }, again.AllComponents.Select(c => c.GetType()));
+        Assert.NotNull(again.GetComponent<Rigidbody2D>()!.Body);
         // the same turns at the same moments as the new copy made after it
         Assert.Equal(
             new[] { ("Awake", frame), ("OnEnable", frame), ("Awake", frame), ("OnEnable", frame), ("Start", frame + 1), ("Start", frame + 1) },
@@ -172,7 +176,7 @@ public class CopyStockTests
         var first = stock.Instantiate(template, Vector3.Zero);
         Assert.Same(a, first);
         Assert.Same(parts, first.GetComponent<Parts>());
-        Assert.Equal(new[] { typeof(Parts), typeof(Extra) }, first.AllComponents.Select(c => c.GetType()));
+        Assert.Equal(new[] { typeof(Parts), typeof(Extra), typeof(Rigidbody2D), typeof(BoxCollider2D) }, first.AllComponents.Select(c => c.GetType()));
         var second = stock.Instantiate(template, Vector3.Zero);
         Assert.NotSame(b, second);   // a child more than its template: a new copy instead
         Assert.Equal(0, stock.Kept);
