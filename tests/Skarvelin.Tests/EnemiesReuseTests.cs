@@ -4,6 +4,7 @@ using Skarvelin.Engine;
 namespace Skarvelin.Tests;
 
 /// <summary>Waves whose enemies are made from destroyed ones' objects play exactly as waves of new enemies.</summary>
+[Collection(ProfileStoreCollection.Name)]
 public sealed class EnemiesReuseTests
 {
     const int Frames = 2400;
