@@ -411,4 +411,17 @@ public sealed partial class Animator : Component, IRegistered
     }
 
     protected internal override void OnDestroy() => _system?.Animators.Remove(this);
+
+    // a spare's objects are those its first copy will have, under the same names: every clip bound ahead
+    protected internal override void OnMadeSpare()
+    {
+        _bindings = new Dictionary<string, Transform?>(StringComparer.Ordinal);
+        _clipBindings = new Dictionary<AnimationClip, ClipBinding>(ReferenceEqualityComparer.Instance);
+        _handlers = new List<IAnimationEventHandler>();
+        _paramIndex = new Dictionary<string, int>(StringComparer.Ordinal);
+        if (_controller == null) return;
+        foreach (var state in _controller.States)
+            if (state.Clip != null) Bound(state.Clip);
+        _lastBoundClip = null; _lastBinding = null;
+    }
 }

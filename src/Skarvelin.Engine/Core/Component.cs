@@ -64,6 +64,12 @@ public abstract class Component
     /// <summary>Called on a fresh copy made by instantiation, before its Awake: drop engine-side handles copied from the original.</summary>
     protected internal virtual void OnCloned() { }
 
+    /// <summary>
+    /// Called on each component of a spare (<see cref="Runtime.MakeSpare"/>), which never lives: make ahead, in fields
+    /// kept when reused, what the first copy made from it would make for itself.
+    /// </summary>
+    protected internal virtual void OnMadeSpare() { }
+
     internal Component CloneRaw()
     {
         var c = (Component)MemberwiseClone();

@@ -38,7 +38,7 @@ public sealed partial class Runtime
     /// <summary>
     /// A tree shaped as <paramref name="original"/>, with lists and arrays of its own, that never joins the scene: it
     /// stands for a destroyed copy, ready for <see cref="InstantiateFrom"/>. Nothing of a copy's lifecycle runs (not
-    /// even its clone step), so making one changes nothing of the running scene.
+    /// even its clone step; only <see cref="Component.OnMadeSpare"/>), so making one changes nothing of the running scene.
     /// </summary>
     public SceneObject MakeSpare(SceneObject original)
     {
@@ -49,7 +49,7 @@ public sealed partial class Runtime
         foreach (var pair in map)
             switch (pair.Value)
             {
-                case Component c: Remap(c, map, false, ref old); c.IsDestroyed = true; break;
+                case Component c: Remap(c, map, false, ref old); c.OnMadeSpare(); c.IsDestroyed = true; break;
                 case SceneObject o: o.IsDestroyed = true; break;
             }
         map.Clear();

@@ -128,6 +128,8 @@ public sealed class SpriteRenderer : Component, IRegistered
         if (_ownsMaterial && _material != null) _material = MakeMaterial(_material);
     }
 
+    protected internal override void OnMadeSpare() => _spareMaterial ??= new Material();
+
     protected internal override void OnDestroy()
     {
         _world?.Sprites.Remove(this);

@@ -66,10 +66,20 @@ public partial class Enemy : Component, ISpeedMessages
         }
     }
 
-    // listeners and routines bound to this object, made once for all the copies its objects make
+    // listeners and routines bound to this object, made once for all the copies its objects make (a spare's ahead)
     [KeptWhenReused] Action? _onHitShake, _onDeath, _showStatusBar, _restoreGravity;
-    [KeptWhenReused] Func<IEnumerator>? _slowRoutine;
+    [KeptWhenReused] Slowing? _slowing;
     [KeptWhenReused] Func<float, IEnumerator>? _stunEnd;
+
+    protected override void OnMadeSpare()
+    {
+        _onHitShake = OnHitShake;
+        _onDeath = OnDeath;
+        _showStatusBar = ShowStatusBar;
+        _restoreGravity = RestoreGravity;
+        _stunEnd = StunEnd;
+        _slowing = new Slowing(this);
+    }
 
     // the death's own steps as one listener, in their order, ahead of those added after (the kill count, the gauges)
     void OnDeath()
@@ -261,29 +271,41 @@ public partial class Enemy : Component, ISpeedMessages
 
     public void SpeedSlow()
     {
-        var slow = _slowRoutine ??= SlowRoutine;
-        StopRoutine(slow);
-        StartRoutine(slow);
+        var slow = _slowing ??= new Slowing(this);
+        StopRoutineByIdentity(slow);
+        StartRoutine(slow.Again(), slow);
     }
 
-    IEnumerator SlowRoutine()
+    /// <summary>
+    /// Over <see cref="SlowSeconds"/> the rise eases to a fifth of its speed and gravity; one per enemy, started again
+    /// on every charged jump (every listed enemy hears it).
+    /// </summary>
+    sealed class Slowing(Enemy enemy) : IEnumerator
     {
-        var start = rigidbody2D.velocity;
-        float elapsed = 0f;
-        while (true)
+        Vector2 _start;
+        float _elapsed;
+        bool _begun;
+
+        public Slowing Again() { _begun = false; return this; }
+
+        public object? Current => null;
+
+        public bool MoveNext()
         {
-            float p = Math.Clamp(elapsed / SlowSeconds, 0f, 1f);
-            gravityScale = 1f + (0.2f - 1f) * p;
-            rigidbody2D.velocity = Vector2.Lerp(start, start * 0.2f, p);
-            if (p >= 1f) yield break;
-            yield return null;
-            elapsed += Time.deltaTime;
+            if (!_begun) { _begun = true; _start = enemy.rigidbody2D.velocity; _elapsed = 0f; }
+            else _elapsed += Time.deltaTime;
+            float p = Math.Clamp(_elapsed / SlowSeconds, 0f, 1f);
+            enemy.gravityScale = 1f + (0.2f - 1f) * p;
+            enemy.rigidbody2D.velocity = Vector2.Lerp(_start, _start * 0.2f, p);
+            return p < 1f;
         }
+
+        public void Reset() => Again();
     }
 
     public void SpeedOriginal()
     {
-        StopRoutine(_slowRoutine ??= SlowRoutine);
+        if (_slowing != null) StopRoutineByIdentity(_slowing);
         rigidbody2D.velocity *= 5f;
         gravityScale = 1f;
     }

@@ -42,6 +42,8 @@ public class HitFlashSprite : Component
     // the original's (it would flash the original)
     [KeptWhenReused] Fade? _fade;
 
+    protected override void OnMadeSpare() { _onHit = Flash; _fade = new Fade(this); }
+
     void Flash()
     {
         _fade ??= new Fade(this);
