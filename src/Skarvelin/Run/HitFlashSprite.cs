@@ -42,7 +42,17 @@ public class HitFlashSprite : Component
     // the original's (it would flash the original)
     [KeptWhenReused] Fade? _fade;
 
-    protected override void OnMadeSpare() { _onHit = Flash; _fade = new Fade(this); }
+    protected override void OnMadeSpare()
+    {
+        _onHit = Flash;
+        _fade = new Fade(this);
+        // room for the renderers its first Awake gathers
+        if (spriteRenderer.Count == 0)
+        {
+            Owner.GetComponentsInChildren(spriteRenderer, includeInactive: true);
+            spriteRenderer.Clear();
+        }
+    }
 
     void Flash()
     {
