@@ -11,6 +11,8 @@ public sealed class TemplatePool
 {
     readonly Dictionary<SceneObject, Stack<SceneObject>> _free = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<SceneObject, SceneObject> _templateOf = new(ReferenceEqualityComparer.Instance);
+    // copies made ahead by Prepare and not yet handed out: they come out as fresh copies, not reused ones
+    readonly HashSet<SceneObject> _unused = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>Reused copies join the frame as a copy made now would (see above).</summary>
     public bool HandOutAsNew { get; init; }
@@ -26,18 +28,36 @@ public sealed class TemplatePool
             {
                 var o = stack.Pop();
                 Waiting--;
-                if (o.IsDestroyed) { _templateOf.Remove(o); continue; }
+                if (o.IsDestroyed) { _templateOf.Remove(o); _unused.Remove(o); continue; }
                 if (o.Transform.Parent != parent) o.Transform.SetParent(parent, worldPositionStays: false);
                 o.Transform.SetAsLastSibling();
                 if (HandOutAsNew) o.Runtime?.RejoinAsNew(o);
                 o.SetActive(true);
-                reused = true;
+                reused = !_unused.Remove(o);
                 return o;
             }
         var copy = (parent?.Owner.Runtime ?? Runtime.Current).Instantiate(template, parent);
         _templateOf[copy] = template;
         reused = false;
         return copy;
+    }
+
+    /// <summary>
+    /// Makes copies of <paramref name="template"/> under <paramref name="parent"/> now (a scene's build, behind its
+    /// loading cover) until <paramref name="count"/> wait; each is handed out later as a fresh copy, reused false.
+    /// <paramref name="made"/> readies each new copy as its first use would (parts that use adds) before it is put away.
+    /// </summary>
+    public void Prepare(SceneObject template, Transform? parent, int count, Action<SceneObject>? made = null)
+    {
+        if (!_free.TryGetValue(template, out var stack)) _free[template] = stack = new Stack<SceneObject>(count);
+        while (stack.Count < count)
+        {
+            var copy = (parent?.Owner.Runtime ?? Runtime.Current).Instantiate(template, parent);
+            _templateOf[copy] = template;
+            _unused.Add(copy);
+            made?.Invoke(copy);
+            Release(copy);
+        }
     }
 
     /// <summary>Puts <paramref name="copy"/> away; false (and nothing done) when it did not come from this pool.</summary>

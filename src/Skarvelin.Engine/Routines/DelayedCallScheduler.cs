@@ -24,6 +24,13 @@ public sealed class DelayedCallScheduler
 
     public int Count => _entries.Count;
 
+    /// <summary>Makes entries now for up to <paramref name="count"/> calls scheduled later (a scene's build, before its first frame).</summary>
+    public void Reserve(int count)
+    {
+        while (_spare.Count < count) _spare.Push(new Entry());
+        _entries.EnsureCapacity(count);
+    }
+
     internal void Schedule(Component owner, Action call, float delay, float rate, bool realTime)
     {
         var e = _spare.Count > 0 ? _spare.Pop() : new Entry();

@@ -18,6 +18,13 @@ public sealed class RoutineScheduler
 
     public int Count => _all.Count;
 
+    /// <summary>Makes objects now for up to <paramref name="count"/> routines started later (a scene's build, before its first frame).</summary>
+    public void Reserve(int count)
+    {
+        while (_spare.Count < count) _spare.Push(new RunningRoutine());
+        _all.EnsureCapacity(count);
+    }
+
     // whether a routine ended since the list was last cleared of ended ones
     bool _anyEnded;
 

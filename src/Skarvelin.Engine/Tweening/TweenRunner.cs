@@ -41,6 +41,22 @@ public sealed class TweenRunner : IEngineSystem
         throw new NotSupportedException($"No tweens of {typeof(T).Name}.");
     }
 
+    /// <summary>
+    /// Makes spare objects now, up to <paramref name="count"/> waiting for tweens of <typeparamref name="T"/> (and room
+    /// in the list for as many playing), so a scene built behind its loading cover makes none when its busiest moments first come.
+    /// </summary>
+    public void ReserveValues<T>(int count)
+    {
+        var pool = ValuePool<T>();
+        while (pool.Count < count) pool.Push(new ValueTweenCore<T>());
+        _tweens.EnsureCapacity(count);
+    }
+
+    public void ReserveOffsets(int count)
+    {
+        while (OffsetPool.Count < count) OffsetPool.Push(new OffsetTweenCore());
+    }
+
     internal ValueTweenCore<T> TakeValue<T>() => ValuePool<T>().TryPop(out var t) ? t : new ValueTweenCore<T>();
     internal OffsetTweenCore TakeOffset() => OffsetPool.TryPop(out var t) ? t : new OffsetTweenCore();
 

@@ -26,5 +26,29 @@ public static class RunPreload
         foreach (var effect in new[] { Resources.LoadTemplate(EffectTemplates.ExplosionPath), player.jumpEffectSrc, player.dashReadyEffectSrc,
                      enemyDeath, perfectDash, swings.swordDashLandingEffect, swings.dashLandingEffectBlue })
             EffectPool.Prepare(effect);
+        ReadyPools(Runtime.Current);
+    }
+
+    // a busy run's peaks at once: coins in the air and numbers on screen, scale and move tweens of hits, coins and
+    // numbers, their fades (each number rises and fades on two of its own), the routines flying the coins
+    // (a busy stretch keeps to about two thirds of these)
+    const int Coins = 64, PlainNumbers = 12, CriticalNumbers = 6, AuraNumbers = 12;
+    const int ScaleAndMoveTweens = 160, ColourTweens = 64, FloatTweens = 2 * (PlainNumbers + CriticalNumbers + AuraNumbers) + 8;
+    const int Routines = 96, DelayedCalls = 16;
+
+    /// <summary>
+    /// The objects the busiest moments of play take from pools (tweens, routines, coins, damage numbers), made now,
+    /// behind the loading cover, rather than at those moments; pools that already hold as many make none.
+    /// </summary>
+    public static void ReadyPools(Runtime rt)
+    {
+        var tweens = TweenRunner.Of(rt);
+        tweens.ReserveValues<System.Numerics.Vector3>(ScaleAndMoveTweens);
+        tweens.ReserveValues<Color>(ColourTweens);
+        tweens.ReserveValues<float>(FloatTweens);
+        rt.Routines.Reserve(Routines);
+        rt.Delayed.Reserve(DelayedCalls);
+        UI_DropParticleManager.Instance?.Prepare(Coins);
+        UI_DamageTextManager.Instance?.Prepare(PlainNumbers, CriticalNumbers, AuraNumbers);
     }
 }

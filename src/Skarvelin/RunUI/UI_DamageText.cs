@@ -30,6 +30,17 @@ namespace Skarvelin
 
         protected override void OnDestroy() { if (_instance == this) _instance = null; }
 
+        /// <summary>Numbers made while the run is built rather than at the first hits: plain and critical ones, and the aura sword's.</summary>
+        public void Prepare(int plain, int critical, int aura)
+        {
+            var parent = pivot ?? Transform;
+            if (dmgSrc != null) _pool.Prepare(dmgSrc, parent, plain, ReadyNumber);
+            if (dmgCriticalSrc != null) _pool.Prepare(dmgCriticalSrc, parent, critical, ReadyNumber);
+            if (auraDmgSrc != null) _pool.Prepare(auraDmgSrc, parent, aura, ReadyNumber);
+        }
+
+        static readonly Action<SceneObject> ReadyNumber = static o => o.GetComponent<UI_Damage>()?.Ready();
+
         public void SetDamage(SceneObject? template) => selectedDmgSrc = template;
 
         /// <summary>The aura sword's look while it runs, the normal one after.</summary>
@@ -105,12 +116,17 @@ namespace Skarvelin
             Play();
         }
 
+        // the callbacks are made once per number (a copy of a number makes its own: their target is this)
+        internal void Ready()
+        {
+            if (_settle?.Target != this) { _settle = Settle; _done = Done; }
+        }
+
         void Play()
         {
             var rt = RectTransform.Ensure(gameObject);
             Transform.LocalScale = new Vector3(0.4f * size);
-            // the callbacks are made once per number (a copy of a number makes its own: their target is this)
-            if (_settle?.Target != this) { _settle = Settle; _done = Done; }
+            Ready();
             UiTween.Scale(Transform, popScale * size, lifetime * 0.2f).SetEase(Ease.OutBack).SetUpdate(true)
                 .OnComplete(_settle);
             UiTween.AnchoredY(rt, rt.anchoredPosition.Y + rise, lifetime).SetEase(Ease.OutQuad).SetUpdate(true);

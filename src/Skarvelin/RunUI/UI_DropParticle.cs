@@ -35,7 +35,7 @@ namespace Skarvelin
 
         // the icons' way back from a pulse, made once per icon (the three counters)
         static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Transform, Action> _pulseBack = new();
-        static Action PulseBack(Transform icon) => _pulseBack.GetValue(icon, static i => () => UiTween.Scale(i, 1f, PulseSeconds));
+        internal static Action PulseBack(Transform icon) => _pulseBack.GetValue(icon, static i => () => UiTween.Scale(i, 1f, PulseSeconds));
 
         /// <summary>The counter icon's landing pulse; each landing restarts it from full size.</summary>
         public static void Pulse(Transform? icon)
@@ -61,6 +61,13 @@ namespace Skarvelin
         Flight? _flight;
 
         protected override void OnCloned() { base.OnCloned(); _flight = null; } // the original's flight moves the original
+
+        /// <summary>The piece's flight and shrink made ahead of its first shower.</summary>
+        internal void Ready()
+        {
+            _flight ??= new Flight(this);
+            _ = Shrink;
+        }
 
         public override void Move(float delay, float duration)
         {
@@ -180,6 +187,14 @@ namespace Skarvelin
             return HudSpace.CanvasPoint(worldPos, rectSize);
         }
 
+        /// <summary>Coins made while the run is built, enough for the showers of a busy stretch, rather than during them.</summary>
+        public void Prepare(int count)
+        {
+            if (moneyTypeSrc != null) _coins.Prepare(moneyTypeSrc, Transform, count, static o => PieceOf(o).Ready());
+            if (goldIconTrans != null) DropFlight.PulseBack(goldIconTrans);
+            if (diaIconTrans != null) DropFlight.PulseBack(diaIconTrans);
+        }
+
         public void GenerateGold(Vector3 worldPos, int count) => Generate(worldPos, count, goldSprite, goldIconTrans, spin: true);
         public void GenerateDia(Vector3 worldPos, int count) => Generate(worldPos, count, diaSprite, diaIconTrans, spin: false);
 
@@ -196,7 +211,7 @@ namespace Skarvelin
                 RectTransform.Ensure(o).anchoredPosition = at;
                 var image = o.GetComponent<Image>() ?? o.GetComponentInChildren<Image>();
                 if (image != null && sprite != null) image.sprite = sprite;
-                var piece = o.GetComponent<UI_DropParticle>() ?? o.AddComponent<UI_DropParticle>();
+                var piece = PieceOf(o);
                 piece.SetTarget(icon);
                 var t = o.Transform;
                 t.LocalScale = Vector3.Zero;
@@ -204,6 +219,8 @@ namespace Skarvelin
                 piece.Move(0f, Rng.Range(MinFlightSeconds, MaxFlightSeconds));
             }
         }
+
+        static UI_DropParticle PieceOf(SceneObject o) => o.GetComponent<UI_DropParticle>() ?? o.AddComponent<UI_DropParticle>();
 
         /// <summary>A coin or diamond reached its counter: it waits, hidden, for the next shower.</summary>
         internal void Landed(UI_DropParticle piece)

@@ -111,4 +111,46 @@ public class TemplatePoolTests
         }, lines);
         Assert.Equal(0, pool.Waiting);
     }
+
+    [Fact]
+    public void PreparedCopiesWaitUnstartedAndComeOutAsFreshCopies()
+    {
+        using var rt = new Runtime();
+        var sink = new Sink();
+        var parent = new SceneObject("parent");
+        var number = SceneObject.CreateTemplate("number");
+        number.AddComponent<Turns>().sink = sink;
+        var pool = new TemplatePool();
+        var readied = new List<SceneObject>();
+        pool.Prepare(number, parent.Transform, 2, readied.Add);
+        pool.Prepare(number, parent.Transform, 2);    // already two waiting: none made
+        Assert.Equal(2, pool.Waiting);
+        Assert.Equal(2, readied.Count);
+        Assert.All(readied, o => Assert.False(o.ActiveSelf));
+        rt.Step(0.02f);
+        sink.Lines.Clear();
+
+        var a = pool.Take(number, parent.Transform, out bool reusedA);
+        Assert.False(reusedA);                        // never used: the caller treats it as just made
+        Assert.Contains(a, readied);
+        rt.Step(0.02f);
+        int f = Time.frameCount;
+        Assert.Equal(new[] { "c.OnEnable@" + (f - 1), "c.Start@" + f, "c.Update@" + f, "c.LateUpdate@" + f }, sink.Lines);
+
+        pool.Release(a);
+        var again = pool.Take(number, parent.Transform, out bool reusedAgain);
+        Assert.Same(a, again);
+        Assert.True(reusedAgain);                     // used once: its last use is the caller's to undo
+        var other = pool.Take(number, parent.Transform, out bool reusedOther);
+        Assert.False(reusedOther);
+        Assert.Contains(other, readied);
+
+        // a prepared copy destroyed while waiting is skipped
+        pool.Prepare(number, parent.Transform, 1);
+        var waiting = parent.Transform.Children.Select(c => c.Owner).Single(o => !o.ActiveSelf);
+        rt.DestroyImmediate(waiting);
+        var fresh = pool.Take(number, parent.Transform, out bool reusedFresh);
+        Assert.False(reusedFresh);
+        Assert.NotSame(waiting, fresh);
+    }
 }
