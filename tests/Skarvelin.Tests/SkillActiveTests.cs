@@ -183,6 +183,39 @@ public sealed class SkillActiveTests
         Assert.False(top.isStun);
     }
 
+    // the swipe's effect, frame by frame from the strike until it is gone: alive, picture scale and alpha
+    static (SceneObject Effect, List<(bool, float, float)> Frames) SwipeEffect(RunSceneTestBed bed)
+    {
+        SceneObject? Find() => bed.Rt.Roots.FirstOrDefault(o => o.Name == FalseSwipe.EffectPath && !o.IsDestroyed);
+        SkillRunBed.Fire(bed, gift: false);
+        Assert.True(bed.RunUntil(() => Find() != null, 2f));
+        var effect = Find()!;
+        var picture = effect.Transform.GetChild(0).Owner;
+        var sr = picture.GetComponent<SpriteRenderer>()!;
+        var frames = new List<(bool, float, float)>();
+        while (!effect.IsDestroyed && frames.Count < 120)
+        {
+            frames.Add((effect.ActiveInHierarchy, picture.Transform.LocalScale.X, sr.color.a));
+            bed.Step();
+        }
+        Assert.True(bed.RunUntil(() => Time.timeScale == 1f && bed.Player.isCanAttack, 2f));
+        bed.Run(0.5f);
+        return (effect, frames);
+    }
+
+    [Fact]
+    public void Each_false_swipe_effect_is_made_from_the_last_ones_objects_and_plays_as_the_first()
+    {
+        using var bed = SkillRunBed.Start(SkillRunBed.OneHandKind, eSkillId.NOTHING);
+        bed.StandOnEnemy();
+        var (first, firstFrames) = SwipeEffect(bed);
+        var (second, secondFrames) = SwipeEffect(bed);
+        Assert.Same(first, second);
+        Assert.InRange(firstFrames.Count, 20, 30);   // 0.4 s of real time
+        Assert.Equal(firstFrames, secondFrames);
+        Assert.True(firstFrames[0].Item3 > 0.9f);   // a fresh flash, not the last one's faded end
+    }
+
     [Fact]
     public void The_throw_of_rage_hits_for_one_and_a_half_damage_and_its_gauge_returns_when_the_throw_is_gone()
     {

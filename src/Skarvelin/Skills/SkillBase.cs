@@ -122,12 +122,17 @@ public class SkillBase : Component
         if (pierce) p.myCollider.isTrigger = true;
     }
 
-    /// <summary>An instance of the skill template at <paramref name="path"/>, placed at the player's position plus <paramref name="offset"/>.</summary>
-    protected SceneObject? Spawn(string path, Vector3 offset, bool asChild = false, float turnX = 0f)
+    /// <summary>
+    /// An instance of the skill template at <paramref name="path"/>, placed at the player's position plus
+    /// <paramref name="offset"/>; made from a destroyed copy that <paramref name="from"/> keeps, when it has one.
+    /// </summary>
+    protected SceneObject? Spawn(string path, Vector3 offset, bool asChild = false, float turnX = 0f, CopyStock? from = null)
     {
-        var o = Resources.Instantiate(path);
-        if (o == null) return null;
-        o.Transform.Position = Transform.Position + offset;
+        var template = Resources.LoadTemplate(path);
+        if (template == null) return null;
+        var at = Transform.Position + offset;
+        var o = from != null ? from.Instantiate(template, at) : Runtime.Current.Instantiate(template, null);
+        o.Transform.Position = at;
         if (turnX != 0f) o.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, turnX * MathF.PI / 180f);
         if (asChild) o.Transform.SetParent(Transform, true);
         return o;

@@ -19,12 +19,17 @@ public class FalseSwipe : SkillBase
     const float AfterStrike = 0.3f;
 
     GhostSprite? _ghost;
+    // each strike's effect is made from the last one's objects, destroyed by then; nothing else holds it
+    readonly CopyStock _effects = new();
+    SceneObject? _lastEffect;
 
     public override void SkillAction() => StartRoutine(Swipe);
 
     IEnumerator Swipe()
     {
         var p = myPlayer!;
+        if (_lastEffect is { IsDestroyed: true } && Resources.LoadTemplate(EffectPath) is { } template) _effects.Keep(template, _lastEffect);
+        _lastEffect = null;
         Freeze();
         var anim = p.myAnimator;
         bool hasSwing = anim != null && anim.HasState(SwingState);
@@ -42,7 +47,7 @@ public class FalseSwipe : SkillBase
         else
             yield return Wait.RealSeconds(SwingSecondsWithoutClip * StrikeAt);
 
-        Spawn(EffectPath, Vector3.Zero);
+        _lastEffect = Spawn(EffectPath, Vector3.Zero, from: _effects);
         ShakeUnscaled(0.3f, 0.3f);
         p.gravityScale = 1f;
         p.rigidbody2D.velocity = Vector2.Zero;
@@ -62,6 +67,7 @@ public class FalseSwipe : SkillBase
     protected override void Awake()
     {
         base.Awake();
+        if (Resources.LoadTemplate(EffectPath) is { } effect) _effects.MakeSpares(effect, 1);
         if (myPlayer == null) return;
         var body = myPlayer.mySpriteRenderers.Find(r => r.gameObject.Name == "body") ?? myPlayer.mySpriteRenderers.FirstOrDefault();
         if (body == null) return;
