@@ -25,6 +25,18 @@ public sealed class Material
         foreach (var kv in source._colors) _colors[kv.Key] = kv.Value;
     }
 
+    /// <summary>
+    /// A material with room for the flash's values (the four named above), made ahead (a spare's) so that setting
+    /// them on its first use grows nothing.
+    /// </summary>
+    internal static Material WithRoomForFlash()
+    {
+        var m = new Material();
+        m._floats.EnsureCapacity(3);
+        m._colors.EnsureCapacity(1);
+        return m;
+    }
+
     /// <summary>Made again as <c>new Material(source)</c> would be (as <c>new Material()</c> for none), in this object.</summary>
     internal Material Remake(Material? source)
     {

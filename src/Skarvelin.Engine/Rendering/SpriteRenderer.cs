@@ -128,7 +128,7 @@ public sealed class SpriteRenderer : Component, IRegistered
         if (_ownsMaterial && _material != null) _material = MakeMaterial(_material);
     }
 
-    protected internal override void OnMadeSpare() => _spareMaterial ??= new Material();
+    protected internal override void OnMadeSpare() => _spareMaterial ??= Material.WithRoomForFlash();
 
     protected internal override void OnDestroy()
     {

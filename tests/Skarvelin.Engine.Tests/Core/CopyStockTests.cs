@@ -155,6 +155,30 @@ public class CopyStockTests
     }
 
     [Fact]
+    public void ASparesFirstLifeSetsTheFlashValuesWithoutGrowingItsMaterial()
+    {
+        using var rt = new Runtime();
+        var template = Walker(new Turns());
+        template.GetComponent<Parts>()!.counts = null;
+        long FirstLife()
+        {
+            var stock = new CopyStock();
+            stock.MakeSpares(template, 1);
+            var face = stock.Instantiate(template, Vector3.Zero).GetComponent<Parts>()!.face!; // its Awake sets the colour
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            face.SetFloat(Material.FlashPeak, 0.5f);
+            face.SetFloat(Material.FlashCurve, 2f);
+            face.SetFloat(Material.FlashAmount, 1f);
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.Equal(1, stock.Reused);
+            Assert.Equal((Color.Red, 1f), (face.material.GetColor(Material.FlashColor), face.material.GetFloat(Material.FlashAmount)));
+            return bytes;
+        }
+        FirstLife();
+        Assert.Equal(0, FirstLife());
+    }
+
+    [Fact]
     public void AComponentDestroyedOnItsOwnIsPutBackAndAChangedTreeIsLetGo()
     {
         using var rt = new Runtime();
