@@ -345,6 +345,7 @@ public class AnimationTests
             {
                 rt.Step(Frame);
                 Assert.Equal(glowShown.ActiveSelf, glowCulled.ActiveSelf); // what a clip turns on and off still follows
+                Assert.Equal(shown.log.Seen.Count, culled.log.Seen.Count); // events in the same frames
                 if (culled.anim.IsInTransition(0)) Same("a cross-fade reads what is there, so it is posed");
             }
         }

@@ -23,6 +23,9 @@ public sealed partial class Animator
         public Transform?[] SpriteTargets = [];
         public SpriteRenderer?[] Renderers = [];
         public CurveState[] States = [];
+        // the curves that turn objects on and off: all a culled pose writes, with the sprite swaps
+        public int[] ActivityCurves = [];
+        public bool WritesWhenCulled => ActivityCurves.Length > 0 || SpriteTargets.Length > 0;
 
         public float Evaluate(ClipCurve c, int i, float t) => c.Evaluate(t, ref States[i].Segment);
 
@@ -73,11 +76,20 @@ public sealed partial class Animator
             int n = clip.Curves.Count;
             b.States = new CurveState[n];
             for (int i = 0; i + 1 < n; i++) b.States[i].PairedWithNext = IsPair(clip.Curves[i], clip.Curves[i + 1]);
+            b.ActivityCurves = ActivityCurvesOf(clip);
             b.SpriteTargets = new Transform?[clip.SpriteCurves.Count];
             b.Renderers = new SpriteRenderer?[b.SpriteTargets.Length];
             for (int i = 0; i < b.SpriteTargets.Length; i++) b.SpriteTargets[i] = Bind(clip.SpriteCurves[i].Path);
         }
         return b;
+    }
+
+    static int[] ActivityCurvesOf(AnimationClip clip)
+    {
+        var found = new List<int>();
+        for (int i = 0; i < clip.Curves.Count; i++)
+            if (clip.Curves[i].Property == ClipProperty.Active) found.Add(i);
+        return found.ToArray();
     }
 
     static bool IsPair(ClipCurve a, ClipCurve b) =>
