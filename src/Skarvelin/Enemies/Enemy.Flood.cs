@@ -36,7 +36,6 @@ public partial class Enemy
     {
         base.OnCloned();
         _pauseRoutines = null;
-        _floodPauses = null;
         _fresh = null;
         _rig = null;
         FloodTemplate = null;
@@ -47,9 +46,6 @@ public partial class Enemy
     internal void MadeByFlood(SceneObject template)
     {
         FloodTemplate = template;
-        // room for the pauses of every death above it that can overlap (one lasts half a second at most), so a warm
-        // flood never grows the list
-        _floodPauses = new List<PauseClock>(16);
         int n = mySpriteRenderers.Count;
         var look = new FreshLook
         {
@@ -86,7 +82,6 @@ public partial class Enemy
         _leavingAtTop = false;
         StopAllRoutines();
         CancelInvoke();
-        _floodPauses?.Clear();
         if (myStatusBar != null)
         {
             if (UI_StatusBarManager.Instance is { } bars) bars.ReleaseStatusBar(myStatusBar);
