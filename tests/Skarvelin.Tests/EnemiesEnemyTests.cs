@@ -151,6 +151,24 @@ public sealed class EnemiesEnemyTests
     }
 
     [Fact]
+    public void A_flood_enemy_parked_during_a_kill_pause_leaves_the_pause_behind()
+    {
+        using var bed = QuietBed();
+        var column = PauseColumn(bed);
+        bed.Game.GameOver(false);
+        var leaving = column[2];
+        leaving.MadeByFlood(leaving.gameObject); // one the flood could hang on again
+        column[0].myHealth!.Hit(10);
+        bed.Step(10);
+        leaving.Transform.Position = new Vector3(0f, 31f, 0f); // out at the top
+        bed.Step(2);
+        Assert.True(leaving.IsParked);
+        bed.Step(25); // past the end of the pause it had
+        Assert.Equal(0f, leaving.gravityScale); // nothing of that pause is left to end on it
+        Assert.Equal(1f, column[3].gravityScale);
+    }
+
+    [Fact]
     public void A_kill_pause_stopped_with_its_enemy_leaves_nothing_behind_for_the_next_one()
     {
         using var bed = QuietBed();
