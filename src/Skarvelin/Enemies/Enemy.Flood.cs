@@ -150,7 +150,8 @@ public partial class Enemy
     internal void RideColumn(float cap, bool wholeColumnAtCap)
     {
         var body = rigidbody2D;
-        bool atCap = AtCap(cap);
+        // the whole column at the cap, as just measured, holds this one
+        bool atCap = wholeColumnAtCap || AtCap(cap);
         if (atCap && wholeColumnAtCap)
         {
             if (!_outOfWorld) { body.Simulated = false; _outOfWorld = true; }
