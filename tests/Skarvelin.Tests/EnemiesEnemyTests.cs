@@ -99,14 +99,17 @@ public sealed class EnemiesEnemyTests
         Assert.Same(next, bed.Enemies.enemiesList.Single());
     }
 
-    [Fact]
-    public void A_kill_pauses_the_rise_of_the_enemies_below_for_two_over_their_acceleration()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // the flood's pauses of one death share a clock, the shortest first
+    public void A_kill_pauses_the_rise_of_the_enemies_below_for_two_over_their_acceleration(bool flooding)
     {
         using var bed = QuietBed();
         var column = new List<Enemy> { bed.AddEnemy(10, new Vector3(0, -20, 0), still: false) };
         for (int i = 1; i < 5; i++) column.Add(bed.AddEnemy(10, still: false));
         for (int i = 0; i < 5; i++) column[i].acceleration = 2f + i; // pauses of 2/4, 2/5, 2/6 s below the victim
         foreach (var e in column) e.addAccelerationPerSec = 0f;
+        if (flooding) bed.Game.GameOver(false);
         column[1].myHealth!.Hit(10);
         Assert.Equal(1f, column[0].gravityScale);
         Assert.All(column.Skip(2), e => Assert.Equal(0f, e.gravityScale));
@@ -115,7 +118,7 @@ public sealed class EnemiesEnemyTests
         bed.Run(2f / 4f - 2f / 6f);
         Assert.All(column.Skip(2), e => Assert.Equal(1f, e.gravityScale));
         Assert.Equal(1f, column[0].gravityScale);
-        Assert.Equal(4, bed.Enemies.LeftEnemyCount);
+        if (!flooding) Assert.Equal(4, bed.Enemies.LeftEnemyCount); // the flood fills the shaft meanwhile
     }
 
     /// <summary>A still-rising column of four at a fixed acceleration of 4: every kill pause lasts 0.5 s, 30 frames.</summary>

@@ -16,7 +16,7 @@ public partial class Enemy
         if (EnemyManager.Instance is { IsFlooding: true } flood)
         {
             gravityScale = 0f;
-            flood.AddFloodPause(this, new PauseClock(seconds, Time.frameCount));
+            flood.AddFloodPause(this, seconds);
             return;
         }
         var pause = FreeKillPause();
@@ -48,8 +48,11 @@ public partial class Enemy
         public bool Add(float deltaTime)
         {
             _elapsed += deltaTime;
-            return _elapsed + 1e-5f >= _seconds;
+            return Covers(_seconds);
         }
+
+        /// <summary>Whether a pause of <paramref name="seconds"/> started with this clock is over.</summary>
+        public bool Covers(float seconds) => _elapsed + 1e-5f >= seconds;
 
         public bool Tick(int frame, float deltaTime) => frame != _startFrame && Add(deltaTime);
     }

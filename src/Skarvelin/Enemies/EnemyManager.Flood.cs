@@ -21,19 +21,6 @@ public partial class EnemyManager
     readonly Dictionary<SceneObject, int> _made = new(ReferenceEqualityComparer.Instance);
     int _parkedCount;
 
-    // The listed enemies' kill pauses, ticked in one walk where their routines would have resumed: each death pauses
-    // every enemy below it, so the column holds a few each. Room for those of every death above an enemy that can
-    // overlap (one lasts half a second at most), so a warm flood never grows the array.
-    FloodPause[] _pauses = [];
-    int _pauseCount;
-    const int PausesPerEnemy = 16;
-
-    struct FloodPause
-    {
-        public Enemy Enemy;
-        public Enemy.PauseClock Clock;
-    }
-
     /// <summary>True from the start of a lost run's flood; the run is settled by then.</summary>
     public bool IsFlooding { get; private set; }
 
@@ -55,7 +42,6 @@ public partial class EnemyManager
         var start = new Vector3(0, PlayerHeight - 15f, 0);
         int order = 999;
         FloodLessonHad = TutorialManager.IsHadTutorialStatic(LessonKey);
-        if (_pauses.Length == 0) _pauses = new FloodPause[(FloodLimit + 1) * PausesPerEnemy];
         IsFlooding = true;
         while (true)
         {
@@ -118,40 +104,6 @@ public partial class EnemyManager
     }
 
     const float PoseCullMargin = 3f;
-
-    /// <summary>A flood enemy's kill pause: its rising stops until the clock is over (see <see cref="Enemy.PauseClock"/>).</summary>
-    internal void AddFloodPause(Enemy enemy, Enemy.PauseClock clock)
-    {
-        if (_pauseCount == _pauses.Length) Array.Resize(ref _pauses, Math.Max(PausesPerEnemy, _pauses.Length * 2));
-        _pauses[_pauseCount++] = new FloodPause { Enemy = enemy, Clock = clock };
-    }
-
-    // the order they end in does not matter: any pause over lets its enemy rise again
-    void TickFloodPauses(int frame, float deltaTime)
-    {
-        var pauses = _pauses;
-        for (int i = _pauseCount - 1; i >= 0; i--)
-        {
-            ref var p = ref pauses[i];
-            if (!p.Clock.Tick(frame, deltaTime)) continue;
-            p.Enemy.gravityScale = 1f;
-            RemovePause(i);
-        }
-    }
-
-    // the last one, already ticked when walking down, takes the place
-    void RemovePause(int i)
-    {
-        _pauses[i] = _pauses[--_pauseCount];
-        _pauses[_pauseCount] = default;
-    }
-
-    /// <summary>A parked enemy's pauses end with it, as an enemy out of the list ticks none.</summary>
-    void DropFloodPauses(Enemy enemy)
-    {
-        for (int i = _pauseCount - 1; i >= 0; i--)
-            if (_pauses[i].Enemy == enemy) RemovePause(i);
-    }
 
     // the physics step of a column out of the world, for every listed enemy alike: one just hung on (perhaps
     // not yet started) must rise with the rest or a gap opens above it
