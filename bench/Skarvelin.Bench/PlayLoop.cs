@@ -40,28 +40,53 @@ internal static class PlayLoop
     /// <summary>
     /// The quiet, play, flood and coins scenes one after the other, each in a fresh process of its own (as
     /// BenchmarkDotNet runs them: a scene played first in a process otherwise runs on code the JIT tuned to the
-    /// scenes before it; the flood after the play scene took twice its time), as a table for the README.
+    /// scenes before it; the flood after the play scene took twice its time), as a table for the README. With more
+    /// than one round the four are played again in turn each round, and the table gives each scene's median and
+    /// range; flood / play is taken within each round, since this machine's speed drifts between rounds.
     /// </summary>
-    public static int Scenes(double seconds)
+    public static int Scenes(double seconds, int rounds = 1)
     {
         var c = System.Globalization.CultureInfo.InvariantCulture;
-        var rows = new List<string[]>();
-        foreach (string name in SceneNames)
+        var labels = new string[SceneNames.Length];
+        var micros = new List<double>[SceneNames.Length];
+        var bytes = new List<double>[SceneNames.Length];
+        var frames = new long[SceneNames.Length];
+        for (int i = 0; i < SceneNames.Length; i++) { micros[i] = new(); bytes[i] = new(); }
+        var floodPerPlay = new List<double>();
+        for (int round = 0; round < rounds; round++)
         {
-            var start = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, UseShellExecute = false };
-            foreach (string a in new[] { typeof(PlayLoop).Assembly.Location, "scene", name, seconds.ToString(c) }) start.ArgumentList.Add(a);
-            using var child = Process.Start(start)!;
-            string row = child.StandardOutput.ReadToEnd().Trim();
-            child.WaitForExit();
-            if (child.ExitCode != 0) { Console.Error.WriteLine($"the {name} scene failed: {row}"); return 1; }
-            rows.Add(row.Split('\t'));
+            for (int i = 0; i < SceneNames.Length; i++)
+            {
+                string name = SceneNames[i];
+                var start = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, UseShellExecute = false };
+                foreach (string a in new[] { typeof(PlayLoop).Assembly.Location, "scene", name, seconds.ToString(c) }) start.ArgumentList.Add(a);
+                using var child = Process.Start(start)!;
+                string row = child.StandardOutput.ReadToEnd().Trim();
+                child.WaitForExit();
+                if (child.ExitCode != 0) { Console.Error.WriteLine($"the {name} scene failed: {row}"); return 1; }
+                var r = row.Split('\t');
+                labels[i] = r[0];
+                micros[i].Add(double.Parse(r[1], c));
+                bytes[i].Add(double.Parse(r[2], c));
+                frames[i] += long.Parse(r[3], c);
+            }
+            floodPerPlay.Add(micros[2][^1] / micros[1][^1]);
+            if (rounds > 1)
+                Console.WriteLine(string.Create(c, $"round {round + 1}: {string.Join(", ", Enumerable.Range(0, SceneNames.Length).Select(i => $"{SceneNames[i]} {micros[i][^1]:0.0} µs"))}; flood / play {floodPerPlay[^1]:0.00}"));
         }
+        string Spread(List<double> v, string format) => v.Count == 1 ? v[0].ToString(format, c) : $"{Median(v).ToString(format, c)} ({v.Min().ToString(format, c)} – {v.Max().ToString(format, c)})";
         Console.WriteLine("| scene | µs a frame | B a frame | frames |");
         Console.WriteLine("|---|---:|---:|---:|");
-        foreach (var r in rows) Console.WriteLine($"| {r[0]} | {double.Parse(r[1], c).ToString("0.0", c)} | {double.Parse(r[2], c).ToString("#,0", c)} | {long.Parse(r[3], c).ToString("#,0", c)} |");
-        double Mean(int i) => double.Parse(rows[i][1], c);
-        Console.WriteLine(string.Create(c, $"flood / play: {Mean(2) / Mean(1):0.00}; play / quiet: {Mean(1) / Mean(0):0.00}"));
+        for (int i = 0; i < SceneNames.Length; i++)
+            Console.WriteLine($"| {labels[i]} | {Spread(micros[i], "0.0")} | {Spread(bytes[i], "#,0")} | {frames[i].ToString("#,0", c)} |");
+        Console.WriteLine(string.Create(c, $"flood / play: {Spread(floodPerPlay, "0.00")}; play / quiet: {Median(micros[1]) / Median(micros[0]):0.00}"));
         return 0;
+    }
+
+    static double Median(List<double> values)
+    {
+        var v = values.Order().ToArray();
+        return v.Length % 2 == 1 ? v[v.Length / 2] : (v[v.Length / 2 - 1] + v[v.Length / 2]) / 2;
     }
 
     /// <summary>One scene of <see cref="Scenes"/>: played <see cref="ScenesWarmUp"/> unmeasured, then measured for that long.</summary>

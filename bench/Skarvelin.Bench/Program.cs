@@ -2,14 +2,15 @@ using BenchmarkDotNet.Running;
 using Skarvelin.Bench;
 
 // `play STAGE SECONDS [--seed S]`: plays the stage with the built-in player over and over for that long, for a profiler;
-// `scenes SECONDS`: the quiet, play, flood and coins scenes, SECONDS each in a process of its own, as a table
+// `scenes SECONDS [ROUNDS]`: the quiet, play, flood and coins scenes, SECONDS each in a process of its own, as a table
+// (ROUNDS times in turn: medians and ranges)
 // (`scene NAME SECONDS`: one of them);
 // `window LOG...`: the busy run against the flood in the window's frame logs (`--frame-log`);
 // `start STAGE COUNT`: a run's start made COUNT times; `flood SECONDS`: the flood of a lost run; `play ... --types` (and `flood`, `start`, `home`, `quiet`) also counts the allocation samples by type
 // `home TAB SECONDS`: the home hub on a tab with the mouse resting on it; `quiet SECONDS`: the quiet run scene, the mouse resting on it
 if (args.Length >= 2 && args[0] == "window") return WindowFrames.Print(args.Skip(1));
 if (args.Length == 3 && args[0] == "scene") return PlayLoop.Scene(args[1], double.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture));
-if (args.Length == 2 && args[0] == "scenes") return PlayLoop.Scenes(double.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture));
+if (args.Length is 2 or 3 && args[0] == "scenes") return PlayLoop.Scenes(double.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture), args.Length == 3 ? int.Parse(args[2]) : 1);
 if (args.Length >= 2 && args[0] is "home" or "quiet")
 {
     using var sampler = args.Contains("--types") ? new AllocationSampler() : null;
