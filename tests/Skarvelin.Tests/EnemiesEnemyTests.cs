@@ -269,6 +269,34 @@ public sealed class EnemiesEnemyTests
         Assert.Equal(1f, e.gravityScale);
     }
 
+    [Theory]
+    [InlineData(0f, 0f, false)]
+    [InlineData(-0f, 0f, false)] // a -0 the world matrix may turn into +0
+    [InlineData(1.5f, 30f, false)]
+    [InlineData(0.25f, 30f, true)] // under a turned, moved parent
+    public void A_shown_bar_sits_where_its_enemys_world_matrix_puts_it(float x, float turn, bool child)
+    {
+        using var bed = QuietBed();
+        var e = bed.AddEnemy(10, at: new Vector3(0f, -4f, 0f));
+        bed.Step(); // its bar made
+        if (child)
+        {
+            var parent = new SceneObject("holder");
+            parent.Transform.Position = new Vector3(0.5f, -1f, 0f);
+            parent.Transform.LocalRotation = QuaternionMath.FromEulerDegrees(new Vector3(0f, 0f, turn));
+            e.Transform.SetParent(parent.Transform, false);
+        }
+        else e.Transform.LocalRotation = QuaternionMath.FromEulerDegrees(new Vector3(0f, 0f, turn));
+        e.Transform.LocalPosition = new Vector3(x, -3.25f, 0f);
+        e.myHealth!.Hit(1);
+        bed.Step();
+        var bar = e.myStatusBar!;
+        var expected = HudSpace.CanvasPoint(e.Transform.LocalToWorld.Translation - new Vector3(0f, 0.85f, 0f), bar.canvasRect);
+        var placed = bar.rectTransform!.anchoredPosition;
+        Assert.Equal(BitConverter.SingleToInt32Bits(expected.X), BitConverter.SingleToInt32Bits(placed.X));
+        Assert.Equal(BitConverter.SingleToInt32Bits(expected.Y), BitConverter.SingleToInt32Bits(placed.Y));
+    }
+
     [Fact]
     public void A_hidden_bar_shows_over_its_enemy_where_it_has_moved_to_since()
     {
