@@ -34,10 +34,15 @@ public sealed partial class Animator
         {
             ref var s = ref States[i];
             if (s.HasTurn && BitConverter.SingleToInt32Bits(s.TurnAngle) == BitConverter.SingleToInt32Bits(degrees)) return s.Turn;
-            var q = Quaternion.Normalize(QuaternionMath.FromEulerDegrees(new Vector3(0, 0, degrees)));
+            var q = NormalizedTurn(QuaternionMath.FromEulerDegrees(new Vector3(0, 0, degrees)));
             s.TurnAngle = degrees; s.Turn = q; s.HasTurn = true;
             return q;
         }
+
+        // Quaternion.Normalize to the bit: a turn about z has zeros for x and y, so the square of its length is
+        // z² + w² however the sum is grouped, and that is mostly exactly 1, where the division would change nothing
+        static Quaternion NormalizedTurn(Quaternion q) =>
+            q.X == 0f && q.Y == 0f && q.Z * q.Z + q.W * q.W == 1f ? q : Quaternion.Normalize(q);
 
         /// <summary>The object curve <paramref name="i"/> drives; looked up again once it is destroyed, as by path.</summary>
         public Transform? Target(Animator a, int i, string path)

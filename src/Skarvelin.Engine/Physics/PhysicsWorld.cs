@@ -18,10 +18,6 @@ public sealed partial class PhysicsWorld : IEngineSystem
     readonly Runtime _rt;
     readonly World _world = new(new AVector2(0f, 0f));
     readonly List<Rigidbody2D> _bodies = new();
-    // the bodies the step visits, in the order of _bodies: every simulated one, and one out of the simulation until a
-    // step leaves it as it was (its pre-step values read what it holds, its x already held)
-    readonly List<Rigidbody2D> _stepping = new();
-    long _nextOrder;
     readonly List<Collider2D> _colliders = new();
     readonly int[] _collidesWith = new int[PhysicsLayers.Count];
     readonly QueryReportFixtureDelegate _wakeCallback;
@@ -185,37 +181,6 @@ public sealed partial class PhysicsWorld : IEngineSystem
 
         CollectContacts();
         DeliverPending(0);
-    }
-
-    /// <summary>Out of the simulation, and another step would leave it exactly as this one did.</summary>
-    static bool Settled(Rigidbody2D rb)
-    {
-        var b = rb.Body!;
-        if (b.Enabled || rb.HasMoveTarget) return false;
-        var v = b.LinearVelocity;
-        var p = b.Position;
-        if (!Same(rb.PreStepVelocity.X, v.X) || !Same(rb.PreStepVelocity.Y, v.Y) || !Same(rb.PreviousPosition.X, p.X)
-            || !Same(rb.PreviousPosition.Y, p.Y) || !Same(rb.PreviousAngle, b.Rotation)) return false;
-        // x still to be held (NaN never compares equal, so such a body stays visited)
-        return !(rb.FreezePositionX && b.BodyType == BodyType.Dynamic && (v.X != 0f || p.X != rb.PreviousPosition.X));
-    }
-
-    static bool Same(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
-    internal static bool Same(AVector2 a, AVector2 b) => Same(a.X, b.X) && Same(a.Y, b.Y);
-
-    /// <summary>Puts a body back among those the step visits, in its place.</summary>
-    internal void Unsettle(Rigidbody2D rb)
-    {
-        if (rb.Stepping || rb.Body == null) return;
-        rb.Stepping = true;
-        var bodies = _stepping;
-        int lo = 0, hi = bodies.Count;
-        while (lo < hi)
-        {
-            int mid = (lo + hi) >> 1;
-            if (bodies[mid].Order < rb.Order) lo = mid + 1; else hi = mid;
-        }
-        bodies.Insert(lo, rb);
     }
 
     /// <summary>Places the body where its transform is, when code moved the transform since the last sync.</summary>
