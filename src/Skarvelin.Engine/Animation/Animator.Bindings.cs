@@ -5,7 +5,7 @@ namespace Skarvelin.Engine;
 public sealed partial class Animator
 {
     // per clip, what each of its curves drives, looked up once instead of by path on every frame
-    Dictionary<AnimationClip, ClipBinding> _clipBindings = new(ReferenceEqualityComparer.Instance);
+    [KeptWhenReused] Dictionary<AnimationClip, ClipBinding> _clipBindings = new(ReferenceEqualityComparer.Instance);
 
     // per curve: the key segment last evaluated, whether the next curve drives the other axis of the same object,
     // and for a rotation the last angle written with its turn, so a held angle costs no trigonometry
@@ -26,6 +26,13 @@ public sealed partial class Animator
         // the curves that turn objects on and off: all a culled pose writes, with the sprite swaps
         public int[] ActivityCurves = [];
         public bool WritesWhenCulled => ActivityCurves.Length > 0 || SpriteTargets.Length > 0;
+
+        /// <summary>As bound anew: the same targets, no renderer looked up yet, no segment or turn remembered.</summary>
+        public void Renew()
+        {
+            Array.Clear(Renderers);
+            for (int i = 0; i < States.Length; i++) States[i] = new CurveState { PairedWithNext = States[i].PairedWithNext };
+        }
 
         public float Evaluate(ClipCurve c, int i, float t) => c.Evaluate(t, ref States[i].Segment);
 

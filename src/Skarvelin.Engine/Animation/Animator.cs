@@ -15,11 +15,12 @@ public sealed partial class Animator : Component, IRegistered
 
     AnimatorController? _controller;
     float[] _values = Array.Empty<float>();
-    Dictionary<string, int> _paramIndex = new(StringComparer.Ordinal);
+    // kept by a copy made into a destroyed animator's objects (see OnCloned); a new copy makes its own
+    [KeptWhenReused] Dictionary<string, int> _paramIndex = new(StringComparer.Ordinal);
     // per parameter, its name where that name resolves to it: the conditions' own strings are found by reference
     string?[] _slotNames = [];
-    Dictionary<string, Transform?> _bindings = new(StringComparer.Ordinal);
-    List<IAnimationEventHandler> _handlers = new();
+    [KeptWhenReused] Dictionary<string, Transform?> _bindings = new(StringComparer.Ordinal);
+    [KeptWhenReused] List<IAnimationEventHandler> _handlers = new();
 
     AnimatorState? _state, _next;
     float _time, _nextTime, _fadeElapsed, _fadeDuration;
@@ -390,15 +391,37 @@ public sealed partial class Animator : Component, IRegistered
     {
         ((IRegistered)this).RegistrySlot = -1;
         _system = null;
-        _bindings = new Dictionary<string, Transform?>(StringComparer.Ordinal);
-        _clipBindings = new Dictionary<AnimationClip, ClipBinding>(ReferenceEqualityComparer.Instance);
+        if (_bindings == null)
+        {
+            _bindings = new Dictionary<string, Transform?>(StringComparer.Ordinal);
+            _clipBindings = new Dictionary<AnimationClip, ClipBinding>(ReferenceEqualityComparer.Instance);
+            _handlers = new List<IAnimationEventHandler>();
+            _paramIndex = new Dictionary<string, int>(StringComparer.Ordinal);
+        }
+        else
+        {
+            // made into a destroyed animator's objects: the same objects under the same names, so every path finds
+            // what it found before; only what the last life played and heard is dropped
+            foreach (var b in _clipBindings.Values) b.Renew();
+            _handlers.Clear();
+        }
         _lastBoundClip = null; _lastBinding = null;
-        _handlers = new List<IAnimationEventHandler>();
-        // parameters and state of the copy start from the controller's defaults
-        _paramIndex = new Dictionary<string, int>(StringComparer.Ordinal);
-        _slotNames = [];
+        // parameters and state of the copy start from the controller's defaults (Rebuild fills the copied arrays)
         Rebuild();
     }
 
     protected internal override void OnDestroy() => _system?.Animators.Remove(this);
+
+    // a spare's objects are those its first copy will have, under the same names: every clip bound ahead
+    protected internal override void OnMadeSpare()
+    {
+        _bindings = new Dictionary<string, Transform?>(StringComparer.Ordinal);
+        _clipBindings = new Dictionary<AnimationClip, ClipBinding>(ReferenceEqualityComparer.Instance);
+        _handlers = new List<IAnimationEventHandler>();
+        _paramIndex = new Dictionary<string, int>(StringComparer.Ordinal);
+        if (_controller == null) return;
+        foreach (var state in _controller.States)
+            if (state.Clip != null) Bound(state.Clip);
+        _lastBoundClip = null; _lastBinding = null;
+    }
 }

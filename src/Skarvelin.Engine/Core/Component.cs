@@ -64,16 +64,36 @@ public abstract class Component
     /// <summary>Called on a fresh copy made by instantiation, before its Awake: drop engine-side handles copied from the original.</summary>
     protected internal virtual void OnCloned() { }
 
+    /// <summary>
+    /// Called on each component of a spare (<see cref="Runtime.MakeSpare"/>), which never lives: make ahead, in fields
+    /// kept when reused, what the first copy made from it would make for itself.
+    /// </summary>
+    protected internal virtual void OnMadeSpare() { }
+
     internal Component CloneRaw()
     {
         var c = (Component)MemberwiseClone();
-        c.Awoken = c.Started = c.StartQueued = c.Registered = c.IsEnabledLive = c.DestroyQueued = false;
-        c.FrameSlots = FrameSlots.None;
-        c.StartOrder = 0;
-        c.ListedRoutines = c.ListedCalls = 0;
-        c.IsDestroyed = false;
-        c.Owner = null!;
+        InstantiationPlans.KeptClearerOf(GetType())?.Invoke(c);
+        c.ForgetLifecycle();
         return c;
+    }
+
+    /// <summary>A copy of the fields of <paramref name="original"/> (a component of the same type) written over this one's.</summary>
+    internal void CopyFieldsFrom(Component original)
+    {
+        InstantiationPlans.FieldCopierOf(GetType())(original, this);
+        ForgetLifecycle();
+    }
+
+    // a copy has had no lifecycle yet, whatever the original's
+    void ForgetLifecycle()
+    {
+        Awoken = Started = StartQueued = Registered = IsEnabledLive = DestroyQueued = false;
+        FrameSlots = FrameSlots.None;
+        StartOrder = 0;
+        ListedRoutines = ListedCalls = 0;
+        IsDestroyed = false;
+        Owner = null!;
     }
 
     // ---- components on the same object -------------------------------------------------------

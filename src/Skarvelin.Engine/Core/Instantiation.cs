@@ -13,15 +13,26 @@ public sealed partial class Runtime
     // the original-to-copy map, kept between copies (cleared after each; its order is the insertion order either way)
     Dictionary<object, object>? _cloneMap;
 
-    public SceneObject Instantiate(SceneObject original, Transform? parent)
+    public SceneObject Instantiate(SceneObject original, Transform? parent) => MakeCopy(original, null, parent);
+
+    // a new tree, or the objects of a destroyed copy (see InstantiateFrom) made into one
+    SceneObject MakeCopy(SceneObject original, List<SceneObject>? reused, Transform? parent)
     {
         var map = _cloneMap ?? new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
         _cloneMap = null;
-        var copy = CloneTree(original, map);
+        SceneObject copy;
+        if (reused == null) copy = CloneTree(original, map);
+        else
+        {
+            int next = 0;
+            copy = CloneTreeInto(original, reused, ref next, map);
+        }
+        int old = 0;
         foreach (var pair in map)
-            if (pair.Value is Component c) Remap(c, map);
+            if (pair.Value is Component c) { Remap(c, map, reused != null, ref old); c.OnCloned(); }
         map.Clear();
         _cloneMap = map;
+        EndReuse();
         RegisterTree(copy);
         if (parent != null) copy.Transform.SetParent(parent, worldPositionStays: false);
         ActivateTree(copy);
@@ -31,23 +42,11 @@ public sealed partial class Runtime
     static SceneObject CloneTree(SceneObject src, Dictionary<object, object> map)
     {
         var dst = SceneObject.CreateDetachedCopy(src.Name);
-        map[src] = dst;
-        map[src.Transform] = dst.Transform;
-        dst.Tag = src.Tag;
-        dst.Layer = src.Layer;
-        if (!src.ActiveSelf) dst.SetActive(false);
-        dst.Transform.LocalPosition = src.Transform.LocalPosition;
-        dst.Transform.LocalRotation = src.Transform.LocalRotation;
-        dst.Transform.LocalScale = src.Transform.LocalScale;
+        CopyObject(src, dst, map);
         foreach (var c in src.Components)
         {
             if (c.IsDestroyed) continue;
-            var cc = c.CloneRaw();
-            cc.Owner = dst;
-            if (cc is UI.RectTransform r) { dst.InUi = true; dst.UiRect ??= r; }
-            dst.Components.Add(cc);
-            dst.ComponentsChanged++;
-            map[c] = cc;
+            AddCopy(dst, c, c.CloneRaw(), map);
         }
         for (int i = 0; i < src.Transform.ChildCount; i++)
         {
@@ -57,11 +56,36 @@ public sealed partial class Runtime
         return dst;
     }
 
-    static void Remap(Component c, Dictionary<object, object> map)
+    // the object's own values, as the copy starts with them
+    static void CopyObject(SceneObject src, SceneObject dst, Dictionary<object, object> map)
     {
-        foreach (var f in InstantiationPlans.FieldsOf(c.GetType()))
+        map[src] = dst;
+        map[src.Transform] = dst.Transform;
+        dst.Tag = src.Tag;
+        dst.Layer = src.Layer;
+        if (!src.ActiveSelf) dst.SetActive(false);
+        dst.Transform.LocalPosition = src.Transform.LocalPosition;
+        dst.Transform.LocalRotation = src.Transform.LocalRotation;
+        dst.Transform.LocalScale = src.Transform.LocalScale;
+    }
+
+    static void AddCopy(SceneObject dst, Component c, Component cc, Dictionary<object, object> map)
+    {
+        cc.Owner = dst;
+        if (cc is UI.RectTransform r) { dst.InUi = true; dst.UiRect ??= r; }
+        dst.Components.Add(cc);
+        dst.ComponentsChanged++;
+        map[c] = cc;
+    }
+
+    void Remap(Component c, Dictionary<object, object> map, bool reusing, ref int old)
+    {
+        var fields = InstantiationPlans.FieldsOf(c.GetType());
+        for (int k = 0; k < fields.Length; k++)
         {
+            var f = fields[k];
             object? v = f.Get(c);
+            object? was = reusing ? _oldFields[old + k] : null;
             if (v == null) continue;
             if (map.TryGetValue(v, out var mapped)) { f.Set(c, mapped); continue; }
             var copier = InstantiationPlans.CopierOf(v.GetType());
@@ -69,7 +93,8 @@ public sealed partial class Runtime
             {
                 case InstantiationPlans.ValueKind.ReferenceArray or InstantiationPlans.ValueKind.ValueArray:
                 {
-                    var copy = (Array)((Array)v).Clone();
+                    var source = (Array)v;
+                    var copy = ReusableArray(was, source) ?? (Array)source.Clone();
                     if (f.ArrayOfReferences)
                         for (int i = 0; i < copy.Length; i++)
                         {
@@ -82,12 +107,15 @@ public sealed partial class Runtime
                 case InstantiationPlans.ValueKind.List:
                 {
                     var list = (IList)v;
-                    var copy = copier.NewList!(list.Count);
-                    for (int i = 0; i < list.Count; i++)
-                    {
-                        var e = list[i];
-                        copy.Add(e != null && map.TryGetValue(e, out var me) ? me : e);
-                    }
+                    var copy = ReusableList(was, list) ?? copier.NewList!(list.Count);
+                    // values are never in the map: copied as they are, without boxing each
+                    if (copier.AppendValues != null) copier.AppendValues(list, copy);
+                    else
+                        for (int i = 0; i < list.Count; i++)
+                        {
+                            var e = list[i];
+                            copy.Add(e != null && map.TryGetValue(e, out var me) ? me : e);
+                        }
                     f.Set(c, copy);
                     break;
                 }
@@ -103,7 +131,7 @@ public sealed partial class Runtime
                 case InstantiationPlans.ValueKind.HashSet: f.Set(c, copier.CopySet!(v)); break;
             }
         }
-        c.OnCloned();
+        if (reusing) old += fields.Length;
     }
 
     void RegisterTree(SceneObject o)

@@ -402,7 +402,12 @@ public sealed partial class Runtime : IDisposable
         Routines.StopAll(c);
         Delayed.CancelAll(c);
         c.IsDestroyed = true;
-        c.Owner.Components.Remove(c);
+        int at = c.Owner.Components.IndexOf(c);
+        if (at >= 0)
+        {
+            c.Owner.Components.RemoveAt(at);
+            if (c.Owner.Live) (c.Owner.RemovedComponents ??= new()).Add((at, c));
+        }
         c.Owner.ComponentsChanged++;
         if (c is UI.RectTransform) UiLayoutChanged(); // the sizes below it, kept by layout count, no longer hold
         ForgetLive(c);

@@ -10,6 +10,9 @@ namespace Skarvelin.Engine;
 public sealed class SceneObject
 {
     internal readonly List<Component> Components = new();
+    // components destroyed on their own, each with the place it left, in order: with them the object's first
+    // components can be told again when its objects make a new copy
+    internal List<(int Index, Component Component)>? RemovedComponents;
     bool _activeSelf = true;
     bool _survives;
 
@@ -52,6 +55,25 @@ public sealed class SceneObject
     public static SceneObject CreateTemplate(string name) => new(name, null);
 
     internal static SceneObject CreateDetachedCopy(string name) => new(name, null);
+
+    /// <summary>A destroyed object made into what <see cref="CreateDetachedCopy"/> makes, its component list emptied.</summary>
+    internal void ResetAsDetachedCopy(string name)
+    {
+        Components.Clear();
+        RemovedComponents?.Clear();
+        _activeSelf = _activeInTree = true;
+        _survives = false;
+        Name = name;
+        Tag = "Untagged";
+        Layer = 0;
+        Runtime = null;
+        IsDestroyed = DestroyQueued = Live = InUi = false;
+        RootOrder = 0;
+        LayoutMarks = 0;
+        UiRect = null;
+        ComponentsChanged = 0;
+        Transform.ResetAsNew();
+    }
 
     public bool ActiveSelf => _activeSelf;
     public bool activeSelf => _activeSelf;
@@ -163,13 +185,19 @@ public sealed class SceneObject
         var list = new List<T>();
         Collect(this, list, includeInactive);
         return list;
+    }
 
-        static void Collect(SceneObject o, List<T> into, bool inactive)
-        {
-            if (!inactive && !o.ActiveInHierarchy) return;
-            foreach (var c in o.Components) if (c is T t && !c.IsDestroyed) into.Add(t);
-            for (int i = 0; i < o.Transform.ChildCount; i++) Collect(o.Transform.GetChild(i).Owner, into, inactive);
-        }
+    /// <summary>As <see cref="GetComponentsInChildren{T}(bool)"/>, added to <paramref name="into"/>.</summary>
+    public void GetComponentsInChildren<T>(List<T> into, bool includeInactive = false) where T : class
+    {
+        Collect(this, into, includeInactive);
+    }
+
+    static void Collect<T>(SceneObject o, List<T> into, bool inactive) where T : class
+    {
+        if (!inactive && !o.ActiveInHierarchy) return;
+        foreach (var c in o.Components) if (c is T t && !c.IsDestroyed) into.Add(t);
+        for (int i = 0; i < o.Transform.ChildCount; i++) Collect(o.Transform.GetChild(i).Owner, into, inactive);
     }
 
     public T? GetComponentInParent<T>() where T : class

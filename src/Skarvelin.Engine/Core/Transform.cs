@@ -25,6 +25,21 @@ public sealed class Transform
 
     internal Transform(SceneObject owner) { Owner = owner; }
 
+    /// <summary>Back to the state of a new transform, detached and childless; a kept inverse stays as room for the next.</summary>
+    internal void ResetAsNew()
+    {
+        _children.Clear();
+        Parent = null;
+        _localPosition = default;
+        _localRotation = Quaternion.Identity;
+        _localScale = Vector3.One;
+        _world = Matrix4x4.Identity;
+        _dirty = true;
+        if (_inverse != null) _inverse.Fresh = false;
+        _version = _seenParentVersion = 0;
+        _changed = false;
+    }
+
     public SceneObject Owner { get; }
     public SceneObject gameObject => Owner;
     public Transform? Parent { get; private set; }

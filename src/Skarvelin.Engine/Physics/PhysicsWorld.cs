@@ -280,7 +280,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
         var t = rb.Owner.Transform;
         var p = t.Position;
         float angle = AetherConvert.AngleZ(t.Rotation);
-        var b = _world.CreateBody(new AVector2(p.X, p.Y), angle, Rigidbody2D.ToAether(rb.BodyType));
+        var b = NewBody(new AVector2(p.X, p.Y), angle, Rigidbody2D.ToAether(rb.BodyType));
         b.Tag = rb;
         rb.ApplyStoredState(b);
         rb.Body = b;
@@ -318,6 +318,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
             else Attach(c);
         }
         _world.Remove(b);
+        KeepBody(b);
         rb.World = null;
     }
 

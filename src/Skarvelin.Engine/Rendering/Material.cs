@@ -25,6 +25,18 @@ public sealed class Material
         foreach (var kv in source._colors) _colors[kv.Key] = kv.Value;
     }
 
+    /// <summary>Made again as <c>new Material(source)</c> would be (as <c>new Material()</c> for none), in this object.</summary>
+    internal Material Remake(Material? source)
+    {
+        Shader = source?.Shader ?? "Sprites/Default";
+        _floats.Clear();
+        _colors.Clear();
+        if (source == null) return this;
+        foreach (var kv in source._floats) _floats[kv.Key] = kv.Value;
+        foreach (var kv in source._colors) _colors[kv.Key] = kv.Value;
+        return this;
+    }
+
     public string Shader { get; set; }
     public string shader { get => Shader; set => Shader = value; }
 

@@ -13,6 +13,10 @@ public sealed class SpriteRenderer : Component, IRegistered
 {
     Material? _material;
     bool _ownsMaterial;
+    // made by this renderer and never handed out: when the renderer is destroyed it is room for the next material
+    // made by a copy that reuses this renderer
+    bool _madeMaterial;
+    [KeptWhenReused] Material? _spareMaterial;
     string _sortingLayerName = "Default";
     /// <summary>Draw rank of <see cref="sortingLayerName"/> (see <see cref="SortingLayers"/>).</summary>
     public int SortingLayerRank { get; private set; } = SortingLayers.IndexOf("Default");
@@ -36,21 +40,39 @@ public sealed class SpriteRenderer : Component, IRegistered
     }
 
     /// <summary>The material as assigned, possibly shared with other renderers.</summary>
-    public Material? sharedMaterial { get => _material; set { _material = value; _ownsMaterial = false; } }
+    public Material? sharedMaterial { get => _material; set { _material = value; _ownsMaterial = _madeMaterial = false; } }
 
     /// <summary>This renderer's own material: the first read copies a shared one (or makes a fresh one).</summary>
     public Material material
     {
         get
         {
-            if (!_ownsMaterial || _material == null) { _material = _material == null ? new Material() : new Material(_material); _ownsMaterial = true; }
-            return _material;
+            var own = OwnMaterial;
+            _madeMaterial = false; // handed out: others may keep it
+            return own;
         }
-        set { _material = value; _ownsMaterial = true; }
+        set { _material = value; _ownsMaterial = true; _madeMaterial = false; }
     }
 
-    public void SetFloat(string name, float value) => material.SetFloat(name, value);
-    public void SetColor(string name, Color value) => material.SetColor(name, value);
+    Material OwnMaterial
+    {
+        get
+        {
+            if (!_ownsMaterial || _material == null) { _material = MakeMaterial(_material); _ownsMaterial = true; }
+            return _material;
+        }
+    }
+
+    Material MakeMaterial(Material? from)
+    {
+        var m = _spareMaterial?.Remake(from) ?? (from == null ? new Material() : new Material(from));
+        _spareMaterial = null;
+        _madeMaterial = true;
+        return m;
+    }
+
+    public void SetFloat(string name, float value) => OwnMaterial.SetFloat(name, value);
+    public void SetColor(string name, Color value) => OwnMaterial.SetColor(name, value);
 
     /// <summary>The flash amount in [0, 1] that the backend draws.</summary>
     public float FlashAmount => _material == null ? 0f : Math.Clamp(_material.GetFloat(Material.FlashAmount), 0f, 1f);
@@ -103,8 +125,14 @@ public sealed class SpriteRenderer : Component, IRegistered
         ((IRegistered)this).RegistrySlot = -1;
         _world = null;
         // a copy of a renderer with its own material gets its own too; a shared one stays shared
-        if (_ownsMaterial && _material != null) _material = new Material(_material);
+        if (_ownsMaterial && _material != null) _material = MakeMaterial(_material);
     }
 
-    protected internal override void OnDestroy() => _world?.Sprites.Remove(this);
+    protected internal override void OnMadeSpare() => _spareMaterial ??= new Material();
+
+    protected internal override void OnDestroy()
+    {
+        _world?.Sprites.Remove(this);
+        if (_madeMaterial && _material != null) _spareMaterial = _material;
+    }
 }

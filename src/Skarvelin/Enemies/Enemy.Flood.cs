@@ -16,6 +16,9 @@ public partial class Enemy
     FreshLook? _fresh;
     Animator? _rig;
 
+    /// <summary>The template a wave made this enemy from; null for every other enemy.</summary>
+    internal SceneObject? WaveTemplate { get; set; }
+
     /// <summary>The template the flood made this enemy from; null for every other enemy.</summary>
     internal SceneObject? FloodTemplate { get; private set; }
     internal bool IsParked => _parked;
@@ -39,6 +42,7 @@ public partial class Enemy
         _fresh = null;
         _rig = null;
         FloodTemplate = null;
+        WaveTemplate = null;
         _parked = _leavingAtTop = _ridesColumn = _outOfWorld = _barShownOnHits = false;
     }
 

@@ -61,9 +61,24 @@ public partial class Enemy : Component, ISpeedMessages
         if (enemyPositionIcon != null) StartRoutine(IconFollow);
         if (_health != null)
         {
-            _health.AddHitAction(OnHitShake);
-            _health.AddDieAction(OnDeath);
+            _health.AddHitAction(_onHitShake ??= OnHitShake);
+            _health.AddDieAction(_onDeath ??= OnDeath);
         }
+    }
+
+    // listeners and routines bound to this object, made once for all the copies its objects make (a spare's ahead)
+    [KeptWhenReused] Action? _onHitShake, _onDeath, _showStatusBar, _restoreGravity;
+    [KeptWhenReused] Slowing? _slowing;
+    [KeptWhenReused] Func<float, IEnumerator>? _stunEnd;
+
+    protected override void OnMadeSpare()
+    {
+        _onHitShake = OnHitShake;
+        _onDeath = OnDeath;
+        _showStatusBar = ShowStatusBar;
+        _restoreGravity = RestoreGravity;
+        _stunEnd = StunEnd;
+        _slowing = new Slowing(this);
     }
 
     // the death's own steps as one listener, in their order, ahead of those added after (the kill count, the gauges)
@@ -91,13 +106,14 @@ public partial class Enemy : Component, ISpeedMessages
         myStatusBar = UI_StatusBarManager.Instance?.GenerateStatusBar();
         if (myStatusBar == null) return;
         myStatusBar.SetHpFillAmount(1f);
-        if (!_barShownOnHits) _health?.AddHitAction(ShowStatusBar);
+        if (!_barShownOnHits) _health?.AddHitAction(_showStatusBar ??= ShowStatusBar);
         _barShownOnHits = true;
     }
 
     protected override void OnDestroy()
     {
         if (FloodTemplate != null) EnemyManager.Instance?.FloodEnemyGone(FloodTemplate);
+        if (WaveTemplate != null) EnemyManager.Instance?.WaveEnemyGone(this, WaveTemplate);
         if (myStatusBar != null)
         {
             if (UI_StatusBarManager.Instance is { } bars) bars.ReleaseStatusBar(myStatusBar);
@@ -255,28 +271,41 @@ public partial class Enemy : Component, ISpeedMessages
 
     public void SpeedSlow()
     {
-        StopRoutine(SlowRoutine);
-        StartRoutine(SlowRoutine);
+        var slow = _slowing ??= new Slowing(this);
+        StopRoutineByIdentity(slow);
+        StartRoutine(slow.Again(), slow);
     }
 
-    IEnumerator SlowRoutine()
+    /// <summary>
+    /// Over <see cref="SlowSeconds"/> the rise eases to a fifth of its speed and gravity; one per enemy, started again
+    /// on every charged jump (every listed enemy hears it).
+    /// </summary>
+    sealed class Slowing(Enemy enemy) : IEnumerator
     {
-        var start = rigidbody2D.velocity;
-        float elapsed = 0f;
-        while (true)
+        Vector2 _start;
+        float _elapsed;
+        bool _begun;
+
+        public Slowing Again() { _begun = false; return this; }
+
+        public object? Current => null;
+
+        public bool MoveNext()
         {
-            float p = Math.Clamp(elapsed / SlowSeconds, 0f, 1f);
-            gravityScale = 1f + (0.2f - 1f) * p;
-            rigidbody2D.velocity = Vector2.Lerp(start, start * 0.2f, p);
-            if (p >= 1f) yield break;
-            yield return null;
-            elapsed += Time.deltaTime;
+            if (!_begun) { _begun = true; _start = enemy.rigidbody2D.velocity; _elapsed = 0f; }
+            else _elapsed += Time.deltaTime;
+            float p = Math.Clamp(_elapsed / SlowSeconds, 0f, 1f);
+            enemy.gravityScale = 1f + (0.2f - 1f) * p;
+            enemy.rigidbody2D.velocity = Vector2.Lerp(_start, _start * 0.2f, p);
+            return p < 1f;
         }
+
+        public void Reset() => Again();
     }
 
     public void SpeedOriginal()
     {
-        StopRoutine(SlowRoutine);
+        if (_slowing != null) StopRoutineByIdentity(_slowing);
         rigidbody2D.velocity *= 5f;
         gravityScale = 1f;
     }
@@ -292,8 +321,9 @@ public partial class Enemy : Component, ISpeedMessages
         }
         if (mySpriteRenderers.Count > 1)
             foreach (var sr in mySpriteRenderers) { sr.color = Color.Red; sr.DOColor(Color.White, 0.2f); }
-        CancelInvoke(RestoreGravity);
-        Invoke(RestoreGravity, 2f);
+        var restore = _restoreGravity ??= RestoreGravity;
+        CancelInvoke(restore);
+        Invoke(restore, 2f);
     }
 
     void RestoreGravity() => gravityScale = 1f;
@@ -310,8 +340,9 @@ public partial class Enemy : Component, ISpeedMessages
         if (isStun && end <= stunEndsAt) return;
         isStun = true;
         stunEndsAt = end;
-        StopRoutine<float>(StunEnd);
-        StartRoutine(StunEnd, seconds);
+        var ending = _stunEnd ??= StunEnd;
+        StopRoutine(ending);
+        StartRoutine(ending, seconds);
     }
 
     IEnumerator StunEnd(float seconds)

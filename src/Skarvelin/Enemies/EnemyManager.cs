@@ -88,7 +88,20 @@ public partial class EnemyManager : Component
     protected override void Start()
     {
         if (ContentProblem is { } problem) { StageRefusal.Refuse(stageNum, problem); return; }
+        MakeWaveSpares();
         StartRoutine(StageFlow);
+    }
+
+    /// <summary>
+    /// Before the first wave, room for this stage's waves: per template twice its largest wave, so a wave hung on
+    /// before the last one's enemies are free again still needs nothing new.
+    /// </summary>
+    void MakeWaveSpares()
+    {
+        if (selectedTheme == null || stageNum == FinalStage || !ReusesWaveEnemies) return;
+        int most = 0;
+        for (int w = 0; w < 10; w++) most = Math.Max(most, stageData.RowClamped(w + 10 * stageNum)?.Enemycountmax ?? 0);
+        foreach (var template in selectedTheme.enemySrcs) _waveCopies.MakeSpares(template, 2 * most);
     }
 
     void DressMap()
@@ -218,11 +231,14 @@ public partial class EnemyManager : Component
 
     void SpawnWave(SceneObject template, Vector3 spawnPoint, StageDataData data, int spawnCount, int gold)
     {
+        // with no enemy of the column alive, nothing links to the destroyed ones: their objects can make this wave's
+        bool reuse = ReusesWaveEnemies && enemiesList.Count == 0;
         for (int i = 0; i < spawnCount; i++)
         {
-            var obj = Instantiate(template, spawnPoint);
+            var obj = reuse ? _waveCopies.Instantiate(template, spawnPoint) : Instantiate(template, spawnPoint);
             var enemy = obj.GetComponent<Enemy>();
             if (enemy == null) { Log.Error($"Enemy template '{template.Name}' has no Enemy."); Destroy(obj); return; }
+            enemy.WaveTemplate = template;
             enemy.SetData(data, false);
             enemy.SetDropGold(gold);
             if (enemiesList.Count == 0)
@@ -239,11 +255,23 @@ public partial class EnemyManager : Component
             if (maxSpeed != 0) enemy.SetMaxSpeed(maxSpeed);
             if (effectGravityScale != 1f) enemy.gravityEffectScale = effectGravityScale;
             enemy.SetSortingOrder(spawnCount - i);
-            enemy.myHealth?.AddDieAction(CountKill);
+            enemy.myHealth?.AddDieAction(_countKill ??= CountKill);
             AddEnemiesList(enemy);
         }
     }
 
+    // the destroyed enemies of waves, whose objects make later waves' enemies
+    readonly CopyStock _waveCopies = new();
+
+    /// <summary>Off: every wave's enemies are made anew (a run plays the same either way).</summary>
+    internal bool ReusesWaveEnemies { get; set; } = true;
+
+    /// <summary>Wave enemies made so far from destroyed ones' objects.</summary>
+    internal int ReusedWaveEnemies => _waveCopies.Reused;
+
+    internal void WaveEnemyGone(Enemy enemy, SceneObject template) => _waveCopies.Keep(template, enemy.gameObject);
+
+    Action? _countKill;
     void CountKill() => KillEnemyCount++;
     void CountBossKill() => KillBossCount++;
 

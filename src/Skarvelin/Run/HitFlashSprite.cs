@@ -23,7 +23,7 @@ public class HitFlashSprite : Component
 
     protected override void Awake()
     {
-        if (spriteRenderer.Count == 0) spriteRenderer.AddRange(GetComponentsInChildren<SpriteRenderer>(true));
+        if (spriteRenderer.Count == 0) Owner.GetComponentsInChildren(spriteRenderer, includeInactive: true);
         foreach (var sr in spriteRenderer)
         {
             sr.SetColor(Material.FlashColor, Color.White);
@@ -34,15 +34,25 @@ public class HitFlashSprite : Component
         myHealth?.AddHitAction(_onHit ??= Flash);
     }
 
-    Action? _onHit;   // one listener object for adding and removing
+    [KeptWhenReused] Action? _onHit;   // one listener object for adding and removing
 
     protected override void OnDestroy() { if (_onHit != null) myHealth?.RemoveHitAction(_onHit); }
 
-    // one fade per flasher, started again on every hit (enemies are hit many times a second)
-    Fade? _fade;
+    // one fade per flasher, started again on every hit (enemies are hit many times a second); a copy starts without
+    // the original's (it would flash the original)
+    [KeptWhenReused] Fade? _fade;
 
-    // the original's fade and listener flash the original
-    protected override void OnCloned() { base.OnCloned(); _fade = null; _onHit = null; }
+    protected override void OnMadeSpare()
+    {
+        _onHit = Flash;
+        _fade = new Fade(this);
+        // room for the renderers its first Awake gathers
+        if (spriteRenderer.Count == 0)
+        {
+            Owner.GetComponentsInChildren(spriteRenderer, includeInactive: true);
+            spriteRenderer.Clear();
+        }
+    }
 
     void Flash()
     {

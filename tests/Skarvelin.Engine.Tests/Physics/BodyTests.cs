@@ -409,3 +409,49 @@ public class BodyTests
         Assert.Same(grower.Owner, Physics2D.Raycast(new Vector2(3.4f, 10f), -Vector2.UnitY, 20f).GameObject); // 7 wide now
     }
 }
+
+/// <summary>A body taken from those that left the world falls, rests and is pushed as a new one would be.</summary>
+public class SpareBodyTests
+{
+    // a box set on the floor, left to fall asleep, then thrown: its poses, velocities and sleep, step by step
+    static List<(Vector2 P, Vector2 V, float Angle, bool Sleeping)> Drop(Runtime rt)
+    {
+        var rb = PhysicsScene.DynamicBox("dropped", new Vector2(0.3f, 0.5f));
+        var track = new List<(Vector2, Vector2, float, bool)>();
+        for (int i = 0; i < 120; i++)
+        {
+            if (i == 80) rb.Velocity = new Vector2(3f, 1f);
+            rt.Steps(1);
+            track.Add((rb.Position, rb.Velocity, rb.Rotation, rb.IsSleeping));
+        }
+        return track;
+    }
+
+    [Fact]
+    public void ABodyMadeFromOneThatLeftTheWorldMovesAsANewOne()
+    {
+        List<(Vector2, Vector2, float, bool)> fresh, again;
+        using (var rt = new Runtime())
+        {
+            PhysicsScene.Floor();
+            fresh = Drop(rt);
+        }
+        using (var rt = new Runtime())
+        {
+            PhysicsScene.Floor();
+            // a body that slept, turned and had forces on it leaves the world before the box is dropped
+            var used = PhysicsScene.DynamicBox("used", new Vector2(5f, 0.5f));
+            used.AngularVelocity = 90f;
+            used.AddForce(new Vector2(2f, 0f));
+            rt.Steps(200);
+            Assert.True(used.IsSleeping);
+            Component.Destroy(used.gameObject);
+            rt.Steps(1);
+            var world = PhysicsWorld.Of(rt);
+            Assert.Equal(1, world.SpareBodies);
+            again = Drop(rt);
+            Assert.Equal(0, world.SpareBodies);
+        }
+        Assert.Equal(fresh, again);
+    }
+}
