@@ -18,6 +18,29 @@ public class AnimationTests
         return (a, arm.Transform);
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(30f)]
+    [InlineData(-45f)]
+    [InlineData(90f)]
+    [InlineData(123.456f)]
+    [InlineData(179.99f)]
+    [InlineData(0.001f)]
+    [InlineData(-720.5f)]
+    public void A_keyed_turn_is_the_normalised_rotation_to_the_bit(float degrees)
+    {
+        using var rt = new Runtime();
+        var c = new AnimatorController();
+        c.AddState("Turned", new AnimationClip("turned", 1f).Curve("arm", ClipProperty.RotationZ, new Keyframe(0, degrees), new Keyframe(1, degrees)));
+        var (_, arm) = Rig(c);
+        rt.Step(Frame);
+        var expected = Quaternion.Normalize(QuaternionMath.FromEulerDegrees(new Vector3(0, 0, degrees)));
+        var q = arm.LocalRotation;
+        Assert.Equal(
+            new[] { expected.X, expected.Y, expected.Z, expected.W }.Select(BitConverter.SingleToInt32Bits),
+            new[] { q.X, q.Y, q.Z, q.W }.Select(BitConverter.SingleToInt32Bits));
+    }
+
     static AnimationClip Hold(string name, float x, float length = 1f, bool loop = false) =>
         new AnimationClip(name, length, loop).Curve("arm", ClipProperty.PositionX, new Keyframe(0, x), new Keyframe(length, x));
 
@@ -345,6 +368,7 @@ public class AnimationTests
             {
                 rt.Step(Frame);
                 Assert.Equal(glowShown.ActiveSelf, glowCulled.ActiveSelf); // what a clip turns on and off still follows
+                Assert.Equal(shown.log.Seen.Count, culled.log.Seen.Count); // events in the same frames
                 if (culled.anim.IsInTransition(0)) Same("a cross-fade reads what is there, so it is posed");
             }
         }

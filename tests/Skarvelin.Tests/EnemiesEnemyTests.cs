@@ -99,14 +99,17 @@ public sealed class EnemiesEnemyTests
         Assert.Same(next, bed.Enemies.enemiesList.Single());
     }
 
-    [Fact]
-    public void A_kill_pauses_the_rise_of_the_enemies_below_for_two_over_their_acceleration()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // the flood's pauses of one death share a clock, the shortest first
+    public void A_kill_pauses_the_rise_of_the_enemies_below_for_two_over_their_acceleration(bool flooding)
     {
         using var bed = QuietBed();
         var column = new List<Enemy> { bed.AddEnemy(10, new Vector3(0, -20, 0), still: false) };
         for (int i = 1; i < 5; i++) column.Add(bed.AddEnemy(10, still: false));
         for (int i = 0; i < 5; i++) column[i].acceleration = 2f + i; // pauses of 2/4, 2/5, 2/6 s below the victim
         foreach (var e in column) e.addAccelerationPerSec = 0f;
+        if (flooding) bed.Game.GameOver(false);
         column[1].myHealth!.Hit(10);
         Assert.Equal(1f, column[0].gravityScale);
         Assert.All(column.Skip(2), e => Assert.Equal(0f, e.gravityScale));
@@ -115,7 +118,7 @@ public sealed class EnemiesEnemyTests
         bed.Run(2f / 4f - 2f / 6f);
         Assert.All(column.Skip(2), e => Assert.Equal(1f, e.gravityScale));
         Assert.Equal(1f, column[0].gravityScale);
-        Assert.Equal(4, bed.Enemies.LeftEnemyCount);
+        if (!flooding) Assert.Equal(4, bed.Enemies.LeftEnemyCount); // the flood fills the shaft meanwhile
     }
 
     /// <summary>A still-rising column of four at a fixed acceleration of 4: every kill pause lasts 0.5 s, 30 frames.</summary>
@@ -148,6 +151,24 @@ public sealed class EnemiesEnemyTests
         Assert.Equal(0.5f, column[2].gravityScale);
         bed.Step();
         Assert.Equal(1f, column[2].gravityScale);
+    }
+
+    [Fact]
+    public void A_flood_enemy_parked_during_a_kill_pause_leaves_the_pause_behind()
+    {
+        using var bed = QuietBed();
+        var column = PauseColumn(bed);
+        bed.Game.GameOver(false);
+        var leaving = column[2];
+        leaving.MadeByFlood(leaving.gameObject); // one the flood could hang on again
+        column[0].myHealth!.Hit(10);
+        bed.Step(10);
+        leaving.Transform.Position = new Vector3(0f, 31f, 0f); // out at the top
+        bed.Step(2);
+        Assert.True(leaving.IsParked);
+        bed.Step(25); // past the end of the pause it had
+        Assert.Equal(0f, leaving.gravityScale); // nothing of that pause is left to end on it
+        Assert.Equal(1f, column[3].gravityScale);
     }
 
     [Fact]
@@ -246,6 +267,34 @@ public sealed class EnemiesEnemyTests
         bed.Enemies.SendMessageAll("SpeedOriginal");
         Assert.Equal(5f, e.rigidbody2D.velocity.Y, 2);
         Assert.Equal(1f, e.gravityScale);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, false)]
+    [InlineData(-0f, 0f, false)] // a -0 the world matrix may turn into +0
+    [InlineData(1.5f, 30f, false)]
+    [InlineData(0.25f, 30f, true)] // under a turned, moved parent
+    public void A_shown_bar_sits_where_its_enemys_world_matrix_puts_it(float x, float turn, bool child)
+    {
+        using var bed = QuietBed();
+        var e = bed.AddEnemy(10, at: new Vector3(0f, -4f, 0f));
+        bed.Step(); // its bar made
+        if (child)
+        {
+            var parent = new SceneObject("holder");
+            parent.Transform.Position = new Vector3(0.5f, -1f, 0f);
+            parent.Transform.LocalRotation = QuaternionMath.FromEulerDegrees(new Vector3(0f, 0f, turn));
+            e.Transform.SetParent(parent.Transform, false);
+        }
+        else e.Transform.LocalRotation = QuaternionMath.FromEulerDegrees(new Vector3(0f, 0f, turn));
+        e.Transform.LocalPosition = new Vector3(x, -3.25f, 0f);
+        e.myHealth!.Hit(1);
+        bed.Step();
+        var bar = e.myStatusBar!;
+        var expected = HudSpace.CanvasPoint(e.Transform.LocalToWorld.Translation - new Vector3(0f, 0.85f, 0f), bar.canvasRect);
+        var placed = bar.rectTransform!.anchoredPosition;
+        Assert.Equal(BitConverter.SingleToInt32Bits(expected.X), BitConverter.SingleToInt32Bits(placed.X));
+        Assert.Equal(BitConverter.SingleToInt32Bits(expected.Y), BitConverter.SingleToInt32Bits(placed.Y));
     }
 
     [Fact]

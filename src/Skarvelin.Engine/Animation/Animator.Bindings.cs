@@ -23,6 +23,9 @@ public sealed partial class Animator
         public Transform?[] SpriteTargets = [];
         public SpriteRenderer?[] Renderers = [];
         public CurveState[] States = [];
+        // the curves that turn objects on and off: all a culled pose writes, with the sprite swaps
+        public int[] ActivityCurves = [];
+        public bool WritesWhenCulled => ActivityCurves.Length > 0 || SpriteTargets.Length > 0;
 
         /// <summary>As bound anew: the same targets, no renderer looked up yet, no segment or turn remembered.</summary>
         public void Renew()
@@ -38,10 +41,15 @@ public sealed partial class Animator
         {
             ref var s = ref States[i];
             if (s.HasTurn && BitConverter.SingleToInt32Bits(s.TurnAngle) == BitConverter.SingleToInt32Bits(degrees)) return s.Turn;
-            var q = Quaternion.Normalize(QuaternionMath.FromEulerDegrees(new Vector3(0, 0, degrees)));
+            var q = NormalizedTurn(QuaternionMath.FromEulerDegrees(new Vector3(0, 0, degrees)));
             s.TurnAngle = degrees; s.Turn = q; s.HasTurn = true;
             return q;
         }
+
+        // Quaternion.Normalize to the bit: a turn about z has zeros for x and y, so the square of its length is
+        // z² + w² however the sum is grouped, and that is mostly exactly 1, where the division would change nothing
+        static Quaternion NormalizedTurn(Quaternion q) =>
+            q.X == 0f && q.Y == 0f && q.Z * q.Z + q.W * q.W == 1f ? q : Quaternion.Normalize(q);
 
         /// <summary>The object curve <paramref name="i"/> drives; looked up again once it is destroyed, as by path.</summary>
         public Transform? Target(Animator a, int i, string path)
@@ -80,11 +88,20 @@ public sealed partial class Animator
             int n = clip.Curves.Count;
             b.States = new CurveState[n];
             for (int i = 0; i + 1 < n; i++) b.States[i].PairedWithNext = IsPair(clip.Curves[i], clip.Curves[i + 1]);
+            b.ActivityCurves = ActivityCurvesOf(clip);
             b.SpriteTargets = new Transform?[clip.SpriteCurves.Count];
             b.Renderers = new SpriteRenderer?[b.SpriteTargets.Length];
             for (int i = 0; i < b.SpriteTargets.Length; i++) b.SpriteTargets[i] = Bind(clip.SpriteCurves[i].Path);
         }
         return b;
+    }
+
+    static int[] ActivityCurvesOf(AnimationClip clip)
+    {
+        var found = new List<int>();
+        for (int i = 0; i < clip.Curves.Count; i++)
+            if (clip.Curves[i].Property == ClipProperty.Active) found.Add(i);
+        return found.ToArray();
     }
 
     static bool IsPair(ClipCurve a, ClipCurve b) =>

@@ -31,7 +31,8 @@ public sealed partial class Animator
             // a pose owed by another state is paid now: this state's skipped pose would not cover all of it
             if (_owedState != null && _owedState != _state) PayOwedPose();
             var clip = _state.Clip;
-            PoseActivity(clip, clip.ClipTime(_time));
+            var bound = Bound(clip);
+            if (bound.WritesWhenCulled) PoseActivity(bound, clip, clip.ClipTime(_time));
             _owedState = _state;
             _owedTime = _time;
             _posed = true;
@@ -49,14 +50,12 @@ public sealed partial class Animator
         if (owed.Clip != null) Pose(owed.Clip, owed.Clip.ClipTime(_owedTime), 1f);
     }
 
-    void PoseActivity(AnimationClip clip, float t)
+    void PoseActivity(ClipBinding bound, AnimationClip clip, float t)
     {
-        var bound = Bound(clip);
         var curves = clip.Curves;
-        for (int i = 0; i < curves.Count; i++)
+        foreach (int i in bound.ActivityCurves)
         {
             var c = curves[i];
-            if (c.Property != ClipProperty.Active) continue;
             var target = bound.Target(this, i, c.Path);
             if (target != null) target.Owner.SetActive(bound.Evaluate(c, i, t) > 0.5f);
         }

@@ -118,23 +118,26 @@ public sealed partial class PhysicsWorld : IEngineSystem
 
     internal void Step(float dt)
     {
+        var bodies = _stepping;
         // a body out of the simulation, and the colliders still below it, wait where they were: Resume places them
-        for (int i = 0; i < _bodies.Count; i++)
+        for (int i = 0; i < bodies.Count; i++)
         {
-            var rb = _bodies[i];
+            var rb = bodies[i];
             if (rb.Body!.Enabled) SyncFromTransform(rb);
         }
         for (int i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
-            if (c.AttachedRigidbody is { Body.Enabled: false } held && c.Owner.Layer == c.SyncedLayer && c.Owner.Transform.IsChildOf(held.Owner.Transform)) continue;
+            // (a body's Simulated is its library body's Enabled, one read nearer)
+            if (c.AttachedRigidbody is { Body: not null, Simulated: false } held && c.Owner is var o && o.Layer == c.SyncedLayer
+                && (o == held.Owner || o.Transform.IsChildOf(held.Owner.Transform))) continue;
             RefreshCollider(c);
         }
 
         var g = Gravity;
-        for (int i = 0; i < _bodies.Count; i++)
+        for (int i = 0; i < bodies.Count; i++)
         {
-            var rb = _bodies[i];
+            var rb = bodies[i];
             var b = rb.Body!;
             rb.PreStepVelocity = b.LinearVelocity.ToNumerics();
             rb.PreviousPosition = b.Position.ToNumerics();
@@ -160,9 +163,10 @@ public sealed partial class PhysicsWorld : IEngineSystem
 
         _world.Step(dt);
 
-        for (int i = 0; i < _bodies.Count; i++)
+        int kept = 0;
+        for (int i = 0; i < bodies.Count; i++)
         {
-            var rb = _bodies[i];
+            var rb = bodies[i];
             if (rb.HasMoveTarget)
             {
                 rb.HasMoveTarget = false;
@@ -170,7 +174,10 @@ public sealed partial class PhysicsWorld : IEngineSystem
             }
             if (rb.FreezePositionX) HoldX(rb);
             WriteBack(rb);
+            if (Settled(rb)) rb.Stepping = false;
+            else bodies[kept++] = rb;
         }
+        if (kept < bodies.Count) bodies.RemoveRange(kept, bodies.Count - kept);
 
         CollectContacts();
         DeliverPending(0);
@@ -189,6 +196,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
         if (b.BodyType != BodyType.Static) b.Awake = true;
         rb.SyncedAngle = angle;
         rb.SyncedVersion = t.Version;
+        Unsettle(rb);
     }
 
     /// <summary>A body frozen on x keeps the x it had before the step and moves only vertically.</summary>
@@ -236,9 +244,10 @@ public sealed partial class PhysicsWorld : IEngineSystem
     void IEngineSystem.LateFrame()
     {
         float alpha = _rt.Clock.FixedStepFraction;
-        for (int i = 0; i < _bodies.Count; i++)
+        var bodies = _stepping;
+        for (int i = 0; i < bodies.Count; i++)
         {
-            var rb = _bodies[i];
+            var rb = bodies[i];
             var b = rb.Body!;
             if (!rb.Interpolate || !rb.HasPreviousPose || b.BodyType == BodyType.Static || !b.Enabled) continue;
             // moved by code since the step: the code's placement stands
@@ -260,6 +269,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
         for (int i = 0; i < _colliders.Count; i++)
             if (_colliders[i].AttachedRigidbody == rb) RefreshCollider(_colliders[i]);
         b.Enabled = true;
+        Unsettle(rb);
     }
 
     // ---- bodies -----------------------------------------------------------------------------
@@ -277,7 +287,9 @@ public sealed partial class PhysicsWorld : IEngineSystem
         rb.World = this;
         rb.SyncedVersion = t.Version;
         rb.SyncedAngle = angle;
+        rb.Order = _nextOrder++;
         _bodies.Add(rb);
+        Unsettle(rb);
         // colliders below it that now belong to it
         for (int i = 0; i < _colliders.Count; i++)
         {
@@ -294,6 +306,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
         rb.CaptureState();
         rb.Body = null;
         _bodies.Remove(rb);
+        if (rb.Stepping) { _stepping.Remove(rb); rb.Stepping = false; }
         // its colliders pass to the next body up, or become static; those of its own object when that is being
         // destroyed leave with the body, and are taken out of the lists when their own turn comes
         bool objectGoes = rb.DestroyQueued && rb.Owner.DestroyQueued;
@@ -312,7 +325,9 @@ public sealed partial class PhysicsWorld : IEngineSystem
     internal void RefreshMass(Rigidbody2D rb)
     {
         var b = rb.Body;
-        if (b == null || b.BodyType != BodyType.Dynamic) return;
+        if (b == null) return;
+        Unsettle(rb); // a new type or centre of mass can change the velocity
+        if (b.BodyType != BodyType.Dynamic) return;
         b.ResetMassData();
         float m0 = b.Mass, i0 = b.Inertia;
         float m = rb.Mass;

@@ -34,6 +34,10 @@ public sealed class Rigidbody2D : Component
     internal Vector2 PreviousPosition, StepPosition;
     internal float PreviousAngle, StepAngle;
     internal bool HasPreviousPose;
+    // the world's step visits the bodies in the order they entered; one out of the simulation only until it settles
+    internal long Order;
+    internal bool Stepping;
+    bool _freezePositionX;
 
     public RigidbodyType2D BodyType
     {
@@ -51,7 +55,13 @@ public sealed class Rigidbody2D : Component
         set
         {
             _velocity = value;
-            if (Body != null && _type != RigidbodyType2D.Static) { Body.LinearVelocity = value.ToAether(); Body.Awake = true; }
+            if (Body == null || _type == RigidbodyType2D.Static) return;
+            var v = value.ToAether();
+            // a settled body given the velocity it holds stays settled (a column riding out of the world, every step)
+            bool same = PhysicsWorld.Same(Body.LinearVelocity, v);
+            Body.LinearVelocity = v;
+            Body.Awake = true;
+            if (!same) Unsettle();
         }
     }
     public Vector2 velocity { get => Velocity; set => Velocity = value; }
@@ -82,10 +92,10 @@ public sealed class Rigidbody2D : Component
     public float mass { get => Mass; set => Mass = value; }
 
     /// <summary>Keeps the body on its x: contacts and forces move it only vertically.</summary>
-    public bool FreezePositionX { get; set; }
+    public bool FreezePositionX { get => _freezePositionX; set { _freezePositionX = value; Unsettle(); } }
     public bool freezePositionX { get => FreezePositionX; set => FreezePositionX = value; }
 
-    public bool FreezeRotation { get => _freezeRotation; set { _freezeRotation = value; if (Body != null) Body.FixedRotation = value; } }
+    public bool FreezeRotation { get => _freezeRotation; set { _freezeRotation = value; if (Body != null) { Body.FixedRotation = value; Unsettle(); } } }
     public bool freezeRotation { get => FreezeRotation; set => FreezeRotation = value; }
 
     /// <summary>Off: the body and its colliders leave the simulation (contacts end) but keep their state.</summary>
@@ -98,7 +108,7 @@ public sealed class Rigidbody2D : Component
             _simulated = value;
             if (Body == null) return;
             if (value) World!.Resume(this);
-            else Body.Enabled = false;
+            else { Body.Enabled = false; Unsettle(); }
         }
     }
     public bool simulated { get => Simulated; set => Simulated = value; }
@@ -132,6 +142,7 @@ public sealed class Rigidbody2D : Component
         if (mode == ForceMode2D.Impulse) Body.ApplyLinearImpulse(force.ToAether());
         else Body.ApplyForce(force.ToAether());
         Body.Awake = true;
+        Unsettle();
     }
 
     public void AddImpulse(Vector2 impulse) => AddForce(impulse, ForceMode2D.Impulse);
@@ -143,6 +154,7 @@ public sealed class Rigidbody2D : Component
         if (mode == ForceMode2D.Impulse) Body.ApplyAngularImpulse(torque);
         else Body.ApplyTorque(torque);
         Body.Awake = true;
+        Unsettle();
     }
 
     /// <summary>Moves the body to <paramref name="target"/> over the next physics step, pushing what it meets.</summary>
@@ -151,6 +163,7 @@ public sealed class Rigidbody2D : Component
         HasMoveTarget = true;
         MoveTarget = target;
         if (Body != null) Body.Awake = true;
+        Unsettle();
     }
 
     /// <summary>True when the body sleeps (came to rest); setting a velocity or force wakes it.</summary>
@@ -163,8 +176,11 @@ public sealed class Rigidbody2D : Component
     protected internal override void OnCloned()
     {
         if (Body != null) { _velocity = Body.LinearVelocity.ToNumerics(); _angularVelocity = Body.AngularVelocity * (180f / MathF.PI); }
-        Body = null; World = null; SyncedVersion = -1; HasMoveTarget = false;
+        Body = null; World = null; SyncedVersion = -1; HasMoveTarget = false; Stepping = false;
     }
+
+    /// <summary>Something changed the body that the next step reads: it is visited again, simulated or not.</summary>
+    void Unsettle() => World?.Unsettle(this);
 
     internal void CaptureState()
     {

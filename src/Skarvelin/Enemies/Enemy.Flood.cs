@@ -39,7 +39,6 @@ public partial class Enemy
     {
         base.OnCloned();
         _pauseRoutines = null;
-        _floodPauses = null;
         _fresh = null;
         _rig = null;
         FloodTemplate = null;
@@ -51,9 +50,6 @@ public partial class Enemy
     internal void MadeByFlood(SceneObject template)
     {
         FloodTemplate = template;
-        // room for the pauses of every death above it that can overlap (one lasts half a second at most), so a warm
-        // flood never grows the list
-        _floodPauses = new List<PauseClock>(16);
         int n = mySpriteRenderers.Count;
         var look = new FreshLook
         {
@@ -90,7 +86,6 @@ public partial class Enemy
         _leavingAtTop = false;
         StopAllRoutines();
         CancelInvoke();
-        _floodPauses?.Clear();
         if (myStatusBar != null)
         {
             if (UI_StatusBarManager.Instance is { } bars) bars.ReleaseStatusBar(myStatusBar);
@@ -159,7 +154,8 @@ public partial class Enemy
     internal void RideColumn(float cap, bool wholeColumnAtCap)
     {
         var body = rigidbody2D;
-        bool atCap = AtCap(cap);
+        // the whole column at the cap, as just measured, holds this one
+        bool atCap = wholeColumnAtCap || AtCap(cap);
         if (atCap && wholeColumnAtCap)
         {
             if (!_outOfWorld) { body.Simulated = false; _outOfWorld = true; }

@@ -8,16 +8,15 @@ public partial class Enemy
     // Each death pauses every enemy below it, so a column loses dozens of pauses a second. Their routines reuse
     // these objects once they have ended; during a lost run's flood the enemy manager ticks plain clocks instead.
     List<KillPause>? _pauseRoutines;
-    List<PauseClock>? _floodPauses;
 
     /// <summary>The kill pause: the rising acceleration stops for 2 / <see cref="acceleration"/> seconds of game time.</summary>
     void PauseRising()
     {
         float seconds = 2f / acceleration;
-        if (EnemyManager.Instance is { IsFlooding: true })
+        if (EnemyManager.Instance is { IsFlooding: true } flood)
         {
             gravityScale = 0f;
-            (_floodPauses ??= new List<PauseClock>()).Add(new PauseClock(seconds, Time.frameCount));
+            flood.AddFloodPause(this, seconds);
             return;
         }
         var pause = FreeKillPause();
@@ -34,26 +33,11 @@ public partial class Enemy
         return fresh;
     }
 
-    /// <summary>Called by the flood once a frame, where the pauses' routines would have resumed.</summary>
-    internal void TickFloodPauses(int frame, float deltaTime)
-    {
-        var list = _floodPauses;
-        if (list == null || list.Count == 0) return;
-        for (int i = list.Count - 1; i >= 0; i--)
-        {
-            var clock = list[i];
-            bool over = clock.Tick(frame, deltaTime);
-            if (!over) { list[i] = clock; continue; }
-            gravityScale = 1f;
-            list.RemoveAt(i);
-        }
-    }
-
     /// <summary>
     /// Game time summed frame by frame from the frame after the start, ending once it reaches the length, exactly
     /// as the routine scheduler counts a wait in seconds (the same sums, the same tolerance).
     /// </summary>
-    struct PauseClock
+    internal struct PauseClock
     {
         readonly float _seconds;
         readonly int _startFrame;
@@ -64,8 +48,11 @@ public partial class Enemy
         public bool Add(float deltaTime)
         {
             _elapsed += deltaTime;
-            return _elapsed + 1e-5f >= _seconds;
+            return Covers(_seconds);
         }
+
+        /// <summary>Whether a pause of <paramref name="seconds"/> started with this clock is over.</summary>
+        public bool Covers(float seconds) => _elapsed + 1e-5f >= seconds;
 
         public bool Tick(int frame, float deltaTime) => frame != _startFrame && Add(deltaTime);
     }

@@ -131,7 +131,7 @@ public partial class Enemy : Component, ISpeedMessages
 
     protected override void LateUpdate()
     {
-        myStatusBar?.SetPosition(Transform.Position - new Vector3(0, StatusBarOffset, 0));
+        myStatusBar?.Follow(Transform, StatusBarOffset);
     }
 
     IEnumerator IconFollow()

@@ -81,11 +81,10 @@ public partial class EnemyManager
         }
     }
 
-    /// <summary>Where the pauses' routines would resume: each listed enemy's pauses tick, and it rides the column.</summary>
+    /// <summary>Where the pauses' routines would resume: the pauses tick, and each listed enemy rides the column.</summary>
     void MoveFloodColumn()
     {
-        int frame = Time.frameCount;
-        float dt = Time.deltaTime;
+        TickFloodPauses(Time.frameCount, Time.deltaTime);
         bool whole = WholeColumnAtCap();
         var cam = Camera.main;
         bool cull = cam != null;
@@ -99,7 +98,6 @@ public partial class EnemyManager
         }
         foreach (var e in enemiesList)
         {
-            e.TickFloodPauses(frame, dt);
             e.RideColumn(maxSpeed, whole);
             if (cull) e.CullPoseOutside(viewBottom, viewTop);
         }
@@ -171,6 +169,7 @@ public partial class EnemyManager
     void Park(Enemy enemy, SceneObject template)
     {
         if (!_parked.TryGetValue(template, out var stack)) _parked[template] = stack = new Stack<Enemy>();
+        DropFloodPauses(enemy);
         enemy.Park();
         stack.Push(enemy);
         _parkedCount++;

@@ -68,6 +68,25 @@ namespace Skarvelin
 
         static bool Shown(CanvasGroup? group) => group != null && group.gameObject.ActiveSelf;
 
+        /// <summary>Over <paramref name="target"/>'s origin, <paramref name="below"/> lower.</summary>
+        public void Follow(Transform target, float below) => SetPosition(WorldPoint(target) - new Vector3(0, below, 0));
+
+        // A root's world position is its local one, to the bit, wherever the matrix product that makes it cannot come
+        // out otherwise: a -0 there may sum to +0, NaN stays NaN, and a rotation out of range can make the matrix
+        // unfinite. Read so, an enemy's world matrix is not made every frame for its bar alone (behind the result
+        // popup nothing else reads it).
+        static Vector3 WorldPoint(Transform t)
+        {
+            if (t.Parent != null) return t.Position;
+            var p = t.LocalPosition;
+            var q = t.LocalRotation;
+            bool exact = Plain(p.X) && Plain(p.Y) && Plain(p.Z) && InRange(q.X) && InRange(q.Y) && InRange(q.Z) && InRange(q.W);
+            return exact ? p : t.Position;
+        }
+
+        static bool Plain(float v) => BitConverter.SingleToInt32Bits(v) != int.MinValue && !float.IsNaN(v);
+        static bool InRange(float v) => MathF.Abs(v) <= 1e9f;
+
         public void HpBarOn() { Flash(hpBarCanvas, ref _hideHp); PlaceOnShow(); }
         public void CastingBarOn() { Flash(castingBarCanvas, ref _hideCast); PlaceOnShow(); }
 

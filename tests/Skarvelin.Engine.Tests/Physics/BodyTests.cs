@@ -273,6 +273,59 @@ public class BodyTests
         Assert.Equal(rb.Transform.Position.Y, child.Transform.Position.Y, 4);
     }
 
+    // a body waiting out of the simulation is left alone by the step once nothing about it changes; whatever
+    // changes it must still have its x held at the next step, as every waiting body had
+    [Theory]
+    [InlineData("velocity")]
+    [InlineData("freeze")]
+    [InlineData("impulse")]
+    [InlineData("dynamic again")]
+    public void ABodyWaitingOutOfTheSimulationHoldsXAfterAnyChange(string change)
+    {
+        using var rt = new Runtime();
+        var rb = PhysicsScene.DynamicBox("b", new Vector2(1f, 0f));
+        rb.GravityScale = 0f;
+        rt.Steps(2);
+        rb.Simulated = false;
+        switch (change)
+        {
+            case "velocity": rb.FreezePositionX = true; rt.Steps(5); rb.Velocity = new Vector2(3f, 2f); break;
+            case "freeze": rb.Velocity = new Vector2(3f, 2f); rt.Steps(5); rb.FreezePositionX = true; break;
+            case "impulse": rb.FreezePositionX = true; rt.Steps(5); rb.AddImpulse(new Vector2(3f, 2f)); break;
+            case "dynamic again":
+                rb.FreezePositionX = true;
+                rb.BodyType = RigidbodyType2D.Kinematic;
+                rb.Velocity = new Vector2(3f, 2f);
+                rt.Steps(5);
+                Assert.Equal(new Vector2(3f, 2f), rb.Velocity); // only a dynamic body is held
+                rb.BodyType = RigidbodyType2D.Dynamic;
+                break;
+        }
+        Assert.Equal(3f, rb.Velocity.X);
+
+        rt.Steps(1);
+        Assert.Equal(new Vector2(0f, 2f), rb.Velocity);
+        rb.Simulated = true;
+        rt.Steps(10);
+        Assert.Equal(1f, rb.Position.X); // straight up from where it waited
+        Assert.Equal(0.4f, rb.Position.Y, 4);
+    }
+
+    [Fact]
+    public void ACopyOfALiveBodyMovesOnItsOwn()
+    {
+        using var rt = new Runtime();
+        var rb = PhysicsScene.DynamicBox("b", Vector2.Zero);
+        rb.GravityScale = 0f;
+        rb.Velocity = new Vector2(0f, 3f);
+        rt.Steps(5);
+
+        var copy = Component.Instantiate(rb.Owner, new Vector3(5f, 0f, 0f)).GetComponent<Rigidbody2D>()!;
+        rt.Steps(50);
+        Assert.Equal(3f, copy.Transform.Position.Y, 3);
+        Assert.Equal(3.3f, rb.Transform.Position.Y, 3);
+    }
+
     [Fact]
     public void AnInstantiatedCopyGetsItsOwnBody()
     {
