@@ -103,5 +103,25 @@ public sealed class EnemiesTutorialFlowTests
         Assert.Equal(lessonsDone, seen.Contains(eEnemyType.Sucide));
         Assert.Contains(eEnemyType.HpLarge, seen);   // the other kinds still come
     }
-}
 
+    [Fact]
+    public void Bombs_come_in_the_columns_after_the_lesson_is_marked_during_the_run()
+    {
+        using var bed = new RunSceneTestBed(stage: 0, tutorialDone: false, seed: 11);
+        var row = bed.Enemies.stageData.Row(0)!;
+        HashSet<eEnemyType> Columns(int n)
+        {
+            var seen = new HashSet<eEnemyType>();
+            for (int i = 0; i < n; i++)
+            {
+                bed.Enemies.Spawn(row, 6);
+                foreach (var e in bed.Enemies.enemiesList) seen.Add(e.myType);
+                foreach (var e in bed.Enemies.enemiesList.ToArray()) bed.Enemies.RemoveEnemiesList(e);
+            }
+            return seen;
+        }
+        Assert.DoesNotContain(eEnemyType.Sucide, Columns(20));
+        TutorialManager.MarkHad(EnemyManager.LessonKey);
+        Assert.Contains(eEnemyType.Sucide, Columns(20));
+    }
+}

@@ -221,10 +221,15 @@ public partial class EnemyManager : Component
         if (spawnCount == 0) spawnCount = random;
         if (spawnCount <= 0) return;
         int gold = data.Totalgold / spawnCount;
-        WaveLessonHad = TutorialManager.IsHadTutorialStatic(LessonKey);
+        WaveLessonHad = LessonHad();
         try { SpawnWave(template, spawnPoint, data, spawnCount, gold); }
         finally { WaveLessonHad = null; }
     }
+
+    // once the first-run lesson reads as had it stays had for the run (nothing in a run unmarks it), so later waves
+    // skip the sealed store's read; until then each wave reads it again, since the lesson is marked during a run
+    bool _lessonHad;
+    bool LessonHad() => _lessonHad || (_lessonHad = TutorialManager.IsHadTutorialStatic(LessonKey));
 
     /// <summary>While a wave is hung on: whether the first-run lesson was had, read once for all its enemies.</summary>
     internal bool? WaveLessonHad { get; private set; }
