@@ -52,6 +52,20 @@ public sealed class RunEffectPoolTests
     }
 
     [Fact]
+    public void Two_swings_at_once_are_copies_the_run_made_while_it_was_built()
+    {
+        using var bed = new RunSceneTestBed();
+        bed.Quiet();
+        var template = AttackEffectManager.Instance!.swordEffect01!;
+        var waiting = PoolHolder().Transform.Children.Select(c => c.Owner).Where(o => !o.ActiveSelf).ToHashSet();
+        var a = EffectPool.PlayAt(template, First);
+        var b = EffectPool.PlayAt(template, Second);
+        Assert.NotSame(a, b);
+        Assert.Contains(a, waiting);
+        Assert.Contains(b, waiting);
+    }
+
+    [Fact]
     public void A_reused_burst_holds_only_its_new_particles_and_emits_ages_and_ends_as_a_new_one()
     {
         using var bed = new RunSceneTestBed();

@@ -40,12 +40,18 @@ public class EffectPool : Component
 
     readonly HashSet<SceneObject> _prepared = new(ReferenceEqualityComparer.Instance);
 
-    /// <summary>A waiting copy of the template, made now (the scene's build, a weapon's set-up) rather than at its first use; once per template.</summary>
+    /// <summary>
+    /// Two waiting copies of the template, made now (the scene's build, a weapon's set-up) rather than at its first
+    /// uses (a swing or burst is often still playing when the next one starts); once per template.
+    /// </summary>
     public static void Prepare(SceneObject? template)
     {
         var pool = Instance;
         if (pool == null || template == null || !pool._prepared.Add(template)) return;
-        Finish(pool._pool.Take(template, pool.Transform, out _));
+        var first = pool._pool.Take(template, pool.Transform, out _);
+        var second = pool._pool.Take(template, pool.Transform, out _);
+        Finish(first);
+        Finish(second);
     }
 
     /// <summary>An effect is done: back to the pool it came from, or destroyed when it came from none.</summary>
