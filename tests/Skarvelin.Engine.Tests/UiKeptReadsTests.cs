@@ -165,6 +165,18 @@ public class UiKeptReadsTests
         s.Bed.Mouse(Stack.Point, down: false);
         marker.rectTransform.anchoredPosition -= new Vector2(6, 0);
         s.Bed.Mouse(Stack.Point, down: false);
+        // nor does a move through its transform (a coin flying to the purse), a number's punch or its spin
+        var at = marker.Transform.LocalPosition;
+        marker.Transform.LocalPosition = at + new Vector3(8, 3, 0);
+        s.Bed.Mouse(Stack.Point, down: false);
+        marker.Transform.LocalPosition = at;
+        s.Bed.Mouse(Stack.Point, down: false);
+        marker.Transform.LocalScale = new Vector3(1.5f, 1.5f, 1f);
+        marker.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.3f);
+        s.Bed.Mouse(Stack.Point, down: false);
+        marker.Transform.LocalScale = Vector3.One;
+        marker.Transform.LocalRotation = Quaternion.Identity;
+        s.Bed.Mouse(Stack.Point, down: false);
         Assert.Equal(walks, events.PointerRaycasts);
         Assert.Equal("inner", s.Hit);
 
@@ -173,6 +185,21 @@ public class UiKeptReadsTests
         s.Bed.Mouse(Stack.Point, down: false);
         Assert.Equal("inner", s.Hit);
         marker.rectTransform.anchoredPosition += Stack.Point - labelAt;
+        s.Bed.Mouse(Stack.Point, down: false);
+        Assert.Equal("label", s.Hit);
+        // moved through its transform, it takes the label along
+        var carried = marker.Transform.LocalPosition;
+        marker.Transform.LocalPosition = carried + new Vector3(300, 0, 0);
+        s.Bed.Mouse(Stack.Point, down: false);
+        Assert.Equal("inner", s.Hit);
+        marker.Transform.LocalPosition = carried;
+        s.Bed.Mouse(Stack.Point, down: false);
+        Assert.Equal("label", s.Hit);
+        // scaled up around the marker's centre, the label (its child, off that centre) leaves the pointer
+        marker.Transform.LocalScale = new Vector3(3f, 3f, 1f);
+        s.Bed.Mouse(Stack.Point, down: false);
+        Assert.Equal("inner", s.Hit);
+        marker.Transform.LocalScale = Vector3.One;
         s.Bed.Mouse(Stack.Point, down: false);
         Assert.Equal("label", s.Hit);
         Assert.Same(events.Raycast(UiTestBed.ToScreen(Stack.Point)), events.HitOf(-1));

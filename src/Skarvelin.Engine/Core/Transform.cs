@@ -91,7 +91,7 @@ public sealed class Transform
     /// <summary>Sets a rotation that is already normalised (an animator's remembered turn).</summary>
     internal void SetNormalizedLocalRotation(Quaternion q)
     {
-        if (Owner.InUi && q != _localRotation) Owner.Runtime?.UiHitsChanged();
+        if (Owner.InUi && q != _localRotation) UI.LayoutMarks.Turned(Owner);
         _localRotation = q;
         MarkDirty();
     }
@@ -101,7 +101,7 @@ public sealed class Transform
         get => _localScale;
         set
         {
-            if (Owner.InUi && value != _localScale) Owner.Runtime?.UiHitsChanged();
+            if (Owner.InUi && value != _localScale) UI.LayoutMarks.Turned(Owner);
             _localScale = value;
             MarkDirty();
         }

@@ -14,10 +14,13 @@ internal static class LayoutMarks
     /// <summary>Something below it is marked.</summary>
     public const byte Below = 4;
 
-    public static void Mark(SceneObject o, byte what)
+    public static void Mark(SceneObject o, byte what) => Mark(o, what, hits: true);
+
+    static void Mark(SceneObject o, byte what, bool hits)
     {
         if (!o.InUi || o.Runtime is not { } rt) return;
-        rt.UiLayoutChanged();
+        if (hits) rt.UiLayoutChanged();
+        else rt.UiLayoutVersion++;
         o.LayoutMarks |= what;
         for (var p = o.Transform.Parent; p != null && p.Owner.InUi; p = p.Parent) p.Owner.LayoutMarks |= Below;
     }
@@ -29,11 +32,15 @@ internal static class LayoutMarks
         if (o.Transform.Parent is { } p) Mark(p.Owner, Self);
     }
 
-    /// <summary>Moved through its transform: it takes the move in as a new anchored position, and a group puts it back.</summary>
+    /// <summary>
+    /// Moved through its transform: it takes the move in as a new anchored position, and a group puts it back. Only
+    /// what moved with it can be hit elsewhere now (a coin flying to the purse carries no target).
+    /// </summary>
     public static void MovedFromOutside(SceneObject o)
     {
-        Mark(o, Self);
-        if (o.Transform.Parent is { } p) Mark(p.Owner, Self);
+        Mark(o, Self, hits: false);
+        if (o.Transform.Parent is { } p) Mark(p.Owner, Self, hits: false);
+        if (o.InUi && o.Runtime is { } rt && HoldsTarget(o.Transform)) rt.UiHitsChanged();
     }
 
     /// <summary>
@@ -46,6 +53,12 @@ internal static class LayoutMarks
         if (o.Runtime is not { } rt) return;
         if (o.Transform.Parent is { } p && RectTransform.LayoutGroupOf(p.Owner) != null) Mark(p.Owner, Self);
         else if (HoldsTarget(o.Transform)) rt.UiHitsChanged();
+    }
+
+    /// <summary>Turned or scaled: pointer hits change only when something that can be hit turns with it.</summary>
+    public static void Turned(SceneObject o)
+    {
+        if (o.Runtime is { } rt && HoldsTarget(o.Transform)) rt.UiHitsChanged();
     }
 
     // a graphic that is a raycast target at or below t, in any state (one switched on later counts that change itself)
