@@ -118,6 +118,8 @@ public partial class Enemy : Component, ISpeedMessages
         {
             if (UI_StatusBarManager.Instance is { } bars) bars.ReleaseStatusBar(myStatusBar);
             else Destroy(myStatusBar.gameObject);
+            // the pool hands it to the next enemy; the one above, still linked to this one, must not reach it
+            myStatusBar = null;
         }
         if (enemyPositionIcon != null) Destroy(enemyPositionIcon.gameObject);
     }
