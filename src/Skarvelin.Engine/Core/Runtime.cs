@@ -381,17 +381,27 @@ public sealed partial class Runtime : IDisposable
         {
             if (_componentDestroyQueue.Count > 0)
             {
-                var comps = _componentDestroyQueue.ToArray();
-                _componentDestroyQueue.Clear();
-                foreach (var c in comps) DestroyComponentNow(c);
+                TakeBatch(_componentDestroyQueue, _componentsDestroyedNow);
+                try { for (int i = 0; i < _componentsDestroyedNow.Count; i++) DestroyComponentNow(_componentsDestroyedNow[i]); }
+                finally { _componentsDestroyedNow.Clear(); }
             }
             if (_destroyQueue.Count > 0)
             {
-                var objs = _destroyQueue.ToArray();
-                _destroyQueue.Clear();
-                foreach (var o in objs) DestroyImmediate(o);
+                TakeBatch(_destroyQueue, _objectsDestroyedNow);
+                try { for (int i = 0; i < _objectsDestroyedNow.Count; i++) DestroyImmediate(_objectsDestroyedNow[i]); }
+                finally { _objectsDestroyedNow.Clear(); }
             }
         }
+    }
+
+    // what one round of the destroy queue destroys, while that round may queue more; the lists serve every frame
+    readonly List<Component> _componentsDestroyedNow = new();
+    readonly List<SceneObject> _objectsDestroyedNow = new();
+
+    static void TakeBatch<T>(List<T> queue, List<T> batch)
+    {
+        batch.AddRange(queue);
+        queue.Clear();
     }
 
     void DestroyComponentNow(Component c)

@@ -12,11 +12,21 @@ public partial class EnemyManager
 
     bool IsBossStageNumber => stageNum >= 1 && (stageNum + 1) % 10 == 0;
 
+    // the counter's texts, each made the first time it shows (a run shows the same ten)
+    static readonly string?[] WaveTexts = new string?[11];
+
     void ShowWave(int n)
     {
         var text = UI_Manager.Instance?.waveText;
-        if (text != null) text.text = string.Format(WaveFormat, n);
+        if (text == null) return;
+        text.text = (uint)n < WaveTexts.Length ? WaveTexts[n] ??= string.Format(WaveFormat, n) : string.Format(WaveFormat, n);
     }
+
+    // the waits the flow yields at every wave, made once; the spawn height waits for the row in _rowAwaited
+    WaitInstruction? _untilNoEnemies, _untilRowReached;
+    StageDataData? _rowAwaited;
+    WaitInstruction UntilNoEnemies => _untilNoEnemies ??= Wait.Until(() => enemiesList.Count == 0);
+    WaitInstruction UntilRowReached => _untilRowReached ??= Wait.Until(() => PlayerHeight <= -_rowAwaited!.Minpositionplayer);
 
     IEnumerator StageFlow()
     {
@@ -31,12 +41,14 @@ public partial class EnemyManager
             ShowWave(1);
             while (true)
             {
-                yield return Wait.Until(() => enemiesList.Count == 0);
+                yield return UntilNoEnemies;
                 ForcedWaveSkip();
                 var row = stageData.RowClamped(nowWave + 10 * stageNum);
                 if (row == null) break;
                 GetStageData = row;
-                yield return Wait.Until(() => PlayerHeight <= -row.Minpositionplayer);
+                _rowAwaited = row;
+                yield return UntilRowReached;
+                _rowAwaited = null;
                 Spawn(row, 0);
                 waveCount++;
                 if (waveCount >= row.Waverepeatcount) { waveCount = 0; nowWave++; }
@@ -45,7 +57,7 @@ public partial class EnemyManager
             }
         }
 
-        yield return Wait.Until(() => enemiesList.Count == 0);
+        yield return UntilNoEnemies;
 
         if (isBoss || IsBossStageNumber) yield return BossPhase();
         else yield return GroundPhase();

@@ -19,6 +19,12 @@ namespace Skarvelin
         protected override void Start() => rect = HudSpace.CanvasSizeOf(this);
         protected override void OnDestroy() { if (_instance == this) _instance = null; }
 
+        /// <summary>Bars made while the run is built, for the enemies of the busiest waves, rather than as they come.</summary>
+        public void Prepare(int count)
+        {
+            if (statusBarSrc != null) _pool.Prepare(statusBarSrc, pivot ?? Transform, count);
+        }
+
         public UI_StatusBar? GenerateStatusBar()
         {
             if (statusBarSrc == null) return null;
