@@ -115,6 +115,16 @@ public abstract class Component
     public RoutineHandle StartRoutine(Func<IEnumerator> routine) => Rt.Routines.Start(this, routine(), routine);
     public RoutineHandle StartRoutine<TArg>(Func<TArg, IEnumerator> routine, TArg arg) => Rt.Routines.Start(this, routine(arg), routine);
     public RoutineHandle StartRoutine<TA, TB>(Func<TA, TB, IEnumerator> routine, TA a, TB b) => Rt.Routines.Start(this, routine(a, b), routine);
+    /// <summary>
+    /// Starts <paramref name="body"/> at its first step, stopping its run first if it is running; it runs at once up to
+    /// its first wait. Identity: the body. Nothing is made per start.
+    /// </summary>
+    public RoutineHandle StartRoutine(RoutineBody body)
+    {
+        Rt.Routines.Stop(body.Run);
+        body.Restart();
+        return body.Run = Rt.Routines.Start(this, body, body);
+    }
     /// <summary>Starts a routine from a running enumerator, with an optional identity for stopping it later.</summary>
     public RoutineHandle StartRoutine(IEnumerator routine, object? identity = null) => Rt.Routines.Start(this, routine, identity);
 
@@ -122,6 +132,7 @@ public abstract class Component
     public void StopRoutine(Func<IEnumerator> routine) => Rt.Routines.StopByIdentity(this, routine);
     public void StopRoutine<TArg>(Func<TArg, IEnumerator> routine) => Rt.Routines.StopByIdentity(this, routine);
     public void StopRoutine<TA, TB>(Func<TA, TB, IEnumerator> routine) => Rt.Routines.StopByIdentity(this, routine);
+    public void StopRoutine(RoutineBody body) => Rt.Routines.Stop(body.Run);
     public void StopRoutineByIdentity(object identity) => Rt.Routines.StopByIdentity(this, identity);
     public void StopAllRoutines() => Rt.Routines.StopAll(this);
     public bool IsRoutineRunning(object identity) => Rt.Routines.IsRunning(this, identity);

@@ -29,7 +29,7 @@ internal sealed class RunningRoutine
     internal WaitKind Kind;
     internal float Target, Elapsed;
     internal int YieldFrame;
-    internal Func<bool>? Condition;
+    internal WaitCondition? Condition;
     internal RoutineHandle Awaited;
     internal Component Owner = null!;
     internal object? Identity;

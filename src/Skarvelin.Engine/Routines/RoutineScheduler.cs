@@ -121,7 +121,7 @@ public sealed class RoutineScheduler
                 h.Elapsed += _rt.Clock.UnscaledDeltaTime;
                 return h.Elapsed + 1e-5f >= h.Target;
             case WaitKind.Until:
-                try { return h.Condition!(); }
+                try { return h.Condition!.IsMet(); }
                 catch (Exception e) { Fail(h, e); return false; }
             case WaitKind.Routine: return h.Awaited.IsDone;
         }
@@ -174,7 +174,7 @@ public sealed class RoutineScheduler
                 h.Kind = s.RealTime ? WaitKind.RealSeconds : WaitKind.GameSeconds;
                 h.Target = s.Seconds;
                 return true;
-            case WaitUntil u: h.Kind = WaitKind.Until; h.Condition = u.Condition; return true;
+            case WaitCondition c: h.Kind = WaitKind.Until; h.Condition = c; return true;
             case RoutineHandle other:
                 if (other.IsDone) return false;
                 h.Kind = WaitKind.Routine; h.Awaited = other; return true;

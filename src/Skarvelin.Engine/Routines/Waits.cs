@@ -16,9 +16,13 @@ public static class Wait
     public static readonly WaitInstruction PhysicsStep = new WaitPhysicsStep();
     public static WaitInstruction Seconds(float seconds) => WaitSeconds.Of(seconds, realTime: false);
     public static WaitInstruction RealSeconds(float seconds) => WaitSeconds.Of(seconds, realTime: true);
-    /// <summary>Resumes in the first frame after the yield in which <paramref name="condition"/> holds.</summary>
+    /// <summary>
+    /// Resumes in the first frame after the yield in which <paramref name="condition"/> holds. Each call makes a wait:
+    /// a routine that waits on the same condition again and again keeps the wait (and its delegate) in a field, or
+    /// yields a <see cref="WaitCondition"/> of its own.
+    /// </summary>
     public static WaitInstruction Until(Func<bool> condition) => new WaitUntil(condition);
-    public static WaitInstruction While(Func<bool> condition) => new WaitUntil(() => !condition());
+    public static WaitInstruction While(Func<bool> condition) => new WaitWhile(condition);
 }
 
 public sealed class WaitNextFrame : WaitInstruction { }
@@ -47,8 +51,26 @@ public sealed class WaitSeconds : WaitInstruction
     }
 }
 
-public sealed class WaitUntil : WaitInstruction
+/// <summary>
+/// A wait that resumes in the first frame after the yield in which <see cref="IsMet"/> holds. Subclass it for a
+/// condition with state of its own (a count, a target, an object to watch), set before each yield, so a routine
+/// that waits often keeps one and makes nothing per wait.
+/// </summary>
+public abstract class WaitCondition : WaitInstruction
+{
+    public abstract bool IsMet();
+}
+
+public sealed class WaitUntil : WaitCondition
 {
     public WaitUntil(Func<bool> condition) { Condition = condition; }
     public Func<bool> Condition { get; }
+    public override bool IsMet() => Condition();
+}
+
+public sealed class WaitWhile : WaitCondition
+{
+    public WaitWhile(Func<bool> condition) { Condition = condition; }
+    public Func<bool> Condition { get; }
+    public override bool IsMet() => !Condition();
 }

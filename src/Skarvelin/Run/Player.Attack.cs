@@ -19,13 +19,14 @@ public partial class Player
         if (IsDie || isStop || isStun || !isCanAttack) return;
         switch (playerState)
         {
-            case ePlayerState.OnAir: StartRoutine(DashAtkRoutine); break;
+            case ePlayerState.OnAir: DashAtk(); break;
             case ePlayerState.OnGround: GroundAttack(); break;
         }
     }
 
-    /// <summary>Starts the dash-attack routine directly.</summary>
-    public void DashAtk() => StartRoutine(DashAtkRoutine);
+    /// <summary>Starts the dash attack directly.</summary>
+    // a dash still running (its freeze, say) runs on beside the new one, as it always has
+    public void DashAtk() => StartRoutine(Calls.Dash.IsRunning ? new DashAttack(this) : Calls.Dash);
 
     void GroundAttack()
     {
@@ -102,8 +103,10 @@ public partial class Player
 
     /// <summary>The identity of this player's Great and Perfect dash freeze.</summary>
     public readonly object DashFreeze = new();
+    const float DashFreezeSeconds = 0.8f;
 
-    IEnumerator DashAtkRoutine()
+    /// <summary>Starts the dash: grades it by the jump's timing, sets its speed and damage; returns the grade.</summary>
+    DashTiming BeginDash()
     {
         bool gaugeShown = jumpGaugeUI != null && jumpGaugeUI.gameObject.activeSelf;
         var grade = jumpTimingForDashAtk > 0.95f ? DashTiming.Perfect : jumpTimingForDashAtk > 0.8f ? DashTiming.Great : DashTiming.Normal;
@@ -142,19 +145,44 @@ public partial class Player
                 break;
         }
         myDashDamage = ApplyDashFactors(myDashDamage);
+        return grade;
+    }
 
-        if (grade != DashTiming.Normal)
+    /// <summary>
+    /// The dash attack: begun at once; a Great or Perfect one then freezes time for <see cref="DashFreezeSeconds"/> of
+    /// real time (never under the pause popup). Ends a frame after that.
+    /// </summary>
+    sealed class DashAttack(Player player) : RoutineBody
+    {
+        DashTiming _grade;
+        UI_Manager? _ui;
+
+        protected override bool Resume(int step)
         {
-            yield return null;
-            if (RunPause.IsOpen) yield return RunPause.UntilResumed();   // the freeze never starts under the pause popup
-            AudioManager.Instance.PlaySFX("ui_goodItem");
-            ui?.SetBlackGroundActive(true, 0f, false);
-            Time.scaleOwner.Hold(DashFreeze);
-            yield return Wait.RealSeconds(0.8f);
-            Time.scaleOwner.Release(DashFreeze);
-            if (grade == DashTiming.Great) ui?.SetBlackGroundActive(false, 0f, false);
+            var ui = _ui;
+            switch (step)
+            {
+                case 0:
+                    _ui = UI_Manager.Instance;
+                    _grade = player.BeginDash();
+                    return WaitThen(null, _grade == DashTiming.Normal ? 4 : 1);
+                case 1:
+                    if (RunPause.IsOpen) return WaitThen(RunPause.UntilResumed(), 2);
+                    goto case 2;
+                case 2:
+                    AudioManager.Instance.PlaySFX("ui_goodItem");
+                    ui?.SetBlackGroundActive(true, 0f, false);
+                    Time.scaleOwner.Hold(player.DashFreeze);
+                    return WaitThen(Wait.RealSeconds(DashFreezeSeconds), 3);
+                case 3:
+                    Time.scaleOwner.Release(player.DashFreeze);
+                    if (_grade == DashTiming.Great) ui?.SetBlackGroundActive(false, 0f, false);
+                    return WaitThen(null, 4);
+                default:
+                    _ui = null;
+                    return false;
+            }
         }
-        yield return null;
     }
 
     /// <summary>Trigger contact while dashing: pierce enemies while the budget lasts, then land.</summary>

@@ -12,8 +12,12 @@ public partial class Player
     sealed class PlayerCalls(Player p)
     {
         public readonly Player Owner = p;
-        public readonly Func<IEnumerator> Jump = p.JumpRoutine, Timing = p.TimingRoutine, Cool = p.JumpCoolRoutine;
+        public readonly JumpLeave Jump = new(p);
+        public readonly JumpTiming Timing = new(p);
+        public readonly JumpCool Cool = new(p);
         public readonly JumpSlow Slow = new(p);
+        public readonly DashAttack Dash = new(p);
+        public readonly StunRecovery Stun = new(p);
         public readonly WaitInstruction ChargeDone = Wait.Until(() => p.jumpRealReady);
         public readonly Action JumpRealReady = p.JumpRealReady, AttackBtnUnPause = p.AttackBtnUnPause,
             KillAfterOnAirCheck = p.KillAfterOnAirCheck, CanAttackReset = p.CanAttackReset;

@@ -19,8 +19,7 @@ public partial class Player
         myAnimator?.CrossFade("Jump_Ready", 0.03f);
         ZoomTo(4.5f, 0.3f);
         EnemyManager.Instance?.SendMessageAll("SpeedSlow");
-        StopRoutineByIdentity(Calls.Slow);
-        StartRoutine(Calls.Slow.Again(), Calls.Slow);
+        StartRoutine(Calls.Slow);
         jumpRealReady = false;
         isCanAttack = false;
         Invoke(Calls.JumpRealReady, JumpChargeSeconds);
@@ -29,27 +28,20 @@ public partial class Player
     void JumpRealReady() => jumpRealReady = true;
 
     /// <summary>The charge's slow-down: gravity and speed eased to a fifth over <see cref="SlowSeconds"/>, a step a frame.</summary>
-    sealed class JumpSlow(Player player) : IEnumerator
+    sealed class JumpSlow(Player player) : RoutineBody
     {
         Vector2 _start;
         float _elapsed;
-        bool _begun;
 
-        public JumpSlow Again() { _begun = false; return this; }
-
-        public object? Current => null;
-
-        public bool MoveNext()
+        protected override bool Resume(int step)
         {
-            if (!_begun) { _begun = true; _start = player.rigidbody2D.velocity; _elapsed = 0f; }
+            if (step == 0) { _start = player.rigidbody2D.velocity; _elapsed = 0f; }
             else _elapsed += Time.deltaTime;
             float p = _elapsed / SlowSeconds;
             player.gravityScale = Lerp(1f, 0.2f, p);
             player.rigidbody2D.velocity = Vector2.Lerp(_start, _start * 0.2f, Math.Clamp(p, 0f, 1f));
-            return p < 1f;
+            return p < 1f && WaitThen(null, 1);
         }
-
-        public void Reset() => Again();
     }
 
     /// <summary>Jump button released on the button: leave at the later of now and the end of the charge.</summary>
@@ -59,16 +51,27 @@ public partial class Player
         pendingJumpHandle = StartRoutine(Calls.Jump);
     }
 
-    IEnumerator JumpRoutine()
+    /// <summary>The jump itself: waits for the charge to end, then leaves the ground unless the charge was called off.</summary>
+    sealed class JumpLeave(Player player) : RoutineBody
     {
-        yield return Calls.ChargeDone;
+        protected override bool Resume(int step)
+        {
+            if (step == 0) return WaitThen(player.Calls.ChargeDone, 1);
+            player.LeaveGround();
+            return false;
+        }
+    }
+
+    void LeaveGround()
+    {
         if (myAnimator != null && !myAnimator.GetCurrentStateInfo(0).IsName("Jump_Ready"))
         {
             pendingJumpHandle = null;
             isCanAttack = true;
-            yield break;
+            return;
         }
-        timingHandle = StartRoutine(Calls.Timing);
+        // a timing gauge still running (none should be) keeps running beside the new one, as it always has
+        timingHandle = StartRoutine(Calls.Timing.IsRunning ? new JumpTiming(this) : Calls.Timing);
         ZoomTo(6f, 0.3f);
         jumpRealReady = false;
         EnemyManager.Instance?.SendMessageAll("SpeedOriginal");
@@ -103,44 +106,56 @@ public partial class Player
         CancelInvoke(Calls.JumpRealReady);
     }
 
-    IEnumerator JumpCoolRoutine()
+    /// <summary>The jump button's rest after a jump: switched off, its cool-down image emptying a step a frame.</summary>
+    sealed class JumpCool(Player player) : RoutineBody
     {
-        var ui = UI_Manager.Instance;
-        if (ui != null)
+        UI_Manager? _ui;
+        float _cool, _elapsed;
+
+        protected override bool Resume(int step)
         {
-            ui.jumpBtn.isEnable = false;
-            ui.jumpCoolImage?.gameObject.SetActive(true);
+            if (step == 0)
+            {
+                _ui = UI_Manager.Instance;
+                if (_ui != null)
+                {
+                    _ui.jumpBtn.isEnable = false;
+                    _ui.jumpCoolImage?.gameObject.SetActive(true);
+                }
+                _cool = player.JumpCoolTime;
+                _elapsed = 0f;
+            }
+            else _elapsed += Time.deltaTime;
+
+            if (_ui?.jumpCoolImage != null) _ui.jumpCoolImage.fillAmount = 1f - Math.Clamp(_elapsed / _cool, 0f, 1f);
+            if (_elapsed <= _cool) return WaitThen(null, 1);
+
+            if (_ui != null)
+            {
+                _ui.jumpCoolImage?.gameObject.SetActive(false);
+                _ui.jumpBtn.isEnable = true;
+            }
+            _ui = null;
+            player.jumpCoolHandle = null;
+            return false;
         }
-        float cool = JumpCoolTime;
-        float elapsed = 0f;
-        while (true)
-        {
-            if (ui?.jumpCoolImage != null) ui.jumpCoolImage.fillAmount = 1f - Math.Clamp(elapsed / cool, 0f, 1f);
-            if (elapsed > cool) break;
-            yield return null;
-            elapsed += Time.deltaTime;
-        }
-        if (ui != null)
-        {
-            ui.jumpCoolImage?.gameObject.SetActive(false);
-            ui.jumpBtn.isEnable = true;
-        }
-        jumpCoolHandle = null;
     }
 
-    IEnumerator TimingRoutine()
+    /// <summary>The rising jump's timing gauge for the dash attack, fullest at the top of the jump, until stopped.</summary>
+    sealed class JumpTiming(Player player) : RoutineBody
     {
-        if (jumpGaugeUI != null)
+        protected override bool Resume(int step)
         {
-            jumpGaugeUI.gameObject.SetActive(true);
-            jumpGaugeUI.SetFill(0f);
-        }
-        while (true)
-        {
-            float t = InverseLerp(20f, 0f, MathF.Abs(rigidbody2D.velocity.Y));
-            jumpTimingForDashAtk = t;
-            jumpGaugeUI?.SetFill(t);
-            yield return null;
+            var gauge = player.jumpGaugeUI;
+            if (step == 0 && gauge != null)
+            {
+                gauge.gameObject.SetActive(true);
+                gauge.SetFill(0f);
+            }
+            float t = InverseLerp(20f, 0f, MathF.Abs(player.rigidbody2D.velocity.Y));
+            player.jumpTimingForDashAtk = t;
+            player.jumpGaugeUI?.SetFill(t);
+            return WaitThen(null, 1);
         }
     }
 

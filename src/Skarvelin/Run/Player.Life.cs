@@ -22,8 +22,8 @@ public partial class Player
         if (!isStun || end > stunEndsAt)
         {
             stunEndsAt = end;
-            StopRoutine<float>(StunEnd);
-            StartRoutine(StunEnd, seconds);
+            Calls.Stun.Seconds = seconds;
+            StartRoutine(Calls.Stun);
         }
         isStun = true;
         stunParticle?.Play();
@@ -31,9 +31,21 @@ public partial class Player
         UI_Manager.Instance?.SetStun(true);
     }
 
-    IEnumerator StunEnd(float seconds)
+    /// <summary>The stun's end, <see cref="Seconds"/> after it started (a later, longer stun starts it again).</summary>
+    sealed class StunRecovery(Player player) : RoutineBody
     {
-        yield return Wait.Seconds(seconds);
+        public float Seconds;
+
+        protected override bool Resume(int step)
+        {
+            if (step == 0) return WaitThen(Wait.Seconds(Seconds), 1);
+            player.StunEnd();
+            return false;
+        }
+    }
+
+    void StunEnd()
+    {
         isStun = false;
         myAnimator?.SetBool("isStun", false);
         foreach (var o in normalEyeObj) o.SetActive(true);

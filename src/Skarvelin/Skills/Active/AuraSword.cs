@@ -13,6 +13,7 @@ public class AuraSword : SkillBase
     protected override string[] SoundNames => [StartSound];
     public const float ActiveSeconds = 10f;
     const float Factor = 2f;
+    const float FreezeSeconds = 1.4f;
 
     public SceneObject? auraObj;
 
@@ -29,23 +30,35 @@ public class AuraSword : SkillBase
         auraObj = Spawn(AuraPath, new Vector3(0, 0.3f, 0), asChild: true, turnX: 60f);
         myPlayer!.damageFactor = Factor;
         AttackEffectManager.Instance?.SetAuraSword();
-        StartRoutine(Empower);
+        StartRoutine(_empower ??= new Empowering(this));
     }
 
-    IEnumerator Empower()
-    {
-        HoldTime();
-        BlackGround(true);
-        Sound(StartSound);
-        ShakeUnscaled(0.6f, 0.2f);
-        auraObj?.GetComponentInChildren<ParticleSystem>()?.Play();
-        yield return Wait.RealSeconds(1.4f);
+    [KeptWhenReused] Empowering? _empower;
 
-        BlackGround(false, 0.3f);
-        ReleaseTime();
-        myPlayer!.isCanAttack = true;
-        yield return Wait.Seconds(ActiveSeconds);
-        SkillOver();
+    /// <summary>The frozen start (<see cref="FreezeSeconds"/> of real time), then <see cref="ActiveSeconds"/> of the doubled damage.</summary>
+    sealed class Empowering(AuraSword skill) : RoutineBody
+    {
+        protected override bool Resume(int step)
+        {
+            switch (step)
+            {
+                case 0:
+                    skill.HoldTime();
+                    BlackGround(true);
+                    Sound(StartSound);
+                    ShakeUnscaled(0.6f, 0.2f);
+                    skill.auraObj?.GetComponentInChildren<ParticleSystem>()?.Play();
+                    return WaitThen(Wait.RealSeconds(FreezeSeconds), 1);
+                case 1:
+                    BlackGround(false, 0.3f);
+                    skill.ReleaseTime();
+                    skill.myPlayer!.isCanAttack = true;
+                    return WaitThen(Wait.Seconds(ActiveSeconds), 2);
+                default:
+                    skill.SkillOver();
+                    return false;
+            }
+        }
     }
 
     public override void SkillOver()

@@ -23,40 +23,92 @@ public class FalseSwipe : SkillBase
     readonly CopyStock _effects = new();
     SceneObject? _lastEffect;
 
-    public override void SkillAction() => StartRoutine(Swipe);
+    [KeptWhenReused] Swing? _swing;
 
-    IEnumerator Swipe()
+    public override void SkillAction() => StartRoutine(_swing ??= new Swing(this));
+
+    /// <summary>
+    /// The swipe: the frozen swing plays in real time up to its strike (or, without the clip, the strike's share of
+    /// <see cref="SwingSecondsWithoutClip"/>), then the strike stuns every enemy and the freeze ends <see cref="AfterStrike"/> later.
+    /// </summary>
+    sealed class Swing(FalseSwipe skill) : RoutineBody
     {
-        var p = myPlayer!;
+        readonly StrikeReached _strike = new();
+        Animator? _anim;
+        AnimatorUpdateMode _mode;
+
+        protected override bool Resume(int step)
+        {
+            switch (step)
+            {
+                case 0:
+                    _anim = skill.myPlayer!.myAnimator;
+                    _mode = skill.BeginSwing(_anim);
+                    return WaitThen(null, 1);
+                case 1:
+                    if (_strike.Watch(_anim)) return WaitThen(_strike, 2);
+                    return WaitThen(Wait.RealSeconds(SwingSecondsWithoutClip * StrikeAt), 2);
+                case 2:
+                    _strike.Watch(null);
+                    skill.Strike();
+                    return WaitThen(Wait.RealSeconds(AfterStrike), 3);
+                default:
+                    skill.EndSwing(_anim, _mode);
+                    _anim = null;
+                    return false;
+            }
+        }
+    }
+
+    /// <summary>Met once the swing has left its state or reached the strike's time in it.</summary>
+    sealed class StrikeReached : WaitCondition
+    {
+        Animator? _anim;
+
+        /// <summary>Watches <paramref name="anim"/>'s swing; false when it has none to watch.</summary>
+        public bool Watch(Animator? anim)
+        {
+            _anim = anim != null && anim.HasState(SwingState) ? anim : null;
+            return _anim != null;
+        }
+
+        public override bool IsMet()
+        {
+            var state = _anim!.GetCurrentStateInfo(0);
+            return !state.IsName(SwingState) || state.normalizedTime >= StrikeAt;
+        }
+    }
+
+    AnimatorUpdateMode BeginSwing(Animator? anim)
+    {
         if (_lastEffect is { IsDestroyed: true } && Resources.LoadTemplate(EffectPath) is { } template) _effects.Keep(template, _lastEffect);
         _lastEffect = null;
         Freeze();
-        var anim = p.myAnimator;
-        bool hasSwing = anim != null && anim.HasState(SwingState);
         var mode = anim?.updateMode ?? AnimatorUpdateMode.Normal;
-        if (hasSwing)
+        if (anim != null && anim.HasState(SwingState))
         {
-            anim!.updateMode = AnimatorUpdateMode.UnscaledTime;
+            anim.updateMode = AnimatorUpdateMode.UnscaledTime;
             anim.Play(SwingState, 0, 0f);
         }
         Ghost(true);
-        yield return null;
+        return mode;
+    }
 
-        if (hasSwing)
-            yield return Wait.Until(() => !anim!.GetCurrentStateInfo(0).IsName(SwingState) || anim.GetCurrentStateInfo(0).normalizedTime >= StrikeAt);
-        else
-            yield return Wait.RealSeconds(SwingSecondsWithoutClip * StrikeAt);
-
+    void Strike()
+    {
+        var p = myPlayer!;
         _lastEffect = Spawn(EffectPath, Vector3.Zero, from: _effects);
         ShakeUnscaled(0.3f, 0.3f);
         p.gravityScale = 1f;
         p.rigidbody2D.velocity = Vector2.Zero;
         EnemyManager.Instance?.StunAll(StunSeconds);
         Sound(StrikeSound);
-        yield return Wait.RealSeconds(AfterStrike);
+    }
 
+    void EndSwing(Animator? anim, AnimatorUpdateMode mode)
+    {
         if (anim != null) anim.updateMode = mode;
-        p.isCanAttack = true;
+        myPlayer!.isCanAttack = true;
         Ghost(false);
         BlackGround(false);
         ReleaseTime();
