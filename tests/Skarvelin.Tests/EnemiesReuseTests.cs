@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Skarvelin.Engine;
 
 namespace Skarvelin.Tests;
@@ -54,5 +55,45 @@ public sealed class EnemiesReuseTests
         Assert.True(reused.Lines[^1].Split('|')[1].Split(' ')[2] != "0", "nothing killed");
         for (int f = 0; f < Frames; f++)
             Assert.True(fresh.Lines[f] == reused.Lines[f], $"frame {f}:\n  new:    {fresh.Lines[f]}\n  reused: {reused.Lines[f]}");
+    }
+
+    [Fact]
+    public void A_bomb_made_from_one_destroyed_mid_fuse_lights_its_own_fuse_from_the_start()
+    {
+        using var bed = new RunSceneTestBed();
+        bed.Quiet();
+        bed.Player.Stop();
+        var template = bed.Enemies.selectedTheme!.enemySrcs[0];
+        var stock = new CopyStock();
+        Enemy Bomb()
+        {
+            var e = stock.Instantiate(template, new Vector3(0, -6f, 0)).GetComponent<Enemy>()!;
+            e.SetData(RunSceneTestBed.Row(10), false);
+            e.SetEnemyType(eEnemyType.Sucide);
+            e.rigidbody2D.bodyType = Skarvelin.Engine.Physics.RigidbodyType2D.Kinematic;
+            e.SetFirst(true);
+            return e;
+        }
+
+        var first = Bomb();
+        first.Stun(5f);
+        bed.Run(1f);
+        Assert.True(first.mySpriteRenderers[0].FlashAmount > 0.6f);
+        Component.Destroy(first.gameObject);
+        stock.Keep(template, first.gameObject);
+        bed.Step(2);
+
+        var second = Bomb();
+        Assert.Same(first.gameObject, second.gameObject);
+        Assert.False(second.isStun);
+        second.Stun(0.5f);
+        bed.Run(0.75f);
+        Assert.InRange(second.mySpriteRenderers[0].FlashAmount, 0.4f, 0.6f);
+        Assert.False(second.isStun); // its own stun's end, not the destroyed one's five seconds
+        bed.Run(0.9f);
+        Assert.False(second.IsDestroyed);
+        bed.Run(0.2f);
+        Assert.True(second.IsDestroyed);
+        Assert.Empty(bed.Errors);
     }
 }

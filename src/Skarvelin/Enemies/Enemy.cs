@@ -19,7 +19,6 @@ public partial class Enemy : Component, ISpeedMessages
     const float StartAcceleration = 4f;
     const float StatusBarOffset = 0.85f;
     const float SlowSeconds = 0.2f;
-    const float SuicideFlashSeconds = 1.5f, SuicideFuseSeconds = 0.3f, SuicideReach = 4f, SuicideStunSeconds = 3f;
 
     public Rigidbody2D rigidbody2D = null!;
     public Transform? modelTrans;
@@ -69,7 +68,6 @@ public partial class Enemy : Component, ISpeedMessages
     // listeners and routines bound to this object, made once for all the copies its objects make (a spare's ahead)
     [KeptWhenReused] Action? _onHitShake, _onDeath, _showStatusBar, _restoreGravity;
     [KeptWhenReused] Slowing? _slowing;
-    [KeptWhenReused] Func<float, IEnumerator>? _stunEnd;
 
     protected override void OnMadeSpare()
     {
@@ -77,8 +75,9 @@ public partial class Enemy : Component, ISpeedMessages
         _onDeath = OnDeath;
         _showStatusBar = ShowStatusBar;
         _restoreGravity = RestoreGravity;
-        _stunEnd = StunEnd;
         _slowing = new Slowing(this);
+        _fuse = new Fuse(this);
+        _stunRecovery = new StunRecovery(this);
     }
 
     // the death's own steps as one listener, in their order, ahead of those added after (the kill count, the gauges)
@@ -217,7 +216,7 @@ public partial class Enemy : Component, ISpeedMessages
             myStatusBar.SetHpFillAmount(_health.HpRatio);
             myStatusBar.HpBarOn();
         }
-        if (isTrue && myType == eEnemyType.Sucide) StartRoutine(SuicideRoutine);
+        if (isTrue && myType == eEnemyType.Sucide) LightFuse();
     }
 
     public void SetMaxSpeed(float speed) => maxSpeed = speed;
@@ -226,49 +225,6 @@ public partial class Enemy : Component, ISpeedMessages
     {
         if (mySpriteRenderer != null) mySpriteRenderer.sortingOrder = num;
         if (mySpriteRenderers.Count >= 2) foreach (var sr in mySpriteRenderers) sr.sortingOrder = num;
-    }
-
-    IEnumerator SuicideRoutine()
-    {
-        foreach (var sr in mySpriteRenderers)
-        {
-            sr.SetColor("_FlashColor", Color.Red);
-            // the fuse glows all the way to a red silhouette, whatever look the hit flash left on the material
-            sr.SetFloat(Material.FlashPeak, 1f);
-            sr.SetFloat(Material.FlashCurve, 1f);
-        }
-        float elapsed = 0f;
-        while (elapsed < SuicideFlashSeconds)
-        {
-            float amount = Math.Clamp(elapsed / SuicideFlashSeconds, 0f, 1f);
-            foreach (var sr in mySpriteRenderers) sr.SetFloat("_FlashAmount", amount);
-            yield return null;
-            elapsed += Time.deltaTime;
-        }
-        foreach (var sr in mySpriteRenderers) sr.SetFloat("_FlashAmount", 1f);
-        yield return Wait.Seconds(SuicideFuseSeconds);
-
-        var hit = Physics2D.Raycast(Transform.Position2, Vector2.UnitY, SuicideReach, PhysicsLayers.GetMask("Player"));
-        if (hit.collider != null)
-        {
-            var o = hit.collider.gameObject;
-            var target = o.GetComponent<Player>() ?? o.GetComponentInChildren<Player>() ?? o.GetComponentInParent<Player>();
-            if (target != null)
-            {
-                var runPlayer = GameManager.Instance?.player;
-                if (runPlayer != null) runPlayer.rigidbody2D.velocity = Vector2.Zero;
-                target.Stun(SuicideStunSeconds);
-                EnemyManager.Instance?.StopAll();
-            }
-        }
-        foreach (var sr in mySpriteRenderers) sr.enabled = false;
-        var explosion = Resources.LoadTemplate("Particles/Explosion");
-        if (explosion != null)
-        {
-            var e = EffectPool.PlayAt(explosion, Transform.Position);
-            e.Transform.LocalRotation = QuaternionMath.FromEulerDegrees(new Vector3(90, 0, 0));
-        }
-        Die();
     }
 
     public void SpeedSlow()
@@ -342,15 +298,9 @@ public partial class Enemy : Component, ISpeedMessages
         if (isStun && end <= stunEndsAt) return;
         isStun = true;
         stunEndsAt = end;
-        var ending = _stunEnd ??= StunEnd;
-        StopRoutine(ending);
-        StartRoutine(ending, seconds);
-    }
-
-    IEnumerator StunEnd(float seconds)
-    {
-        yield return Wait.Seconds(seconds);
-        isStun = false;
+        var ending = _stunRecovery ??= new StunRecovery(this);
+        ending.Seconds = seconds;
+        StartRoutine(ending);
     }
 
     /// <summary>Hits for a share of the maximum hit points (at least 1); true when it kills.</summary>
