@@ -88,6 +88,16 @@ public sealed class RunUIFlightTests
         Assert.True(box.IsAlive());
         TestSpeed.Set(1f);
         bed.Run(0.3f + 0.45f);
-        Assert.False(box.IsAlive());
+        Assert.False(box.ActiveSelf); // put away for the next box
+
+        // the next box is the same objects, starting as a new one does
+        drops.GenerateBox(new Vector3(0, -2f, 0));
+        Assert.True(box.ActiveSelf);
+        Assert.Equal(Vector3.Zero, box.Transform.LocalScale);
+        bed.Run(0.9f + 0.2f + 0.3f);
+        Assert.Equal(0.9f * size.X, box.Transform.Position.X, 0);
+        Assert.Equal(1.3f, box.Transform.LocalScale.X, 2);
+        bed.Run(0.3f + 0.45f);
+        Assert.False(box.ActiveSelf);
     }
 }

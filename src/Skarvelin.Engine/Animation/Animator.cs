@@ -418,8 +418,8 @@ public sealed partial class Animator : Component, IRegistered
         _bindings = new Dictionary<string, Transform?>(StringComparer.Ordinal);
         _clipBindings = new Dictionary<AnimationClip, ClipBinding>(ReferenceEqualityComparer.Instance);
         _handlers = new List<IAnimationEventHandler>();
-        _paramIndex = new Dictionary<string, int>(StringComparer.Ordinal);
-        if (_controller == null) return;
+        if (_controller == null) { _paramIndex = new Dictionary<string, int>(StringComparer.Ordinal); return; }
+        _paramIndex = new Dictionary<string, int>(_controller.Parameters.Count, StringComparer.Ordinal);
         foreach (var state in _controller.States)
             if (state.Clip != null) Bound(state.Clip);
         _lastBoundClip = null; _lastBinding = null;

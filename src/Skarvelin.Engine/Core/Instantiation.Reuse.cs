@@ -45,15 +45,24 @@ public sealed partial class Runtime
         var map = _cloneMap ?? new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
         _cloneMap = null;
         var spare = CloneTree(original, map);
-        int old = 0;
+        int old = 0, objects = 0, components = 0, fields = 0;
         foreach (var pair in map)
             switch (pair.Value)
             {
-                case Component c: Remap(c, map, false, ref old); c.OnMadeSpare(); c.IsDestroyed = true; break;
-                case SceneObject o: o.IsDestroyed = true; break;
+                case Component c:
+                    Remap(c, map, false, ref old); c.OnMadeSpare(); c.IsDestroyed = true;
+                    components++;
+                    fields += InstantiationPlans.FieldsOf(c.GetType()).Length;
+                    break;
+                case SceneObject o: o.IsDestroyed = true; objects++; break;
             }
         map.Clear();
         _cloneMap = map;
+        // room for the walk that makes a copy into it, so its first use grows nothing
+        _reuseTree.EnsureCapacity(objects);
+        _reuseFirst.EnsureCapacity(objects);
+        _reuseComponents.EnsureCapacity(components);
+        _oldFields.EnsureCapacity(fields);
         return spare;
     }
 

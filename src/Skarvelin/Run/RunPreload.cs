@@ -31,13 +31,13 @@ public static class RunPreload
 
     // a busy run's peaks at once: coins in the air and numbers on screen, scale and move tweens of hits, coins and
     // numbers, their fades (each number rises and fades on two of its own), the routines flying the coins
-    // (a busy stretch keeps to about two thirds of these), and a bar for each enemy of two of the largest waves at once
-    const int Coins = 64, PlainNumbers = 12, CriticalNumbers = 6, AuraNumbers = 12, EnemyBars = 16;
+    // (a busy stretch keeps to about two thirds of these), boxes in the air, and a bar for each enemy of two of the largest waves at once
+    const int Coins = 64, PlainNumbers = 12, CriticalNumbers = 6, AuraNumbers = 12, EnemyBars = 16, Boxes = 3;
     const int ScaleAndMoveTweens = 160, ColourTweens = 64, FloatTweens = 2 * (PlainNumbers + CriticalNumbers + AuraNumbers) + 8;
     const int Routines = 96, DelayedCalls = 16;
 
     /// <summary>
-    /// The objects the busiest moments of play take from pools (tweens, routines, coins, damage numbers, enemy bars), made now,
+    /// The objects the busiest moments of play take from pools (tweens, routines, coins, boxes, damage numbers, enemy bars), made now,
     /// behind the loading cover, rather than at those moments; pools that already hold as many make none.
     /// </summary>
     public static void ReadyPools(Runtime rt)
@@ -48,7 +48,7 @@ public static class RunPreload
         tweens.ReserveValues<float>(FloatTweens);
         rt.Routines.Reserve(Routines);
         rt.Delayed.Reserve(DelayedCalls);
-        UI_DropParticleManager.Instance?.Prepare(Coins);
+        UI_DropParticleManager.Instance?.Prepare(Coins, Boxes);
         UI_DamageTextManager.Instance?.Prepare(PlainNumbers, CriticalNumbers, AuraNumbers);
         UI_StatusBarManager.Instance?.Prepare(EnemyBars);
     }

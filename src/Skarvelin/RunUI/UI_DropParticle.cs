@@ -127,36 +127,72 @@ namespace Skarvelin
 
         protected override void Awake() => Transform.LocalScale = Vector3.Zero;
 
-        public override void Move(float delay, float duration) => StartRoutine(Fly, delay, duration);
+        Flight? _flight;
 
-        IEnumerator Fly(float delay, float duration)
+        protected override void OnCloned() { base.OnCloned(); _flight = null; } // the original's flight moves the original
+
+        /// <summary>The box's flight made ahead of its first drop.</summary>
+        internal void Ready() => _flight ??= new Flight(this);
+
+        public override void Move(float delay, float duration)
         {
-            if (delay > 0f) yield return Wait.Seconds(delay);
-            var start = Transform.Position;
-            var size = HudSpace.CanvasSizeOf(this);
-            var end = new Vector3(StopViewport.X * size.X, StopViewport.Y * size.Y, start.Z);
-            var mid = Middle(start, end, -Rng.Range(MinTurnDegrees, MaxTurnDegrees), Rng.Range(MinBend, MaxBend));
-            Tweener.Kill(Transform);
-            UiTween.Scale(Transform, 1f, duration).SetEase(Ease.Linear);
-            float elapsed = 0f;
-            while (true)
+            var flight = _flight ??= new Flight(this);
+            flight.Delay = delay;
+            flight.Duration = duration;
+            StartRoutine(flight);
+        }
+
+        /// <summary>
+        /// After the delay, along a curve up to the corner while it grows; a bounce and a wait there, then into its
+        /// counter, where it lands (put away for the next box) and the icon pulses. One per box, used for each drop.
+        /// </summary>
+        sealed class Flight(UI_DropParticleBox box) : RoutineBody
+        {
+            public float Delay, Duration;
+            float _elapsed;
+            Vector3 _start, _mid, _end;
+            Transform? _icon;
+            Action? _landed;
+
+            protected override bool Resume(int step)
             {
-                yield return null;
-                elapsed += Time.deltaTime;
-                Transform.Position = myMathf.GetBezierCurve(start, mid, end, Progress(elapsed, duration));
-                if (elapsed >= duration) break;
+                var t = box.Transform;
+                switch (step)
+                {
+                    case 0:
+                        if (Delay > 0f) return WaitThen(Wait.Seconds(Delay), 1);
+                        goto case 1;
+                    case 1:
+                        _start = t.Position;
+                        var size = HudSpace.CanvasSizeOf(box);
+                        _end = new Vector3(StopViewport.X * size.X, StopViewport.Y * size.Y, _start.Z);
+                        _mid = Middle(_start, _end, -Rng.Range(MinTurnDegrees, MaxTurnDegrees), Rng.Range(MinBend, MaxBend));
+                        Tweener.Kill(t);
+                        UiTween.Scale(t, 1f, Duration).SetEase(Ease.Linear);
+                        _elapsed = 0f;
+                        return WaitThen(null, 2);
+                    case 2:
+                        _elapsed += Time.deltaTime;
+                        t.Position = myMathf.GetBezierCurve(_start, _mid, _end, box.Progress(_elapsed, Duration));
+                        if (_elapsed < Duration) return WaitThen(null, 2);
+                        Tweener.Kill(t);
+                        UiTween.Scale(t, LandScale, LandSeconds);
+                        return WaitThen(Wait.Seconds(HoldSeconds), 3);
+                    default:
+                        Tweener.Kill(t);
+                        UiTween.Scale(t, IntoIconScale, IntoIconSeconds);
+                        _icon = box.targetTrans;
+                        UiTween.Move(t, _icon?.Position ?? t.Position, IntoIconSeconds).OnComplete(_landed ??= Landed);
+                        return false;
+                }
             }
-            Tweener.Kill(Transform);
-            UiTween.Scale(Transform, LandScale, LandSeconds);
-            yield return Wait.Seconds(HoldSeconds);
-            Tweener.Kill(Transform);
-            UiTween.Scale(Transform, IntoIconScale, IntoIconSeconds);
-            var icon = targetTrans;
-            UiTween.Move(Transform, icon?.Position ?? Transform.Position, IntoIconSeconds).OnComplete(() =>
+
+            void Landed()
             {
-                Destroy(gameObject);
-                Pulse(icon);
-            });
+                if (UI_DropParticleManager.Instance is { } drops) drops.BoxLanded(box);
+                else Destroy(box.gameObject);
+                Pulse(_icon);
+            }
         }
     }
 
@@ -175,7 +211,7 @@ namespace Skarvelin
         public SceneObject? boxSrc;
         public Sprite? goldSprite, diaSprite;
         public Vector2 rectSize;
-        readonly TemplatePool _coins = new();
+        readonly TemplatePool _coins = new(), _boxes = new();
 
         protected override void Awake() => _instance = this;
         protected override void OnDestroy() { if (_instance == this) _instance = null; }
@@ -187,10 +223,11 @@ namespace Skarvelin
             return HudSpace.CanvasPoint(worldPos, rectSize);
         }
 
-        /// <summary>Coins made while the run is built, enough for the showers of a busy stretch, rather than during them.</summary>
-        public void Prepare(int count)
+        /// <summary>Coins and boxes made while the run is built, enough for a busy stretch, rather than during it.</summary>
+        public void Prepare(int coins, int boxes = 0)
         {
-            if (moneyTypeSrc != null) _coins.Prepare(moneyTypeSrc, Transform, count, static o => PieceOf(o).Ready());
+            if (moneyTypeSrc != null) _coins.Prepare(moneyTypeSrc, Transform, coins, static o => PieceOf(o).Ready());
+            if (boxSrc != null && boxes > 0) _boxes.Prepare(boxSrc, Transform, boxes, static o => BoxOf(o).Ready());
             if (goldIconTrans != null) DropFlight.PulseBack(goldIconTrans);
             if (diaIconTrans != null) DropFlight.PulseBack(diaIconTrans);
         }
@@ -232,15 +269,25 @@ namespace Skarvelin
         public void GenerateBox(Vector3 worldPos)
         {
             if (boxSrc == null) return;
-            var o = Instantiate(boxSrc, Transform);
+            var o = _boxes.Take(boxSrc, Transform, out bool reused);
             o.SetActive(true);
+            if (reused) o.Transform.LocalScale = Vector3.Zero; // as a new box wakes
             RectTransform.Ensure(o).anchoredPosition = StartPoint(worldPos);
             var image = o.GetComponent<Image>() ?? o.GetComponentInChildren<Image>();
             var sprite = UI_BoxSprites.Instance?.GetBoxSprite(HudSpace.BoxTierOfStage(HudSpace.SelectedStage), eGrade.Common);
             if (image != null && sprite != null) image.sprite = sprite;
-            var box = o.GetComponent<UI_DropParticleBox>() ?? o.AddComponent<UI_DropParticleBox>();
+            var box = BoxOf(o);
             box.SetTarget(boxIconTrans);
             box.Move(0f, BoxFlightSeconds);
+        }
+
+        static UI_DropParticleBox BoxOf(SceneObject o) => o.GetComponent<UI_DropParticleBox>() ?? o.AddComponent<UI_DropParticleBox>();
+
+        /// <summary>A box dropped into its counter: it waits, hidden, for the next one.</summary>
+        internal void BoxLanded(UI_DropParticleBox box)
+        {
+            Tweener.Kill(box.Transform);
+            if (!_boxes.Release(box.gameObject)) Destroy(box.gameObject);
         }
     }
 }
