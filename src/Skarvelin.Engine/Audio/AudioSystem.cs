@@ -11,8 +11,9 @@ public sealed class AudioSystem : IEngineSystem
     public const int MaxVoices = 32;
 
     readonly Runtime _rt;
-    readonly List<AudioVoiceState> _voices = new();
-    readonly Stack<AudioVoiceState> _pool = new();
+    // room for as many voices as are heard at once, so the first busy moments of a scene grow neither
+    readonly List<AudioVoiceState> _voices = new(MaxVoices);
+    readonly Stack<AudioVoiceState> _pool = new(MaxVoices);
     IAudioBackend _backend = new SilentAudioBackend();
 
     AudioSystem(Runtime rt)

@@ -29,9 +29,11 @@ public sealed partial class PhysicsWorld
         public Vector2 Point, Normal, VelocityA, VelocityB;
     }
 
-    readonly Dictionary<long, Pair> _pairs = new();
-    readonly List<ContactEvent> _pending = new();
-    readonly List<long> _ended = new();
+    // room for a busy column's touching pairs and a step's changes from the start, rather than grown during play
+    const int PairRoom = 128, EventRoom = 32;
+    readonly Dictionary<long, Pair> _pairs = new(PairRoom);
+    readonly List<ContactEvent> _pending = new(EventRoom);
+    readonly List<long> _ended = new(EventRoom);
     int _stamp;
     long _halfDeliveredBegin = -1; // a begin that its first side has heard and its second not yet
 

@@ -19,6 +19,8 @@ public partial class Enemy : Component, ISpeedMessages
     const float StartAcceleration = 4f;
     const float StatusBarOffset = 0.85f;
     const float SlowSeconds = 0.2f;
+    /// <summary>How much larger a large enemy is than its kind.</summary>
+    public const float LargeScale = 1.2f;
 
     public Rigidbody2D rigidbody2D = null!;
     public Transform? modelTrans;
@@ -197,7 +199,7 @@ public partial class Enemy : Component, ISpeedMessages
         {
             case eEnemyType.HpLarge:
                 if (_health != null) _health.SetHealthPoint(_health.HP_MAX * 2, _health.HP_MAX * 2);
-                Transform.LocalScale = new Vector3(1.2f, 1.2f, 1.2f);
+                Transform.LocalScale = new Vector3(LargeScale);
                 break;
             case eEnemyType.Sucide:
                 var flash = GetComponent<HitFlashSprite>();

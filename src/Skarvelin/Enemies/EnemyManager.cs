@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Skarvelin.Engine;
+using Skarvelin.Engine.Physics;
 
 namespace Skarvelin;
 
@@ -94,14 +95,23 @@ public partial class EnemyManager : Component
 
     /// <summary>
     /// Before the first wave, room for this stage's waves: per template twice its largest wave, so a wave hung on
-    /// before the last one's enemies are free again still needs nothing new.
+    /// before the last one's enemies are free again still needs nothing new, and physics bodies for one such wave.
     /// </summary>
+    const int LargeEnemiesReserved = 4;
+
     void MakeWaveSpares()
     {
         if (selectedTheme == null || stageNum == FinalStage || !ReusesWaveEnemies) return;
         int most = 0;
         for (int w = 0; w < 10; w++) most = Math.Max(most, stageData.RowClamped(w + 10 * stageNum)?.Enemycountmax ?? 0);
-        foreach (var template in selectedTheme.enemySrcs) _waveCopies.MakeSpares(template, 2 * most);
+        var physics = PhysicsWorld.Of(Runtime.Current);
+        foreach (var template in selectedTheme.enemySrcs)
+        {
+            _waveCopies.MakeSpares(template, 2 * most);
+            // the first waves' bodies (a large enemy's shapes are its own): later ones take those of the enemies gone before
+            physics.Reserve(template, most);
+            physics.Reserve(template, LargeEnemiesReserved, Enemy.LargeScale);
+        }
     }
 
     void DressMap()

@@ -10,14 +10,22 @@ namespace Skarvelin;
 public class Health : Component
 {
     // sized for an enemy's own listeners, the kill counter's and the gauges', so spawning does not grow them
-    readonly List<Action> dieAction = new(8);
-    readonly List<Action> afterHitAction = new(8);
+    const int ListenerRoom = 8;
+    readonly List<Action> dieAction = new(ListenerRoom);
+    readonly List<Action> afterHitAction = new(ListenerRoom);
     public int healthPoint = 100;
     public int healthPointMax = 100;
 
     public int HP => healthPoint;
     public int HP_MAX => healthPointMax;
     public float HpRatio => healthPointMax == 0 ? 0f : (float)healthPoint / healthPointMax;
+
+    // a copy's lists are made as long as the original's (none, in a template): a spare makes room for its first life
+    protected override void OnMadeSpare()
+    {
+        dieAction.EnsureCapacity(ListenerRoom);
+        afterHitAction.EnsureCapacity(ListenerRoom);
+    }
 
     public void SetHealthPoint(int health, int maxHealth) { healthPoint = health; healthPointMax = maxHealth; }
     public void SetHealthPoint(int health) => SetHealthPoint(health, health);

@@ -454,4 +454,55 @@ public class SpareBodyTests
         }
         Assert.Equal(fresh, again);
     }
+
+    // a crate made from a template, set on the floor (grown by a fifth once made, as a large enemy is), then thrown
+    static List<(Vector2 P, Vector2 V, float Angle, bool Sleeping)> DropCopy(Runtime rt, SceneObject template, bool grown)
+    {
+        var copy = Component.Instantiate(template, new Vector3(0.3f, 0.7f, 0f));
+        if (grown) copy.Transform.LocalScale = new Vector3(1.2f);
+        var rb = copy.GetComponent<Rigidbody2D>()!;
+        var track = new List<(Vector2, Vector2, float, bool)>();
+        for (int i = 0; i < 120; i++)
+        {
+            if (i == 80) rb.Velocity = new Vector2(3f, 1f);
+            rt.Steps(1);
+            track.Add((rb.Position, rb.Velocity, rb.Rotation, rb.IsSleeping));
+        }
+        return track;
+    }
+
+    static SceneObject Crate()
+    {
+        var template = SceneObject.CreateTemplate("crate");
+        template.AddComponent<BoxCollider2D>().Size = new Vector2(1f, 0.8f);
+        template.AddComponent<Rigidbody2D>();
+        return template;
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Copies_entering_the_world_take_what_was_reserved_for_them_and_move_as_new_ones(bool grown)
+    {
+        List<(Vector2, Vector2, float, bool)> fresh, reserved;
+        using (var rt = new Runtime())
+        {
+            PhysicsScene.Floor();
+            fresh = DropCopy(rt, Crate(), grown);
+        }
+        using (var rt = new Runtime())
+        {
+            PhysicsScene.Floor();
+            var template = Crate();
+            var world = PhysicsWorld.Of(rt);
+            var (bodies, fixtures) = (world.SpareBodies, world.SpareFixtureCount); // the floor's first fixture waits
+            world.Reserve(template, 2, grown ? 1.2f : 1f);
+            Assert.Equal((bodies + 2, fixtures + 2), (world.SpareBodies, world.SpareFixtureCount));
+            Assert.Equal(Vector3.One, template.Transform.LocalScale); // the template as it was
+            reserved = DropCopy(rt, template, grown);
+            // the grown copy's first shape (before it grows) was not reserved: it is made, and waits after
+            Assert.Equal((bodies + 1, fixtures + (grown ? 2 : 1)), (world.SpareBodies, world.SpareFixtureCount));
+        }
+        Assert.Equal(fresh, reserved);
+    }
 }
