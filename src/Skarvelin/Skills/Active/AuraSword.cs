@@ -16,18 +16,21 @@ public class AuraSword : SkillBase
     const float FreezeSeconds = 1.4f;
 
     public SceneObject? auraObj;
+    // each use's aura is made from the last one's objects, destroyed (and let go of) when that use ended
+    readonly CopyStock _auras = new();
 
     protected override void Awake()
     {
         base.Awake();
         AttackEffectManager.Instance?.PrepareAuraSword();
+        if (Resources.LoadTemplate(AuraPath) is { } aura) _auras.MakeSpares(aura, 1);
     }
 
     public override void SkillAction()
     {
         var numbers = UI_DamageTextManager.Instance;
         numbers?.SetDamage(numbers.auraDmgSrc);
-        auraObj = Spawn(AuraPath, new Vector3(0, 0.3f, 0), asChild: true, turnX: 60f);
+        auraObj = Spawn(AuraPath, new Vector3(0, 0.3f, 0), asChild: true, turnX: 60f, from: _auras);
         myPlayer!.damageFactor = Factor;
         AttackEffectManager.Instance?.SetAuraSword();
         StartRoutine(_empower ??= new Empowering(this));
@@ -67,7 +70,11 @@ public class AuraSword : SkillBase
         numbers?.SetDamage(numbers.dmgSrc);
         if (myPlayer != null) myPlayer.damageFactor = 1f;
         WeaponAttackEffects();
-        if (auraObj != null) Destroy(auraObj);
+        if (auraObj != null)
+        {
+            Destroy(auraObj);
+            if (Resources.LoadTemplate(AuraPath) is { } template) _auras.Keep(template, auraObj);
+        }
         auraObj = null;
         base.SkillOver();
     }
