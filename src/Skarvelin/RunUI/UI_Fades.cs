@@ -39,8 +39,11 @@ namespace Skarvelin
         Action HideAfterFade(Image layer)
         {
             var hides = _hideAfterFade ??= new(ReferenceEqualityComparer.Instance);
-            if (!hides.TryGetValue(layer, out var hide)) hides[layer] = hide = () => { if (layer.IsAlive()) layer.gameObject.SetActive(false); };
+            if (!hides.TryGetValue(layer, out var hide)) hides[layer] = hide = HideOf(layer);
             return hide;
         }
+
+        // apart, so that only a layer's first fade makes the closure
+        static Action HideOf(Image layer) => () => { if (layer.IsAlive()) layer.gameObject.SetActive(false); };
     }
 }

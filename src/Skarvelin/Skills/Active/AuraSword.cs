@@ -41,6 +41,9 @@ public class AuraSword : SkillBase
     /// <summary>The frozen start (<see cref="FreezeSeconds"/> of real time), then <see cref="ActiveSeconds"/> of the doubled damage.</summary>
     sealed class Empowering(AuraSword skill) : RoutineBody
     {
+        // kept: a shared wait of a length is made again whenever another length took its place
+        static readonly WaitInstruction FreezeWait = Wait.RealSeconds(FreezeSeconds), ActiveWait = Wait.Seconds(ActiveSeconds);
+
         protected override bool Resume(int step)
         {
             switch (step)
@@ -51,12 +54,12 @@ public class AuraSword : SkillBase
                     Sound(StartSound);
                     ShakeUnscaled(0.6f, 0.2f);
                     skill.auraObj?.GetComponentInChildren<ParticleSystem>()?.Play();
-                    return WaitThen(Wait.RealSeconds(FreezeSeconds), 1);
+                    return WaitThen(FreezeWait, 1);
                 case 1:
                     BlackGround(false, 0.3f);
                     skill.ReleaseTime();
                     skill.myPlayer!.isCanAttack = true;
-                    return WaitThen(Wait.Seconds(ActiveSeconds), 2);
+                    return WaitThen(ActiveWait, 2);
                 default:
                     skill.SkillOver();
                     return false;
