@@ -38,6 +38,30 @@ public sealed class RunPlayerJumpTests
     }
 
     [Fact]
+    public void Each_jump_charges_leaves_and_cools_down_afresh()
+    {
+        using var bed = new RunSceneTestBed();
+        bed.Quiet();
+        bed.StandOnEnemy();
+        var jump = bed.Ui.jumpBtn;
+        for (int n = 1; n <= 3; n++)
+        {
+            Assert.True(bed.RunUntil(() => bed.Player.State == ePlayerState.OnGround && jump.isEnable, 6f), $"landed before jump {n}: {bed.Player.State} {jump.isEnable}");
+            bed.Touch(F, jump, true);
+            bed.Run(0.3f);
+            Assert.True(Math.Abs(bed.Player.gravityScale - 0.2f) < 1e-3f, $"slowed in jump {n}"); // the slow-down ran its whole course again
+            bed.Touch(F, jump, false);
+            bed.RunUntil(() => bed.Game.JumpCount == n, 0.5f);
+            Assert.Equal(ePlayerState.OnAir, bed.Player.State);
+            Assert.True(bed.Player.jumpGaugeUI!.gameObject.activeSelf); // the timing gauge is up from its start
+            Assert.False(jump.isEnable);
+            bed.Step();
+            Assert.True(bed.Ui.jumpCoolImage!.fillAmount < 1f); // the cool-down empties from full, not from where the last one ended
+        }
+        Assert.Equal(3, bed.Game.JumpCount);
+    }
+
+    [Fact]
     public void Charging_slows_the_column_and_takes_off_at_23_units_a_second_pushing_the_column_down()
     {
         using var bed = new RunSceneTestBed();

@@ -180,6 +180,20 @@ public sealed class RunUIHudTests
         ui.SetBlackGroundActive(false, 0.2f, true);
         bed.Run(0.8f);
         Assert.False(dark.gameObject.ActiveSelf);
+
+        // shown and faded out again and again (every dash and skill), the layers make nothing more
+        long before = 0;
+        for (int i = 0; i < 4; i++)
+        {
+            if (i == 1) before = GC.GetAllocatedBytesForCurrentThread(); // after the white layer's first fade
+            ui.SetBlackGroundActive(true, 0f, false);
+            ui.SetBlackGroundActive(false, 0f, true);
+            ui.SetWhiteGroundActive(true, 0.3f, 0f, false);
+            ui.SetWhiteGroundActive(false, 0.2f, 0f, true);
+            bed.Run(0.8f);
+            Assert.False(dark.gameObject.ActiveSelf || ui.whiteGroundImage!.gameObject.ActiveSelf);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     [Fact]

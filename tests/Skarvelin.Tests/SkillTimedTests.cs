@@ -63,6 +63,40 @@ public sealed class SkillTimedTests
     }
 
     [Fact]
+    public void Each_aura_sword_use_plays_its_aura_burst_afresh_from_the_last_uses_objects()
+    {
+        using var bed = SkillRunBed.Start(SkillRunBed.OneHandKind, eSkillId.AuraSword);
+        bed.StandOnEnemy();
+        var p = bed.Player;
+        var skill = (AuraSword)p.myGiftSkill!;
+        var auras = new List<SceneObject>();
+        var bursts = new List<int>();
+        for (int use = 0; use < 4; use++)
+        {
+            SkillRunBed.Fire(bed);
+            var aura = skill.auraObj!;
+            auras.Add(aura);
+            Assert.True(aura.IsAlive() && aura.ActiveInHierarchy);
+            Assert.Same(p.Transform, aura.Transform.Parent);
+            var particles = aura.GetComponent<ParticleSystem>()!;
+            bed.Step();
+            Assert.True(particles.isPlaying && particles.particleCount > 0, $"use {use}");
+            // the burst takes itself away while the skill still holds it; the skill lets go at its end
+            int frames = 0;
+            while (!aura.IsDestroyed && frames < 600) { bed.Step(); frames++; }
+            bursts.Add(frames);
+            Assert.Same(aura, skill.auraObj);
+            Assert.True(bed.RunUntil(() => !SkillRunBed.Paused(bed), 12f));
+            Assert.Null(skill.auraObj);
+            Assert.Equal(1f, p.damageFactor);
+            bed.Step(3); // the stock serves a copy only once every system has seen it gone
+        }
+        Assert.Same(auras[1], auras[2]); // made from the last use's objects
+        Assert.All(bursts, f => Assert.Equal(bursts[0], f));
+        Assert.Empty(bed.Errors);
+    }
+
+    [Fact]
     public void The_aura_sword_doubles_damage_for_ten_seconds_after_its_freeze()
     {
         using var bed = SkillRunBed.Start(SkillRunBed.OneHandKind, eSkillId.AuraSword);

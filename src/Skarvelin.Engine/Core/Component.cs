@@ -111,7 +111,11 @@ public abstract class Component
 
     // ---- routines ----------------------------------------------------------------------------
 
-    /// <summary>Starts a routine; it runs at once up to its first wait. Identity: the routine method.</summary>
+    /// <summary>
+    /// Starts a routine; it runs at once up to its first wait. Identity: the routine method. An instance method group
+    /// makes a new delegate (and the method a new iterator) at each call: a routine started often keeps its delegate
+    /// in a field, or is a <see cref="RoutineBody"/>.
+    /// </summary>
     public RoutineHandle StartRoutine(Func<IEnumerator> routine) => Rt.Routines.Start(this, routine(), routine);
     public RoutineHandle StartRoutine<TArg>(Func<TArg, IEnumerator> routine, TArg arg) => Rt.Routines.Start(this, routine(arg), routine);
     public RoutineHandle StartRoutine<TA, TB>(Func<TA, TB, IEnumerator> routine, TA a, TB b) => Rt.Routines.Start(this, routine(a, b), routine);
@@ -119,14 +123,17 @@ public abstract class Component
     /// Starts <paramref name="body"/> at its first step, stopping its run first if it is running; it runs at once up to
     /// its first wait. Identity: the body. Nothing is made per start.
     /// </summary>
-    public RoutineHandle StartRoutine(RoutineBody body)
+    public RoutineHandle StartRoutine(RoutineBody body) => StartBody(body, body);
+    /// <summary>Starts a routine from a running enumerator, with an optional identity for stopping it later (a body starts as above).</summary>
+    public RoutineHandle StartRoutine(IEnumerator routine, object? identity = null) =>
+        routine is RoutineBody body ? StartBody(body, identity ?? body) : Rt.Routines.Start(this, routine, identity);
+
+    RoutineHandle StartBody(RoutineBody body, object identity)
     {
         Rt.Routines.Stop(body.Run);
         body.Restart();
-        return body.Run = Rt.Routines.Start(this, body, body);
+        return body.Run = Rt.Routines.Start(this, body, identity);
     }
-    /// <summary>Starts a routine from a running enumerator, with an optional identity for stopping it later.</summary>
-    public RoutineHandle StartRoutine(IEnumerator routine, object? identity = null) => Rt.Routines.Start(this, routine, identity);
 
     public void StopRoutine(RoutineHandle? handle) { if (handle is { } h) Rt.Routines.Stop(h); }
     public void StopRoutine(Func<IEnumerator> routine) => Rt.Routines.StopByIdentity(this, routine);

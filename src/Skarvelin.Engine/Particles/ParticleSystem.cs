@@ -144,7 +144,7 @@ public sealed class ParticleSystem : Component, IRegistered
     {
         _playing = _emitting = false;
         if (clear) _count = 0;
-        if (withChildren) ForChildren(p => p.Stop(false, clear));
+        if (withChildren) ForChildren(clear ? static p => p.Stop(false, true) : static p => p.Stop(false, false));
         if (_count == 0) RunStopAction();
     }
 

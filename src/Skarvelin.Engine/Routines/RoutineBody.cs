@@ -8,6 +8,7 @@ namespace Skarvelin.Engine;
 /// <see cref="Resume"/> with the step named by the last <see cref="WaitThen"/>. The body is its own identity for
 /// stopping it, and runs once at a time: starting it while it runs stops that run first, so a handle to the old run
 /// reads as done. State a run needs is set up in step 0 (or by the owner just before the start), never carried over.
+/// Another routine waits for a body through the handle its start returned, never by yielding the body itself.
 /// </summary>
 public abstract class RoutineBody : IEnumerator
 {

@@ -181,32 +181,35 @@ public class GameManager : Component
         }
         blurImageObj?.SetActive(true);
         AudioManager.Instance.PlaySFX("earringing");
-        StopRoutine(BlurOff);
         StartRoutine(BlurOff);
     }
 
-    IEnumerator BlurOff()
+    /// <summary>The stun's blur: held for <see cref="BlurHoldSeconds"/>, then eased off along the curve a step a frame.</summary>
+    sealed class BlurFade(GameManager game) : RoutineBody
     {
-        yield return Wait.Seconds(BlurHoldSeconds);
-        float t = 0f;
-        while (true)
+        float _t;
+
+        protected override bool Resume(int step)
         {
-            t += Time.deltaTime;
-            float a = Math.Clamp(animationCurve(t / BlurFadeSeconds), 0f, 1f);
-            if (blurRenderer != null)
+            if (step == 0) { _t = 0f; return WaitThen(Wait.Seconds(BlurHoldSeconds), 1); }
+            _t += Time.deltaTime;
+            float a = Math.Clamp(game.animationCurve(_t / BlurFadeSeconds), 0f, 1f);
+            var blur = game.blurRenderer;
+            if (blur != null)
             {
-                blurRenderer.downsample = (int)(startDownRes + (0 - startDownRes) * a);
-                blurRenderer.iterations = (int)(Iterations + (0 - Iterations) * a);
+                blur.downsample = (int)(game.startDownRes + (0 - game.startDownRes) * a);
+                blur.iterations = (int)(game.Iterations + (0 - game.Iterations) * a);
             }
-            if (a >= 1f)
-            {
-                blurImageObj?.SetActive(false);
-                if (blurRenderer != null) blurRenderer.enabled = false;
-                yield break;
-            }
-            yield return null;
+            if (a < 1f) return WaitThen(null, 1);
+            game.blurImageObj?.SetActive(false);
+            if (blur != null) blur.enabled = false;
+            return false;
         }
     }
+
+    // made once: a stun starts it again each time
+    [KeptWhenReused] BlurFade? _blurOff;
+    BlurFade BlurOff => _blurOff ??= new BlurFade(this);
 
     public void SetHighQuality(bool active) { }
     public void SetPostProcessActive(bool active) { }

@@ -154,6 +154,8 @@ public partial class Player
     /// </summary>
     sealed class DashAttack(Player player) : RoutineBody
     {
+        // kept: a shared wait of a length is made again whenever another length took its place
+        static readonly WaitInstruction FreezeWait = Wait.RealSeconds(DashFreezeSeconds);
         DashTiming _grade;
         UI_Manager? _ui;
 
@@ -173,7 +175,7 @@ public partial class Player
                     AudioManager.Instance.PlaySFX("ui_goodItem");
                     ui?.SetBlackGroundActive(true, 0f, false);
                     Time.scaleOwner.Hold(player.DashFreeze);
-                    return WaitThen(Wait.RealSeconds(DashFreezeSeconds), 3);
+                    return WaitThen(FreezeWait, 3);
                 case 3:
                     Time.scaleOwner.Release(player.DashFreeze);
                     if (_grade == DashTiming.Great) ui?.SetBlackGroundActive(false, 0f, false);

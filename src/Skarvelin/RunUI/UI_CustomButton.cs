@@ -218,13 +218,19 @@ namespace Skarvelin
             bool past = PastActionDistance();
             if (direction == eDragDirection.UP && past)
             {
-                UiTween.AnchoredY(slide, buttonMoveDist, SlideSnapSeconds).SetUpdate(true).OnComplete(() =>
-                    UiTween.AnchoredY(slide, 0f, SlideSnapSeconds).SetDelay(SlideHoldSeconds).SetUpdate(true));
-                UiTween.Scale(slide.Transform, SlidePunchScale, SlideSnapSeconds).SetUpdate(true).OnComplete(() =>
-                    UiTween.Scale(slide.Transform, 1f, SlideSnapSeconds).SetDelay(SlideHoldSeconds).SetUpdate(true));
+                _snappedSlide = slide;
+                UiTween.AnchoredY(slide, buttonMoveDist, SlideSnapSeconds).SetUpdate(true).OnComplete(_slideHome ??= SlideHome);
+                UiTween.Scale(slide.Transform, SlidePunchScale, SlideSnapSeconds).SetUpdate(true).OnComplete(_slideUnpunch ??= SlideUnpunch);
             }
             else UiTween.AnchoredY(slide, 0f, past ? SlideSnapSeconds : SlideReturnSeconds).SetUpdate(true);
         }
+
+        // the snapped slide part's way home after the hold, as calls made once
+        RectTransform? _snappedSlide;
+        [KeptWhenReused] Action? _slideHome, _slideUnpunch;
+
+        void SlideHome() => UiTween.AnchoredY(_snappedSlide!, 0f, SlideSnapSeconds).SetDelay(SlideHoldSeconds).SetUpdate(true);
+        void SlideUnpunch() => UiTween.Scale(_snappedSlide!.Transform, 1f, SlideSnapSeconds).SetDelay(SlideHoldSeconds).SetUpdate(true);
 
         void Tint()
         {

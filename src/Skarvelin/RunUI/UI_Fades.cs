@@ -19,7 +19,7 @@ namespace Skarvelin
         public void SetWhiteGroundActive(bool active, float duration, float delay, bool isUnScaled) =>
             Fade(whiteGroundImage, active, WhiteShown with { a = WhiteShown.a * DesktopSettings.FlashScale }, WhiteGone, duration, delay, isUnScaled);
 
-        static void Fade(Image? layer, bool active, Color shown, Color gone, float duration, float delay, bool realTime)
+        void Fade(Image? layer, bool active, Color shown, Color gone, float duration, float delay, bool realTime)
         {
             if (layer == null) return;
             Tweener.Kill(layer);
@@ -30,7 +30,20 @@ namespace Skarvelin
                 return;
             }
             UiTween.Colour(layer, gone, duration).SetDelay(delay).SetUpdate(realTime).SetEase(Ease.Linear)
-                .OnComplete(() => { if (layer.IsAlive()) layer.gameObject.SetActive(false); });
+                .OnComplete(HideAfterFade(layer));
         }
+
+        // each layer's hide at the end of its fade-out, made once (the layers fade on every dash, skill and landing)
+        [KeptWhenReused] Dictionary<Image, Action>? _hideAfterFade;
+
+        Action HideAfterFade(Image layer)
+        {
+            var hides = _hideAfterFade ??= new(ReferenceEqualityComparer.Instance);
+            if (!hides.TryGetValue(layer, out var hide)) hides[layer] = hide = HideOf(layer);
+            return hide;
+        }
+
+        // apart, so that only a layer's first fade makes the closure
+        static Action HideOf(Image layer) => () => { if (layer.IsAlive()) layer.gameObject.SetActive(false); };
     }
 }

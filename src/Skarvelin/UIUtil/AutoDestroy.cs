@@ -34,8 +34,12 @@ namespace Skarvelin
     {
         public float duration = 0.6f;
 
-        protected override void OnEnable() => Invoke(Inactive, duration);
-        protected override void OnDisable() => CancelInvoke(Inactive);
+        // the delayed call, made once: the object is shown and hidden again and again
+        [KeptWhenReused] Action? _inactive;
+        Action InactiveCall => _inactive ??= Inactive;
+
+        protected override void OnEnable() => Invoke(InactiveCall, duration);
+        protected override void OnDisable() => CancelInvoke(InactiveCall);
 
         void Inactive() => gameObject.SetActive(false);
     }

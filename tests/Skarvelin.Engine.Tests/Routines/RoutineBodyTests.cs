@@ -49,6 +49,13 @@ public class RoutineBodyTests
         c.StopRoutine(c.Body);
         Assert.False(c.Body.IsRunning);
         Assert.True(second.IsDone);
+
+        // handed over as an enumerator with an identity of its own, it still runs once at a time
+        var third = c.StartRoutine((IEnumerator)c.Body, "walk");
+        var fourth = c.StartRoutine((IEnumerator)c.Body, "walk");
+        Assert.True(third.IsDone);
+        c.StopRoutineByIdentity("walk");
+        Assert.True(fourth.IsDone);
     }
 
     [Fact]

@@ -16,18 +16,21 @@ public class AuraSword : SkillBase
     const float FreezeSeconds = 1.4f;
 
     public SceneObject? auraObj;
+    // each use's aura is made from the last one's objects, destroyed (and let go of) when that use ended
+    readonly CopyStock _auras = new();
 
     protected override void Awake()
     {
         base.Awake();
         AttackEffectManager.Instance?.PrepareAuraSword();
+        if (Resources.LoadTemplate(AuraPath) is { } aura) _auras.MakeSpares(aura, 1);
     }
 
     public override void SkillAction()
     {
         var numbers = UI_DamageTextManager.Instance;
         numbers?.SetDamage(numbers.auraDmgSrc);
-        auraObj = Spawn(AuraPath, new Vector3(0, 0.3f, 0), asChild: true, turnX: 60f);
+        auraObj = Spawn(AuraPath, new Vector3(0, 0.3f, 0), asChild: true, turnX: 60f, from: _auras);
         myPlayer!.damageFactor = Factor;
         AttackEffectManager.Instance?.SetAuraSword();
         StartRoutine(_empower ??= new Empowering(this));
@@ -38,6 +41,9 @@ public class AuraSword : SkillBase
     /// <summary>The frozen start (<see cref="FreezeSeconds"/> of real time), then <see cref="ActiveSeconds"/> of the doubled damage.</summary>
     sealed class Empowering(AuraSword skill) : RoutineBody
     {
+        // kept: a shared wait of a length is made again whenever another length took its place
+        static readonly WaitInstruction FreezeWait = Wait.RealSeconds(FreezeSeconds), ActiveWait = Wait.Seconds(ActiveSeconds);
+
         protected override bool Resume(int step)
         {
             switch (step)
@@ -48,12 +54,12 @@ public class AuraSword : SkillBase
                     Sound(StartSound);
                     ShakeUnscaled(0.6f, 0.2f);
                     skill.auraObj?.GetComponentInChildren<ParticleSystem>()?.Play();
-                    return WaitThen(Wait.RealSeconds(FreezeSeconds), 1);
+                    return WaitThen(FreezeWait, 1);
                 case 1:
                     BlackGround(false, 0.3f);
                     skill.ReleaseTime();
                     skill.myPlayer!.isCanAttack = true;
-                    return WaitThen(Wait.Seconds(ActiveSeconds), 2);
+                    return WaitThen(ActiveWait, 2);
                 default:
                     skill.SkillOver();
                     return false;
@@ -67,7 +73,11 @@ public class AuraSword : SkillBase
         numbers?.SetDamage(numbers.dmgSrc);
         if (myPlayer != null) myPlayer.damageFactor = 1f;
         WeaponAttackEffects();
-        if (auraObj != null) Destroy(auraObj);
+        if (auraObj != null)
+        {
+            Destroy(auraObj);
+            if (Resources.LoadTemplate(AuraPath) is { } template) _auras.Keep(template, auraObj);
+        }
         auraObj = null;
         base.SkillOver();
     }

@@ -33,6 +33,8 @@ public class FalseSwipe : SkillBase
     /// </summary>
     sealed class Swing(FalseSwipe skill) : RoutineBody
     {
+        // kept: a shared wait of a length is made again whenever another length took its place
+        static readonly WaitInstruction SwingWait = Wait.RealSeconds(SwingSecondsWithoutClip * StrikeAt), AfterStrikeWait = Wait.RealSeconds(AfterStrike);
         readonly StrikeReached _strike = new();
         Animator? _anim;
         AnimatorUpdateMode _mode;
@@ -47,11 +49,11 @@ public class FalseSwipe : SkillBase
                     return WaitThen(null, 1);
                 case 1:
                     if (_strike.Watch(_anim)) return WaitThen(_strike, 2);
-                    return WaitThen(Wait.RealSeconds(SwingSecondsWithoutClip * StrikeAt), 2);
+                    return WaitThen(SwingWait, 2);
                 case 2:
                     _strike.Watch(null);
                     skill.Strike();
-                    return WaitThen(Wait.RealSeconds(AfterStrike), 3);
+                    return WaitThen(AfterStrikeWait, 3);
                 default:
                     skill.EndSwing(_anim, _mode);
                     _anim = null;
