@@ -58,7 +58,9 @@ public sealed partial class Runtime
             }
         map.Clear();
         _cloneMap = map;
-        // room for the walk that makes a copy into it, so its first use grows nothing
+        // room for the walk that makes a copy into it, so its first use grows nothing, and for a component its root
+        // loses in a life (an enemy that drops its hit flash)
+        spare.RemovedComponents ??= new(1);
         _reuseTree.EnsureCapacity(objects);
         _reuseFirst.EnsureCapacity(objects);
         _reuseComponents.EnsureCapacity(components);
