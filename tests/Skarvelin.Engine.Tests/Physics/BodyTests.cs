@@ -414,9 +414,10 @@ public class BodyTests
 public class SpareBodyTests
 {
     // a box set on the floor, left to fall asleep, then thrown: its poses, velocities and sleep, step by step
-    static List<(Vector2 P, Vector2 V, float Angle, bool Sleeping)> Drop(Runtime rt)
+    static List<(Vector2 P, Vector2 V, float Angle, bool Sleeping)> Drop(Runtime rt) => Track(rt, PhysicsScene.DynamicBox("dropped", new Vector2(0.3f, 0.5f)));
+
+    static List<(Vector2 P, Vector2 V, float Angle, bool Sleeping)> Track(Runtime rt, Rigidbody2D rb)
     {
-        var rb = PhysicsScene.DynamicBox("dropped", new Vector2(0.3f, 0.5f));
         var track = new List<(Vector2, Vector2, float, bool)>();
         for (int i = 0; i < 120; i++)
         {
@@ -460,15 +461,7 @@ public class SpareBodyTests
     {
         var copy = Component.Instantiate(template, new Vector3(0.3f, 0.7f, 0f));
         if (grown) copy.Transform.LocalScale = new Vector3(1.2f);
-        var rb = copy.GetComponent<Rigidbody2D>()!;
-        var track = new List<(Vector2, Vector2, float, bool)>();
-        for (int i = 0; i < 120; i++)
-        {
-            if (i == 80) rb.Velocity = new Vector2(3f, 1f);
-            rt.Steps(1);
-            track.Add((rb.Position, rb.Velocity, rb.Rotation, rb.IsSleeping));
-        }
-        return track;
+        return Track(rt, copy.GetComponent<Rigidbody2D>()!);
     }
 
     static SceneObject Crate()
