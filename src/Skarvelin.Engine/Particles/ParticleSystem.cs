@@ -87,6 +87,10 @@ public sealed class ParticleSystem : Component, IRegistered
 
     internal void TakeNewDrawSerial() => DrawSerial = RenderWorld.NextSerial();
 
+    // the copy made from a spare takes its buffer when it wakes: one ready in the pool, made with the spare
+    protected internal override void OnMadeSpare() =>
+        RenderWorld.Of(Runtime.Current).ParticleBuffers.Return(new Particle[Math.Max(1, maxParticles)]);
+
     protected internal override void OnCloned()
     {
         ((IRegistered)this).RegistrySlot = -1;

@@ -26,6 +26,7 @@ internal sealed class OffsetTweenCore : TweenCore
     object _on = null!;
     Func<object, Vector3> _getter = null!;
     Action<object, Vector3> _setter = null!;
+    const int UsualMostSteps = 32;
     Vector3[] _offsets = Array.Empty<Vector3>();
     int _count;
     Vector3 _start;
@@ -36,7 +37,8 @@ internal sealed class OffsetTweenCore : TweenCore
         var t = runner.TakeOffset();
         t.Reset(duration, Ease.Linear);
         t._on = on; t._getter = getter; t._setter = setter;
-        if (t._offsets.Length < steps) t._offsets = new Vector3[steps];
+        // pooled tweens serve shakes and punches of every length: room for the usual ones from the start
+        if (t._offsets.Length < steps) t._offsets = new Vector3[Math.Max(steps, UsualMostSteps)];
         t._count = steps;
         t._start = default;
         runner.Add(t);
