@@ -102,6 +102,47 @@ public class AnimationTests
     }
 
     [Fact]
+    public void ClipsBoundAheadPlayAsWhenBoundAtFirstPlay_WithoutAllocating_AndAnObjectAddedLaterIsStillFound()
+    {
+        using var rt = new Runtime();
+        var c = new AnimatorController();
+        c.AddState("Rest", Hold("rest", 1));
+        c.AddState("Swing", new AnimationClip("swing", 1f).Curve("arm", ClipProperty.PositionX, new Keyframe(0, 0), new Keyframe(1, 4)));
+        c.AddState("Grip", new AnimationClip("grip", 1f).Curve("arm/hand", ClipProperty.PositionY, new Keyframe(0, 3), new Keyframe(1, 3)));
+        string[] states = ["Swing", "Rest", "Swing"];
+        List<float> Play(Animator a, Transform arm, List<float> xs)
+        {
+            rt.Step(Frame);
+            xs.Add(arm.LocalPosition.X);
+            foreach (var state in states)
+            {
+                a.Play(state);
+                for (int i = 0; i < 3; i++) { rt.Step(Frame); xs.Add(arm.LocalPosition.X); }
+            }
+            return xs;
+        }
+
+        var (ahead, aheadArm) = Rig(c);
+        ahead.BindClips();
+        rt.Step(Frame);
+        var aheadPoses = new List<float>(16);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Play(ahead, aheadArm, aheadPoses);
+        long made = GC.GetAllocatedBytesForCurrentThread() - before;
+        var (late, lateArm) = Rig(c);
+        rt.Step(Frame);
+        Assert.Equal(Play(late, lateArm, new List<float>(16)), aheadPoses);
+        Assert.Equal(0, made);
+
+        // the hand was not there when the clips were bound ahead: its clip binds when first played
+        var hand = new SceneObject("hand");
+        hand.Transform.SetParent(aheadArm, false);
+        ahead.Play("Grip");
+        rt.Step(Frame);
+        Assert.Equal(3f, hand.Transform.LocalPosition.Y);
+    }
+
+    [Fact]
     public void TurnedOffAndOnItStartsFromTheDefaultsWithoutAllocating_AndACopyHasParametersOfItsOwn()
     {
         using var rt = new Runtime();

@@ -96,6 +96,26 @@ public sealed partial class Animator
         return b;
     }
 
+    /// <summary>
+    /// Binds every clip of the controller now, as its first play would, so a rig built behind a loading cover binds
+    /// nothing in play. A clip with a curve whose object is not there yet is left to bind at its first play, so an
+    /// object added later is still found.
+    /// </summary>
+    public void BindClips()
+    {
+        if (_controller == null) return;
+        foreach (var state in _controller.States)
+            if (state.Clip != null && AllTargetsThere(state.Clip)) Bound(state.Clip);
+        _lastBoundClip = null; _lastBinding = null;
+    }
+
+    bool AllTargetsThere(AnimationClip clip)
+    {
+        foreach (var c in clip.Curves) if (Lookup(c.Path) == null) return false;
+        foreach (var c in clip.SpriteCurves) if (Lookup(c.Path) == null) return false;
+        return true;
+    }
+
     static int[] ActivityCurvesOf(AnimationClip clip)
     {
         var found = new List<int>();
@@ -110,15 +130,21 @@ public sealed partial class Animator
     Transform? Bind(string path)
     {
         if (_bindings.TryGetValue(path, out var t) && (t == null || !t.Owner.IsDestroyed)) return t;
-        t = Transform;
+        t = Lookup(path);
+        if (t == null) Log.Warn($"Animator on '{Owner.Name}': no object at '{path}'.");
+        _bindings[path] = t;
+        return t;
+    }
+
+    Transform? Lookup(string path)
+    {
+        Transform? t = Transform;
         if (path.Length > 0)
             foreach (var part in path.Split('/'))
             {
                 t = FindChild(t, part);
                 if (t == null) break;
             }
-        if (t == null) Log.Warn($"Animator on '{Owner.Name}': no object at '{path}'.");
-        _bindings[path] = t;
         return t;
     }
 

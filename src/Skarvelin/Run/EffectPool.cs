@@ -41,18 +41,20 @@ public class EffectPool : Component
     readonly HashSet<SceneObject> _prepared = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>
-    /// Two waiting copies of the template, made now (the scene's build, a weapon's set-up) rather than at its first
-    /// uses (a swing or burst is often still playing when the next one starts); once per template.
+    /// Waiting copies of the template, made now (the scene's build, a weapon's set-up) rather than at its first uses;
+    /// once per template. Three, since a swing or burst is often still playing when the next one starts, and quick
+    /// swings in a row overlap three.
     /// </summary>
     public static void Prepare(SceneObject? template)
     {
         var pool = Instance;
         if (pool == null || template == null || !pool._prepared.Add(template)) return;
-        var first = pool._pool.Take(template, pool.Transform, out _);
-        var second = pool._pool.Take(template, pool.Transform, out _);
-        Finish(first);
-        Finish(second);
+        var made = new SceneObject[PreparedCopies];
+        for (int i = 0; i < made.Length; i++) made[i] = pool._pool.Take(template, pool.Transform, out _);
+        foreach (var o in made) Finish(o);
     }
+
+    const int PreparedCopies = 3;
 
     /// <summary>An effect is done: back to the pool it came from, or destroyed when it came from none.</summary>
     public static void Finish(SceneObject effect)

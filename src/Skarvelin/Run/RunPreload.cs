@@ -26,6 +26,7 @@ public static class RunPreload
         foreach (var effect in new[] { Resources.LoadTemplate(EffectTemplates.ExplosionPath), player.jumpEffectSrc, player.dashReadyEffectSrc,
                      enemyDeath, perfectDash, swings.swordDashLandingEffect, swings.dashLandingEffectBlue })
             EffectPool.Prepare(effect);
+        player.myAnimator?.BindClips();
         ReadyPools(Runtime.Current);
     }
 
