@@ -135,6 +135,7 @@ public sealed partial class Runtime : IDisposable
             if (!c.IsActiveAndEnabled) { c.StartQueued = false; continue; }
             c.Started = true;
             c.StartQueued = false;
+            SyncMayRun(c);
             Call(c, static x => x.Start(), nameof(Component.Start));
         }
         _inStarts = false;
@@ -199,7 +200,9 @@ public sealed partial class Runtime : IDisposable
             {
                 for (; i < n; i++)
                 {
-                    c = list[i];
+                    ref readonly var entry = ref list[i];
+                    if (!entry.MayRun) continue;
+                    c = entry.Component;
                     if (c == null || !c.Started || !c.IsActiveAndEnabled) continue;
                     switch (phase)
                     {
@@ -322,6 +325,7 @@ public sealed partial class Runtime : IDisposable
 
     internal void RefreshEnabled(Component c)
     {
+        SyncMayRun(c);
         if (c.Owner == null || c.Owner.IsTemplate) return;
         bool should = c.Awoken && c.IsActiveAndEnabled && !c.DestroyQueued;
         if (should == c.IsEnabledLive) return;
@@ -431,6 +435,18 @@ public sealed partial class Runtime : IDisposable
         o.Live = false;
         _objects.Remove(o);
         _roots.Remove(o);
+    }
+
+    // what the frame lists' check would find; every change of what it reads (Start, enabling, activation) passes here
+    internal static bool MayRun(Component c) => c.Started && c.IsActiveAndEnabled;
+
+    void SyncMayRun(Component c)
+    {
+        if (!c.Registered) return;
+        bool may = MayRun(c);
+        _fixedList.SetMayRun(c, may);
+        _updateList.SetMayRun(c, may);
+        _lateList.SetMayRun(c, may);
     }
 
     void ForgetLive(Component c)
