@@ -138,7 +138,7 @@ public sealed partial class Runtime
     {
         Register(o);
         for (int i = 0; i < o.Transform.ChildCount; i++) RegisterTree(o.Transform.GetChild(i).Owner);
-        if (o.Transform.Parent != null) _roots.Remove(o);
+        if (o.Transform.Parent != null) RemoveRoot(o);
     }
 
     void ActivateTree(SceneObject o)

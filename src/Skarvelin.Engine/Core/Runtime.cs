@@ -264,25 +264,40 @@ public sealed partial class Runtime : IDisposable
         o.Runtime = this;
         o.Live = true;
         _objects.Add(o);
-        if (o.Transform.Parent == null) _roots.Add(o);
+        if (o.Transform.Parent == null) AddRoot(o);
     }
 
     internal void OnHierarchyChanged(SceneObject o)
     {
         if (o.IsTemplate) return;
         bool isRoot = o.Transform.Parent == null;
-        bool inRoots = _roots.Contains(o);
-        if (isRoot && !inRoots) _roots.Add(o);
-        else if (!isRoot && inRoots) _roots.Remove(o);
+        bool inRoots = o.ListedAsRoot;
+        if (isRoot && !inRoots) AddRoot(o);
+        else if (!isRoot && inRoots) RemoveRoot(o);
         // activation may have changed with the new parent
         RefreshTree(o);
     }
 
-    internal int RootIndexOf(SceneObject o) => _roots.IndexOf(o);
+    internal int RootIndexOf(SceneObject o) => o.ListedAsRoot ? ReferenceSearch.IndexOf(_roots, o) : -1;
     internal void SetRootIndex(SceneObject o, int index)
     {
-        _roots.Remove(o);
+        RemoveRoot(o);
         _roots.Insert(Math.Clamp(index, 0, _roots.Count), o);
+        o.ListedAsRoot = true;
+    }
+
+    // the flag spares a search for what is not there (every child object, as its tree is destroyed)
+    void AddRoot(SceneObject o)
+    {
+        _roots.Add(o);
+        o.ListedAsRoot = true;
+    }
+
+    void RemoveRoot(SceneObject o)
+    {
+        if (!o.ListedAsRoot) return;
+        ReferenceSearch.Remove(_roots, o);
+        o.ListedAsRoot = false;
     }
 
     internal void OnComponentAdded(Component c)
@@ -359,7 +374,7 @@ public sealed partial class Runtime : IDisposable
         if (o.IsDestroyed) return;
         DestroyTree(o);
         o.Transform.Parent?.DetachChildForDestroy(o.Transform);
-        _roots.Remove(o);
+        RemoveRoot(o);
     }
 
     // counted like a wait of that many seconds: from the frame after the call, due once the time is reached
@@ -432,9 +447,9 @@ public sealed partial class Runtime : IDisposable
         }
         for (int i = o.Transform.ChildCount - 1; i >= 0; i--) DestroyTree(o.Transform.GetChild(i).Owner);
         o.IsDestroyed = true;
+        if (o.Live) ReferenceSearch.Remove(_objects, o);
         o.Live = false;
-        _objects.Remove(o);
-        _roots.Remove(o);
+        RemoveRoot(o);
     }
 
     // what the frame lists' check would find; every change of what it reads (Start, enabling, activation) passes here

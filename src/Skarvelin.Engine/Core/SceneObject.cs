@@ -30,6 +30,7 @@ public sealed class SceneObject
     public bool IsDestroyed { get; internal set; }
     internal bool DestroyQueued;
     internal bool Live; // registered with the runtime's object list
+    internal bool ListedAsRoot; // in the runtime's list of roots
     internal int RootOrder;
     // has a rect transform or hangs under an object that has one: its changes reach canvas layout and pointer hits
     internal bool InUi;
@@ -67,7 +68,7 @@ public sealed class SceneObject
         Tag = "Untagged";
         Layer = 0;
         Runtime = null;
-        IsDestroyed = DestroyQueued = Live = InUi = false;
+        IsDestroyed = DestroyQueued = Live = ListedAsRoot = InUi = false;
         RootOrder = 0;
         LayoutMarks = 0;
         UiRect = null;
