@@ -345,7 +345,7 @@ public sealed partial class Runtime : IDisposable
         bool should = c.Awoken && c.IsActiveAndEnabled && !c.DestroyQueued;
         if (should == c.IsEnabledLive) return;
         c.IsEnabledLive = should;
-        c.Owner.UiLayoutChanged();
+        if (c.Owner.InUi) UI.LayoutMarks.Switched(c.Owner);
         if (should && !c.Started && !c.StartQueued) RequeueStart(c);
         if (should) Call(c, static x => x.OnEnable(), nameof(Component.OnEnable));
         else Call(c, static x => x.OnDisable(), nameof(Component.OnDisable));

@@ -200,7 +200,7 @@ public sealed class Transform
     public void SetSiblingIndex(int index)
     {
         if (Parent == null) { Owner.SetRootIndex(index); return; }
-        UI.LayoutMarks.Mark(Parent.Owner, UI.LayoutMarks.Self);
+        UI.LayoutMarks.Reordered(Owner);
         var list = Parent._children;
         ReferenceSearch.Remove(list, this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);

@@ -33,6 +33,25 @@ internal static class LayoutMarks
     }
 
     /// <summary>
+    /// It or one of its components turned on or off: laid out as <see cref="Changed"/> says. Pointer hits change only
+    /// when something that can be hit is at or below it (a copy taken from a pool of numbers or coins carries none).
+    /// </summary>
+    public static void Switched(SceneObject o)
+    {
+        Mark(o, Self | Subtree, hits: false);
+        if (o.Transform.Parent is { } p) Mark(p.Owner, Self, hits: false);
+        if (o.InUi && o.Runtime is { } rt && HoldsTarget(o.Transform)) rt.UiHitsChanged();
+    }
+
+    /// <summary>Moved among its siblings: the parent places them again; pointer hits change only when it holds something that can be hit.</summary>
+    public static void Reordered(SceneObject o)
+    {
+        var parent = o.Transform.Parent!.Owner;
+        Mark(parent, Self, hits: false);
+        if (parent.InUi && o.Runtime is { } rt && HoldsTarget(o.Transform)) rt.UiHitsChanged();
+    }
+
+    /// <summary>
     /// Moved through its transform: it takes the move in as a new anchored position, and a group puts it back. Only
     /// what moved with it can be hit elsewhere now (a coin flying to the purse carries no target).
     /// </summary>
