@@ -293,6 +293,23 @@ public class UiChangeTrackingTests
             s.Bed.Step();
             cover.Transform.SetAsLastSibling();
         },
+        // a label that holds no target moves in over the pointer (no hit test); a hidden part of it is made a target
+        // and shown: the label's remembered answer must not stand
+        ["covered by a hidden part made a target"] = s =>
+        {
+            var at = RightPart(s.Rows[0]);
+            var label = s.Bed.Element<Image>("label", at + new Vector2(0, 300), new Vector2(30, 30));
+            label.raycastTarget = false;
+            var part = s.Bed.Element<Image>("part", at + new Vector2(0, 300), new Vector2(30, 30), label.Transform);
+            part.raycastTarget = false;
+            part.Owner.SetActive(false);
+            s.Bed.Step();
+            label.rectTransform.anchoredPosition -= new Vector2(0, 300);
+            s.Bed.Mouse(at, down: false);
+            part.raycastTarget = true;
+            s.Bed.Mouse(at, down: false);
+            part.Owner.SetActive(true);
+        },
         ["clipped by a mask"] = s => { s.List.Owner.AddComponent<RectMask2D>(); s.List.sizeDelta = new Vector2(40, s.List.sizeDelta.Y); s.Fitter.enabled = false; },
         ["covered by a canvas brought on top"] = s =>
         {

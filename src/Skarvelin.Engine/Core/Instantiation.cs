@@ -75,6 +75,7 @@ public sealed partial class Runtime
         if (cc is UI.RectTransform r) { dst.InUi = true; dst.UiRect ??= r; }
         dst.Components.Add(cc);
         dst.ComponentsChanged++;
+        UI.LayoutMarks.ShapeChanged();
         map[c] = cc;
     }
 

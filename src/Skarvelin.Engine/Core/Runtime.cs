@@ -428,6 +428,7 @@ public sealed partial class Runtime : IDisposable
             if (c.Owner.Live) (c.Owner.RemovedComponents ??= new()).Add((at, c));
         }
         c.Owner.ComponentsChanged++;
+        UI.LayoutMarks.ShapeChanged();
         if (c is UI.RectTransform) UiLayoutChanged(); // the sizes below it, kept by layout count, no longer hold
         ForgetLive(c);
     }

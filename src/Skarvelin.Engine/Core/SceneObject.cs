@@ -35,6 +35,9 @@ public sealed class SceneObject
     // has a rect transform or hangs under an object that has one: its changes reach canvas layout and pointer hits
     internal bool InUi;
     internal byte LayoutMarks;
+    // whether a raycast target is at or below it, as of the interface's shape count TargetsSeenAt
+    internal bool HoldsTargets;
+    internal int TargetsSeenAt = -1;
     // its first rect transform, and a count of components added or removed: the interface keeps what it found of
     // the object's components until the count moves
     internal UI.RectTransform? UiRect;
@@ -62,6 +65,7 @@ public sealed class SceneObject
     {
         Components.Clear();
         RemovedComponents?.Clear();
+        UI.LayoutMarks.ShapeChanged();
         _activeSelf = _activeInTree = true;
         _survives = false;
         Name = name;
@@ -130,6 +134,7 @@ public sealed class SceneObject
         if (c is UI.RectTransform r) { InUi = true; UiRect ??= r; }
         Components.Add(c);
         ComponentsChanged++;
+        UI.LayoutMarks.ShapeChanged();
         Runtime?.OnComponentAdded(c);
     }
 

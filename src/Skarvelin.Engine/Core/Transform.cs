@@ -30,6 +30,7 @@ public sealed class Transform
     {
         _children.Clear();
         Parent = null;
+        UI.LayoutMarks.ShapeChanged();
         _localPosition = default;
         _localRotation = Quaternion.Identity;
         _localScale = Vector3.One;
@@ -177,6 +178,7 @@ public sealed class Transform
         if (Parent != null) ReferenceSearch.Remove(Parent._children, this);
         Parent = parent;
         parent?._children.Add(this);
+        UI.LayoutMarks.ShapeChanged();
         if (worldPositionStays)
         {
             Matrix4x4 local = world;
@@ -222,7 +224,11 @@ public sealed class Transform
         return false;
     }
 
-    internal void DetachChildForDestroy(Transform child) => ReferenceSearch.Remove(_children, child);
+    internal void DetachChildForDestroy(Transform child)
+    {
+        ReferenceSearch.Remove(_children, child);
+        UI.LayoutMarks.ShapeChanged();
+    }
 
     void MarkDirty()
     {

@@ -80,11 +80,25 @@ internal static class LayoutMarks
         if (o.Runtime is { } rt && HoldsTarget(o.Transform)) rt.UiHitsChanged();
     }
 
-    // a graphic that is a raycast target at or below t, in any state (one switched on later counts that change itself)
+    // Counts every change of what the answer below reads: a child added or taken away, a component added or
+    // removed, a graphic made a target or not. Shared by all runtimes (a copy is built detached, then joined), and
+    // counted atomically so no runtime's count can come back to a value it has seen.
+    static int _shape;
+
+    /// <summary>The objects below something, their components or a graphic's target flag changed.</summary>
+    public static void ShapeChanged() => Interlocked.Increment(ref _shape);
+
+    // a graphic that is a raycast target at or below t, in any state (one switched on later counts that change
+    // itself); kept on each object until the shape changes: tweened numbers ask for it on every frame they move
     static bool HoldsTarget(Transform t)
     {
-        if (RectTransform.GraphicOf(t.Owner) is { raycastTarget: true }) return true;
-        for (int i = 0; i < t.ChildCount; i++) if (HoldsTarget(t.GetChild(i))) return true;
-        return false;
+        var o = t.Owner;
+        int shape = Volatile.Read(ref _shape);
+        if (o.TargetsSeenAt == shape) return o.HoldsTargets;
+        bool holds = RectTransform.GraphicOf(o) is { raycastTarget: true };
+        for (int i = 0; !holds && i < t.ChildCount; i++) holds = HoldsTarget(t.GetChild(i));
+        o.HoldsTargets = holds;
+        o.TargetsSeenAt = shape;
+        return holds;
     }
 }
