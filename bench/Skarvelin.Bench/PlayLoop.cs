@@ -30,8 +30,8 @@ internal static class PlayLoop
             cleared = null;
         }
         GameManager.Settled -= settled;
-        Console.WriteLine($"stage {stage} seed {seed}: {total.Frames} frames, {total.MicrosecondsAFrame:0.0} µs and {total.BytesAFrame:0} B a frame"
-            + $" ({ends.Count} runs: {string.Join("; ", ends.Distinct())})");
+        Console.WriteLine($"stage {stage} seed {seed}: {total.Frames} frames, {total.MicrosecondsAFrame:0.0} µs and {total.BytesAFrame:0} B a frame,"
+            + $" {total.AllocatingShare:0.00%} of frames allocating ({ends.Count} runs: {string.Join("; ", ends.Distinct())})");
         return 0;
     }
 
@@ -51,7 +51,8 @@ internal static class PlayLoop
         var micros = new List<double>[SceneNames.Length];
         var bytes = new List<double>[SceneNames.Length];
         var frames = new long[SceneNames.Length];
-        for (int i = 0; i < SceneNames.Length; i++) { micros[i] = new(); bytes[i] = new(); }
+        var allocating = new List<double>[SceneNames.Length];
+        for (int i = 0; i < SceneNames.Length; i++) { micros[i] = new(); bytes[i] = new(); allocating[i] = new(); }
         var floodPerPlay = new List<double>();
         for (int round = 0; round < rounds; round++)
         {
@@ -69,16 +70,17 @@ internal static class PlayLoop
                 micros[i].Add(double.Parse(r[1], c));
                 bytes[i].Add(double.Parse(r[2], c));
                 frames[i] += long.Parse(r[3], c);
+                if (r.Length > 4) allocating[i].Add(double.Parse(r[4], c) * 100); // older builds' rows have no share
             }
             floodPerPlay.Add(micros[2][^1] / micros[1][^1]);
             if (rounds > 1)
                 Console.WriteLine(string.Create(c, $"round {round + 1}: {string.Join(", ", Enumerable.Range(0, SceneNames.Length).Select(i => $"{SceneNames[i]} {micros[i][^1]:0.0} µs"))}; flood / play {floodPerPlay[^1]:0.00}"));
         }
         string Spread(List<double> v, string format) => v.Count == 1 ? v[0].ToString(format, c) : $"{Median(v).ToString(format, c)} ({v.Min().ToString(format, c)} – {v.Max().ToString(format, c)})";
-        Console.WriteLine("| scene | µs a frame | B a frame | frames |");
-        Console.WriteLine("|---|---:|---:|---:|");
+        Console.WriteLine("| scene | µs a frame | B a frame | % of frames allocating | frames |");
+        Console.WriteLine("|---|---:|---:|---:|---:|");
         for (int i = 0; i < SceneNames.Length; i++)
-            Console.WriteLine($"| {labels[i]} | {Spread(micros[i], "0.0")} | {Spread(bytes[i], "#,0")} | {frames[i].ToString("#,0", c)} |");
+            Console.WriteLine($"| {labels[i]} | {Spread(micros[i], "0.0")} | {Spread(bytes[i], "#,0")} | {(allocating[i].Count == 0 ? "-" : Spread(allocating[i], "0.00"))} | {frames[i].ToString("#,0", c)} |");
         Console.WriteLine(string.Create(c, $"flood / play: {Spread(floodPerPlay, "0.00")}; play / quiet: {Median(micros[1]) / Median(micros[0]):0.00}"));
         return 0;
     }
@@ -152,7 +154,7 @@ internal static class PlayLoop
             }
             default: Console.Error.WriteLine($"no scene '{name}' ({string.Join(", ", SceneNames)})"); return 2;
         }
-        Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{label}\t{tally.MicrosecondsAFrame}\t{tally.BytesAFrame}\t{tally.Frames}"));
+        Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{label}\t{tally.MicrosecondsAFrame}\t{tally.BytesAFrame}\t{tally.Frames}\t{tally.AllocatingShare}"));
         return 0;
     }
 
@@ -217,6 +219,9 @@ internal static class PlayLoop
         readonly Stopwatch _clock = new();
         long _bytes;
         public long Frames { get; private set; }
+        /// <summary>Frames that allocated anything: with the mean bytes, tells a rare large allocation from a steady trickle.</summary>
+        public long FramesAllocating { get; private set; }
+        public double AllocatingShare => FramesAllocating / (double)Math.Max(1, Frames);
         public double MicrosecondsAFrame => _clock.Elapsed.TotalSeconds / Math.Max(1, Frames) * 1e6;
         public double BytesAFrame => _bytes / (double)Math.Max(1, Frames);
 
@@ -228,7 +233,9 @@ internal static class PlayLoop
                 _clock.Start();
                 scene.Step();
                 _clock.Stop();
-                _bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+                long made = GC.GetAllocatedBytesForCurrentThread() - before;
+                _bytes += made;
+                if (made > 0) FramesAllocating++;
                 Frames++;
             }
         }
