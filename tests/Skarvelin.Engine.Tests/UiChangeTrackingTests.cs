@@ -245,6 +245,21 @@ public class UiChangeTrackingTests
         Assert.Equal(casts, s.Events.PointerRaycasts);
         Assert.Equal(new[] { "row0:enter(-1)", "row0:down(-1)", "row0:up(-1)", "row0:click(-1)", "row0:scroll" }, s.Bed.Log);
 
+        // what holds nothing that can be hit (a number, a coin) turned on and off and moved in front changes no hit
+        var label = s.Bed.Element<Image>("label", at, new Vector2(30, 30));
+        label.raycastTarget = false;
+        s.Bed.Step();
+        casts = s.Events.PointerRaycasts;
+        label.Owner.SetActive(false);
+        s.Bed.Mouse(at, down: false);
+        label.Owner.SetActive(true);
+        label.Transform.SetAsFirstSibling();
+        label.Transform.SetAsLastSibling();
+        label.enabled = false;
+        s.Bed.Mouse(at, down: false);
+        Assert.Equal(casts, s.Events.PointerRaycasts);
+        Assert.Equal("row0", s.Events.HitOf(-1)?.Name);
+
         // moving hit-tests again
         s.Bed.Mouse(at + new Vector2(4, 0), down: false);
         Assert.Equal(casts + 1, s.Events.PointerRaycasts);
@@ -264,6 +279,37 @@ public class UiChangeTrackingTests
         ["no longer a target"] = s => s.Rows[0].GetComponent<Image>()!.raycastTarget = false,
         ["group lets pointers through"] = s => s.Rows[0].Owner.AddComponent<CanvasGroup>().blocksRaycasts = false,
         ["covered by a new element"] = s => s.Bed.Element<Image>("cover", RightPart(s.Rows[0]), new Vector2(30, 30)),
+        ["covered by an element turned on"] = s =>
+        {
+            var cover = s.Bed.Element<Image>("cover", RightPart(s.Rows[0]), new Vector2(30, 30)).Owner;
+            cover.SetActive(false);
+            s.Bed.Step();
+            cover.SetActive(true);
+        },
+        ["covered by an element brought in front"] = s =>
+        {
+            var cover = s.Bed.Element<Image>("cover", RightPart(s.Rows[0]), new Vector2(30, 30)).Owner;
+            cover.Transform.SetAsFirstSibling();
+            s.Bed.Step();
+            cover.Transform.SetAsLastSibling();
+        },
+        // a label that holds no target moves in over the pointer (no hit test); a hidden part of it is made a target
+        // and shown: the label's remembered answer must not stand
+        ["covered by a hidden part made a target"] = s =>
+        {
+            var at = RightPart(s.Rows[0]);
+            var label = s.Bed.Element<Image>("label", at + new Vector2(0, 300), new Vector2(30, 30));
+            label.raycastTarget = false;
+            var part = s.Bed.Element<Image>("part", at + new Vector2(0, 300), new Vector2(30, 30), label.Transform);
+            part.raycastTarget = false;
+            part.Owner.SetActive(false);
+            s.Bed.Step();
+            label.rectTransform.anchoredPosition -= new Vector2(0, 300);
+            s.Bed.Mouse(at, down: false);
+            part.raycastTarget = true;
+            s.Bed.Mouse(at, down: false);
+            part.Owner.SetActive(true);
+        },
         ["clipped by a mask"] = s => { s.List.Owner.AddComponent<RectMask2D>(); s.List.sizeDelta = new Vector2(40, s.List.sizeDelta.Y); s.Fitter.enabled = false; },
         ["covered by a canvas brought on top"] = s =>
         {

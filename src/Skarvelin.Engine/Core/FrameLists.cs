@@ -40,45 +40,63 @@ internal static class FrameMethodTable
 /// <summary>
 /// The components that take part in one per-frame call, in registration order. Removal leaves a hole
 /// (the slot is kept on the component, so it costs nothing); holes are squeezed out between frames.
+/// Each entry carries whether its component may run (started, enabled, active in the hierarchy), kept by the
+/// runtime as those change, so the frame passes by pooled and parked copies without reading them.
 /// </summary>
 internal sealed class FrameList
 {
-    readonly List<Component?> _items = new();
+    internal struct Entry
+    {
+        public Component? Component;
+        public bool MayRun;
+    }
+
+    Entry[] _items = new Entry[64];
+    int _count;
     readonly int _which;
     int _holes;
 
     public FrameList(int which) => _which = which;
 
-    public int Count => _items.Count;
-    public Component? this[int i] => _items[i];
+    public int Count => _count;
+    // read afresh at each step: components added meanwhile may have moved the entries to a larger array
+    public ref readonly Entry this[int i] => ref _items[i];
 
     public void Add(Component c)
     {
-        c.FrameSlots[_which] = _items.Count;
-        _items.Add(c);
+        if (_count == _items.Length) Array.Resize(ref _items, _count * 2);
+        c.FrameSlots[_which] = _count;
+        _items[_count++] = new Entry { Component = c, MayRun = Runtime.MayRun(c) };
     }
 
     public void Remove(Component c)
     {
         int slot = c.FrameSlots[_which];
         if (slot < 0) return;
-        _items[slot] = null;
+        _items[slot] = default;
         c.FrameSlots[_which] = -1;
         _holes++;
     }
 
+    public void SetMayRun(Component c, bool mayRun)
+    {
+        int slot = c.FrameSlots[_which];
+        if (slot >= 0) _items[slot].MayRun = mayRun;
+    }
+
     public void Compact()
     {
-        if (_holes < 64 && _holes * 4 < _items.Count) return;
+        if (_holes < 64 && _holes * 4 < _count) return;
         int write = 0;
-        for (int i = 0; i < _items.Count; i++)
+        for (int i = 0; i < _count; i++)
         {
-            var c = _items[i];
-            if (c == null) continue;
-            c.FrameSlots[_which] = write;
-            _items[write++] = c;
+            var e = _items[i];
+            if (e.Component == null) continue;
+            e.Component.FrameSlots[_which] = write;
+            _items[write++] = e;
         }
-        _items.RemoveRange(write, _items.Count - write);
+        Array.Clear(_items, write, _count - write);
+        _count = write;
         _holes = 0;
     }
 }

@@ -75,6 +75,7 @@ public sealed partial class Runtime
         if (cc is UI.RectTransform r) { dst.InUi = true; dst.UiRect ??= r; }
         dst.Components.Add(cc);
         dst.ComponentsChanged++;
+        UI.LayoutMarks.ShapeChanged();
         map[c] = cc;
     }
 
@@ -138,7 +139,7 @@ public sealed partial class Runtime
     {
         Register(o);
         for (int i = 0; i < o.Transform.ChildCount; i++) RegisterTree(o.Transform.GetChild(i).Owner);
-        if (o.Transform.Parent != null) _roots.Remove(o);
+        if (o.Transform.Parent != null) RemoveRoot(o);
     }
 
     void ActivateTree(SceneObject o)

@@ -22,6 +22,7 @@ public sealed partial class Runtime
             if (c.Awoken && !c.StartQueued)
             {
                 c.Started = false;
+                SyncMayRun(c);
                 QueueStart(c);
             }
             if (c is SpriteRenderer sr) sr.TakeNewDrawSerial();

@@ -135,6 +135,7 @@ public sealed partial class Runtime : IDisposable
             if (!c.IsActiveAndEnabled) { c.StartQueued = false; continue; }
             c.Started = true;
             c.StartQueued = false;
+            SyncMayRun(c);
             Call(c, static x => x.Start(), nameof(Component.Start));
         }
         _inStarts = false;
@@ -199,7 +200,9 @@ public sealed partial class Runtime : IDisposable
             {
                 for (; i < n; i++)
                 {
-                    c = list[i];
+                    ref readonly var entry = ref list[i];
+                    if (!entry.MayRun) continue;
+                    c = entry.Component;
                     if (c == null || !c.Started || !c.IsActiveAndEnabled) continue;
                     switch (phase)
                     {
@@ -261,25 +264,40 @@ public sealed partial class Runtime : IDisposable
         o.Runtime = this;
         o.Live = true;
         _objects.Add(o);
-        if (o.Transform.Parent == null) _roots.Add(o);
+        if (o.Transform.Parent == null) AddRoot(o);
     }
 
     internal void OnHierarchyChanged(SceneObject o)
     {
         if (o.IsTemplate) return;
         bool isRoot = o.Transform.Parent == null;
-        bool inRoots = _roots.Contains(o);
-        if (isRoot && !inRoots) _roots.Add(o);
-        else if (!isRoot && inRoots) _roots.Remove(o);
+        bool inRoots = o.ListedAsRoot;
+        if (isRoot && !inRoots) AddRoot(o);
+        else if (!isRoot && inRoots) RemoveRoot(o);
         // activation may have changed with the new parent
         RefreshTree(o);
     }
 
-    internal int RootIndexOf(SceneObject o) => _roots.IndexOf(o);
+    internal int RootIndexOf(SceneObject o) => o.ListedAsRoot ? ReferenceSearch.IndexOf(_roots, o) : -1;
     internal void SetRootIndex(SceneObject o, int index)
     {
-        _roots.Remove(o);
+        RemoveRoot(o);
         _roots.Insert(Math.Clamp(index, 0, _roots.Count), o);
+        o.ListedAsRoot = true;
+    }
+
+    // the flag spares a search for what is not there (every child object, as its tree is destroyed)
+    void AddRoot(SceneObject o)
+    {
+        _roots.Add(o);
+        o.ListedAsRoot = true;
+    }
+
+    void RemoveRoot(SceneObject o)
+    {
+        if (!o.ListedAsRoot) return;
+        ReferenceSearch.Remove(_roots, o);
+        o.ListedAsRoot = false;
     }
 
     internal void OnComponentAdded(Component c)
@@ -322,11 +340,12 @@ public sealed partial class Runtime : IDisposable
 
     internal void RefreshEnabled(Component c)
     {
+        SyncMayRun(c);
         if (c.Owner == null || c.Owner.IsTemplate) return;
         bool should = c.Awoken && c.IsActiveAndEnabled && !c.DestroyQueued;
         if (should == c.IsEnabledLive) return;
         c.IsEnabledLive = should;
-        c.Owner.UiLayoutChanged();
+        if (c.Owner.InUi) UI.LayoutMarks.Switched(c.Owner);
         if (should && !c.Started && !c.StartQueued) RequeueStart(c);
         if (should) Call(c, static x => x.OnEnable(), nameof(Component.OnEnable));
         else Call(c, static x => x.OnDisable(), nameof(Component.OnDisable));
@@ -355,7 +374,7 @@ public sealed partial class Runtime : IDisposable
         if (o.IsDestroyed) return;
         DestroyTree(o);
         o.Transform.Parent?.DetachChildForDestroy(o.Transform);
-        _roots.Remove(o);
+        RemoveRoot(o);
     }
 
     // counted like a wait of that many seconds: from the frame after the call, due once the time is reached
@@ -419,6 +438,7 @@ public sealed partial class Runtime : IDisposable
             if (c.Owner.Live) (c.Owner.RemovedComponents ??= new()).Add((at, c));
         }
         c.Owner.ComponentsChanged++;
+        UI.LayoutMarks.ShapeChanged();
         if (c is UI.RectTransform) UiLayoutChanged(); // the sizes below it, kept by layout count, no longer hold
         ForgetLive(c);
     }
@@ -438,9 +458,21 @@ public sealed partial class Runtime : IDisposable
         }
         for (int i = o.Transform.ChildCount - 1; i >= 0; i--) DestroyTree(o.Transform.GetChild(i).Owner);
         o.IsDestroyed = true;
+        if (o.Live) ReferenceSearch.Remove(_objects, o);
         o.Live = false;
-        _objects.Remove(o);
-        _roots.Remove(o);
+        RemoveRoot(o);
+    }
+
+    // what the frame lists' check would find; every change of what it reads (Start, enabling, activation) passes here
+    internal static bool MayRun(Component c) => c.Started && c.IsActiveAndEnabled;
+
+    void SyncMayRun(Component c)
+    {
+        if (!c.Registered) return;
+        bool may = MayRun(c);
+        _fixedList.SetMayRun(c, may);
+        _updateList.SetMayRun(c, may);
+        _lateList.SetMayRun(c, may);
     }
 
     void ForgetLive(Component c)

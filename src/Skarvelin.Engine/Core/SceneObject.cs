@@ -30,10 +30,14 @@ public sealed class SceneObject
     public bool IsDestroyed { get; internal set; }
     internal bool DestroyQueued;
     internal bool Live; // registered with the runtime's object list
+    internal bool ListedAsRoot; // in the runtime's list of roots
     internal int RootOrder;
     // has a rect transform or hangs under an object that has one: its changes reach canvas layout and pointer hits
     internal bool InUi;
     internal byte LayoutMarks;
+    // whether a raycast target is at or below it, as of the interface's shape count TargetsSeenAt
+    internal bool HoldsTargets;
+    internal int TargetsSeenAt = -1;
     // its first rect transform, and a count of components added or removed: the interface keeps what it found of
     // the object's components until the count moves
     internal UI.RectTransform? UiRect;
@@ -61,13 +65,14 @@ public sealed class SceneObject
     {
         Components.Clear();
         RemovedComponents?.Clear();
+        UI.LayoutMarks.ShapeChanged();
         _activeSelf = _activeInTree = true;
         _survives = false;
         Name = name;
         Tag = "Untagged";
         Layer = 0;
         Runtime = null;
-        IsDestroyed = DestroyQueued = Live = InUi = false;
+        IsDestroyed = DestroyQueued = Live = ListedAsRoot = InUi = false;
         RootOrder = 0;
         LayoutMarks = 0;
         UiRect = null;
@@ -129,6 +134,7 @@ public sealed class SceneObject
         if (c is UI.RectTransform r) { InUi = true; UiRect ??= r; }
         Components.Add(c);
         ComponentsChanged++;
+        UI.LayoutMarks.ShapeChanged();
         Runtime?.OnComponentAdded(c);
     }
 

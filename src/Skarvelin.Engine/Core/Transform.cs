@@ -30,6 +30,7 @@ public sealed class Transform
     {
         _children.Clear();
         Parent = null;
+        UI.LayoutMarks.ShapeChanged();
         _localPosition = default;
         _localRotation = Quaternion.Identity;
         _localScale = Vector3.One;
@@ -174,9 +175,10 @@ public sealed class Transform
             if (p == this) throw new InvalidOperationException("A transform cannot become its own descendant.");
         Matrix4x4 world = LocalToWorld;
         if (Parent != null && Parent.Owner.InUi) UI.LayoutMarks.Mark(Parent.Owner, UI.LayoutMarks.Self); // its group places the rest again
-        Parent?._children.Remove(this);
+        if (Parent != null) ReferenceSearch.Remove(Parent._children, this);
         Parent = parent;
         parent?._children.Add(this);
+        UI.LayoutMarks.ShapeChanged();
         if (worldPositionStays)
         {
             Matrix4x4 local = world;
@@ -195,14 +197,14 @@ public sealed class Transform
 
     public Transform? parent { get => Parent; set => SetParent(value, true); }
 
-    public int GetSiblingIndex() => Parent == null ? Owner.RootIndex : Parent._children.IndexOf(this);
+    public int GetSiblingIndex() => Parent == null ? Owner.RootIndex : ReferenceSearch.IndexOf(Parent._children, this);
 
     public void SetSiblingIndex(int index)
     {
         if (Parent == null) { Owner.SetRootIndex(index); return; }
-        UI.LayoutMarks.Mark(Parent.Owner, UI.LayoutMarks.Self);
+        UI.LayoutMarks.Reordered(Owner);
         var list = Parent._children;
-        list.Remove(this);
+        ReferenceSearch.Remove(list, this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
         Owner.NotifyOrderChanged();
     }
@@ -222,7 +224,11 @@ public sealed class Transform
         return false;
     }
 
-    internal void DetachChildForDestroy(Transform child) => _children.Remove(child);
+    internal void DetachChildForDestroy(Transform child)
+    {
+        ReferenceSearch.Remove(_children, child);
+        UI.LayoutMarks.ShapeChanged();
+    }
 
     void MarkDirty()
     {

@@ -8,7 +8,15 @@ public abstract class Graphic : Component
 {
     public Color color = Color.White;
     bool _raycastTarget = true;
-    public bool raycastTarget { get => _raycastTarget; set => UiChange.Hits(this, ref _raycastTarget, value); }
+    public bool raycastTarget
+    {
+        get => _raycastTarget;
+        set
+        {
+            if (value != _raycastTarget) LayoutMarks.ShapeChanged();
+            UiChange.Hits(this, ref _raycastTarget, value);
+        }
+    }
 
     /// <summary>Multiplied over <see cref="color"/> when drawn; owned by the control driving this graphic.</summary>
     internal Color ControlTint = Color.White;

@@ -33,6 +33,25 @@ internal static class LayoutMarks
     }
 
     /// <summary>
+    /// It or one of its components turned on or off: laid out as <see cref="Changed"/> says. Pointer hits change only
+    /// when something that can be hit is at or below it (a copy taken from a pool of numbers or coins carries none).
+    /// </summary>
+    public static void Switched(SceneObject o)
+    {
+        Mark(o, Self | Subtree, hits: false);
+        if (o.Transform.Parent is { } p) Mark(p.Owner, Self, hits: false);
+        if (o.InUi && o.Runtime is { } rt && HoldsTarget(o.Transform)) rt.UiHitsChanged();
+    }
+
+    /// <summary>Moved among its siblings: the parent places them again; pointer hits change only when it holds something that can be hit.</summary>
+    public static void Reordered(SceneObject o)
+    {
+        var parent = o.Transform.Parent!.Owner;
+        Mark(parent, Self, hits: false);
+        if (parent.InUi && o.Runtime is { } rt && HoldsTarget(o.Transform)) rt.UiHitsChanged();
+    }
+
+    /// <summary>
     /// Moved through its transform: it takes the move in as a new anchored position, and a group puts it back. Only
     /// what moved with it can be hit elsewhere now (a coin flying to the purse carries no target).
     /// </summary>
@@ -61,11 +80,25 @@ internal static class LayoutMarks
         if (o.Runtime is { } rt && HoldsTarget(o.Transform)) rt.UiHitsChanged();
     }
 
-    // a graphic that is a raycast target at or below t, in any state (one switched on later counts that change itself)
+    // Counts every change of what the answer below reads: a child added or taken away, a component added or
+    // removed, a graphic made a target or not. Shared by all runtimes (a copy is built detached, then joined), and
+    // counted atomically so no runtime's count can come back to a value it has seen.
+    static int _shape;
+
+    /// <summary>The objects below something, their components or a graphic's target flag changed.</summary>
+    public static void ShapeChanged() => Interlocked.Increment(ref _shape);
+
+    // a graphic that is a raycast target at or below t, in any state (one switched on later counts that change
+    // itself); kept on each object until the shape changes: tweened numbers ask for it on every frame they move
     static bool HoldsTarget(Transform t)
     {
-        if (RectTransform.GraphicOf(t.Owner) is { raycastTarget: true }) return true;
-        for (int i = 0; i < t.ChildCount; i++) if (HoldsTarget(t.GetChild(i))) return true;
-        return false;
+        var o = t.Owner;
+        int shape = Volatile.Read(ref _shape);
+        if (o.TargetsSeenAt == shape) return o.HoldsTargets;
+        bool holds = RectTransform.GraphicOf(o) is { raycastTarget: true };
+        for (int i = 0; !holds && i < t.ChildCount; i++) holds = HoldsTarget(t.GetChild(i));
+        o.HoldsTargets = holds;
+        o.TargetsSeenAt = shape;
+        return holds;
     }
 }

@@ -164,4 +164,83 @@ public class FrameListTests
         for (int i = 0; i < 60; i++) rt.Step(0.02f);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    sealed class Script : Component
+    {
+        public Action? Next;
+        protected internal override void Update() { var a = Next; Next = null; a?.Invoke(); }
+    }
+
+    public static TheoryData<string> Switches => new() { "object", "parent", "enabled", "reparent", "pooled" };
+
+    // the frame passes by what cannot run without looking at it: whatever turns a component off and on again,
+    // from an update before it or after it in the same frame, it runs exactly when it would have been called
+    [Theory, MemberData(nameof(Switches))]
+    public void AComponentTurnedOffAndOnByOthersUpdatesRunsOnExactlyTheFramesItIsLive(string how)
+    {
+        using var rt = new Runtime();
+        var before = new SceneObject("before").AddComponent<Script>();
+        var holder = new SceneObject("holder");
+        var parked = new SceneObject("parked");
+        parked.SetActive(false);
+        var pool = new TemplatePool { HandOutAsNew = true };
+        var template = SceneObject.CreateTemplate("t");
+        template.AddComponent<Base>();
+        SceneObject target;
+        if (how == "pooled") target = pool.Take(template, holder.Transform, out _);
+        else { target = new SceneObject("target"); target.Transform.SetParent(holder.Transform); target.AddComponent<Base>(); }
+        var counted = target.GetComponent<Base>()!;
+        var after = new SceneObject("after").AddComponent<Script>();
+        rt.Step(0.02f);
+        Assert.Equal(1, counted.Updates);
+
+        void Off()
+        {
+            switch (how)
+            {
+                case "object": target.SetActive(false); break;
+                case "parent": holder.SetActive(false); break;
+                case "enabled": counted.Enabled = false; break;
+                case "reparent": target.Transform.SetParent(parked.Transform); break;
+                default: pool.Release(target); break;
+            }
+        }
+        void On()
+        {
+            switch (how)
+            {
+                case "object": target.SetActive(true); break;
+                case "parent": holder.SetActive(true); break;
+                case "enabled": counted.Enabled = true; break;
+                case "reparent": target.Transform.SetParent(holder.Transform); break;
+                default: Assert.Same(target, pool.Take(template, holder.Transform, out _)); break;
+            }
+        }
+
+        // off before its turn: skipped; on again after its turn: runs from the next frame
+        before.Next = Off;
+        after.Next = On;
+        rt.Step(0.02f);
+        Assert.Equal(1, counted.Updates);
+        rt.Step(0.02f);
+        Assert.Equal(2, counted.Updates);
+
+        // off and on again before its turn: it still runs in this frame, but a pooled copy handed out again
+        // joins the end of the list and waits for a Start of its own, as a new copy would
+        before.Next = () => { Off(); On(); };
+        rt.Step(0.02f);
+        Assert.Equal(how == "pooled" ? 2 : 3, counted.Updates);
+        rt.Step(0.02f);
+        int settled = counted.Updates;
+
+        // off after its turn (it has run), on again before its turn in the next frame: no frame is lost
+        // (a handed-out copy now comes after both scripts and waits for its Start again)
+        after.Next = Off;
+        rt.Step(0.02f);
+        before.Next = On;
+        rt.Step(0.02f);
+        Assert.Equal(how == "pooled" ? settled : settled + 2, counted.Updates);
+        rt.Step(0.02f);
+        Assert.Equal(how == "pooled" ? settled + 1 : settled + 3, counted.Updates);
+    }
 }

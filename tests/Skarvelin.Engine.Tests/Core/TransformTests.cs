@@ -70,6 +70,35 @@ public class TransformTests
     }
 
     [Fact]
+    public void RootsObjectsAndSiblingOrderFollowReparentingReorderingAndDestruction()
+    {
+        using var rt = new Runtime();
+        var a = new SceneObject("a"); var b = new SceneObject("b"); var c = new SceneObject("c");
+        var kids = Enumerable.Range(0, 4).Select(i => new SceneObject("k" + i)).ToArray();
+        foreach (var k in kids) k.Transform.SetParent(a.Transform);
+        Assert.Equal([a, b, c], rt.Roots);
+
+        c.Transform.SetAsFirstSibling();
+        b.Transform.SetParent(c.Transform);
+        Assert.Equal([c, a], rt.Roots);
+        Assert.Equal(0, b.Transform.GetSiblingIndex());
+        kids[0].Transform.SetAsLastSibling();
+        Assert.Equal([3, 0, 1, 2], kids.Select(k => k.Transform.GetSiblingIndex()));
+        b.Transform.SetParent(null);
+        Assert.Equal([c, a, b], rt.Roots);
+        Assert.Equal(2, b.Transform.GetSiblingIndex());
+
+        rt.DestroyImmediate(kids[2]);
+        rt.Destroy(a);
+        rt.Step(0.02f);
+        Assert.Equal([c, b], rt.Roots);
+        Assert.Equal([b, c], rt.Objects.OrderBy(o => o.Name));
+        b.Transform.SetParent(c.Transform);
+        b.Transform.SetParent(null);
+        Assert.Equal([c, b], rt.Roots);
+    }
+
+    [Fact]
     public void EveryChangeAboveAReadVersionMovesIt()
     {
         using var rt = new Runtime();
