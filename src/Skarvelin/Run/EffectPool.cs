@@ -49,9 +49,7 @@ public class EffectPool : Component
     {
         var pool = Instance;
         if (pool == null || template == null || !pool._prepared.Add(template)) return;
-        var made = new SceneObject[PreparedCopies];
-        for (int i = 0; i < made.Length; i++) made[i] = pool._pool.Take(template, pool.Transform, out _);
-        foreach (var o in made) Finish(o);
+        pool._pool.Prepare(template, pool.Transform, PreparedCopies);
     }
 
     const int PreparedCopies = 3;
